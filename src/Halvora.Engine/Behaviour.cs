@@ -1,0 +1,149 @@
+namespace Halvora.Engine;
+
+/// <summary>
+/// Base of every scene behaviour. Lifecycle, in order:
+/// <c>Awake</c> (once, when the object is first active), <c>OnEnable</c> (each time it becomes
+/// enabled and active), <c>Start</c> (once, before the first <c>FixedUpdate</c> or <c>Update</c>,
+/// on the frame after it was enabled if that happened during <c>Update</c>), then each frame
+/// <c>FixedUpdate</c> (per fixed step), <c>Update</c> and <c>LateUpdate</c>; <c>OnDisable</c> when
+/// disabled, deactivated or destroyed; <c>OnDestroy</c> (once, if it was awake).
+/// Per-frame hooks cost nothing unless overridden. Main thread only.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+    private CancellationTokenSource? _destroyCts;
+    private CancellationTokenSource? _liveCts;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool Live;
+    internal int UpdateSlot = -1, LateUpdateSlot = -1, FixedUpdateSlot = -1;
+    internal readonly BehaviourHooks Hooks;
+
+    protected Behaviour() => Hooks = BehaviourHooks.For(GetType());
+
+    /// <summary>Enabled behaviours receive updates while their object is active in the hierarchy.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsDestroyed) return;
+            var active = GameObject.ActiveInHierarchy && Awoken;
+            if (!active) return;
+            if (value) GoLive(); else GoDead();
+        }
+    }
+
+    /// <summary>True when enabled and its object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => Live;
+
+    /// <summary>Cancelled when the object is destroyed.</summary>
+    public CancellationToken DestroyCancellationToken => (_destroyCts ??= CreateDestroyCts()).Token;
+
+    private CancellationTokenSource CreateDestroyCts()
+    {
+        var cts = new CancellationTokenSource();
+        if (IsDestroyed) cts.Cancel();
+        return cts;
+    }
+
+    /// <summary>
+    /// Starts an async routine tied to this behaviour: its token is cancelled when the behaviour is
+    /// disabled, its object deactivated or destroyed. Exceptions are logged; cancellation is silent.
+    /// </summary>
+    public void StartRoutine(Func<CancellationToken, Task> routine)
+    {
+        if (!Live)
+        {
+            Log.Warn($"{this}: routine not started because the behaviour is inactive.");
+            return;
+        }
+        _liveCts ??= new CancellationTokenSource();
+        Tasks.TaskExtensions.Forget(RunGuarded(routine, _liveCts.Token));
+    }
+
+    private static async Task RunGuarded(Func<CancellationToken, Task> routine, CancellationToken token) =>
+        await routine(token);
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    internal override void HierarchyActiveChangedInternal(bool active)
+    {
+        if (active)
+        {
+            if (!Awoken)
+            {
+                Awoken = true;
+                Invoke(Awake, nameof(Awake));
+                if (IsDestroyed || !GameObject.ActiveInHierarchy) return;
+            }
+            if (_enabled) GoLive();
+        }
+        else if (Live)
+        {
+            GoDead();
+        }
+    }
+
+    private void GoLive()
+    {
+        if (Live) return;
+        Live = true;
+        GameEngine.Current.Behaviours.Register(this);
+        OnLiveChangedInternal(true);
+        Invoke(OnEnable, nameof(OnEnable));
+    }
+
+    private void GoDead()
+    {
+        if (!Live) return;
+        Live = false;
+        GameEngine.Current.Behaviours.Unregister(this);
+        if (_liveCts is not null)
+        {
+            var cts = _liveCts;
+            _liveCts = null;
+            cts.Cancel();
+            cts.Dispose();
+        }
+        OnLiveChangedInternal(false);
+        Invoke(OnDisable, nameof(OnDisable));
+    }
+
+    internal override void DestroyInternal()
+    {
+        if (IsDestroyed) return;
+        GoDead();
+        if (Awoken) Invoke(OnDestroy, nameof(OnDestroy));
+        MarkDestroyed();
+        _destroyCts?.Cancel();
+    }
+
+    internal void RunStart()
+    {
+        Started = true;
+        Invoke(Start, nameof(Start));
+    }
+
+    internal void RunUpdate() => Invoke(Update, nameof(Update));
+    internal void RunLateUpdate() => Invoke(LateUpdate, nameof(LateUpdate));
+    internal void RunFixedUpdate() => Invoke(FixedUpdate, nameof(FixedUpdate));
+
+    /// <summary>A fault in one behaviour is logged and never stops the frame.</summary>
+    internal void Invoke(Action hook, string name)
+    {
+        try { hook(); }
+        catch (Exception e) { Log.Error($"{this}.{name} failed: {e}"); }
+    }
+}

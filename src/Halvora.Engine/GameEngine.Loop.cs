@@ -1,0 +1,81 @@
+namespace Halvora.Engine;
+
+public sealed partial class GameEngine
+{
+    /// <summary>Fixed physics step in seconds.</summary>
+    public const float FixedDeltaTime = 0.02f;
+
+    /// <summary>Longest frame the simulation catches up on; slower frames run the game slower.</summary>
+    public const float MaximumDeltaTime = 1f / 3f;
+
+    private double _accumulator;
+
+    /// <summary>
+    /// Runs one frame: input; fixed steps (FixedUpdate, then the fixed-step systems: 2D physics
+    /// with its messages, 3D physics, transform sync); pending scene requests, Start and Update;
+    /// routines and every-frame streams; tweens and animators; LateUpdate; end-of-frame destruction.
+    /// The host renders afterwards.
+    /// </summary>
+    public void Tick(float dt)
+    {
+        if (_disposed) return;
+        MakeCurrent();
+        var previousContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread);
+        try
+        {
+            dt = Math.Clamp(dt, 0f, MaximumDeltaTime);
+            Clock.BeginFrame(dt);
+
+            // 1. input
+            Pointer.BeginFrame();
+            foreach (var s in _systems) if (s is IInputSystem i) Run(i.BeginFrame, s);
+
+            // Scene requests are served before anything else sees the frame.
+            Scenes.ProcessRequests();
+            Behaviours.RunPendingStarts();
+
+            // 2. fixed steps
+            _accumulator += dt;
+            while (_accumulator >= FixedDeltaTime - 1e-9)
+            {
+                _accumulator -= FixedDeltaTime;
+                Clock.BeginFixedStep();
+                Behaviours.RunFixedUpdate();
+                foreach (var s in _systems) if (s is IFixedStepSystem f) Run(() => f.FixedStep(FixedDeltaTime), s);
+                Clock.EndFixedStep();
+            }
+
+            // 3. update
+            Behaviours.RunPendingStarts();
+            Behaviours.RunUpdate();
+
+            // 4. routines and every-frame streams
+            Scheduler.RunFrame();
+            TimeProvider.RunFrame();
+            MainThread.Drain();
+            Frames.RunFrame();
+            MainThread.Drain();
+
+            // 5. tweens, animators
+            foreach (var s in _systems) if (s is IFrameSystem f) Run(() => f.AfterUpdate(dt), s);
+
+            // 6. late update
+            Behaviours.RunLateUpdate();
+            foreach (var s in _systems) if (s is ILateUpdateSystem l) Run(() => l.LateUpdate(dt), s);
+
+            // 7. end-of-frame destruction
+            Objects.ProcessDestroyQueue();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previousContext);
+        }
+    }
+
+    private static void Run(Action a, IEngineSystem owner)
+    {
+        try { a(); }
+        catch (Exception e) { Log.Error($"{owner.GetType().Name} failed: {e}"); }
+    }
+}

@@ -1,0 +1,96 @@
+namespace Halvora.Engine;
+
+/// <summary>
+/// Assets by path: code templates and assets registered by content code, providers that make
+/// assets on demand (a stage file turned into a template), and the data files of content/.
+/// Lookups never throw: a missing or unreadable path gives null.
+/// </summary>
+public sealed class ResourceRegistry
+{
+    private readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<object?>> _factories = new(StringComparer.Ordinal);
+    private readonly List<Func<string, object?>> _providers = new();
+    private readonly Dictionary<string, TextAsset?> _files = new(StringComparer.Ordinal);
+
+    /// <summary>The folder holding content/ data files (defaults to content/ beside the executable).</summary>
+    public string ContentRoot { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    public void Register(string path, object asset) => _assets[Normalize(path)] = asset;
+
+    /// <summary>Registers a template under its path (for example "CharacterSkins/Clown").</summary>
+    public void Register(string path, Template template) => _assets[Normalize(path)] = template;
+
+    /// <summary>Registers an asset made the first time it is asked for, then kept.</summary>
+    public void RegisterLazy(string path, Func<object?> factory) => _factories[Normalize(path)] = factory;
+
+    /// <summary>Adds a provider asked for paths nothing registered answers; it returns null when not its own.</summary>
+    public void AddProvider(Func<string, object?> provider) => _providers.Add(provider);
+
+    public bool Contains(string path) => Load(path) is not null;
+
+    public object? Load(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return null;
+        path = Normalize(path);
+        if (_assets.TryGetValue(path, out var asset)) return asset;
+        if (_factories.TryGetValue(path, out var factory))
+        {
+            var made = SafeCall(() => factory(), path);
+            if (made is not null) _assets[path] = made;
+            return made;
+        }
+        foreach (var p in _providers)
+        {
+            var made = SafeCall(() => p(path), path);
+            if (made is not null) return made;
+        }
+        return LoadFile(path);
+    }
+
+    public T? Load<T>(string path) where T : class => Load(path) as T;
+
+    /// <summary>A data file of content/ by its path without extension ("Stages/stage7" → Stages/stage7.json).</summary>
+    public TextAsset? LoadFile(string path)
+    {
+        path = Normalize(path);
+        if (_files.TryGetValue(path, out var cached)) return cached;
+        TextAsset? result = null;
+        if (IsSafeRelative(path))
+        {
+            try
+            {
+                var full = Path.Combine(ContentRoot, path.Replace('/', Path.DirectorySeparatorChar));
+                var dir = Path.GetDirectoryName(full);
+                var stem = Path.GetFileName(full);
+                if (dir is not null && Directory.Exists(dir))
+                {
+                    var file = File.Exists(full) ? full :
+                        Directory.EnumerateFiles(dir, stem + ".*").OrderBy(f => f, StringComparer.Ordinal).FirstOrDefault();
+                    if (file is not null) result = new TextAsset(stem, File.ReadAllText(file), file);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Warn($"Resource '{path}' could not be read: {e.Message}");
+            }
+        }
+        _files[path] = result;
+        return result;
+    }
+
+    private static object? SafeCall(Func<object?> f, string path)
+    {
+        try { return f(); }
+        catch (Exception e)
+        {
+            Log.Error($"Resource '{path}' failed to load: {e}");
+            return null;
+        }
+    }
+
+    private static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
+
+    // Paths come from code and data; keep them inside the content folder all the same.
+    private static bool IsSafeRelative(string path) =>
+        !Path.IsPathRooted(path) && !path.Split('/').Any(p => p is ".." or "." or "") && path.IndexOfAny(Path.GetInvalidPathChars()) < 0;
+}

@@ -1,0 +1,33 @@
+using System.Collections.Concurrent;
+
+namespace Halvora.Engine.Tasks;
+
+/// <summary>
+/// The main thread's context: continuations posted from any thread (HTTP, SDK callbacks) queue
+/// here and run inside the frame loop's routine step, in the order they were posted.
+/// </summary>
+public sealed class FrameLoopSynchronizationContext : SynchronizationContext
+{
+    private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> _queue = new();
+
+    public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
+
+    // A blocking send from another thread could deadlock the frame; queue it like a post.
+    public override void Send(SendOrPostCallback d, object? state) => Post(d, state);
+
+    public override SynchronizationContext CreateCopy() => this;
+
+    /// <summary>Runs what was queued, and what that queues in turn, up to a bound per frame.</summary>
+    internal void Drain()
+    {
+        var budget = 100_000;
+        while (budget-- > 0 && _queue.TryDequeue(out var item))
+        {
+            try { item.callback(item.state); }
+            catch (Exception e) { Log.Error($"Main-thread callback failed: {e}"); }
+        }
+    }
+
+    /// <summary>Queues an action for the main thread (safe from any thread).</summary>
+    public void Run(Action action) => Post(static s => ((Action)s!)(), action);
+}
