@@ -20,9 +20,6 @@ public sealed partial class GameEngine
     {
         if (_disposed) return;
         MakeCurrent();
-        var previousContext = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(MainThread);
-        try
         {
             dt = Math.Clamp(dt, 0f, MaximumDeltaTime);
             Clock.BeginFrame(dt);
@@ -66,10 +63,6 @@ public sealed partial class GameEngine
 
             // 7. end-of-frame destruction
             Objects.ProcessDestroyQueue();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(previousContext);
         }
     }
 

@@ -68,7 +68,15 @@ public sealed partial class GameEngine : IDisposable
         QuitRequested?.Invoke();
     }
 
-    public void MakeCurrent() => _current = this;
+    /// <summary>
+    /// Binds this engine to the calling thread and installs its main-thread context there, so
+    /// awaits in game code resume inside the frame loop whichever code started them.
+    /// </summary>
+    public void MakeCurrent()
+    {
+        _current = this;
+        if (SynchronizationContext.Current != MainThread) SynchronizationContext.SetSynchronizationContext(MainThread);
+    }
 
     /// <summary>Adds a system to the frame loop; systems of one kind run in ascending <see cref="IEngineSystem.Order"/>.</summary>
     public T AddSystem<T>(T system) where T : class, IEngineSystem
@@ -103,6 +111,7 @@ public sealed partial class GameEngine : IDisposable
         finally
         {
             _current = prev == this ? null : prev;
+            if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(null);
         }
     }
 

@@ -1,0 +1,26 @@
+namespace Halvora.Engine.Tests;
+
+/// <summary>Collects log lines written on this test's thread while it is open.</summary>
+public sealed class LogCapture : ILogSink, IDisposable
+{
+    private readonly IDisposable _registration;
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly List<string> _lines = new();
+
+    private LogCapture() => _registration = Log.AddSink(this);
+
+    public static LogCapture Start() => new();
+
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (_lines) return _lines.ToArray(); }
+    }
+
+    public void Write(LogLevel level, string message)
+    {
+        if (Environment.CurrentManagedThreadId != _thread) return;
+        lock (_lines) _lines.Add($"{Log.LevelName(level)}: {message}");
+    }
+
+    public void Dispose() => _registration.Dispose();
+}

@@ -1,0 +1,85 @@
+using Autofac;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Injection;
+
+namespace Halvora.Engine.Tests.Scenes;
+
+public class SceneManagerTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class Disposable : IDisposable
+    {
+        public bool Disposed;
+        public void Dispose() => Disposed = true;
+    }
+
+    private sealed class Installer(Disposable d) : IInstaller
+    {
+        public void InstallBindings(Bindings b) => b.BindFactory(_ => d, eager: true);
+    }
+
+    private sealed class Destroyed : Behaviour
+    {
+        public bool Gone;
+        protected override void OnDestroy() => Gone = true;
+    }
+
+    [Fact]
+    public void LoadAndUnloadCompleteOnLaterFrames()
+    {
+        var built = false;
+        var token = new Disposable();
+        _host.RegisterScene("Stage", scene =>
+        {
+            scene.AddInstaller(new Installer(token));
+            new GameObject("a").AddComponent<Destroyed>();
+            built = true;
+        });
+        var load = _host.Engine.Scenes.LoadSceneAsync("Stage");
+        Assert.False(built);
+        Assert.False(load.IsCompleted);
+        _host.Step();
+        Assert.True(built);
+        Assert.True(load.IsCompleted);
+        var scene = load.Result!;
+        var behaviour = scene.Roots[0].GetComponent<Destroyed>()!;
+
+        var unload = _host.Engine.Scenes.UnloadSceneAsync(scene);
+        Assert.False(unload.IsCompleted);
+        Assert.False(behaviour.Gone);
+        _host.Step();
+        Assert.True(unload.IsCompleted);
+        Assert.True(behaviour.Gone);
+        Assert.True(token.Disposed);
+        Assert.DoesNotContain(scene, _host.Engine.Scenes.LoadedScenes);
+    }
+
+    [Fact]
+    public void KeptObjectsSurviveUnloadAndUnknownScenesGiveNull()
+    {
+        _host.RegisterScene("Start", _ =>
+        {
+            var overlay = new GameObject("Fade");
+            GameObject.DontDestroyOnLoad(overlay);
+            new GameObject("plain");
+        });
+        var scene = _host.LoadScene("Start");
+        _host.Await(_host.Engine.Scenes.UnloadSceneAsync(scene));
+        Assert.NotNull(GameObject.Find("Fade"));
+        Assert.Null(GameObject.Find("plain"));
+        Assert.Null(_host.Await(_host.Engine.Scenes.LoadSceneAsync("Nope")));
+    }
+
+    [Fact]
+    public void NewObjectsGoToTheActiveScene()
+    {
+        _host.RegisterScene("A", _ => { });
+        var a = _host.LoadScene("A");
+        _host.Engine.Scenes.SetActiveScene(a);
+        var go = new GameObject("x");
+        Assert.Same(a, go.Scene);
+    }
+}
