@@ -80,7 +80,7 @@ public static class DataFolder
             {
                 if (i + 1 >= args.Count)
                 {
-                    error = $"{ArgumentName} needs a folder after it";
+                    error = $"{ArgumentName} needs a folder after it; {Advice}";
                     return null;
                 }
                 found = args[++i];

@@ -1,0 +1,275 @@
+using System.Text.Json;
+using Halvora.Engine.Storage;
+
+namespace Halvora.Engine.Tests.Storage;
+
+public class SettingsStoreTest
+{
+    public static TheoryData<string, object> Values => new()
+    {
+        { "int zero", 0 },
+        { "int min", int.MinValue },
+        { "int max", int.MaxValue },
+        { "float third", 1f / 3f },
+        { "float tenth", 0.1f },
+        { "float negative zero", -0f },
+        { "float smallest", float.Epsilon },
+        { "float largest", float.MaxValue },
+        { "float NaN", float.NaN },
+        { "float +inf", float.PositiveInfinity },
+        { "float -inf", float.NegativeInfinity },
+        { "string empty", "" },
+        { "string digits", "18446744073709551615" },
+        { "string unicode", "日本語 ключ é 😀 \u2028" },
+        { "string escapes", "quote \" backslash \\ newline \n tab \t nul \0 end" },
+        { "", "empty key" },
+        { "\"quoted\" key/with\\separators.and spaces", 7 },
+        { "ключ 😀", 2.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void ValueSurvivesRestart(string key, object value)
+    {
+        using var dir = new TempFolder();
+        var store = new SettingsStore(dir.Path);
+        Set(store, key, value);
+        Assert.True(store.Save());
+
+        var reopened = new SettingsStore(dir.Path);
+        Assert.True(reopened.HasKey(key));
+        AssertHolds(reopened, key, value);
+    }
+
+    [Fact]
+    public void KindsAreKeptApartAcrossRestart()
+    {
+        using var dir = new TempFolder();
+        var store = new SettingsStore(dir.Path);
+        store.SetInt("n", 5);
+        store.SetFloat("f", 5f);
+        store.SetString("s", "5");
+        store.SetInt("replaced", 1);
+        store.SetString("replaced", "now text");
+        Assert.True(store.Save());
+
+        foreach (var s in new[] { store, new SettingsStore(dir.Path) })
+        {
+            Assert.Equal(5, s.GetInt("n", -1));
+            Assert.Equal(-1f, s.GetFloat("n", -1f));
+            Assert.Equal("d", s.GetString("n", "d"));
+
+            Assert.Equal(-1, s.GetInt("f", -1));
+            Assert.Equal("d", s.GetString("f", "d"));
+
+            Assert.Equal(-1, s.GetInt("s", -1));
+            Assert.Equal(-1f, s.GetFloat("s", -1f));
+
+            Assert.Equal("now text", s.GetString("replaced", "d"));
+            Assert.Equal(-1, s.GetInt("replaced", -1));
+        }
+
+        // The file says which kind each value is, so an int is never re-read as a float.
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(store.FilePath));
+        Assert.Equal("5", doc.RootElement.GetProperty("ints").GetProperty("n").GetRawText());
+        Assert.Equal(JsonValueKind.Number, doc.RootElement.GetProperty("floats").GetProperty("f").ValueKind);
+        Assert.Equal("5", doc.RootElement.GetProperty("strings").GetProperty("s").GetString());
+    }
+
+    [Fact]
+    public void AbsentKeysGiveTheDefaults()
+    {
+        using var dir = new TempFolder();
+        var store = new SettingsStore(dir.Path);
+        Assert.False(store.HasKey("missing"));
+        Assert.Equal(42, store.GetInt("missing", 42));
+        Assert.Equal(0.5f, store.GetFloat("missing", 0.5f));
+        Assert.Equal("fallback", store.GetString("missing", "fallback"));
+        Assert.Equal(0, store.GetInt("missing"));
+        Assert.Equal("", store.GetString("missing"));
+    }
+
+    [Fact]
+    public void DeletionsSurviveRestart()
+    {
+        using var dir = new TempFolder();
+        var store = new SettingsStore(dir.Path);
+        store.SetInt("keep", 1);
+        store.SetInt("drop", 2);
+        store.SetFloat("f", 1f);
+        store.SetString("s", "x");
+        Assert.True(store.Save());
+
+        store.DeleteKey("drop");
+        store.DeleteKey("never there");
+        Assert.True(store.Save());
+        var afterDelete = new SettingsStore(dir.Path);
+        Assert.False(afterDelete.HasKey("drop"));
+        Assert.Equal(1, afterDelete.GetInt("keep", 0));
+
+        afterDelete.DeleteAll();
+        Assert.False(afterDelete.HasKey("keep"));
+        Assert.True(afterDelete.Save());
+        var afterDeleteAll = new SettingsStore(dir.Path);
+        foreach (var key in new[] { "keep", "drop", "f", "s" }) Assert.False(afterDeleteAll.HasKey(key), key);
+    }
+
+    [Fact]
+    public void SaveWritesOnlyWhenSomethingChanged()
+    {
+        using var dir = new TempFolder();
+        var store = new SettingsStore(dir.Path);
+        Assert.False(store.IsDirty);
+        Assert.True(store.Save());
+        Assert.False(File.Exists(store.FilePath));
+
+        store.SetFloat("f", -0f);
+        Assert.True(store.IsDirty);
+        Assert.True(store.Save());
+        Assert.False(store.IsDirty);
+        Assert.True(File.Exists(store.FilePath));
+
+        store.SetFloat("f", -0f);
+        store.DeleteKey("absent");
+        Assert.False(store.IsDirty);
+        // 0 and -0 compare equal but are different values to keep.
+        store.SetFloat("f", 0f);
+        Assert.True(store.IsDirty);
+        Assert.True(store.Save());
+
+        File.Delete(store.FilePath);
+        Assert.True(store.Save());
+        Assert.False(File.Exists(store.FilePath));
+        Assert.True(store.Save(force: true));
+        Assert.Equal(0, BitConverter.SingleToInt32Bits(new SettingsStore(dir.Path).GetFloat("f", 1f)));
+    }
+
+    [Fact]
+    public void FailedSaveKeepsTheOldFileAndTheChanges()
+    {
+        using var dir = new TempFolder();
+        using var log = new LogCapture(dir.Path);
+        var store = new SettingsStore(dir.Path);
+        store.SetInt("coins", 1);
+        Assert.True(store.Save());
+        var before = File.ReadAllBytes(store.FilePath);
+
+        // A folder where the temporary file must go: the write fails even for root.
+        var tempPath = store.FilePath + ".tmp";
+        Directory.CreateDirectory(tempPath);
+        store.SetInt("coins", 2);
+        Assert.False(store.Save());
+
+        Assert.Equal(before, File.ReadAllBytes(store.FilePath));
+        Assert.Equal(1, new SettingsStore(dir.Path).GetInt("coins", 0));
+        Assert.True(store.IsDirty);
+        Assert.Equal(2, store.GetInt("coins", 0));
+        Assert.Contains(log.Warnings, w => w.Contains("could not save", StringComparison.Ordinal));
+
+        Directory.Delete(tempPath);
+        Assert.True(store.Save());
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, new SettingsStore(dir.Path).GetInt("coins", 0));
+        Assert.Equal(["settings.json"], dir.FileNames());
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFileIsRemovedAndIgnored()
+    {
+        using var dir = new TempFolder();
+        var store = new SettingsStore(dir.Path);
+        store.SetString("s", "saved");
+        Assert.True(store.Save());
+        // What a crash between writing and renaming leaves: a half-written newer file.
+        File.WriteAllText(store.FilePath + ".tmp", "{\"version\":1,\"strings\":{\"s\":\"newer but unfin");
+
+        var reopened = new SettingsStore(dir.Path);
+        Assert.Equal("saved", reopened.GetString("s", "d"));
+        Assert.Equal(["settings.json"], dir.FileNames());
+    }
+
+    [Fact]
+    public void AcceptsAHandEditedFile()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir["settings.json"],
+            "\uFEFF{ \"version\": 1, \"comment\": \"later format additions are skipped\",\n" +
+            "  \"floats\": { \"nan\": \"NaN\", \"inf\": \"-Infinity\", \"exp\": 1.5e3 },\n" +
+            "  \"ints\": { \"n\": -12 } }");
+
+        var store = new SettingsStore(dir.Path);
+        Assert.True(float.IsNaN(store.GetFloat("nan", 0f)));
+        Assert.Equal(float.NegativeInfinity, store.GetFloat("inf", 0f));
+        Assert.Equal(1500f, store.GetFloat("exp", 0f));
+        Assert.Equal(-12, store.GetInt("n", 0));
+        Assert.True(File.Exists(store.FilePath));
+    }
+
+    [Fact]
+    public async Task ReadsStayWholeWhileAnotherThreadSaves()
+    {
+        using var dir = new TempFolder();
+        var store = new SettingsStore(dir.Path);
+        using var stop = new CancellationTokenSource();
+        var saver = Task.Run(() =>
+        {
+            var saves = 0;
+            while (!stop.IsCancellationRequested)
+            {
+                Assert.True(store.Save(force: true));
+                saves++;
+            }
+            return saves;
+        });
+
+        for (var i = 0; i < 20_000; i++)
+        {
+            store.SetInt("k" + (i % 300), i);
+            store.SetString("s", "v" + i);
+            if (i % 7 == 0) store.DeleteKey("k" + (i % 11));
+            Assert.Equal("v" + i, store.GetString("s", "d"));
+        }
+        stop.Cancel();
+        Assert.True(await saver > 0);
+
+        Assert.True(store.Save());
+        var reopened = new SettingsStore(dir.Path);
+        Assert.Equal("v19999", reopened.GetString("s", "d"));
+        Assert.Equal(19999, reopened.GetInt("k" + (19999 % 300), -1));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("relative/folder")]
+    public void RefusesAFolderThatIsNotAbsolute(string folder)
+    {
+        Assert.Throws<ArgumentException>(() => new SettingsStore(folder));
+    }
+
+    internal static void Set(SettingsStore store, string key, object value)
+    {
+        switch (value)
+        {
+            case int i: store.SetInt(key, i); break;
+            case float f: store.SetFloat(key, f); break;
+            case string s: store.SetString(key, s); break;
+            default: throw new ArgumentException($"no such kind: {value.GetType()}");
+        }
+    }
+
+    internal static void AssertHolds(SettingsStore store, string key, object value)
+    {
+        switch (value)
+        {
+            case int i:
+                Assert.Equal(i, store.GetInt(key, i == 1 ? 2 : 1));
+                break;
+            case float f:
+                Assert.Equal(BitConverter.SingleToInt32Bits(f), BitConverter.SingleToInt32Bits(store.GetFloat(key, f == 1f ? 2f : 1f)));
+                break;
+            case string s:
+                Assert.Equal(s, store.GetString(key, s + "?"));
+                break;
+        }
+    }
+}
