@@ -1,0 +1,7 @@
+namespace Halvora.Engine.Rendering;
+
+/// <summary>
+/// Particles emitted at once at <see cref="Time"/> seconds into each cycle, repeated
+/// <see cref="Cycles"/> times every <see cref="Interval"/> seconds.
+/// </summary>
+public sealed record ParticleBurst(float Time, FloatRange Count, int Cycles = 1, float Interval = 0.01f);

@@ -1,0 +1,24 @@
+namespace Halvora.Engine.Rendering;
+
+/// <summary>Small seedable generator (xorshift32) so a seeded particle system replays exactly.</summary>
+internal struct ParticleRandom
+{
+    private uint _state;
+
+    public ParticleRandom(uint seed) => _state = seed == 0 ? 0x9E3779B9u : seed;
+
+    public uint NextUInt()
+    {
+        var x = _state;
+        x ^= x << 13;
+        x ^= x >> 17;
+        x ^= x << 5;
+        _state = x;
+        return x;
+    }
+
+    /// <summary>Uniform in [0, 1).</summary>
+    public float NextFloat() => (NextUInt() >> 8) * (1f / 16777216f);
+
+    public float Range(float min, float max) => min + (max - min) * NextFloat();
+}
