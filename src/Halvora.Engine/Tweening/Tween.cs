@@ -18,6 +18,7 @@ public abstract partial class Tween
     private Action? _onUpdate;
     private Action? _onStart;
     private bool _completeFiredThisPass;
+    private bool _completing;
 
     internal float DelaySeconds;
     internal float DurationSeconds;
@@ -98,8 +99,11 @@ public abstract partial class Tween
     /// </summary>
     public void Complete()
     {
-        if (!IsActive || Parent is not null) return;
-        CompleteNow();
+        // An update callback that completes its own tween must not complete it again.
+        if (!IsActive || Parent is not null || _completing) return;
+        _completing = true;
+        try { CompleteNow(); }
+        finally { _completing = false; }
     }
 
     /// <summary>Holds the tween where it is until <see cref="Play"/>.</summary>
