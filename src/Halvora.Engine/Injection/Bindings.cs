@@ -1,11 +1,13 @@
 using Autofac;
 using Autofac.Builder;
+using Autofac.Features.AttributeFilters;
 
 namespace Halvora.Engine.Injection;
 
 /// <summary>
 /// The binding terms game installers use, over Autofac. Every binding yields exactly one object
 /// per container. Eager bindings are constructed right after the container is built, in binding order.
+/// Constructor parameters marked <c>[KeyFilter("id")]</c> receive the instance bound with that identifier.
 /// </summary>
 public sealed class Bindings
 {
@@ -18,15 +20,15 @@ public sealed class Bindings
 
     /// <summary>"interfaces": registered under every interface the class implements.</summary>
     public void BindInterfaces<T>(bool eager = false) where T : class =>
-        Finish(_builder.RegisterType<T>().AsImplementedInterfaces(), eager);
+        Finish(_builder.RegisterType<T>().AsImplementedInterfaces().WithAttributeFiltering(), eager);
 
     /// <summary>"interfaces + class".</summary>
     public void BindInterfacesAndSelf<T>(bool eager = false) where T : class =>
-        Finish(_builder.RegisterType<T>().AsImplementedInterfaces().AsSelf(), eager);
+        Finish(_builder.RegisterType<T>().AsImplementedInterfaces().AsSelf().WithAttributeFiltering(), eager);
 
     /// <summary>"class": under its own class only.</summary>
     public void BindSelf<T>(bool eager = false) where T : class =>
-        Finish(_builder.RegisterType<T>().AsSelf(), eager);
+        Finish(_builder.RegisterType<T>().AsSelf().WithAttributeFiltering(), eager);
 
     /// <summary>"given instance" under its own class, optionally with an identifier.</summary>
     public void BindInstance<T>(T instance, string? id = null) where T : class
