@@ -1,0 +1,1 @@
+global using DisposableBag = Halvora.Engine.Reactive.DisposableBag;

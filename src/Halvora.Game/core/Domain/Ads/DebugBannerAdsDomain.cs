@@ -1,0 +1,7 @@
+namespace Core.Domain;
+
+public sealed class DebugBannerAdsDomain : IBannerAds
+{
+    public void Show() { }
+    public void Hide() { }
+}

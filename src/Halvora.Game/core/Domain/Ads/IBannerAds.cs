@@ -1,0 +1,7 @@
+namespace Core.Domain;
+
+public interface IBannerAds
+{
+    void Show();
+    void Hide();
+}

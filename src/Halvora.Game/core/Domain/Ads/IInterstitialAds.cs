@@ -1,0 +1,8 @@
+namespace Core.Domain;
+
+public interface IInterstitialAds
+{
+    bool IsInterstitialReady { get; }
+    void Initialize();
+    void Show(Action onInterstitialAdsHidden);
+}

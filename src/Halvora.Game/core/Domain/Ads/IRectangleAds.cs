@@ -1,0 +1,8 @@
+namespace Core.Domain;
+
+public interface IRectangleAds
+{
+    void Initialize();
+    void Show();
+    void Hide();
+}

@@ -1,0 +1,8 @@
+namespace Core.Domain;
+
+public interface IRewardedAds
+{
+    bool IsRewardedAdReady { get; }
+    void Initialize();
+    void ShowRewardedAds(Action onShowAdsSucceeded, Action onShowAdsFailed);
+}

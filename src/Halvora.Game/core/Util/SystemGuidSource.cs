@@ -1,0 +1,6 @@
+namespace Core.Util;
+
+public sealed class SystemGuidSource : IGuidSource
+{
+    public Guid NewGuid() => Guid.NewGuid();
+}

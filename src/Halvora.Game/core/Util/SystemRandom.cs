@@ -1,0 +1,14 @@
+namespace Core.Util;
+
+/// <summary><see cref="IRandom"/> over <see cref="System.Random"/>; time-seeded unless a seed is given.</summary>
+public sealed class SystemRandom : IRandom
+{
+    private readonly Random _random;
+
+    public SystemRandom() => _random = new Random();
+
+    public SystemRandom(int seed) => _random = new Random(seed);
+
+    public int Range(int minInclusive, int maxExclusive) =>
+        maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
+}

@@ -1,0 +1,16 @@
+namespace HLV.Definition;
+
+public enum HalvoraGamePhase
+{
+    WaitStart = 0,
+    Playing = 1,
+    GameClear = 2,
+    GameOver = 3,
+    Settings = 4,
+    Retry = 5,
+    SkinList = 6,
+    ConfirmBuyCharacter = 7,
+    RewardAdsCharacter = 8,
+    ShowResult = 9,
+    BonusGift = 10,
+}
