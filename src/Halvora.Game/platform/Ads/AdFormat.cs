@@ -1,0 +1,3 @@
+namespace Halvora.Game.Platform.Ads;
+
+public enum AdFormat { Banner, Rectangle, Interstitial, Rewarded }

@@ -1,0 +1,21 @@
+using System.Runtime.InteropServices;
+
+namespace Halvora.Game.Platform.Web;
+
+/// <summary>
+/// The program that opens an address on each desktop system, with the address as its one argument
+/// (passed as an argument list, never through a shell). Stateless.
+/// </summary>
+public sealed record SystemOpenerCommand(string FileName, IReadOnlyList<string> Arguments)
+{
+    public static SystemOpenerCommand For(Uri address, OSPlatform platform)
+    {
+        var text = address.AbsoluteUri;
+        if (platform == OSPlatform.Windows) return new SystemOpenerCommand("explorer.exe", [text]);
+        if (platform == OSPlatform.OSX) return new SystemOpenerCommand("open", [text]);
+        return new SystemOpenerCommand("xdg-open", [text]);
+    }
+
+    public static SystemOpenerCommand ForCurrentSystem(Uri address) =>
+        For(address, OperatingSystem.IsWindows() ? OSPlatform.Windows : OperatingSystem.IsMacOS() ? OSPlatform.OSX : OSPlatform.Linux);
+}
