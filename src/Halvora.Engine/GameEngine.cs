@@ -13,7 +13,9 @@ public sealed partial class GameEngine : IDisposable
 {
     [ThreadStatic] private static GameEngine? _current;
 
-    private readonly List<IEngineSystem> _systems = new();
+    // Replaced, never changed in place: a system added while the frame loop walks the list (say the
+    // tween runner, on the first tween started from a physics message) must not break that walk.
+    private List<IEngineSystem> _systems = new();
     private readonly Dictionary<Type, IEngineSystem> _systemsByType = new();
     private bool _disposed;
 
@@ -81,9 +83,10 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Adds a system to the frame loop; systems of one kind run in ascending <see cref="IEngineSystem.Order"/>.</summary>
     public T AddSystem<T>(T system) where T : class, IEngineSystem
     {
-        _systems.Add(system);
+        var systems = new List<IEngineSystem>(_systems) { system };
+        systems.Sort((a, b) => a.Order.CompareTo(b.Order));
+        _systems = systems;
         _systemsByType[typeof(T)] = system;
-        _systems.Sort((a, b) => a.Order.CompareTo(b.Order));
         return system;
     }
 

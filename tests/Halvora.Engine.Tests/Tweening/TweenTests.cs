@@ -425,6 +425,19 @@ public class TweenTests : IDisposable
         Assert.Equal(0, p.Completions);
     }
 
+    [Fact]
+    public void FirstTweenStartedFromInsideAnotherSystemDoesNotBreakTheFrame()
+    {
+        // The runner gets added to the engine while the engine walks its systems.
+        var p = new Probe();
+        var starter = _host.Engine.AddSystem(new StartingSystem(() => p.To(1f, 0.1f)));
+        _host.Step(2); // the first fixed step falls in the second frame
+        Assert.True(starter.Started);
+        _host.Step(10);
+        Assert.Equal(1f, p.Value);
+        Assert.Equal(1, p.Completions);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual) =>
         Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
@@ -446,5 +459,19 @@ public class TweenTests : IDisposable
         }
 
         protected override void LateUpdate() => SeenInLateUpdate = _value;
+    }
+
+    /// <summary>A fixed-step system (like a physics bridge) whose message starts a tween.</summary>
+    private sealed class StartingSystem(Action start) : IFixedStepSystem
+    {
+        public bool Started { get; private set; }
+        public int Order => 0;
+
+        public void FixedStep(float fixedDeltaTime)
+        {
+            if (Started) return;
+            Started = true;
+            start();
+        }
     }
 }
