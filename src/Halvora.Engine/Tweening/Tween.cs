@@ -95,7 +95,8 @@ public abstract partial class Tween
 
     /// <summary>
     /// Jumps to the end value and fires the completion callback, at most once. A tween with
-    /// endless loops ends with the cycle it is in. Does nothing on a finished or killed tween.
+    /// endless loops ends with the cycle it is in (a yoyo on its way back ends at the start value).
+    /// Does nothing on a finished or killed tween, or on a tween inside a sequence (complete the sequence).
     /// </summary>
     public void Complete()
     {

@@ -32,9 +32,6 @@ internal sealed class ShakeTween : Tween
         _random = random;
     }
 
-    /// <summary>The offsets of the path, start and end included (both zero).</summary>
-    internal IReadOnlyList<Vector3> Points => _points;
-
     private protected override void Capture()
     {
         _start = _getter();
