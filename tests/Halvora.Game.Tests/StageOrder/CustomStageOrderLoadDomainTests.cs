@@ -1,0 +1,170 @@
+using CSOL.Domain;
+using Halvora.Engine.Hosting;
+
+namespace Halvora.Game.Tests.StageOrder;
+
+public sealed class CustomStageOrderLoadDomainTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+
+    private static (int[]? Order, TimeSpan Wall) Request(LoopbackOrderServer server, string fileName, int timeOut = 3)
+    {
+        using var host = new HeadlessHost();
+        var domain = new CustomStageOrderLoadDomain(server.Host, "comhalvora");
+        var task = domain.RequestOrder(fileName, timeOut);
+        var wall = host.StepUntil(() => task.IsCompleted, Patience);
+        return (task.Finished(), wall);
+    }
+
+    [Fact]
+    public void A_good_file_gives_its_order_and_ignores_other_members()
+    {
+        using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"version\":3,\"order\":[1,2,5,3,4],\"note\":{\"x\":[\"y\"]}}");
+        var (order, _) = Request(server, "default");
+        Assert.Equal(new[] { 1, 2, 5, 3, 4 }, order);
+    }
+
+    public static TheoryData<string> BadBodies => new()
+    {
+        "not json at all",
+        "",
+        "[1,2,3]",
+        "\"order\"",
+        "{\"order\":[\"1\",\"2\"]}",
+        "{\"order\":[1,2.5]}",
+        "{\"order\":[1,null]}",
+        "{\"order\":[1,4294967296]}",
+        "{\"order\":\"1,2,3\"}",
+        "{\"stages\":[1,2,3]}",
+        "{\"order\":[1],\"order\":[2]}",
+        "{\"order\":[1,2,3]",
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBodies))]
+    public void A_body_that_is_not_an_order_object_is_a_failed_request(string body)
+    {
+        using var server = new LoopbackOrderServer(ServerReply.Ok, body);
+        Assert.Null(Request(server, "default").Order);
+        Assert.Single(server.RequestPaths);
+    }
+
+    [Fact]
+    public void A_body_over_the_size_limit_is_a_failed_request()
+    {
+        var entries = string.Join(",", Enumerable.Repeat("1", CustomStageOrderLoadDomain.MaxBodyBytes / 2 + 1));
+        using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[" + entries + "]}");
+        Assert.Null(Request(server, "default").Order);
+    }
+
+    [Fact]
+    public void An_error_status_is_a_failed_request_even_with_an_order_body()
+    {
+        using var server = new LoopbackOrderServer(ServerReply.NotFound);
+        Assert.Null(Request(server, "default").Order);
+    }
+
+    [Theory]
+    [InlineData(ServerReply.SlowDrip)]
+    [InlineData(ServerReply.Silent)]
+    public void A_server_that_does_not_finish_is_given_up_at_the_time_out(ServerReply reply)
+    {
+        using var server = new LoopbackOrderServer(reply);
+        var (order, wall) = Request(server, "default", timeOut: 1);
+        Assert.Null(order);
+        Assert.InRange(wall.TotalSeconds, 0.9, 1.8);
+    }
+
+    [Fact]
+    public void Nothing_listening_is_a_failed_request()
+    {
+        int port;
+        using (var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
+        {
+            probe.Start();
+            port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        }
+        using var host = new HeadlessHost();
+        var task = new CustomStageOrderLoadDomain($"127.0.0.1:{port}", "comhalvora").RequestOrder("default", 3);
+        host.StepUntil(() => task.IsCompleted, Patience);
+        Assert.Null(task.Finished());
+    }
+
+    [Theory]
+    [InlineData("abc", "/comhalvora/abc.json")]
+    [InlineData("abc.txt", "/comhalvora/abc.txt")]
+    [InlineData("default", "/comhalvora/default.json")]
+    [InlineData("order-b_2", "/comhalvora/order-b_2.json")]
+    public void The_file_name_is_requested_in_the_order_directory(string fileName, string path)
+    {
+        using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[7]}");
+        Assert.Equal(new[] { 7 }, Request(server, fileName).Order);
+        Assert.Equal(new[] { path }, server.RequestPaths);
+    }
+
+    public static TheoryData<string?> RefusedNames => new()
+    {
+        "../x",
+        "a?b=c",
+        "a/b",
+        "a\\b",
+        "a#b",
+        "a%2e%2e",
+        "..",
+        "a..b",
+        "line\nbreak",
+        "tab\tname",
+        "nul\0",
+        "",
+        null,
+        new string('a', StageOrderFileName.MaxLength + 1),
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedNames))]
+    public void A_file_name_that_could_leave_the_directory_is_refused_without_a_request(string? fileName)
+    {
+        using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[7]}");
+        using var host = new HeadlessHost();
+        var task = new CustomStageOrderLoadDomain(server.Host, "comhalvora").RequestOrder(fileName!, 3);
+        Assert.True(task.IsCompleted, "a refused name is answered at once");
+        Assert.Null(task.Finished());
+        host.Step(5);
+        Assert.Empty(server.RequestPaths);
+    }
+
+    [Fact]
+    public void A_name_of_the_longest_accepted_length_is_requested()
+    {
+        var name = new string('a', StageOrderFileName.MaxLength);
+        using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[3]}");
+        Assert.Equal(new[] { 3 }, Request(server, name).Order);
+        Assert.Equal(new[] { "/comhalvora/" + name + ".json" }, server.RequestPaths);
+    }
+
+    [Fact]
+    public void No_host_means_no_request()
+    {
+        using var host = new HeadlessHost();
+        var task = new CustomStageOrderLoadDomain("", "comhalvora").RequestOrder("default", 3);
+        Assert.Null(task.Finished());
+    }
+
+    [Fact]
+    public void The_result_is_read_on_the_main_thread()
+    {
+        using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[2]}");
+        using var host = new HeadlessHost();
+        var mainThread = Environment.CurrentManagedThreadId;
+        int? resumedOn = null;
+        async Task Run()
+        {
+            await new CustomStageOrderLoadDomain(server.Host, "comhalvora").RequestOrder("default", 3);
+            resumedOn = Environment.CurrentManagedThreadId;
+        }
+        var task = Run();
+        host.StepUntil(() => task.IsCompleted, Patience);
+        Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(mainThread, resumedOn);
+    }
+}
