@@ -1,0 +1,26 @@
+using Halvora.Engine.Storage;
+
+namespace Halvora.Game.Tests.Fakes;
+
+/// <summary>A real settings store in a fresh temporary folder, removed afterwards.</summary>
+public sealed class TempStore : IDisposable
+{
+    public TempStore()
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "halvora-game-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        Store = new SettingsStore(Folder);
+    }
+
+    public string Folder { get; }
+    public SettingsStore Store { get; }
+
+    /// <summary>What a fresh run would read from disk: only what was saved.</summary>
+    public SettingsStore ReadFromDisk() => new(Folder);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Folder, recursive: true); }
+        catch (IOException) { }
+    }
+}
