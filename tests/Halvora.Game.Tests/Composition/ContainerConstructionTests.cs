@@ -1,0 +1,157 @@
+using Autofac;
+using Core.Domain;
+using Core.Sound;
+using Core.Util;
+using GPM;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Injection;
+using Halvora.Engine.Storage;
+using Halvora.Game.Tests.Fakes;
+using HLV.Definition;
+using HLV.Domain;
+using SDM;
+using R3;
+using UniAudioPlayer;
+
+namespace Halvora.Game.Tests.Composition;
+
+/// <summary>Every domain here is built by the container from interfaces alone, with the lifetimes the game needs.</summary>
+public class ContainerConstructionTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly TempStore _temp = new();
+    private readonly IContainer _root;
+
+    public ContainerConstructionTests() => _root = ContainerFactory.CreateRoot(new AppInstaller(_temp.Store));
+
+    public void Dispose()
+    {
+        _root.Dispose();
+        _host.Dispose();
+        _temp.Dispose();
+    }
+
+    private ILifetimeScope CreateScene(params IInstaller[] extra) =>
+        ContainerFactory.CreateChildScope(_root, [new SceneInstaller(), .. extra]);
+
+    [Fact]
+    public void TheWardrobeGetsTheHolderBoundUnderEachIdentifier()
+    {
+        var wardrobe = _root.Resolve<IWardrobe>();
+        Assert.Equal(SkinHolder.CreateNormal().Skins, wardrobe.NormalSkins);
+        Assert.Equal(SkinHolder.CreateSpecial().Skins, wardrobe.SpecialSkins);
+    }
+
+    [Fact]
+    public void ApplicationServicesAreSharedAndSceneServicesAreNewPerScene()
+    {
+        using var first = CreateScene();
+        using var second = CreateScene();
+
+        Assert.Same(first.Resolve<IWallet>(), second.Resolve<IWallet>());
+        Assert.Same(first.Resolve<IWardrobe>(), second.Resolve<IWardrobe>());
+        Assert.Same(first.Resolve<IObservableStageProgress>(), first.Resolve<IStageProgressController>());
+        Assert.Same(first.Resolve<IGamePhaseController>(), first.Resolve<IGamePhasePresenter>());
+        Assert.NotSame(first.Resolve<IGamePhaseController>(), second.Resolve<IGamePhaseController>());
+
+        foreach (var scene in new[] { first, second })
+        {
+            Assert.NotNull(scene.Resolve<IBuyCharacter>());
+            Assert.NotNull(scene.Resolve<IRewardAdsSkin>());
+            Assert.NotNull(scene.Resolve<IBonusGift>());
+            Assert.NotNull(scene.Resolve<IStageSkip>());
+        }
+    }
+
+    [Fact]
+    public void AStageClearedInOneSceneIsSeenByTheNextAndThePhaseStartsOver()
+    {
+        using (var first = CreateScene())
+        {
+            first.Resolve<IGamePhaseController>().SetPhase(HalvoraGamePhase.GameClear);
+            first.Resolve<IStageProgressController>().IncrementStageProgress();
+            first.Resolve<IBanker>().AddClearReward();
+        }
+        using var second = CreateScene();
+        Assert.Equal(HalvoraGamePhase.WaitStart, second.Resolve<IGamePhasePresenter>().Phase<HalvoraGamePhase>());
+        Assert.Equal(2, second.Resolve<IObservableStageProgress>().GetProgress());
+        Assert.Equal(10, second.Resolve<IWallet>().Coin);
+    }
+
+    [Fact]
+    public void ABoundRandomSourceIsUsedInsteadOfTheTimeSeededDefault()
+    {
+        _temp.Store.SetInt("GotFirstGift", 1);
+        using var scene = CreateScene(new RandomInstaller(new ScriptedRandom(9)));
+        var results = new List<BonusResult>();
+        using var sub = scene.Resolve<IBonusGift>().ObservableGetCoin.Subscribe(results.Add);
+        scene.Resolve<IBonusGift>().OpenBonusGift();
+        Assert.Equal([BonusResult.Small], results);
+    }
+
+    [Fact]
+    public void TheEagerSoundServiceStartsNoMusic()
+    {
+        var player = (AudioPlayer)_root.Resolve<IAudioPlayer>();
+        Assert.Empty(player.SourceManager.AudioSources);
+        Assert.True(_root.Resolve<ISound>().IsActive);
+    }
+
+    private sealed class AppInstaller(SettingsStore store) : IInstaller
+    {
+        public void InstallBindings(Bindings bindings)
+        {
+            bindings.BindInstance(SkinHolder.CreateNormal(), SkinHolder.NormalId);
+            bindings.BindInstance(SkinHolder.CreateSpecial(), SkinHolder.SpecialId);
+            bindings.BindInstance(store);
+            bindings.BindInstanceInterfaces(new UniqueSavedSettings(store, "Halvora"));
+            bindings.BindInterfaces<StageProgressDomain>();
+            bindings.BindSelf<GlobalValueDomain>();
+            bindings.BindInterfaces<WalletDomain>();
+            bindings.BindInterfaces<BankerDomain>();
+            bindings.BindInterfaces<WardrobeDomain>();
+            bindings.BindInterfaces<AudioPlayer>();
+            bindings.BindInterfaces<SoundDomain>(eager: true);
+            bindings.BindInstanceInterfaces(new FakeAds());
+            bindings.BindInstanceInterfaces(new RecordingAnalytics());
+            bindings.BindInstanceInterfaces(new NoRetries());
+        }
+    }
+
+    private sealed class SceneInstaller : IInstaller
+    {
+        public void InstallBindings(Bindings bindings)
+        {
+            bindings.BindInterfaces<GamePhaseDomain>();
+            bindings.BindInstanceInterfaces(new NoScreen());
+            bindings.BindInterfaces<StageSkipDomain>();
+            bindings.BindInterfaces<BuyCharacterDomain>();
+            bindings.BindInterfaces<GetRewardAdsSkinDomain>();
+            bindings.BindInterfaces<BonusGiftDomain>();
+        }
+    }
+
+    private sealed class RandomInstaller(IRandom random) : IInstaller
+    {
+        public void InstallBindings(Bindings bindings) => bindings.BindInstanceInterfaces(random);
+    }
+
+    private sealed class NoRetries : IRetryCounter
+    {
+        public int RetryCount => 0;
+        public void ResetCount() { }
+        public void Increment() { }
+    }
+
+    private sealed class NoScreen : IHalvoraScreen
+    {
+        public void Retry() { }
+        public void NextStage() { }
+        public void GameClear() { }
+        public void GoToTitle() { }
+        public void ShowCoinRewardAds() { }
+        public void ShowSpecialCoinRewardAds() { }
+        public void ShowGetRandomNormalSkinRewardAds() { }
+        public void ShowSkinList() { }
+    }
+}
