@@ -1,10 +1,64 @@
+using Halvora.Desktop.Demo;
+using Halvora.Desktop.Hosting;
+using Halvora.Desktop.Input;
+using Halvora.Engine;
+using Halvora.Engine.Storage;
+
 namespace Halvora.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    /// <summary>Exit codes: 0 normal end, 1 start-up failure, 2 bad command line or data folder.</summary>
+    public static int Main(string[] args) => Run(args, DemoScene.Bootstrap);
+
+    /// <summary>Runs the window with <paramref name="bootstrap"/> as the game's start-up.</summary>
+    public static int Run(string[] args, Action<HostContext> bootstrap)
     {
-        Console.WriteLine("Halvora");
-        return 0;
+        var options = HostOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"halvora: {error}");
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+
+        var folder = DataFolder.Prepare(args);
+        if (!folder.IsOk)
+        {
+            Console.Error.WriteLine($"halvora: {folder.Error}");
+            return 2;
+        }
+
+        InputScript? script = null;
+        if (options.Script is { } scriptPath)
+        {
+            string text;
+            try { text = File.ReadAllText(scriptPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"halvora: cannot read the script \"{scriptPath}\": {e.Message}");
+                return 2;
+            }
+            script = InputScript.Parse(text, out var scriptError);
+            if (script is null)
+            {
+                Console.Error.WriteLine($"halvora: {scriptError}");
+                return 2;
+            }
+        }
+
+        using var logFile = new FileLogSink(folder.Path);
+        using var logHandle = Log.AddSink(logFile);
+        Log.Info($"Halvora {Application.Version} starting; data folder {folder.Path}");
+        using var game = new HalvoraGame(options, folder.Path, bootstrap, script);
+        game.Run();
+        game.Shutdown();
+        Log.Info($"Halvora stopped with code {game.ExitCode}");
+        return game.ExitCode;
     }
 }

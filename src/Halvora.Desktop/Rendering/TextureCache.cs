@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Graphics;
+using Halvora.Engine.Rendering;
 using EngineTexture = Halvora.Engine.Rendering.Texture;
 
 namespace Halvora.Desktop.Rendering;
@@ -16,6 +17,7 @@ public sealed class TextureCache : IDisposable
     private readonly GraphicsDevice _device;
     private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _stale = new();
+    private readonly Dictionary<RenderTexture, RenderTarget2D> _targets = new(ReferenceEqualityComparer.Instance);
     private long _frame;
     private byte[] _scratch = Array.Empty<byte>();
 
@@ -49,6 +51,27 @@ public sealed class TextureCache : IDisposable
             Upload(texture, entry);
         return entry.Gpu!;
     }
+
+    /// <summary>
+    /// The GPU image a camera with this target renders into (what a raw image shows), made on first use.
+    /// Its contents are premultiplied like every other texture here.
+    /// </summary>
+    public RenderTarget2D GetRenderTarget(RenderTexture target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!_targets.TryGetValue(target, out var rt) || rt.IsDisposed)
+        {
+            rt = new RenderTarget2D(_device, target.Width, target.Height, false, SurfaceFormat.Color, DepthFormat.Depth24, 0, RenderTargetUsage.PreserveContents)
+            {
+                Name = target.Name,
+            };
+            _targets[target] = rt;
+        }
+        return rt;
+    }
+
+    /// <summary>The texture of a render target; <see cref="White"/> for null.</summary>
+    public Texture2D Get(RenderTexture? target) => target is null ? White : GetRenderTarget(target);
 
     /// <summary>Sampler state matching the texture's filter and wrap modes.</summary>
     public static SamplerState SamplerFor(EngineTexture? texture)
@@ -110,6 +133,8 @@ public sealed class TextureCache : IDisposable
     {
         foreach (var e in _entries.Values) e.Gpu?.Dispose();
         _entries.Clear();
+        foreach (var rt in _targets.Values) rt.Dispose();
+        _targets.Clear();
         White.Dispose();
     }
 

@@ -1,0 +1,269 @@
+using System.Diagnostics;
+using Halvora.Desktop.Input;
+using Halvora.Desktop.Rendering;
+using Halvora.Engine;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.Storage;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Halvora.Desktop.Hosting;
+
+/// <summary>
+/// The MonoGame host: owns the window, ticks the engine once per update at a fixed 60 Hz, renders the
+/// world and then the overlays (UI), feeds pointer input, serves screenshot requests, and on close
+/// shuts the engine down (which saves the settings store). Single-threaded: everything runs on the
+/// thread that calls <see cref="Microsoft.Xna.Framework.Game.Run()"/>.
+/// </summary>
+public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
+{
+    private static readonly TimeSpan FrameTime = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60);
+
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly HostOptions _options;
+    private readonly string _dataFolder;
+    private readonly Action<HostContext> _bootstrap;
+    private readonly InputScript? _script;
+    private readonly PointerBackend _pointer = new();
+    private readonly ScreenshotWriter _screenshots = new();
+    private readonly List<string> _captures = new();
+    private readonly Stopwatch _frameWatch = new();
+    private readonly int _refreshRate;
+    private KeyboardState _keys;
+    private TextureCache? _textures;
+    private WorldRenderer? _world;
+    private long _updates;
+    private bool _booted;
+    private bool _shutDown;
+    private bool _resizing;
+    private Point _windowedSize;
+    private bool _scriptPressed;
+    private System.Numerics.Vector2 _scriptPosition;
+
+    public HalvoraGame(HostOptions options, string dataFolder, Action<HostContext> bootstrap, InputScript? script = null)
+    {
+        _options = options;
+        _dataFolder = dataFolder;
+        _bootstrap = bootstrap;
+        _script = script;
+        _windowedSize = new Point(options.Width, options.Height);
+
+        // SDL is up once the base constructor ran. A virtual display (Xvfb) reads 0 Hz and offers no
+        // multisampled visuals, so neither vsync nor MSAA is asked for there.
+        _refreshRate = DisplayInfo.RefreshRate();
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.Width,
+            PreferredBackBufferHeight = options.Height,
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferMultiSampling = _refreshRate > 0,
+            HardwareModeSwitch = false,
+            IsFullScreen = options.Fullscreen,
+            SynchronizeWithVerticalRetrace = false,
+        };
+        IsFixedTimeStep = !Benchmarking;
+        TargetElapsedTime = FrameTime;
+        IsMouseVisible = true;
+        Window.Title = "Halvora";
+        Window.AllowUserResizing = true;
+        Window.ClientSizeChanged += OnClientSizeChanged;
+
+        Engine = new GameEngine { ScreenWidth = options.Width, ScreenHeight = options.Height, TargetFrameRate = 60 };
+        Engine.QuitRequested += Exit;
+        Store = new SettingsStore(dataFolder);
+        Engine.AddSystem(new SettingsAutoSave(Store));
+    }
+
+    public GameEngine Engine { get; }
+    public SettingsStore Store { get; }
+
+    /// <summary>Process exit code: 0 after a normal run, 1 when start-up failed.</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>Drawn after the world, in order (the UI renderer goes here).</summary>
+    public List<IOverlayRenderer> Overlays { get; } = new();
+
+    public TextureCache Textures => _textures ?? throw new InvalidOperationException("Graphics are not ready before LoadContent.");
+    public WorldRenderer World => _world ?? throw new InvalidOperationException("Graphics are not ready before LoadContent.");
+
+    private bool Benchmarking => _options.BenchFrames > 0;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        var refresh = _refreshRate;
+        // Without a refresh rate vsync would stall or spin, so the fixed step paces alone.
+        _graphics.SynchronizeWithVerticalRetrace = !Benchmarking && refresh > 0;
+        _graphics.ApplyChanges();
+        Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, display {refresh} Hz, vsync {(_graphics.SynchronizeWithVerticalRetrace ? "on" : "off")}, msaa {GraphicsDevice.PresentationParameters.MultiSampleCount}");
+    }
+
+    protected override void LoadContent()
+    {
+        _textures = new TextureCache(GraphicsDevice);
+        _world = new WorldRenderer(GraphicsDevice, _textures);
+        SyncScreenSize();
+        if (!Benchmarking) Boot();
+    }
+
+    private void Boot()
+    {
+        _booted = true;
+        try
+        {
+            Engine.MakeCurrent();
+            _bootstrap(new HostContext(Engine, Store, _dataFolder, _options, this));
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Start-up failed: {e}");
+            ExitCode = 1;
+            Exit();
+        }
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        _frameWatch.Restart();
+        _updates++;
+        Engine.MakeCurrent();
+        HandleKeys();
+        SyncScreenSize();
+        if (_script is not null) RunScript();
+        else _pointer.Poll(Engine.Pointer, Window.ClientBounds, Engine.ScreenWidth, Engine.ScreenHeight, IsActive);
+
+        var dt = Benchmarking ? (float)FrameTime.TotalSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        Engine.Tick(dt);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        Engine.MakeCurrent();
+        World.Render(Engine);
+        foreach (var overlay in Overlays)
+        {
+            try { overlay.Draw(GraphicsDevice, Engine, Textures); }
+            catch (Exception e) { Log.Error($"{overlay.GetType().Name} failed: {e}"); }
+        }
+        ServeCaptures();
+        base.Draw(gameTime);
+        if (_options.Frames > 0 && _updates >= _options.Frames && !Benchmarking)
+        {
+            if (_options.Screenshot is { } shot) _screenshots.Write(GraphicsDevice, shot);
+            Exit();
+        }
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        if (Benchmarking) BenchFrameDone(_frameWatch.Elapsed.TotalMilliseconds);
+    }
+
+    private void HandleKeys()
+    {
+        var keys = Keyboard.GetState();
+        bool Pressed(Keys k) => keys.IsKeyDown(k) && !_keys.IsKeyDown(k);
+        if (IsActive)
+        {
+            if (Pressed(Keys.F11)) ToggleFullscreen();
+            if (Pressed(Keys.F12)) _captures.Add(Path.Combine(_dataFolder, "screenshots", $"halvora-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"));
+            if (Pressed(Keys.Escape)) Exit();
+        }
+        _keys = keys;
+    }
+
+    private void RunScript()
+    {
+        foreach (var e in _script!.Due(_updates))
+        {
+            switch (e.Kind)
+            {
+                case "down": _scriptPressed = true; _scriptPosition = new(e.X!.Value, e.Y!.Value); break;
+                case "move": _scriptPosition = new(e.X!.Value, e.Y!.Value); break;
+                case "up":
+                    _scriptPressed = false;
+                    if (e.X is { } x && e.Y is { } y) _scriptPosition = new(x, y);
+                    break;
+                case "screenshot": _captures.Add(e.Path!); break;
+                case "quit": Exit(); break;
+            }
+            Engine.Pointer.Feed(_scriptPressed, _scriptPosition);
+        }
+    }
+
+    private void ServeCaptures()
+    {
+        var world = RenderWorld.Of(Engine);
+        while (world.TryTakeCapture(out var path)) _captures.Add(path);
+        foreach (var path in _captures)
+            _screenshots.Write(GraphicsDevice, Path.IsPathFullyQualified(path) ? path : Path.Combine(_dataFolder, path));
+        _captures.Clear();
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _windowedSize = new Point(Window.ClientBounds.Width, Window.ClientBounds.Height);
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = _windowedSize.X;
+            _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+            _graphics.IsFullScreen = false;
+        }
+        _graphics.ApplyChanges();
+        SyncScreenSize();
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (_resizing || _graphics.IsFullScreen) return;
+        var b = Window.ClientBounds;
+        if (b.Width <= 0 || b.Height <= 0) return;
+        if (b.Width == _graphics.PreferredBackBufferWidth && b.Height == _graphics.PreferredBackBufferHeight) return;
+        _resizing = true;
+        try
+        {
+            _graphics.PreferredBackBufferWidth = b.Width;
+            _graphics.PreferredBackBufferHeight = b.Height;
+            _graphics.ApplyChanges();
+        }
+        finally { _resizing = false; }
+        SyncScreenSize();
+    }
+
+    /// <summary>The engine's screen is the back buffer: cameras and canvases follow it.</summary>
+    private void SyncScreenSize()
+    {
+        if (GraphicsDevice is null) return;
+        var pp = GraphicsDevice.PresentationParameters;
+        Engine.ScreenWidth = Math.Max(1, pp.BackBufferWidth);
+        Engine.ScreenHeight = Math.Max(1, pp.BackBufferHeight);
+    }
+
+    /// <summary>Ends the engine (final save included) and frees GPU resources; safe to call twice.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown) return;
+        _shutDown = true;
+        Engine.MakeCurrent();
+        Engine.Dispose();
+        foreach (var o in Overlays) (o as IDisposable)?.Dispose();
+        _world?.Dispose();
+        _textures?.Dispose();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing) Shutdown();
+        base.Dispose(disposing);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Globalization;
+
+namespace Halvora.Desktop.Hosting;
+
+/// <summary>The executable's command line, parsed and checked.</summary>
+public sealed record HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public string? DataDir { get; init; }
+    /// <summary>Run this many frames, then exit with code 0 (0: until closed).</summary>
+    public int Frames { get; init; }
+    /// <summary>Write the last frame here as PNG before exiting.</summary>
+    public string? Screenshot { get; init; }
+    /// <summary>A file of scripted pointer input.</summary>
+    public string? Script { get; init; }
+    /// <summary>Measure this many frames of an empty window, then of the game, print the figures and exit.</summary>
+    public int BenchFrames { get; init; }
+    public bool Help { get; init; }
+
+    /// <summary>The arguments as given, for the data folder lookup.</summary>
+    public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
+
+    public const string Usage = """
+        Halvora — draw one line to protect the characters.
+
+        usage: Halvora.Desktop [options]
+
+          --window WxH        window size in pixels (default 540x960)
+          --fullscreen        start in full screen (F11 toggles)
+          --data-dir PATH     folder for settings, log and screenshots (absolute path)
+          --frames N          run N frames, then exit with code 0
+          --screenshot PATH   with --frames: write the last frame as PNG
+          --script FILE       scripted pointer input, one event per line:
+                                frame N down X Y | frame N move X Y | frame N up [X Y]
+                                frame N screenshot PATH | frame N quit
+                              X and Y are window pixels from the bottom left
+          --bench-frames N    time N frames of an empty window and N of the game; print the figures
+          --help              show this text
+
+        keys: F11 full screen, F12 screenshot (into the data folder's screenshots/), Esc quit
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on a bad argument returns null with <paramref name="error"/> set.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new HostOptions { Arguments = args.ToArray() };
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{arg} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (arg)
+                {
+                    case "--help" or "-h" or "-?": o = o with { Help = true }; break;
+                    case "--fullscreen": o = o with { Fullscreen = true }; break;
+                    case "--window":
+                        var (w, h) = ParseSize(Value());
+                        o = o with { Width = w, Height = h };
+                        break;
+                    case "--data-dir": o = o with { DataDir = Value() }; break;
+                    case "--frames": o = o with { Frames = ParseCount(arg, Value()) }; break;
+                    case "--screenshot": o = o with { Screenshot = NonEmpty(arg, Value()) }; break;
+                    case "--script": o = o with { Script = NonEmpty(arg, Value()) }; break;
+                    case "--bench-frames": o = o with { BenchFrames = ParseCount(arg, Value()) }; break;
+                    default:
+                        if (arg.StartsWith("--data-dir=", StringComparison.Ordinal)) { o = o with { DataDir = arg["--data-dir=".Length..] }; break; }
+                        throw new FormatException($"unknown option '{arg}'");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        if (o.Screenshot is not null && o.Frames == 0)
+        {
+            error = "--screenshot needs --frames N (the frame to capture)";
+            return null;
+        }
+        return o;
+    }
+
+    private static (int, int) ParseSize(string s)
+    {
+        var parts = s.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+            return (w, h);
+        throw new FormatException($"--window needs WIDTHxHEIGHT between 64 and 16384 pixels, got '{s}'");
+    }
+
+    private static int ParseCount(string name, string s)
+    {
+        if (int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
+        throw new FormatException($"{name} needs a positive whole number, got '{s}'");
+    }
+
+    private static string NonEmpty(string name, string s) =>
+        string.IsNullOrWhiteSpace(s) ? throw new FormatException($"{name} needs a path") : s;
+}
