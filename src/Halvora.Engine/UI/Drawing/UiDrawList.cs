@@ -1,0 +1,23 @@
+namespace Halvora.Engine.UI;
+
+/// <summary>
+/// What one frame of UI draws: vertices, triangle indices and the ordered commands that use them.
+/// Built from the live canvases by <see cref="UiDrawListBuilder"/>; reused frame to frame. Main thread only.
+/// </summary>
+public sealed class UiDrawList
+{
+    internal readonly List<UiVertex> VertexList = new();
+    internal readonly List<int> IndexList = new();
+    internal readonly List<UiDrawCommand> CommandList = new();
+
+    public IReadOnlyList<UiVertex> Vertices => VertexList;
+    public IReadOnlyList<int> Indices => IndexList;
+    public IReadOnlyList<UiDrawCommand> Commands => CommandList;
+
+    public void Clear()
+    {
+        VertexList.Clear();
+        IndexList.Clear();
+        CommandList.Clear();
+    }
+}

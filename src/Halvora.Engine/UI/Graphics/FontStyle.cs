@@ -1,0 +1,7 @@
+namespace Halvora.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}
