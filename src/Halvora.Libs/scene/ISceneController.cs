@@ -1,4 +1,4 @@
-namespace Core.Domain;
+namespace GSM;
 
 /// <summary>Scene changes; each call returns at once and loading goes on asynchronously.</summary>
 public interface ISceneController
