@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Halvora.Game.Platform.Web;
@@ -14,6 +15,21 @@ public sealed record SystemOpenerCommand(string FileName, IReadOnlyList<string> 
         if (platform == OSPlatform.Windows) return new SystemOpenerCommand("explorer.exe", [text]);
         if (platform == OSPlatform.OSX) return new SystemOpenerCommand("open", [text]);
         return new SystemOpenerCommand("xdg-open", [text]);
+    }
+
+    /// <summary>Start information that runs the program directly: no shell, arguments as a list, no window.</summary>
+    public ProcessStartInfo ToStartInfo()
+    {
+        var start = new ProcessStartInfo(FileName)
+        {
+            UseShellExecute = false,
+            CreateNoWindow = true,
+            RedirectStandardInput = false,
+            RedirectStandardOutput = false,
+            RedirectStandardError = false,
+        };
+        foreach (var argument in Arguments) start.ArgumentList.Add(argument);
+        return start;
     }
 
     public static SystemOpenerCommand ForCurrentSystem(Uri address) =>

@@ -1,0 +1,87 @@
+using System.Text.Json;
+using Halvora.Game.Platform.Analytics;
+using Halvora.Game.Platform.Settings;
+using Halvora.Game.Tests.Platform.Support;
+
+namespace Halvora.Game.Tests.Platform.Analytics;
+
+public sealed class JsonLinesAnalyticsWriterTests : IDisposable
+{
+    private static readonly DateTimeOffset Noon = new(2025, 3, 4, 12, 0, 0, TimeSpan.Zero);
+    private readonly TempDataFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private JsonLinesAnalyticsWriter Writer(string? folder = null, params string[] secrets) =>
+        new(folder ?? _data.Path, new AnalyticsEventFormatter(new SecretRedactor(secrets)), () => Noon);
+
+    private string[] Lines() => File.ReadAllLines(_data.File(JsonLinesAnalyticsWriter.FileName));
+
+    [Fact]
+    public async Task Each_event_is_one_line_with_time_name_and_parameters_in_order_integers_as_integers()
+    {
+        using var writer = Writer();
+        writer.CustomEvent("watch_reward", new Dictionary<string, object> { ["type"] = "coinx9", ["stage_index"] = 20 });
+        writer.CustomEvent("remote_setting", new Dictionary<string, object>());
+        await writer.FlushAsync();
+
+        Assert.Equal(new[]
+        {
+            "{\"time\":\"2025-03-04T12:00:00.000Z\",\"name\":\"watch_reward\",\"parameters\":{\"type\":\"coinx9\",\"stage_index\":20}}",
+            "{\"time\":\"2025-03-04T12:00:00.000Z\",\"name\":\"remote_setting\",\"parameters\":{}}",
+        }, Lines());
+        using var doc = JsonDocument.Parse(Lines()[0]);
+        Assert.Equal(JsonValueKind.Number, doc.RootElement.GetProperty("parameters").GetProperty("stage_index").ValueKind);
+    }
+
+    [Fact]
+    public async Task A_later_run_appends_to_the_same_file()
+    {
+        using (var first = Writer())
+        {
+            first.CustomEvent("a", new Dictionary<string, object>());
+        }
+        using var second = Writer();
+        second.CustomEvent("b", new Dictionary<string, object>());
+        await second.FlushAsync();
+
+        Assert.Equal(new[] { "a", "b" }, Lines().Select(l => JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()));
+    }
+
+    [Fact]
+    public async Task Texts_holding_a_secret_are_redacted_before_they_reach_the_file()
+    {
+        using var writer = Writer(null, "SDK-KEY-0123456789");
+        writer.CustomEvent("remote_setting", new Dictionary<string, object> { ["TestName"] = "x-SDK-KEY-0123456789", ["SDK-KEY-0123456789"] = 1 });
+        await writer.FlushAsync();
+
+        var text = File.ReadAllText(_data.File(JsonLinesAnalyticsWriter.FileName));
+        Assert.DoesNotContain("SDK-KEY-0123456789", text);
+        Assert.Contains("\"TestName\":\"x-[redacted]\"", text);
+    }
+
+    [Fact]
+    public async Task An_unwritable_folder_drops_events_with_one_warning_and_never_throws()
+    {
+        using var log = new CapturedLog();
+        using var writer = Writer(Path.Combine(_data.Path, "missing", "deeper"));
+
+        for (var i = 0; i < 3; i++) writer.CustomEvent("e", new Dictionary<string, object> { ["i"] = i });
+        await writer.FlushAsync();
+
+        Assert.Single(log.Lines, l => l.StartsWith("warn") && l.Contains(JsonLinesAnalyticsWriter.FileName));
+    }
+
+    [Fact]
+    public void Dispose_writes_out_what_is_queued_and_later_events_are_dropped()
+    {
+        var writer = Writer();
+        for (var i = 0; i < 200; i++) writer.CustomEvent("e", new Dictionary<string, object> { ["i"] = i });
+        writer.Dispose();
+        writer.CustomEvent("late", new Dictionary<string, object>());
+
+        var lines = Lines();
+        Assert.Equal(200, lines.Length);
+        Assert.Contains("\"i\":199", lines[^1]);
+    }
+}

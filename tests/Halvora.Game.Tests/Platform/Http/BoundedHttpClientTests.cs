@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using Halvora.Game.Platform.Http;
+using Halvora.Game.Tests.Platform.Support;
+
+namespace Halvora.Game.Tests.Platform.Http;
+
+public class BoundedHttpClientTests
+{
+    private static readonly TimeSpan ShortDeadline = TimeSpan.FromMilliseconds(600);
+
+    public static TheoryData<string, HttpFetchOutcome, int> Answers => new()
+    {
+        { "ok", HttpFetchOutcome.Response, 200 },
+        { "304", HttpFetchOutcome.Response, 304 },
+        { "500", HttpFetchOutcome.Response, 500 },
+        { "too-large-by-length", HttpFetchOutcome.TooLarge, 200 },
+        { "too-large-chunked", HttpFetchOutcome.TooLarge, 200 },
+        { "never-answers", HttpFetchOutcome.TimedOut, 0 },
+        { "slow-drip", HttpFetchOutcome.TimedOut, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public async Task Each_answer_ends_in_its_outcome_within_the_one_deadline(string answer, HttpFetchOutcome outcome, int status)
+    {
+        using var server = new TestHttpServer(answer switch
+        {
+            "ok" => TestHttpServer.Respond(200, "{\"a\":1}"),
+            "304" => TestHttpServer.Respond(304),
+            "500" => TestHttpServer.Respond(500, "oops"),
+            "too-large-by-length" => TestHttpServer.Respond(200, new string(' ', 5000)),
+            "too-large-chunked" => TestHttpServer.EndlessChunks,
+            "never-answers" => TestHttpServer.NeverAnswer,
+            _ => TestHttpServer.Drip(TimeSpan.FromMilliseconds(50)),
+        });
+        using var client = new BoundedHttpClient();
+
+        var watch = Stopwatch.StartNew();
+        var result = await client.GetAsync(server.Url(), ShortDeadline, maxBytes: 4096);
+
+        Assert.Equal(outcome, result.Outcome);
+        Assert.Equal(status, result.StatusCode);
+        Assert.Equal(answer == "ok", result.IsSuccess);
+        if (answer == "ok") Assert.Equal("{\"a\":1}"u8.ToArray(), result.Body);
+        // A body that keeps trickling must not stretch the deadline.
+        Assert.True(watch.Elapsed < ShortDeadline + TimeSpan.FromSeconds(2), $"took {watch.Elapsed}");
+    }
+
+    [Fact]
+    public async Task A_refused_connection_fails_without_throwing()
+    {
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        using var client = new BoundedHttpClient();
+
+        var result = await client.GetAsync(new Uri($"http://127.0.0.1:{port}/x"), ShortDeadline, 4096);
+
+        Assert.Equal(HttpFetchOutcome.Failed, result.Outcome);
+    }
+
+    [Fact]
+    public async Task The_entity_tag_goes_out_as_a_condition()
+    {
+        using var server = new TestHttpServer(TestHttpServer.Respond(304));
+        using var client = new BoundedHttpClient();
+
+        await client.GetAsync(server.Url(), ShortDeadline, 4096, ifNoneMatch: "\"v7\"");
+
+        Assert.Contains("If-None-Match: \"v7\"", Assert.Single(server.RequestHeads));
+    }
+}

@@ -1,0 +1,114 @@
+using Halvora.Game.Platform.Settings;
+using Halvora.Game.Tests.Platform.Support;
+
+namespace Halvora.Game.Tests.Platform.Settings;
+
+public class BuildSettingsLoaderTests
+{
+    private const string File = """
+        {
+          "adsSdkKey": "file-sdk-key-abcdef",
+          "bannerAdUnitId": "00000000000000b1",
+          "rewardedAdUnitId": "00000000000000e2",
+          "interstitialAdUnitId": "00000000000000a3",
+          "rectangleAdUnitId": "00000000000000c4",
+          "attributionApiKey": "FILEATTRIBUTIONKEY",
+          "remoteSettingsUrl": "http://127.0.0.1:9/remote.json",
+          "stageOrderHost": "orders.example.com",
+          "privacyPolicyUrl": "https://example.com/privacy",
+          "adsLoadLatencySeconds": 0.25,
+          "adsFillRate": 0.5
+        }
+        """;
+
+    private static Func<string, string?> Env(params (string Name, string Value)[] vars) =>
+        name => vars.FirstOrDefault(v => v.Name == name).Value;
+
+    [Fact]
+    public void Values_come_from_the_file()
+    {
+        var s = BuildSettingsLoader.Parse(File, Env());
+
+        Assert.Equal("file-sdk-key-abcdef", s.AdsSdkKey);
+        Assert.Equal(("00000000000000b1", "00000000000000e2", "00000000000000a3", "00000000000000c4"),
+            (s.BannerAdUnitId, s.RewardedAdUnitId, s.InterstitialAdUnitId, s.RectangleAdUnitId));
+        Assert.Equal("FILEATTRIBUTIONKEY", s.AttributionApiKey);
+        Assert.Equal("http://127.0.0.1:9/remote.json", s.RemoteSettingsUrl);
+        Assert.Equal("orders.example.com", s.StageOrderHost);
+        Assert.Equal("https://example.com/privacy", s.PrivacyPolicyUrl);
+        Assert.Equal((0.25, 0.5), (s.AdsLoadLatencySeconds, s.AdsFillRate));
+    }
+
+    [Fact]
+    public void A_set_environment_variable_wins_even_when_empty()
+    {
+        var s = BuildSettingsLoader.Parse(File, Env(
+            ("HALVORA_ADS_SDK_KEY", "env-sdk-key-123456"),
+            ("HALVORA_REWARDED_AD_UNIT_ID", "  00000000000000ff  "),
+            ("HALVORA_REMOTE_SETTINGS_URL", ""),
+            ("HALVORA_ADS_FILL_RATE", "0")));
+
+        Assert.Equal("env-sdk-key-123456", s.AdsSdkKey);
+        Assert.Equal("00000000000000ff", s.RewardedAdUnitId);
+        Assert.Equal("", s.RemoteSettingsUrl);
+        Assert.Equal(0, s.AdsFillRate);
+        Assert.Equal("00000000000000b1", s.BannerAdUnitId);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[\"a\"]")]
+    [InlineData(null)]
+    public void A_missing_or_broken_file_gives_defaults(string? text)
+    {
+        var s = BuildSettingsLoader.Parse(text, Env());
+        Assert.Equal(("", "", 1.0, 1.0), (s.AdsSdkKey, s.RemoteSettingsUrl, s.AdsLoadLatencySeconds, s.AdsFillRate));
+    }
+
+    [Theory]
+    [InlineData("{\"adsSdkKey\": 42}", "adsSdkKey")]
+    [InlineData("{\"adsFillRate\": 3}", "adsFillRate")]
+    [InlineData("{\"adsLoadLatencySeconds\": \"slow\"}", "adsLoadLatencySeconds")]
+    public void A_value_of_the_wrong_kind_or_range_is_ignored_with_a_warning_naming_the_setting(string json, string setting)
+    {
+        using var log = new CapturedLog();
+        var s = BuildSettingsLoader.Parse(json, Env());
+
+        Assert.Equal(("", 1.0, 1.0), (s.AdsSdkKey, s.AdsFillRate, s.AdsLoadLatencySeconds));
+        Assert.Contains(log.Lines, l => l.StartsWith("warn") && l.Contains(setting));
+    }
+
+    [Fact]
+    public void No_secret_reaches_the_log_or_the_text_of_the_settings()
+    {
+        using var log = new CapturedLog();
+        var damaged = File.Replace("\"orders.example.com\"", "\"orders\\u0007.example.com\"");
+        var s = BuildSettingsLoader.Parse(damaged, Env(("HALVORA_ADS_FILL_RATE", "lots")));
+
+        Assert.Equal("", s.StageOrderHost); // the control character made it refuse the value
+        Assert.NotEmpty(log.Lines);
+        foreach (var secret in new[] { "file-sdk-key-abcdef", "FILEATTRIBUTIONKEY", "00000000000000b1", "127.0.0.1:9", "orders", "example.com/privacy" })
+        {
+            Assert.DoesNotContain(log.Lines, l => l.Contains(secret));
+            Assert.DoesNotContain(secret, s.ToString());
+        }
+    }
+
+    [Fact]
+    public void The_shipped_settings_file_loads_with_placeholders_and_no_remote_fetch()
+    {
+        var root = AppContext.BaseDirectory;
+        var dir = new DirectoryInfo(root);
+        while (dir is not null && !System.IO.File.Exists(Path.Combine(dir.FullName, "content", "settings.json"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+
+        var s = BuildSettingsLoader.LoadFile(Path.Combine(dir!.FullName, "content", "settings.json"), Env());
+
+        Assert.Equal(86, s.AdsSdkKey.Length);
+        Assert.All(new[] { s.BannerAdUnitId, s.RewardedAdUnitId, s.InterstitialAdUnitId, s.RectangleAdUnitId },
+            id => Assert.Matches("^[0-9a-f]{16}$", id));
+        Assert.Matches("^[A-Z0-9]{32}$", s.AttributionApiKey);
+        Assert.Equal("", s.RemoteSettingsUrl);
+        Assert.StartsWith("https://", s.PrivacyPolicyUrl);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Runtime.InteropServices;
+using Halvora.Game.Platform.Web;
+using Halvora.Game.Tests.Platform.Support;
+
+namespace Halvora.Game.Tests.Platform.Web;
+
+public class WebPageOpenerTests
+{
+    private sealed class RecordingLauncher : IUrlLauncher
+    {
+        public List<Uri> Launched { get; } = new();
+
+        public bool Launch(Uri address)
+        {
+            Launched.Add(address);
+            return true;
+        }
+    }
+
+    [Theory]
+    [InlineData("https://example.com/halvora/privacy", "https://example.com/halvora/privacy")]
+    [InlineData("http://example.com/a?b=1&c=2#top", "http://example.com/a?b=1&c=2#top")]
+    [InlineData("HTTPS://Example.com/Policy", "https://example.com/Policy")]
+    [InlineData("https://example.com/%E2%98%85", "https://example.com/%E2%98%85")]
+    public void Http_and_https_addresses_are_opened_as_one_argument(string url, string opened)
+    {
+        var launcher = new RecordingLauncher();
+
+        Assert.True(new WebPageOpener(launcher).Open(url));
+
+        Assert.Equal(opened, Assert.Single(launcher.Launched).AbsoluteUri);
+    }
+
+    [Theory]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("https://example.com/;rm -rf ~")]
+    [InlineData("https://example.com/a;b")]
+    [InlineData("https://example.com/$(id)")]
+    [InlineData("https://example.com/`id`")]
+    [InlineData("https://example.com/a|b")]
+    [InlineData("https://example.com/a>b")]
+    [InlineData("https://example.com/'x'")]
+    [InlineData("https://example.com/\nnext")]
+    [InlineData("https://exämple.com/")]
+    [InlineData("mailto:someone@example.com")]
+    [InlineData("ftp://example.com/file")]
+    [InlineData("data:text/html,hi")]
+    [InlineData("//example.com/no-scheme")]
+    [InlineData("relative/page")]
+    [InlineData("https://user:secret@example.com/")]
+    [InlineData("")]
+    public void Anything_else_is_refused_and_logged_without_the_address(string url)
+    {
+        using var log = new CapturedLog();
+        var launcher = new RecordingLauncher();
+
+        Assert.False(new WebPageOpener(launcher).Open(url));
+
+        Assert.Empty(launcher.Launched);
+        var warning = Assert.Single(log.Lines, l => l.StartsWith("warn: Web: refused"));
+        if (url.Length > 0) Assert.DoesNotContain(url, warning);
+        Assert.DoesNotContain("secret", warning);
+    }
+
+    [Fact]
+    public void An_overlong_address_is_refused()
+    {
+        Assert.Null(WebAddressPolicy.Check("https://example.com/" + new string('a', WebAddressPolicy.MaxLength), out var reason));
+        Assert.Contains("too long", reason);
+    }
+
+    [Fact]
+    public void A_launcher_that_throws_is_a_refusal_not_a_crash()
+    {
+        Assert.False(new WebPageOpener(new ThrowingLauncher()).Open("https://example.com/"));
+    }
+
+    private sealed class ThrowingLauncher : IUrlLauncher
+    {
+        public bool Launch(Uri address) => throw new InvalidOperationException("no opener");
+    }
+
+    public static TheoryData<string, string> Systems => new()
+    {
+        { "LINUX", "xdg-open" },
+        { "OSX", "open" },
+        { "WINDOWS", "explorer.exe" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Systems))]
+    public void The_system_opener_gets_the_address_as_its_only_argument_without_a_shell(string system, string program)
+    {
+        var address = WebAddressPolicy.Check("https://example.com/a?b=1&c=2", out _)!;
+
+        var command = SystemOpenerCommand.For(address, OSPlatform.Create(system));
+        var start = command.ToStartInfo();
+
+        Assert.Equal(program, start.FileName);
+        Assert.Equal(new[] { "https://example.com/a?b=1&c=2" }, start.ArgumentList);
+        Assert.False(start.UseShellExecute);
+        Assert.Equal("", start.Arguments);
+    }
+}

@@ -1,0 +1,118 @@
+using Autofac;
+using Core.Domain;
+using Halvora.Engine;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Injection;
+using Halvora.Game.Platform.Analytics;
+using Halvora.Game.Platform.Attribution;
+using Halvora.Game.Platform.Lifecycle;
+using Halvora.Game.Platform.Settings;
+using Halvora.Game.Platform.Social;
+using Halvora.Game.Tests.Platform.Support;
+using Halvora.Game.Tests.Services.Support;
+using Service;
+
+namespace Halvora.Game.Tests.Services;
+
+public sealed class ConnectorTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly FakeRemoteConfig _remote = new();
+    private readonly RecordingAnalyticsSdk _analytics = new();
+    private readonly RecordingAttributionSdk _attribution = new();
+    private readonly RecordingSocialSdk _social;
+    private readonly IContainer _container;
+
+    public ConnectorTests()
+    {
+        _social = new RecordingSocialSdk(_host.Engine.MainThread);
+        _container = ContainerFactory.CreateRoot(new Installer(this));
+        _host.RegisterScene("Start", _ => { });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _container.Dispose();
+    }
+
+    private sealed class Installer(ConnectorTests t) : IInstaller
+    {
+        public void InstallBindings(Bindings b)
+        {
+            b.BindInstanceInterfaces(t._remote);
+            b.BindInstanceInterfaces(t._analytics);
+            b.BindInstanceInterfaces(t._attribution);
+            b.BindInstanceInterfaces(t._social);
+            b.BindInstance(new BuildSettings { AttributionApiKey = "ATTRIBUTIONKEY00000000000000000" });
+        }
+    }
+
+    private GameObject StartConnectors()
+    {
+        var scene = _host.LoadScene("Start");
+        _host.Engine.Scenes.SetActiveScene(scene);
+        var template = new Template("Connectors", o =>
+        {
+            o.AddComponent<AnalyticsSdkConnector>();
+            o.AddComponent<AttributionConnector>();
+            o.AddComponent<SocialSdkConnector>();
+        });
+        var connectors = _container.Instantiate(template);
+        _host.Step(2);
+        return connectors;
+    }
+
+    [Fact]
+    public void The_analytics_connector_starts_the_sdk_and_passes_on_only_real_segment_names()
+    {
+        StartConnectors();
+        Assert.True(_analytics.IsInitialized);
+
+        _remote.Segment.Value = "";
+        _remote.Segment.Value = "groupB";
+        _remote.Segment.Value = "groupC";
+
+        Assert.Equal(new[] { "Analytics SDK: initialised", "Analytics SDK: custom dimension 1 = \"groupB\"", "Analytics SDK: custom dimension 1 = \"groupC\"" },
+            _analytics.Calls);
+    }
+
+    [Fact]
+    public void Attribution_connects_at_start_and_on_every_resume_but_not_on_pause()
+    {
+        StartConnectors();
+        Assert.Equal(1, _attribution.Connections);
+
+        ApplicationPause.Broadcast(true);
+        Assert.Equal(1, _attribution.Connections);
+        ApplicationPause.Broadcast(false);
+
+        Assert.Equal(2, _attribution.Connections);
+    }
+
+    [Fact]
+    public void The_social_sdk_reports_activation_after_it_initialises_and_again_on_resume()
+    {
+        StartConnectors();
+        Assert.True(_social.IsInitialized);
+        Assert.Equal(1, _social.Activations);
+
+        ApplicationPause.Broadcast(false);
+
+        Assert.Equal(2, _social.Activations);
+        Assert.Single(_social.Calls, c => c == "Social SDK: initialise");
+    }
+
+    [Fact]
+    public void Connectors_survive_the_unload_of_the_scene_they_were_made_in()
+    {
+        var connectors = StartConnectors();
+        var scene = _host.Engine.Scenes.GetSceneByName("Start")!;
+
+        _host.Await(_host.Engine.Scenes.UnloadSceneAsync(scene));
+        _host.Step();
+
+        Assert.True(connectors.Exists());
+        Assert.Same(_host.Engine.Scenes.DontDestroyScene, connectors.Scene);
+    }
+}

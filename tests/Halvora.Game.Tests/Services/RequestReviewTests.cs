@@ -1,0 +1,137 @@
+using Halvora.Engine.Hosting;
+using Halvora.Game.Platform.Review;
+using Halvora.Game.Tests.Platform.Support;
+using Service;
+
+namespace Halvora.Game.Tests.Services;
+
+public sealed class RequestReviewTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private sealed class CountingReview : IRequestReview
+    {
+        public int Requests { get; private set; }
+        public void RequestReview() => Requests++;
+    }
+
+    [Theory]
+    [InlineData(new[] { 29 }, false)]
+    [InlineData(new[] { 30 }, true)]
+    [InlineData(new[] { 30, 31 }, false)]
+    [InlineData(new[] { 59, 60 }, true)]
+    [InlineData(new[] { 0 }, true)]
+    public void The_flag_holds_only_right_after_a_multiple_of_thirty(int[] clears, bool flag)
+    {
+        var service = new RequestReviewService(new CountingReview());
+        foreach (var stage in clears) service.NotifyStageClear(stage);
+        Assert.Equal(flag, service.RequestReviewFlag);
+    }
+
+    [Fact]
+    public void Clearing_thirty_then_moving_on_requests_once_and_thirty_one_does_not_again()
+    {
+        var review = new CountingReview();
+        var service = new RequestReviewService(review);
+
+        // What the next scene's screen flow does on creation.
+        void NextScene()
+        {
+            if (!service.RequestReviewFlag) return;
+            service.RequestReview();
+            service.DisableRequestReviewFlag();
+        }
+
+        service.NotifyStageClear(30);
+        NextScene();
+        service.NotifyStageClear(31);
+        NextScene();
+        NextScene();
+
+        Assert.Equal(1, review.Requests);
+    }
+
+    private sealed class Surface : IReviewDialogSurface
+    {
+        public List<ReviewPrompt> Opened { get; } = new();
+        public void Open(ReviewPrompt prompt) => Opened.Add(prompt);
+    }
+
+    [Fact]
+    public void The_review_request_opens_the_rating_dialog_and_returns_at_once()
+    {
+        var surface = new Surface();
+        var service = new InWindowReviewService { Surface = surface };
+
+        new AndroidRequestReview(service).RequestReview();
+        _host.Step(2);
+
+        var prompt = Assert.Single(surface.Opened);
+        Assert.True(prompt.IsOpen);
+        prompt.Rate(5);
+        _host.Step();
+        Assert.Equal(new[] { 5 }, service.Ratings);
+    }
+
+    [Fact]
+    public void A_second_request_while_the_dialog_is_open_shows_nothing_more()
+    {
+        var surface = new Surface();
+        var review = new AndroidRequestReview(new InWindowReviewService { Surface = surface });
+
+        review.RequestReview();
+        review.RequestReview();
+        _host.Step(2);
+
+        Assert.Single(surface.Opened);
+    }
+
+    public static TheoryData<IInAppReviewService> Broken => new()
+    {
+        new InWindowReviewService(), // no window to draw in
+        new ThrowingService(fault: "create"),
+        new ThrowingService(fault: "request"),
+        new ThrowingService(fault: "launch"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void Errors_of_the_review_service_are_swallowed(IInAppReviewService service)
+    {
+        using var log = new CapturedLog();
+
+        new AndroidRequestReview(service).RequestReview();
+        _host.Step(3);
+
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error") || l.StartsWith("warn"));
+    }
+
+    [Fact]
+    public void The_editor_stub_only_writes_its_log_line()
+    {
+        using var log = new CapturedLog();
+        new EditorRequestReview().RequestReview();
+        Assert.Contains("info: Review Requested!", log.Lines);
+    }
+
+    public sealed class ThrowingService(string fault) : IInAppReviewService
+    {
+        public IReviewManager CreateManager() => fault == "create" ? throw new InvalidOperationException("no store") : new Manager(fault);
+
+        public override string ToString() => $"fails on {fault}";
+
+        private sealed class Manager(string fault) : IReviewManager
+        {
+            public async Task<ReviewFlowRequest> RequestReviewFlow()
+            {
+                await Task.Yield();
+                if (fault == "request") throw new InvalidOperationException("request failed");
+                return new ReviewFlowRequest(ReviewErrorCode.NoError, new ReviewInfo(this));
+            }
+
+            public Task<ReviewErrorCode> LaunchReviewFlow(ReviewInfo info) => Task.FromException<ReviewErrorCode>(new InvalidOperationException("launch failed"));
+        }
+    }
+}
