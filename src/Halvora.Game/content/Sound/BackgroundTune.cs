@@ -114,11 +114,15 @@ public static class BackgroundTune
         return $". . {triad} . . . {triad} . . . {triad} . . . {triad} .";
     }
 
+    // Sixteenths up and down the chord; the second half climbs an octave higher. Each beat's first note leads.
     private static string ArpeggioBar(Chord chord)
     {
         var v = chord.Voicing(Note.ToMidi("C5"));
-        var up = new[] { v[0], v[1], v[2], v[0] + 12, v[2], v[1], v[0], v[1] };
-        var steps = up.Concat(up.Select(n => n + (n == v[0] ? 12 : 0))).Select((n, i) => i % 4 == 0 ? $"{n}" : $"{n}?");
-        return string.Join(' ', steps);
+        var notes = new[]
+        {
+            v[0], v[1], v[2], v[0] + 12, v[2], v[1], v[0], v[1],
+            v[1], v[2], v[0] + 12, v[1] + 12, v[2] + 12, v[1] + 12, v[0] + 12, v[2],
+        };
+        return string.Join(' ', notes.Select((n, i) => i % 4 == 0 ? $"{n}" : $"{n}?"));
     }
 }

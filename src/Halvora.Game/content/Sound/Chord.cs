@@ -19,11 +19,7 @@ public readonly record struct Chord(int Root, bool Minor)
     /// <summary>Root, third and fifth, each moved into the octave from <paramref name="lowest"/> up, for smooth chord changes.</summary>
     public int[] Voicing(int lowest)
     {
-        int Fit(int note)
-        {
-            var n = lowest + ((note - lowest) % 12 + 12) % 12;
-            return n;
-        }
+        int Fit(int note) => lowest + ((note - lowest) % 12 + 12) % 12;
         var notes = new[] { Fit(Root), Fit(Third), Fit(Fifth) };
         Array.Sort(notes);
         return notes;
