@@ -1,0 +1,18 @@
+using Halvora.Engine;
+using Halvora.Game.Content.Scenes;
+using Halvora.Game.Content.Sound;
+
+namespace Halvora.Game.Content;
+
+/// <summary>Everything the editor would hold: clips, templates and the scenes, registered with an engine.</summary>
+public static class GameContent
+{
+    public const string StartSceneName = "Start";
+
+    public static void Register(GameEngine engine)
+    {
+        SoundContent.Register(engine.Resources);
+        engine.Scenes.Register(StartSceneName, StartSceneBuilder.Build);
+        engine.Scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Halvora.Engine;
+using Halvora.Engine.Rendering;
+using HLV.Installer;
+
+namespace Halvora.Game.Content.Scenes;
+
+/// <summary>
+/// A game scene: its installer, the main camera looking at the stage plane, the stage root and
+/// the UI canvas that the HUD and result screens are placed on.
+/// </summary>
+public static class GameSceneBuilder
+{
+    public const string SceneName = "HalvoraGame";
+    public const int UiSortingOrder = 100;
+
+    public static void Build(Scene scene)
+    {
+        scene.AddInstaller(new HalvoraInstaller());
+
+        var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.ClearFlags = CameraClearFlags.SolidColor;
+
+        new GameObject("Stage");
+        UiFactory.Canvas("GameCanvas", UiSortingOrder);
+    }
+}

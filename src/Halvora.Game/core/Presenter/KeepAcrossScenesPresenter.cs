@@ -1,0 +1,9 @@
+using Halvora.Engine;
+
+namespace Core.Presenter;
+
+/// <summary>Keeps its object alive across scene loads and unloads.</summary>
+public sealed class KeepAcrossScenesPresenter : Behaviour
+{
+    protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
+}

@@ -1,0 +1,30 @@
+using Core.Domain;
+using Halvora.Engine.Injection;
+using HLV.Domain;
+
+namespace HLV.Installer;
+
+/// <summary>
+/// Fills one game scene's container: everything here starts fresh with each game scene.
+/// Eager: the input domain, then the automatic retry (which builds the screen flow and with it
+/// the scene's start-up steps).
+/// </summary>
+public sealed class HalvoraInstaller : IInstaller
+{
+    [Inject] private IWardrobe _wardrobe = null!;
+
+    /// <summary>The wardrobe of the application container, injected before the bindings run.</summary>
+    public IWardrobe Wardrobe => _wardrobe;
+
+    public void InstallBindings(Bindings b)
+    {
+        b.BindSelf<DisposableBag>();
+        b.BindInterfaces<GamePhaseDomain>();
+        b.BindSelf<SceneAutoLoadDomain>(eager: true);
+        b.BindInterfaces<HalvoraScreenDomain>();
+        b.BindInterfaces<StageSkipDomain>();
+        b.BindInterfaces<BuyCharacterDomain>();
+        b.BindInterfaces<GetRewardAdsSkinDomain>();
+        b.BindInterfaces<BonusGiftDomain>();
+    }
+}

@@ -1,0 +1,158 @@
+using System.Text.Json;
+using Autofac;
+using Core.Domain;
+using GSM;
+using Halvora.Engine;
+using Halvora.Game.Content;
+using HLV.Definition;
+using HLV.Domain;
+using SDM;
+using Tool;
+
+namespace Halvora.Game.Tests.Composition;
+
+/// <summary>The real start-up and scene flow, headless.</summary>
+public class GameStartTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "halvora-start-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, true); } catch (IOException) { }
+    }
+
+    private HeadlessGame Start() => new(_folder);
+
+    private List<string> AnalyticsEvents()
+    {
+        var path = Path.Combine(_folder, "analytics.jsonl");
+        if (!File.Exists(path)) return new();
+        return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement)
+            .Select(e => e.GetProperty("name").GetString() + Params(e)).ToList();
+    }
+
+    private static string Params(JsonElement e) =>
+        e.TryGetProperty("parameters", out var p) && p.ValueKind == JsonValueKind.Object && p.EnumerateObject().Any()
+            ? " " + string.Join(",", p.EnumerateObject().Select(x => $"{x.Name}={x.Value}"))
+            : "";
+
+    [Fact]
+    public void FirstStartSendsTheFirstRunEventsOnceAndLoadsAGameSceneOverTheStartScene()
+    {
+        using (var game = Start())
+        {
+            game.WaitForGameScene();
+            Assert.Equal(new[] { GameContent.StartSceneName, "HalvoraGame" }, game.Engine.Scenes.UserScenes.Select(s => s.Name));
+            Assert.Equal("HalvoraGame", game.Engine.Scenes.ActiveScene.Name);
+            Assert.Equal(HalvoraGamePhase.WaitStart, game.Phase);
+        }
+        var first = AnalyticsEvents();
+        Assert.StartsWith("dl_version", first[0]);
+        Assert.Equal("level_start stage_no=1", first[1]);
+
+        using (var game = Start()) game.WaitForGameScene();
+        var second = AnalyticsEvents().Skip(first.Count).ToList();
+        Assert.DoesNotContain(second, e => e.StartsWith("dl_version"));
+        Assert.DoesNotContain(second, e => e.StartsWith("level_start"));
+        Assert.Contains(second, e => e.StartsWith("game_start"));
+    }
+
+    [Fact]
+    public void RetryGivesFreshSceneServicesAndKeepsApplicationState()
+    {
+        using var game = Start();
+        var firstScene = game.WaitForGameScene();
+        var screen = game.ResolveInScene<IHalvoraScreen>();
+        var phase = game.ResolveInScene<GPM.IGamePhaseController>();
+        var wallet = game.Resolve<IWallet>();
+        wallet.AddCoin(30);
+        phase.SetPhase(HalvoraGamePhase.Playing);
+
+        screen.Retry();
+        screen.Retry();
+        var second = game.WaitForGameScene(firstScene);
+
+        Assert.NotSame(screen, game.ResolveInScene<IHalvoraScreen>());
+        Assert.NotSame(phase, game.ResolveInScene<GPM.IGamePhaseController>());
+        Assert.Same(wallet, game.Resolve<IWallet>());
+        Assert.Equal(30, wallet.Coin);
+        Assert.Equal(1, game.Resolve<IRetryCounter>().RetryCount);
+        Assert.False(game.Resolve<GlobalValueDomain>().AutoLoad);
+        // Came from a retry: playing at once, without a tap.
+        Assert.Equal(HalvoraGamePhase.Playing, game.Phase);
+        game.Step(10);
+        Assert.Same(second, game.GameScene);
+        Assert.Single(game.Engine.Scenes.UserScenes, s => s.Name == "HalvoraGame");
+    }
+
+    [Fact]
+    public void ClearPaysAdvancesProgressAndShowsTheResultTwoSecondsLater()
+    {
+        using var game = Start();
+        game.WaitForGameScene();
+        var progress = game.Resolve<IStageProgressController>();
+        progress.OverwriteStageProgressForDebug(5);
+        game.ResolveInScene<GPM.IGamePhaseController>().SetPhase(HalvoraGamePhase.Playing);
+        var coins = game.Resolve<IWallet>().Coin;
+
+        game.ResolveInScene<IHalvoraScreen>().GameClear();
+
+        Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
+        Assert.Equal(coins + 10, game.Resolve<IWallet>().Coin);
+        Assert.Equal(6, game.Resolve<IObservableStageProgress>().GetProgress());
+        Assert.Equal(6, new Halvora.Engine.Storage.SettingsStore(_folder).GetInt("Halvora" + "HDAvFp0tz8V9MR48", 0));
+        game.RunSeconds(1.9f);
+        Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
+        game.RunSeconds(0.2f);
+        Assert.Contains(game.Phase, new[] { HalvoraGamePhase.ShowResult, HalvoraGamePhase.RewardAdsCharacter });
+        var events = AnalyticsEvents();
+        Assert.Contains("level_end stage_no=5", events);
+        Assert.Contains("level_start stage_no=6", events);
+    }
+
+    [Fact]
+    public void HomeFromTheSkinListChangesSceneAtOnceAndWaitsForATapWithTheTitle()
+    {
+        using var game = Start();
+        var first = game.WaitForGameScene();
+        game.Resolve<GlobalValueDomain>().DisplayTitle = false;
+        var screen = game.ResolveInScene<IHalvoraScreen>();
+        screen.ShowSkinList();
+        screen.GoToTitle();
+        game.WaitForGameScene(first, 30);
+        Assert.Equal(HalvoraGamePhase.WaitStart, game.Phase);
+        Assert.True(game.Resolve<GlobalValueDomain>().DisplayTitle);
+    }
+
+    [Fact]
+    public void GameOverWithoutInputReloadsAfterOneAndAHalfSecondsAndTheFade()
+    {
+        using var game = Start();
+        var first = game.WaitForGameScene();
+        game.ResolveInScene<GPM.IGamePhaseController>().SetPhase(HalvoraGamePhase.Playing);
+        game.ResolveInScene<GPM.IGamePhaseController>().SetPhase(HalvoraGamePhase.GameOver);
+        var start = game.Engine.Clock.Time;
+        game.RunUntil(() => game.GameScene != first);
+        var retryStarted = game.Engine.Clock.Time - start;
+        // 1.5 s before the retry, then 0.25 s of fade and a few frames of scene change.
+        Assert.InRange(retryStarted, 1.75, 1.85);
+        game.WaitForGameScene(first);
+        Assert.Equal(HalvoraGamePhase.Playing, game.Phase);
+        Assert.Equal(1, game.Resolve<IRetryCounter>().RetryCount);
+    }
+
+    [Fact]
+    public void TheFadeOverlayStartsOpaqueAndClearsWhenTheGameSceneStarts()
+    {
+        using var game = Start();
+        game.Step(2);
+        var overlay = GameObject.Find("FadeOverlay")!.GetComponent<Halvora.Engine.UI.Image>()!;
+        Assert.Equal(1f, overlay.Color.A);
+        game.WaitForGameScene();
+        game.RunSeconds(0.25f);
+        Assert.InRange(overlay.Color.A, 0.05f, 0.95f);
+        game.RunSeconds(0.3f);
+        Assert.Equal(0f, overlay.Color.A);
+        Assert.False(overlay.RaycastTarget);
+    }
+}
