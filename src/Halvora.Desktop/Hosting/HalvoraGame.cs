@@ -30,7 +30,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     private readonly List<string> _captures = new();
     private readonly Stopwatch _frameWatch = new();
     private readonly int _refreshRate;
-    private KeyboardState _keys;
+    private readonly Queue<Keys> _keyPresses = new();
     private TextureCache? _textures;
     private WorldRenderer? _world;
     private long _updates;
@@ -68,6 +68,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         Window.Title = "Halvora";
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.KeyDown += OnKeyDown;
 
         Engine = new GameEngine { ScreenWidth = options.Width, ScreenHeight = options.Height, TargetFrameRate = 60 };
         Engine.QuitRequested += Exit;
@@ -103,6 +104,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         _textures = new TextureCache(GraphicsDevice);
         _world = new WorldRenderer(GraphicsDevice, _textures);
+        Halvora.Desktop.Audio.DesktopAudio.Install(Engine);
         SyncScreenSize();
         if (!Benchmarking) Boot();
     }
@@ -162,17 +164,23 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         if (Benchmarking) BenchFrameDone(_frameWatch.Elapsed.TotalMilliseconds);
     }
 
+    // Key events rather than polled state: a tap shorter than a frame still counts.
+    private void OnKeyDown(object? sender, InputKeyEventArgs e)
+    {
+        if (e.Key is Keys.F11 or Keys.F12 or Keys.Escape) _keyPresses.Enqueue(e.Key);
+    }
+
     private void HandleKeys()
     {
-        var keys = Keyboard.GetState();
-        bool Pressed(Keys k) => keys.IsKeyDown(k) && !_keys.IsKeyDown(k);
-        if (IsActive)
+        while (_keyPresses.TryDequeue(out var key))
         {
-            if (Pressed(Keys.F11)) ToggleFullscreen();
-            if (Pressed(Keys.F12)) _captures.Add(Path.Combine(_dataFolder, "screenshots", $"halvora-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png"));
-            if (Pressed(Keys.Escape)) Exit();
+            switch (key)
+            {
+                case Keys.F11: ToggleFullscreen(); break;
+                case Keys.F12: _captures.Add(Path.Combine(_dataFolder, "screenshots", $"halvora-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png")); break;
+                case Keys.Escape: Exit(); break;
+            }
         }
-        _keys = keys;
     }
 
     private void RunScript()

@@ -1,0 +1,43 @@
+namespace Halvora.Desktop.Tests.Window;
+
+/// <summary>The executable's answers to bad or informational command lines (no window opens).</summary>
+public class CommandLineTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--window 12x", "--window needs WIDTHxHEIGHT")]
+    [InlineData("--frames -3", "--frames needs a positive whole number")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--data-dir relative/folder", "not an absolute path")]
+    public void BadArgumentsExitWithCodeTwoAndSayWhy(string args, string message)
+    {
+        var (code, _, err) = GameProcess.Run(Timeout, args.Split(' '));
+        Assert.Equal(2, code);
+        Assert.Contains(message, err);
+    }
+
+    [Fact]
+    public void AnUnreadableScriptIsRefusedBeforeTheWindowOpens()
+    {
+        var script = _data.File("bad.txt");
+        File.WriteAllText(script, "frame 10 down 1 2\nframe x up\n");
+        var (code, _, err) = GameProcess.Run(Timeout, "--data-dir", _data.Path, "--script", script);
+        Assert.Equal(2, code);
+        Assert.Contains("script line 2", err);
+    }
+
+    [Fact]
+    public void HelpListsTheOptionsAndExitsWithZero()
+    {
+        var (code, output, _) = GameProcess.Run(Timeout, "--help");
+        Assert.Equal(0, code);
+        foreach (var flag in new[] { "--window", "--fullscreen", "--data-dir", "--frames", "--screenshot", "--script", "--bench-frames" })
+            Assert.Contains(flag, output);
+    }
+}

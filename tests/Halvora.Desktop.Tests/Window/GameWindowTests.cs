@@ -1,0 +1,118 @@
+using System.Diagnostics;
+
+namespace Halvora.Desktop.Tests.Window;
+
+/// <summary>The real executable in a real window: frames, screenshots, sizes, keys and quitting.</summary>
+public class GameWindowTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    [DisplayFact]
+    public void TheDemoRendersAFullWorldAndExitsCleanlyAfterItsFrames()
+    {
+        var shot = _data.File("demo.png");
+        var (code, _, err) = GameProcess.Run(Timeout, "--data-dir", _data.Path, "--frames", "90", "--screenshot", shot);
+
+        Assert.True(code == 0, $"exit code {code}\n{err}");
+        using var png = Screenshot.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        // Sky, hills, bodies and floor: far from one flat colour.
+        Assert.True(png.DistinctColours(0, 0, 1, 1) > 200, "the world area is nearly one colour");
+        var sky = png.Average(0.1f, 0.02f, 0.9f, 0.08f);
+        var soil = png.Average(0.1f, 0.92f, 0.9f, 0.99f);
+        Assert.True(sky.B > sky.R + 40, $"the top should be sky blue, got {sky}");
+        Assert.True(soil.R > soil.B + 40, $"the bottom should be warm soil, got {soil}");
+        Assert.True(File.Exists(Path.Combine(_data.Path, "halvora.log")), "the log file goes into the data folder");
+    }
+
+    [DisplayTheory]
+    [InlineData(720, 1280)]
+    [InlineData(960, 540)]
+    public void TheWindowFlagSetsTheFrameSizeAndTheViewFollowsIt(int width, int height)
+    {
+        var shot = _data.File($"{width}x{height}.png");
+        var (code, _, err) = GameProcess.Run(Timeout, "--data-dir", _data.Path, "--window", $"{width}x{height}", "--frames", "30", "--screenshot", shot);
+
+        Assert.True(code == 0, $"exit code {code}\n{err}");
+        using var png = Screenshot.Load(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+        // The camera's aspect follows the window: the sky still fills the top and the floor the bottom.
+        var sky = png.Average(0.05f, 0.01f, 0.95f, 0.05f);
+        var soil = png.Average(0.05f, 0.95f, 0.95f, 0.995f);
+        Assert.True(sky.B > sky.R + 40, $"top {sky}");
+        Assert.True(soil.R > soil.B + 40, $"bottom {soil}");
+    }
+
+    [DisplayFact]
+    public void ResizingTheWindowResizesTheFrameAndTheView()
+    {
+        var script = _data.File("resize.txt");
+        var after = _data.File("after.png");
+        File.WriteAllText(script, $"frame 150 screenshot {after}\nframe 152 quit\n");
+        using var game = GameProcess.Start("--data-dir", _data.Path, "--script", script);
+        var window = WaitForWindow(game);
+        Xdotool("windowsize", window, "600", "700");
+
+        var code = game.WaitForExit(Timeout);
+        Assert.True(code == 0, $"exit code {code}\n{game.Error}");
+        using var png = Screenshot.Load(after);
+        Assert.Equal((600, 700), (png.Width, png.Height));
+        var soil = png.Average(0.05f, 0.95f, 0.95f, 0.995f);
+        Assert.True(soil.R > soil.B + 40, $"bottom {soil}");
+    }
+
+    [DisplayFact]
+    public void F12WritesAScreenshotIntoTheDataFolderAndEscapeQuitsCleanly()
+    {
+        using var game = GameProcess.Start("--data-dir", _data.Path);
+        var window = WaitForWindow(game);
+        // No window manager under Xvfb: focus the window directly; keys then go to it through XTEST.
+        Xdotool("windowfocus", "--sync", window);
+        Thread.Sleep(500);
+        Xdotool("key", "F12");
+
+        var folder = Path.Combine(_data.Path, "screenshots");
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        while (DateTime.UtcNow < deadline && !(Directory.Exists(folder) && Directory.GetFiles(folder, "*.png").Length > 0))
+            Thread.Sleep(100);
+        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png") : Array.Empty<string>();
+        Assert.True(files.Length == 1, $"expected one screenshot in {folder}\n{game.Error}");
+        using (var png = Screenshot.Load(files[0])) Assert.Equal((540, 960), (png.Width, png.Height));
+
+        Xdotool("key", "Escape");
+        Assert.Equal(0, game.WaitForExit(Timeout));
+    }
+
+    private static string WaitForWindow(GameProcess game)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (game.HasExited) throw new InvalidOperationException($"The game exited early.\n{game.Error}");
+            var (code, output) = TryXdotool("search", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Halvora");
+            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
+            if (code == 0 && id is not null) return id.Trim();
+            Thread.Sleep(200);
+        }
+        throw new TimeoutException("The game window did not appear.");
+    }
+
+    private static void Xdotool(params string[] args)
+    {
+        var (code, output) = TryXdotool(args);
+        Assert.True(code == 0, $"xdotool {string.Join(' ', args)} failed: {output}");
+    }
+
+    private static (int, string) TryXdotool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return (p.ExitCode, output);
+    }
+}
