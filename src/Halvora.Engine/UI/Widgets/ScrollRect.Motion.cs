@@ -46,8 +46,14 @@ public partial class ScrollRect
                 var p = axis == 0 ? position.X : position.Y;
                 if (MovementType == MovementType.Elastic && off != 0)
                 {
-                    p = Springs.SmoothDamp(p, p + off, ref v, _elasticity, dt);
-                    if (MathF.Abs(v) < 1) v = 0;
+                    var target = p + off;
+                    p = Springs.SmoothDamp(p, target, ref v, _elasticity, dt);
+                    if (MathF.Abs(v) < 1)
+                    {
+                        // Settle exactly instead of creeping the last fraction of a unit.
+                        v = 0;
+                        if (MathF.Abs(target - p) < 0.5f) p = target;
+                    }
                 }
                 else if (Inertia)
                 {

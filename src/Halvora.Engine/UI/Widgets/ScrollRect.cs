@@ -78,7 +78,8 @@ public partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IB
     {
         if (!IsActiveAndEnabled || Content is null) return;
         UpdateBounds();
-        ViewRect.ScreenPointToLocalPoint(eventData.Position, out _pointerStartLocal);
+        // From the press, not from where the threshold was crossed, so the content stays under the finger.
+        ViewRect.ScreenPointToLocalPoint(eventData.PressPosition, out _pointerStartLocal);
         _contentStart = Content.AnchoredPosition;
         IsDragging = true;
     }

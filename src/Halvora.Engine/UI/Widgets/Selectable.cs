@@ -58,6 +58,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     public SelectionState CurrentState { get; private set; } = SelectionState.Normal;
 
+    public RectTransform RectTransform => (RectTransform)Transform;
+
     /// <summary>Interactable itself and allowed by every canvas group above.</summary>
     public bool IsInteractable() => _interactable && CanvasGroup.Resolve(GameObject).Interactable;
 
