@@ -63,6 +63,22 @@ public sealed class PlatformServices : IDisposable
     public IVibrator Vibrator { get; }
     public IUrlOpener UrlOpener { get; }
 
+    /// <summary>The sample adverts' overlay, once <see cref="CreateOverlays"/> has run.</summary>
+    public AdsOverlay? AdsOverlay { get; private set; }
+
+    /// <summary>The rating dialog, once <see cref="CreateOverlays"/> has run.</summary>
+    public ReviewDialog? ReviewDialog { get; private set; }
+
+    /// <summary>
+    /// Builds the advert overlay and the rating dialog (objects that survive scene loads). Until then
+    /// adverts run without being drawn and review requests report that no window is there.
+    /// </summary>
+    public void CreateOverlays()
+    {
+        AdsOverlay ??= AdsOverlay.Create(Ads);
+        ReviewDialog ??= ReviewDialog.Create(Review);
+    }
+
     public void Dispose()
     {
         RemoteSettings.Dispose();

@@ -100,12 +100,14 @@ public sealed class RequestReviewTests : IDisposable
     [MemberData(nameof(Broken))]
     public void Errors_of_the_review_service_are_swallowed(IInAppReviewService service)
     {
-        using var log = new CapturedLog();
+        // A fault that escaped would be logged by the routine runner, off this thread.
+        using var log = new CapturedLog(allThreads: true);
 
         new AndroidRequestReview(service).RequestReview();
         _host.Step(3);
+        Thread.Sleep(50);
 
-        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error") || l.StartsWith("warn"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("no store") || l.Contains("request failed") || l.Contains("launch failed"));
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     [Fact]
     public async Task An_unwritable_folder_drops_events_with_one_warning_and_never_throws()
     {
-        using var log = new CapturedLog();
+        using var log = new CapturedLog(allThreads: true);
         using var writer = Writer(Path.Combine(_data.Path, "missing", "deeper"));
 
         for (var i = 0; i < 3; i++) writer.CustomEvent("e", new Dictionary<string, object> { ["i"] = i });
