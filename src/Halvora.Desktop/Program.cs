@@ -55,10 +55,25 @@ public static class Program
         using var logFile = new FileLogSink(folder.Path);
         using var logHandle = Log.AddSink(logFile);
         Log.Info($"Halvora {Application.Version} starting; data folder {folder.Path}");
-        using var game = new HalvoraGame(options, folder.Path, bootstrap, script);
-        game.Run();
-        game.Shutdown();
-        Log.Info($"Halvora stopped with code {game.ExitCode}");
-        return game.ExitCode;
+        HalvoraGame? game = null;
+        try
+        {
+            game = new HalvoraGame(options, folder.Path, bootstrap, script);
+            game.Run();
+            game.Shutdown();
+            Log.Info($"Halvora stopped with code {game.ExitCode}");
+            return game.ExitCode;
+        }
+        catch (Exception e) when (game is null || e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException)
+        {
+            // No display or no usable OpenGL: say so plainly instead of crashing.
+            Log.Error($"Cannot open the game window: {e}");
+            Console.Error.WriteLine($"halvora: cannot open the game window: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            game?.Dispose();
+        }
     }
 }

@@ -24,8 +24,11 @@ public sealed class FrameStatistics
         return sorted[Math.Clamp(rank, 0, sorted.Length - 1)];
     }
 
-    /// <summary>"label: median 1.23 ms (7.4% of 16.7 ms), p99 2.34 ms (14.0%), N frames".</summary>
+    /// <summary>Bytes allocated on the frame thread over the measured frames.</summary>
+    public long AllocatedBytes { get; set; }
+
+    /// <summary>"label: median 1.23 ms = 0.074 of the budget, p99 2.34 ms = 0.140, N frames, B bytes allocated per frame".</summary>
     public string Describe(string label) =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{label}: median {Median:F2} ms ({Median / BudgetMilliseconds:P1} of {BudgetMilliseconds:F1} ms), p99 {P99:F2} ms ({P99 / BudgetMilliseconds:P1}), {Count} frames");
+            $"{label}: median {Median:F2} ms = {Median / BudgetMilliseconds:F3} of the budget, p99 {P99:F2} ms = {P99 / BudgetMilliseconds:F3}, {Count} frames, {(Count == 0 ? 0 : AllocatedBytes / Count)} bytes allocated per frame");
 }

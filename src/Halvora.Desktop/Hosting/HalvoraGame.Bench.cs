@@ -7,15 +7,26 @@ public sealed partial class HalvoraGame
     private readonly FrameStatistics _benchEmpty = new();
     private readonly FrameStatistics _benchGame = new();
     private int _benchFrame;
+    private long _benchAllocStart;
 
     /// <summary>Empty window first (warm-up, then measured), then the game (booted, warm-up, measured).</summary>
     private void BenchFrameDone(double milliseconds)
     {
         var n = _options.BenchFrames;
         var f = _benchFrame++;
-        if (f >= BenchWarmupFrames && f < BenchWarmupFrames + n) _benchEmpty.Add(milliseconds);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (f == BenchWarmupFrames - 1 || f == 2 * BenchWarmupFrames + n) _benchAllocStart = allocated;
+        if (f >= BenchWarmupFrames && f < BenchWarmupFrames + n)
+        {
+            _benchEmpty.Add(milliseconds);
+            _benchEmpty.AllocatedBytes = allocated - _benchAllocStart;
+        }
         else if (f == BenchWarmupFrames + n && !_booted) Boot();
-        else if (f > 2 * BenchWarmupFrames + n && f <= 2 * BenchWarmupFrames + 2 * n) _benchGame.Add(milliseconds);
+        else if (f > 2 * BenchWarmupFrames + n && f <= 2 * BenchWarmupFrames + 2 * n)
+        {
+            _benchGame.Add(milliseconds);
+            _benchGame.AllocatedBytes = allocated - _benchAllocStart;
+        }
         else if (f > 2 * BenchWarmupFrames + 2 * n)
         {
             var w = GraphicsDevice.PresentationParameters.BackBufferWidth;
