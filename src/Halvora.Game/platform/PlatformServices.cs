@@ -36,7 +36,7 @@ public sealed class PlatformServices : IDisposable
             new RemoteSettingsCache(dataFolder), Http, engine.MainThread);
         Analytics = new JsonLinesAnalyticsWriter(dataFolder, new AnalyticsEventFormatter(Redactor));
         engine.AddSystem(Analytics);
-        AnalyticsSdk = new RecordingAnalyticsSdk();
+        AnalyticsSdk = new RecordingAnalyticsSdk(Redactor);
         Attribution = new RecordingAttributionSdk();
         Social = new RecordingSocialSdk(engine.MainThread);
         Review = new InWindowReviewService();
