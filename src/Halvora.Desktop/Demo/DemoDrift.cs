@@ -11,7 +11,7 @@ internal sealed class DemoDrift : Behaviour
     protected override void Update()
     {
         var p = Transform.Position;
-        var half = 0.5f * (p.Z + 10) * 0.56f + 3f;
+        var half = (p.Z + 10) * 1.1f + 3f;
         p.X += Speed * Time.DeltaTime;
         if (p.X > half) p.X = -half;
         Transform.Position = p;

@@ -71,7 +71,7 @@ public static class DemoScene
 
         void AddHills(string name, float z, float bottom, float height, float amplitude, float waves, float phase, Color crest, Color foot)
         {
-            var half = 0.5f * (z + 10) * 0.6f + 2;
+            var half = (z + 10) * 1.2f + 4; // wide enough for landscape windows too
             var go = new GameObject(name);
             go.Transform.Position = new Vector3(0, 0, z);
             go.AddComponent<MeshFilter>().Mesh = DemoMeshes.Hills(-half, half, bottom, height, amplitude, waves, phase, crest, foot);
@@ -84,7 +84,7 @@ public static class DemoScene
         var soil = DemoTextures.Soil();
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0, DemoSpawner.FloorTop - 1.5f, 0);
-        floor.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Box(new Vector3(9, 3, 1.8f));
+        floor.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Box(new Vector3(40, 3, 1.8f));
         var floorRenderer = floor.AddComponent<MeshRenderer>();
         var soilMaterial = new Material(Shader.Stage, "Soil") { Color = Color.White, MainTexture = soil };
         soilMaterial.SetFloat(ShaderProperties.Glossiness, 0.05f);
@@ -97,7 +97,7 @@ public static class DemoScene
 
         var grass = new GameObject("Grass");
         grass.Transform.Position = new Vector3(0, DemoSpawner.FloorTop - 0.09f, 0);
-        grass.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Box(new Vector3(9.1f, 0.22f, 1.9f));
+        grass.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Box(new Vector3(40.1f, 0.22f, 1.9f));
         var grassMaterial = new Material(Shader.Standard, "Grass") { Color = DemoPalette.Grass };
         grassMaterial.SetFloat(ShaderProperties.Glossiness, 0.15f);
         grass.AddComponent<MeshRenderer>().SharedMaterial = grassMaterial;

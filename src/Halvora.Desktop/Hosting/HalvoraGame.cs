@@ -253,6 +253,20 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         if (GraphicsDevice is null) return;
         var pp = GraphicsDevice.PresentationParameters;
+        // The window is the truth: a window manager may refuse or delay full screen or a size.
+        var client = Window.ClientBounds;
+        if (!_resizing && client.Width > 0 && client.Height > 0 && (client.Width != pp.BackBufferWidth || client.Height != pp.BackBufferHeight))
+        {
+            _resizing = true;
+            try
+            {
+                _graphics.PreferredBackBufferWidth = client.Width;
+                _graphics.PreferredBackBufferHeight = client.Height;
+                _graphics.ApplyChanges();
+            }
+            finally { _resizing = false; }
+            pp = GraphicsDevice.PresentationParameters;
+        }
         Engine.ScreenWidth = Math.Max(1, pp.BackBufferWidth);
         Engine.ScreenHeight = Math.Max(1, pp.BackBufferHeight);
     }

@@ -94,11 +94,16 @@ public sealed class WorldRenderer : IDisposable
             else
             {
                 _device.SetRenderTarget(null);
+                // The back buffer may have just changed size (resize, full screen); cover all of it.
+                var pp = _device.PresentationParameters;
+                _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
                 RenderCamera(world, cam, !screenCleared);
                 screenCleared = true;
             }
         }
         _device.SetRenderTarget(null);
+        var bb = _device.PresentationParameters;
+        _device.Viewport = new Viewport(0, 0, bb.BackBufferWidth, bb.BackBufferHeight);
         if (!screenCleared) _device.Clear(EmptyColor);
         DrawCalls += _quads.DrawCalls;
         _textures.EndFrame();

@@ -86,6 +86,47 @@ public class GameWindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 
+    [DisplayFact]
+    public void F11SwitchesTheFrameToTheDisplaySizeAndBack()
+    {
+        var (_, geometry) = TryXdotool("getdisplaygeometry");
+        var display = geometry.Trim().Split(' ').Select(int.Parse).ToArray();
+        using var game = GameProcess.Start("--data-dir", _data.Path);
+        var window = WaitForWindow(game);
+        Xdotool("windowfocus", "--sync", window);
+        Thread.Sleep(500);
+
+        Xdotool("key", "F11");
+        Thread.Sleep(700);
+        Xdotool("key", "F12");
+        var full = WaitForScreenshots(1);
+        Xdotool("key", "F11");
+        Thread.Sleep(700);
+        Xdotool("key", "F12");
+        var back = WaitForScreenshots(2);
+        Xdotool("key", "Escape");
+        Assert.Equal(0, game.WaitForExit(Timeout));
+
+        // Without a window manager (Xvfb) only the frame size can be checked, not what X shows.
+        using (var png = Screenshot.Load(full[0])) Assert.Equal((display[0], display[1]), (png.Width, png.Height));
+        using (var png = Screenshot.Load(back[1])) Assert.Equal((540, 960), (png.Width, png.Height));
+    }
+
+    private string[] WaitForScreenshots(int count)
+    {
+        var folder = Path.Combine(_data.Path, "screenshots");
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        string[] files;
+        do
+        {
+            Thread.Sleep(100);
+            files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Order().ToArray() : Array.Empty<string>();
+        }
+        while (files.Length < count && DateTime.UtcNow < deadline);
+        Assert.True(files.Length >= count, $"expected {count} screenshots in {folder}");
+        return files;
+    }
+
     private static string WaitForWindow(GameProcess game)
     {
         var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
