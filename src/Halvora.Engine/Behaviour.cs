@@ -136,6 +136,25 @@ public abstract class Behaviour : Component
         Invoke(Start, nameof(Start));
     }
 
+    // 2D physics messages, sent after each fixed step to live behaviours of the objects involved.
+    protected virtual void OnCollisionEnter2D(Physics2D.Collision2D collision) { }
+    protected virtual void OnCollisionExit2D(Physics2D.Collision2D collision) { }
+    protected virtual void OnTriggerEnter2D(Physics2D.Collider2D other) { }
+    protected virtual void OnTriggerStay2D(Physics2D.Collider2D other) { }
+    protected virtual void OnTriggerExit2D(Physics2D.Collider2D other) { }
+
+    internal void RunCollisionEnter2D(Physics2D.Collision2D c) => Invoke(static (b, a) => b.OnCollisionEnter2D(a), c, nameof(OnCollisionEnter2D));
+    internal void RunCollisionExit2D(Physics2D.Collision2D c) => Invoke(static (b, a) => b.OnCollisionExit2D(a), c, nameof(OnCollisionExit2D));
+    internal void RunTriggerEnter2D(Physics2D.Collider2D other) => Invoke(static (b, a) => b.OnTriggerEnter2D(a), other, nameof(OnTriggerEnter2D));
+    internal void RunTriggerStay2D(Physics2D.Collider2D other) => Invoke(static (b, a) => b.OnTriggerStay2D(a), other, nameof(OnTriggerStay2D));
+    internal void RunTriggerExit2D(Physics2D.Collider2D other) => Invoke(static (b, a) => b.OnTriggerExit2D(a), other, nameof(OnTriggerExit2D));
+
+    private void Invoke<T>(Action<Behaviour, T> hook, T arg, string name)
+    {
+        try { hook(this, arg); }
+        catch (Exception e) { Log.Error($"{this}.{name} failed: {e}"); }
+    }
+
     internal void RunUpdate() => Invoke(Update, nameof(Update));
     internal void RunLateUpdate() => Invoke(LateUpdate, nameof(LateUpdate));
     internal void RunFixedUpdate() => Invoke(FixedUpdate, nameof(FixedUpdate));

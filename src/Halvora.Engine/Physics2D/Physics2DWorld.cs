@@ -1,0 +1,185 @@
+using System.Numerics;
+using Halvora.Engine.Physics2D.Internal;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Halvora.Engine.Physics2D;
+
+/// <summary>
+/// The 2D physics world of one engine, on Aether. Each fixed step (0.02 s, after FixedUpdate) it
+/// applies pending collider and joint changes, steps the simulation, writes the poses of moved
+/// bodies to their transforms, then delivers contact and trigger messages. Aether callbacks only
+/// record what happened; nothing is changed while Aether steps. Created on first use through
+/// <see cref="Of"/>. Main thread only; ends with its engine.
+/// </summary>
+public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
+{
+    /// <summary>2D physics runs before other fixed-step systems of a larger order (3D physics).</summary>
+    public const int SystemOrder = 100;
+
+    private readonly World _world;
+    private readonly List<Rigidbody2D> _rigidbodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private readonly List<Joint2D> _joints = new();
+    private readonly List<Collider2D> _dirtyColliders = new();
+    private readonly List<BodyHost> _massDirty = new();
+    private readonly List<Joint2D> _dirtyJoints = new();
+    private readonly Dictionary<GameObject, BodyHost> _staticHosts = new();
+    private readonly int[] _collidesWith = new int[32];
+    private int _nextColliderId;
+    private bool _flushing;
+    private bool _disposed;
+
+    public Physics2DWorld()
+    {
+        _world = new World(new AVector2(0f, -9.81f));
+        Array.Fill(_collidesWith, ~0);
+        _world.ContactManager.BeginContact = OnBeginContact;
+        _world.ContactManager.EndContact = OnEndContact;
+        Ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+    }
+
+    /// <summary>The world of <paramref name="engine"/>, created and added to its loop on first use.</summary>
+    public static Physics2DWorld Of(GameEngine engine) => engine.GetOrAddSystem(() => new Physics2DWorld());
+
+    /// <summary>The world of the engine on the calling thread.</summary>
+    public static Physics2DWorld Current => Of(GameEngine.Current);
+
+    public int Order => SystemOrder;
+
+    /// <summary>World gravity in units per second squared; (0, -9.81) at start.</summary>
+    public Vector2 Gravity
+    {
+        get => _world.Gravity.ToNumerics();
+        set
+        {
+            if (!AetherMath.IsFinite(value)) return;
+            _world.Gravity = value.ToAether();
+        }
+    }
+
+    /// <summary>Velocity solver iterations per step (8 at start; more stiffens tall stacks).</summary>
+    public int VelocityIterations { get; set; } = 8;
+
+    /// <summary>Position solver iterations per step (3 at start).</summary>
+    public int PositionIterations { get; set; } = 3;
+
+    /// <summary>Whether ray and overlap queries report trigger colliders (true at start).</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Whether a ray that starts inside a collider reports it at distance 0 (true at start).</summary>
+    public bool QueriesStartInColliders { get; set; } = true;
+
+    internal World Aether => _world;
+    internal Body Ground { get; }
+    internal bool IsDisposed => _disposed;
+
+    /// <summary>True while the world writes body poses to transforms; those changes are its own.</summary>
+    internal bool Syncing { get; private set; }
+
+    internal int NextColliderId() => ++_nextColliderId;
+
+    public void FixedStep(float fixedDeltaTime)
+    {
+        if (_disposed) return;
+        Flush();
+        BeforeStep(fixedDeltaTime);
+        var iterations = new SolverIterations
+        {
+            VelocityIterations = Math.Max(1, VelocityIterations),
+            PositionIterations = Math.Max(1, PositionIterations),
+            TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
+            TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+        };
+        _world.Step(fixedDeltaTime, ref iterations);
+        AfterStep();
+        WriteTransforms();
+        DeliverMessages();
+        Flush();
+    }
+
+    /// <summary>Gravity scales other than 1, and the velocities that carry out MovePosition and MoveRotation.</summary>
+    private void BeforeStep(float dt)
+    {
+        var gravity = _world.Gravity;
+        foreach (var rb in _rigidbodies)
+        {
+            if (!rb.InSimulation) continue;
+            var body = rb.Host.Body;
+            if (rb.BodyType == RigidbodyType2D.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f && body.Awake)
+            {
+                var force = gravity * (rb.GravityScale * body.Mass);
+                body.ApplyForce(ref force);
+            }
+            rb.BeginMove(dt);
+        }
+    }
+
+    private void AfterStep()
+    {
+        foreach (var rb in _rigidbodies) rb.EndMove();
+    }
+
+    /// <summary>Writes the pose of every simulated body that moved to its transform.</summary>
+    private void WriteTransforms()
+    {
+        Syncing = true;
+        try
+        {
+            foreach (var rb in _rigidbodies)
+            {
+                if (!rb.InSimulation || rb.BodyType == RigidbodyType2D.Static) continue;
+                rb.WriteTransform();
+            }
+        }
+        finally
+        {
+            Syncing = false;
+        }
+    }
+
+    /// <summary>Applies queued collider rebuilds, mass updates and joint rebuilds. Safe at any time outside the step.</summary>
+    internal void Flush()
+    {
+        if (_flushing || _disposed || _world.IsLocked) return;
+        if (_dirtyColliders.Count == 0 && _massDirty.Count == 0 && _dirtyJoints.Count == 0) return;
+        _flushing = true;
+        try
+        {
+            for (var i = 0; i < _dirtyColliders.Count; i++)
+            {
+                var c = _dirtyColliders[i];
+                c.Dirty = false;
+                Rebuild(c);
+            }
+            _dirtyColliders.Clear();
+            for (var i = 0; i < _massDirty.Count; i++)
+            {
+                var h = _massDirty[i];
+                h.MassDirty = false;
+                ApplyMass(h);
+            }
+            _massDirty.Clear();
+            for (var i = 0; i < _dirtyJoints.Count; i++)
+            {
+                var j = _dirtyJoints[i];
+                j.Dirty = false;
+                j.Rebuild(this);
+            }
+            _dirtyJoints.Clear();
+        }
+        finally
+        {
+            _flushing = false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _events.Clear();
+        _pairs.Clear();
+        _world.Clear();
+    }
+}

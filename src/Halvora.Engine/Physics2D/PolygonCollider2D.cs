@@ -1,0 +1,81 @@
+using System.Numerics;
+using Halvora.Engine.Physics2D.Internal;
+
+namespace Halvora.Engine.Physics2D;
+
+/// <summary>
+/// A collider made of one or more closed paths in the object's local plane. A path may be
+/// concave, very thin, touch or cross itself; it is split into convex pieces of at most eight
+/// corners (the area it encloses under the non-zero rule). A path with fewer than three distinct
+/// points makes no shape. Paths are decomposed once per change; moving or scaling the object
+/// reuses the pieces.
+/// </summary>
+public sealed class PolygonCollider2D : Collider2D
+{
+    private readonly List<Vector2[]> _paths = new();
+    private readonly List<List<Vector2[]>?> _pieces = new();
+
+    /// <summary>Number of paths (0 at start); lowering it drops the last paths, raising it adds empty ones.</summary>
+    public int PathCount
+    {
+        get => _paths.Count;
+        set
+        {
+            value = Math.Max(0, value);
+            if (value == _paths.Count) return;
+            while (_paths.Count > value)
+            {
+                _paths.RemoveAt(_paths.Count - 1);
+                _pieces.RemoveAt(_pieces.Count - 1);
+            }
+            while (_paths.Count < value)
+            {
+                _paths.Add(Array.Empty<Vector2>());
+                _pieces.Add(null);
+            }
+            Invalidate();
+        }
+    }
+
+    /// <summary>The first path (empty when there is none); setting it replaces the first path.</summary>
+    public Vector2[] Points
+    {
+        get => _paths.Count > 0 ? (Vector2[])_paths[0].Clone() : Array.Empty<Vector2>();
+        set => SetPath(0, value);
+    }
+
+    /// <summary>A copy of path <paramref name="index"/>.</summary>
+    public Vector2[] GetPath(int index)
+    {
+        if (index < 0 || index >= _paths.Count) throw new ArgumentOutOfRangeException(nameof(index), index, $"The collider has {_paths.Count} paths.");
+        return (Vector2[])_paths[index].Clone();
+    }
+
+    /// <summary>Sets path <paramref name="index"/> (closed implicitly), adding empty paths before it if needed.</summary>
+    public void SetPath(int index, IReadOnlyList<Vector2>? points)
+    {
+        if (index < 0) throw new ArgumentOutOfRangeException(nameof(index), index, "Path indices start at 0.");
+        if (index >= _paths.Count) PathCount = index + 1;
+        var copy = new Vector2[points?.Count ?? 0];
+        for (var i = 0; i < copy.Length; i++) copy[i] = points![i];
+        _paths[index] = copy;
+        _pieces[index] = null;
+        Invalidate();
+    }
+
+    public int GetTotalPointCount()
+    {
+        var n = 0;
+        foreach (var p in _paths) n += p.Length;
+        return n;
+    }
+
+    internal override void BuildShapes(ShapeBuilder builder)
+    {
+        for (var i = 0; i < _paths.Count; i++)
+        {
+            var pieces = _pieces[i] ??= PolygonDecomposer.Decompose(_paths[i], ShapeBuilder.MaxPolygonVertices);
+            foreach (var piece in pieces) builder.AddPolygon(piece, Offset);
+        }
+    }
+}
