@@ -55,9 +55,9 @@ public static class DemoScene
         glowRenderer.Color = new Color(1f, 0.93f, 0.7f, 0.55f);
         glowRenderer.SortingOrder = -10;
 
-        AddHills("Far Hills", 16, -14, -2.5f, 2.2f, 1.6f, 0.4f, DemoPalette.FarHills, Color.Lerp(DemoPalette.FarHills, DemoPalette.SkyBottom, 0.5f));
-        AddHills("Mid Hills", 8, -10, -3.2f, 1.4f, 1.2f, 2.1f, DemoPalette.MidHills, Color.Lerp(DemoPalette.MidHills, DemoPalette.FarHills, 0.5f));
-        AddHills("Near Hills", 3, -8, -3.6f, 0.9f, 1.0f, 4.0f, DemoPalette.NearHills, Color.Lerp(DemoPalette.NearHills, DemoPalette.MidHills, 0.6f));
+        AddHills("Far Hills", 16, -14, -2.5f, 2.2f, 5.5f, 0.4f, DemoPalette.FarHills, Color.Lerp(DemoPalette.FarHills, DemoPalette.SkyBottom, 0.5f));
+        AddHills("Mid Hills", 8, -10, -3.2f, 1.4f, 4.5f, 2.1f, DemoPalette.MidHills, Color.Lerp(DemoPalette.MidHills, DemoPalette.FarHills, 0.5f));
+        AddHills("Near Hills", 3, -8, -3.6f, 0.9f, 3.6f, 4.0f, DemoPalette.NearHills, Color.Lerp(DemoPalette.NearHills, DemoPalette.MidHills, 0.6f));
 
         var clouds = new[] { (-3.5f, 7.8f, 14f, 4.2f), (4.5f, 4.8f, 12f, 3.2f), (-1.2f, 4.0f, 8f, 2.4f) };
         foreach (var (x, y, z, w) in clouds)

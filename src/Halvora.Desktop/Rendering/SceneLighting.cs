@@ -10,8 +10,8 @@ namespace Halvora.Desktop.Rendering;
 public sealed class SceneLighting
 {
     public System.Numerics.Vector3 KeyDirection { get; set; } = System.Numerics.Vector3.Normalize(new(-0.3f, -0.62f, 0.72f));
-    public Color KeyColor { get; set; } = new(1.0f, 0.95f, 0.86f);
+    public Color KeyColor { get; set; } = new(0.82f, 0.78f, 0.7f);
     public System.Numerics.Vector3 FillDirection { get; set; } = System.Numerics.Vector3.Normalize(new(0.7f, 0.1f, 0.5f));
-    public Color FillColor { get; set; } = new(0.28f, 0.34f, 0.46f);
-    public Color AmbientColor { get; set; } = new(0.48f, 0.5f, 0.58f);
+    public Color FillColor { get; set; } = new(0.22f, 0.27f, 0.38f);
+    public Color AmbientColor { get; set; } = new(0.42f, 0.44f, 0.52f);
 }
