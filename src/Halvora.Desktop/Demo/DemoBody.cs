@@ -1,39 +1,29 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Engine.Physics2D;
 using Halvora.Engine.Rendering;
 
 namespace Halvora.Desktop.Demo;
 
-/// <summary>Falls under gravity and bounces to rest on the floor.</summary>
+/// <summary>A falling body of the demo: puffs dust where it lands hard.</summary>
 internal sealed class DemoBody : Behaviour
 {
-    public float HalfHeight { get; set; } = 0.5f;
-    public float Spin { get; set; }
-    private Vector3 _velocity;
-    private bool _landed;
+    private float _lastPuff = -1f;
 
-    protected override void FixedUpdate()
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        var dt = Time.FixedDeltaTime;
-        _velocity.Y -= 9.81f * dt;
-        var p = Transform.Position + _velocity * dt;
-        var floor = DemoSpawner.FloorTop + HalfHeight;
-        if (p.Y < floor)
-        {
-            p.Y = floor;
-            if (!_landed && _velocity.Y < -3f) Puff(p - new Vector3(0, HalfHeight, 0));
-            _velocity.Y = MathF.Abs(_velocity.Y) > 1.5f ? -_velocity.Y * 0.35f : 0;
-            Spin *= 0.5f;
-            _landed = MathF.Abs(_velocity.Y) < 0.01f;
-        }
-        Transform.Position = p;
-        Transform.Rotate(new Vector3(0, 0, Spin * dt));
+        if (collision.RelativeVelocity.Length() < 3f || collision.ContactCount == 0) return;
+        // One puff per body per half second, or a tumbling pile would smoke.
+        if (Time.TimeSinceStart - _lastPuff < 0.5f) return;
+        _lastPuff = Time.TimeSinceStart;
+        var p = collision.GetContact(0).Point;
+        Puff(new Vector3(p.X, p.Y, -0.6f));
     }
 
     private static void Puff(Vector3 at)
     {
         var go = new GameObject("Dust");
-        go.Transform.Position = at + new Vector3(0, 0.05f, -0.6f);
+        go.Transform.Position = at;
         var ps = go.AddComponent<ParticleSystem>();
         DemoEffects.ConfigureDust(ps);
         ps.Play();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Desktop.Hosting;
 using Halvora.Engine;
+using Halvora.Engine.Physics2D;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.Tasks;
 
@@ -35,6 +36,13 @@ public static class DemoScene
 
         BuildBackdrop();
         BuildFloor();
+        // Invisible walls keep the pile on a portrait screen.
+        foreach (var x in new[] { -3.4f, 3.4f })
+        {
+            var wall = new GameObject("Wall");
+            wall.Transform.Position = new Vector3(x, 4, 0);
+            wall.AddComponent<BoxCollider2D>().Size = new Vector2(1, 16);
+        }
         new GameObject("Bodies").AddComponent<DemoSpawner>();
         BuildConfetti();
     }
@@ -55,9 +63,9 @@ public static class DemoScene
         glowRenderer.Color = new Color(1f, 0.93f, 0.7f, 0.55f);
         glowRenderer.SortingOrder = -10;
 
-        AddHills("Far Hills", 16, -14, -2.5f, 2.2f, 5.5f, 0.4f, DemoPalette.FarHills, Color.Lerp(DemoPalette.FarHills, DemoPalette.SkyBottom, 0.5f));
-        AddHills("Mid Hills", 8, -10, -3.2f, 1.4f, 4.5f, 2.1f, DemoPalette.MidHills, Color.Lerp(DemoPalette.MidHills, DemoPalette.FarHills, 0.5f));
-        AddHills("Near Hills", 3, -8, -3.6f, 0.9f, 3.6f, 4.0f, DemoPalette.NearHills, Color.Lerp(DemoPalette.NearHills, DemoPalette.MidHills, 0.6f));
+        AddHills("Far Hills", 16, -14, -2.5f, 2.0f, 3.2f, 0.4f, DemoPalette.FarHills, Color.Lerp(DemoPalette.FarHills, DemoPalette.SkyBottom, 0.5f));
+        AddHills("Mid Hills", 8, -10, -3.2f, 1.3f, 2.8f, 2.1f, DemoPalette.MidHills, Color.Lerp(DemoPalette.MidHills, DemoPalette.FarHills, 0.5f));
+        AddHills("Near Hills", 3, -8, -3.6f, 0.8f, 2.4f, 4.0f, DemoPalette.NearHills, Color.Lerp(DemoPalette.NearHills, DemoPalette.MidHills, 0.6f));
 
         var clouds = new[] { (-3.5f, 7.8f, 14f, 4.2f), (4.5f, 4.8f, 12f, 3.2f), (-1.2f, 4.0f, 8f, 2.4f) };
         foreach (var (x, y, z, w) in clouds)
@@ -85,6 +93,7 @@ public static class DemoScene
         var floor = new GameObject("Floor");
         floor.Transform.Position = new Vector3(0, DemoSpawner.FloorTop - 1.5f, 0);
         floor.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Box(new Vector3(40, 3, 1.8f));
+        floor.AddComponent<BoxCollider2D>().Size = new Vector2(40, 3);
         var floorRenderer = floor.AddComponent<MeshRenderer>();
         var soilMaterial = new Material(Shader.Stage, "Soil") { Color = Color.White, MainTexture = soil };
         soilMaterial.SetFloat(ShaderProperties.Glossiness, 0.05f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Engine.Physics2D;
 using EngineInput = Halvora.Engine.Input.Input;
 using Halvora.Engine.Rendering;
 
@@ -10,6 +11,8 @@ internal sealed class DemoSpawner : Behaviour
 {
     public const float FloorTop = -3.2f;
     private const int MaxBodies = 14;
+
+    private static readonly PhysicsMaterial2D Bouncy = new("Demo body") { Friction = 0.5f, Bounciness = 0.25f };
 
     private readonly Random _random = new(11);
     private readonly List<GameObject> _bodies = new();
@@ -45,12 +48,12 @@ internal sealed class DemoSpawner : Behaviour
         go.Transform.SetParent(Transform, false);
         go.Transform.Position = at;
         go.Transform.EulerAngles = new Vector3(0, 0, _random.NextSingle() * 360f);
-        var (mesh, halfHeight) = kind switch
+        var mesh = kind switch
         {
-            0 => (PrimitiveMeshes.Box(new Vector3(0.9f, 0.9f, 0.9f)), 0.45f),
-            1 => (PrimitiveMeshes.Cylinder(0.42f, 0.5f, 12), 0.42f),
-            2 => (PrimitiveMeshes.Capsule(0.3f, 1.2f, 10, 3), 0.3f),
-            _ => (PrimitiveMeshes.Sphere(0.42f, 10, 6), 0.42f),
+            0 => PrimitiveMeshes.Box(new Vector3(0.9f, 0.9f, 0.9f)),
+            1 => PrimitiveMeshes.Cylinder(0.42f, 0.5f, 12),
+            2 => PrimitiveMeshes.Capsule(0.3f, 1.2f, 10, 3),
+            _ => PrimitiveMeshes.Sphere(0.42f, 10, 6),
         };
         // The body turns in the 2D plane; its look is tilted a little so side faces catch the light.
         var visual = new GameObject("Visual");
@@ -62,9 +65,21 @@ internal sealed class DemoSpawner : Behaviour
         material.SetFloat(ShaderProperties.Glossiness, 0.35f + 0.3f * _random.NextSingle());
         visual.AddComponent<MeshRenderer>().SharedMaterial = material;
 
-        var body = go.AddComponent<DemoBody>();
-        body.HalfHeight = halfHeight;
-        body.Spin = (_random.NextSingle() - 0.5f) * 240f;
+        switch (kind)
+        {
+            case 0: go.AddComponent<BoxCollider2D>().Size = new Vector2(0.9f, 0.9f); break;
+            case 2:
+                // A capsule: a thin box rounded by the capsule's radius.
+                var capsule = go.AddComponent<BoxCollider2D>();
+                capsule.Size = new Vector2(0.01f, 0.6f);
+                capsule.EdgeRadius = 0.3f;
+                break;
+            default: go.AddComponent<CircleCollider2D>().Radius = 0.42f; break;
+        }
+        var rb = go.AddComponent<Rigidbody2D>();
+        rb.SharedMaterial = Bouncy;
+        rb.AngularVelocity = (_random.NextSingle() - 0.5f) * 240f;
+        go.AddComponent<DemoBody>();
         DemoShadow.Create(go.Transform, kind == 2 ? 1f : 0.85f);
         _bodies.Add(go);
     }
