@@ -1,7 +1,9 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
+using Halvora.Game.Content.Line;
 using HLV.Installer;
+using HLV.Presenter;
 
 namespace Halvora.Game.Content.Scenes;
 
@@ -24,6 +26,9 @@ public static class GameSceneBuilder
         camera.ClearFlags = CameraClearFlags.SolidColor;
 
         new GameObject("Stage");
+        var lines = new GameObject("Lines").AddComponent<DrawnLinePresenter>();
+        lines.DrawnLineBase = LineContent.Template();
+        lines.LineMaterial = LineContent.PhysicsMaterial();
         UiFactory.Canvas("GameCanvas", UiSortingOrder);
     }
 }

@@ -20,9 +20,15 @@ public sealed class HalvoraInstaller : IInstaller
     {
         b.BindSelf<DisposableBag>();
         b.BindInterfaces<GamePhaseDomain>();
+        b.BindSelf<HalvoraInputDomain>(eager: true);
+        b.BindInterfacesAndSelf<DrawLineDomain>();
+        b.BindInterfacesAndSelf<StageDomain>();
+        b.BindInterfaces<PlayerDomain>();
+        b.BindInterfaces<ClearJudgeDomain>();
         b.BindSelf<SceneAutoLoadDomain>(eager: true);
         b.BindInterfaces<HalvoraScreenDomain>();
         b.BindInterfaces<StageSkipDomain>();
+        b.BindInterfaces<HoldRigidbodyDomain>();
         b.BindInterfaces<BuyCharacterDomain>();
         b.BindInterfaces<GetRewardAdsSkinDomain>();
         b.BindInterfaces<BonusGiftDomain>();

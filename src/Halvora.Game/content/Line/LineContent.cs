@@ -1,0 +1,36 @@
+using Halvora.Engine;
+using Halvora.Engine.Physics2D;
+using Halvora.Engine.Rendering;
+using HLV.Presenter;
+
+namespace Halvora.Game.Content.Line;
+
+/// <summary>The drawn line's template, material and physics material.</summary>
+public static class LineContent
+{
+    public const string LineTag = "Line";
+
+    /// <summary>A deep ink blue with a soft sheen: reads well on every background.</summary>
+    public static readonly Color LineColor = new(0.16f, 0.17f, 0.29f);
+
+    private static Material? _material;
+
+    public static Material Material => _material ??= CreateMaterial();
+
+    public static PhysicsMaterial2D PhysicsMaterial() => new() { Friction = 0.6f, Bounciness = 0f };
+
+    public static Template Template() => new("DrawnLine", root =>
+    {
+        root.Tag = LineTag;
+        root.AddComponent<MeshFilter>();
+        root.AddComponent<MeshRenderer>().SharedMaterial = Material;
+        root.AddComponent<LinePresenter>();
+    });
+
+    private static Material CreateMaterial()
+    {
+        var m = new Material(name: "DrawnLine") { Color = LineColor };
+        m.SetFloat("_Glossiness", 0.55f);
+        return m;
+    }
+}

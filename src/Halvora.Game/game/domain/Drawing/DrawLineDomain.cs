@@ -1,0 +1,82 @@
+using System.Numerics;
+using DLMG;
+using Halvora.Engine.Physics2D;
+using Halvora.Engine.Rendering;
+using R3;
+
+namespace HLV.Domain;
+
+/// <summary>
+/// The drawing rules: a line grows in steps of at least 0.01 and never crosses a collider; once
+/// blocked it goes on only when the finger comes back within 0.2 of its end along a free path.
+/// </summary>
+public sealed class DrawLineDomain : IDrawLine, IDisposable
+{
+    public const float LineHeight = 0.05f;
+    public const float LineDepth = 0.5f;
+    private const float MinimumStep = 0.01f;
+    private const float RejoinDistance = 0.2f;
+
+    /// <summary>Every layer but "Ignore Raycast".</summary>
+    private static readonly int DrawingQueryMask = ~(1 << LayerMask.IgnoreRaycast);
+
+    private readonly Subject<Mesh> _startDrawingSubject = new();
+    private readonly Subject<IReadOnlyList<Vector2>> _finishDrawingSubject = new();
+    private readonly Subject<Unit> _drawLineSubject = new();
+    private DrawnLineModelGenerateDomain? _drawnLineDomain;
+    private Vector3 _lastDrawingPoint;
+    private bool _lineSeparated;
+
+    public Observable<Mesh> ObservableStartDrawing => _startDrawingSubject;
+    public Observable<IReadOnlyList<Vector2>> ObservableFinishDrawing => _finishDrawingSubject;
+    public Observable<Unit> ObservableDrawLine => _drawLineSubject;
+
+    /// <summary>True while a line is being drawn.</summary>
+    public bool IsDrawing => _drawnLineDomain is not null;
+
+    /// <summary>A press here is inside an obstacle (or less than 0.01 below one).</summary>
+    public static bool HasCollision(Vector3 position) =>
+        Physics2D.Raycast(new Vector2(position.X, position.Y), Vector2.UnitY, MinimumStep, DrawingQueryMask);
+
+    public void StartDrawing(Vector3 position)
+    {
+        _drawnLineDomain = new DrawnLineModelGenerateDomain(LineHeight, LineDepth);
+        _drawnLineDomain.AppendPoint(position);
+        _startDrawingSubject.OnNext(_drawnLineDomain.Mesh);
+        _lastDrawingPoint = position;
+    }
+
+    public void Drawing(Vector3 position)
+    {
+        if (_drawnLineDomain is null) return;
+        var d = Vector3.Distance(_lastDrawingPoint, position);
+        if (d < MinimumStep) return;
+        if (_lineSeparated && d > RejoinDistance) return;
+        var from = new Vector2(_lastDrawingPoint.X, _lastDrawingPoint.Y);
+        var direction = Vector2.Normalize(new Vector2(position.X, position.Y) - from);
+        if (Physics2D.Raycast(from, direction, d, DrawingQueryMask))
+        {
+            _lineSeparated = true;
+            return;
+        }
+        _lineSeparated = false;
+        _drawnLineDomain.AppendPoint(position);
+        _drawLineSubject.OnNext(Unit.Default);
+        _lastDrawingPoint = position;
+    }
+
+    public void FinishDrawing()
+    {
+        if (_drawnLineDomain is null) return;
+        var outline = _drawnLineDomain.GetPolygonColliderPath();
+        _drawnLineDomain = null;
+        _finishDrawingSubject.OnNext(outline);
+    }
+
+    public void Dispose()
+    {
+        _startDrawingSubject.Dispose();
+        _finishDrawingSubject.Dispose();
+        _drawLineSubject.Dispose();
+    }
+}
