@@ -45,6 +45,7 @@ public static class DemoScene
         }
         new GameObject("Bodies").AddComponent<DemoSpawner>();
         BuildConfetti();
+        DemoPanel.Build();
     }
 
     private static void BuildBackdrop()

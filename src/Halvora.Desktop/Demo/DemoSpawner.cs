@@ -27,7 +27,7 @@ internal sealed class DemoSpawner : Behaviour
             _next = 0.45f;
             Spawn(new Vector3(-2f + 4f * _random.NextSingle(), 6f + _random.NextSingle(), 0));
         }
-        if (EngineInput.GetMouseButtonDown(0) && Camera.Main is { } cam)
+        if (EngineInput.GetMouseButtonDown(0) && !Halvora.Engine.UI.EventSystem.Current.IsPointerOverUI() && Camera.Main is { } cam)
         {
             var p = EngineInput.MousePosition;
             var world = cam.ScreenToWorldPoint(new Vector3(p.X, p.Y, -cam.Transform.Position.Z));
