@@ -9,7 +9,7 @@ namespace Halvora.Desktop;
 public static class Program
 {
     /// <summary>Exit codes: 0 normal end, 1 start-up failure, 2 bad command line or data folder.</summary>
-    public static int Main(string[] args) => Run(args, DemoScene.Bootstrap);
+    public static int Main(string[] args) => Run(args, GameBootstrap.Start);
 
     /// <summary>Runs the window with <paramref name="bootstrap"/> as the game's start-up.</summary>
     public static int Run(string[] args, Action<HostContext> bootstrap)
