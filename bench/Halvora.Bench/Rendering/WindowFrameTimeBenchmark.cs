@@ -36,7 +36,7 @@ public sealed class WindowFrameTimeBenchmark : IBenchmark
         var data = Path.Combine(Path.GetTempPath(), "halvora-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var game = new List<string> { dll, "--data-dir", data, "--window", "540x960", "--bench-frames", frames.ToString() };
+            var game = new List<string> { dll, "--data-dir", data, "--window", "540x960", "--demo", "--bench-frames", frames.ToString() };
             var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
             return hasDisplay
                 ? Exec("dotnet", game, echo: true)

@@ -3,6 +3,7 @@ using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.Tweening;
 using Halvora.Engine.UI;
+using Halvora.Game.Content.Art;
 using Halvora.Engine.Reactive;
 using R3;
 
@@ -38,12 +39,10 @@ internal sealed class DemoPanel : Behaviour
         scaler.MatchWidthOrHeight = 0.5f;
         var panel = canvasObject.AddComponent<DemoPanel>();
 
-        var sprite = DemoTextures.RoundedPanel();
         var card = Rect("Card", canvasObject.Transform, new Vector2(620, 330), new Vector2(0.5f, 1f), new Vector2(0, -250));
         var cardImage = card.GameObject.AddComponent<Image>();
-        cardImage.Sprite = sprite;
+        cardImage.Sprite = ProceduralArt.Panel(PanelStyle.Card with { Fill = PanelColor, CornerRadius = 36f });
         cardImage.Type = ImageType.Sliced;
-        cardImage.Color = PanelColor;
         cardImage.RaycastTarget = true; // taps on the card do not drop shapes
         panel._group = card.GameObject.AddComponent<CanvasGroup>();
         panel._group.Alpha = 0;
@@ -56,10 +55,8 @@ internal sealed class DemoPanel : Behaviour
 
         var buttonRect = Rect("Button", card, new Vector2(300, 96), new Vector2(0.5f, 0f), new Vector2(0, 78));
         var buttonImage = buttonRect.GameObject.AddComponent<Image>();
-        buttonImage.Sprite = sprite;
+        buttonImage.Sprite = ProceduralArt.ButtonPlate(ButtonColor);
         buttonImage.Type = ImageType.Sliced;
-        buttonImage.PixelsPerUnitMultiplier = 1.6f;
-        buttonImage.Color = ButtonColor;
         var button = buttonRect.GameObject.AddComponent<Button>();
         button.TargetGraphic = buttonImage;
         var caption = Rect("Caption", buttonRect, new Vector2(280, 80), new Vector2(0.5f, 0.5f), new Vector2(0, 4));

@@ -116,7 +116,8 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         try
         {
             Engine.MakeCurrent();
-            _bootstrap(new HostContext(Engine, Store, _dataFolder, _options, this));
+            var start = _options.Demo ? Demo.DemoScene.Bootstrap : _bootstrap;
+            start(new HostContext(Engine, Store, _dataFolder, _options, this));
         }
         catch (Exception e)
         {

@@ -22,6 +22,9 @@ public sealed record HostOptions
     public int BenchFrames { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Start the renderer demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+
     /// <summary>The arguments as given, for the data folder lookup.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
 
@@ -39,7 +42,8 @@ public sealed record HostOptions
                                 frame N down X Y | frame N move X Y | frame N up [X Y]
                                 frame N screenshot PATH | frame N quit
                               X and Y are window pixels from the bottom left
-          --bench-frames N    time N frames of an empty window and N of the game; print the figures
+          --demo              show the renderer demo scene instead of the game
+          --bench-frames N    time N frames of an empty window and N of the scene; print the figures
           --help              show this text
 
         keys: F11 full screen, F12 screenshot (into the data folder's screenshots/), Esc quit
@@ -64,6 +68,7 @@ public sealed record HostOptions
                 {
                     case "--help" or "-h" or "-?": o = o with { Help = true }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
+                    case "--demo": o = o with { Demo = true }; break;
                     case "--window":
                         var (w, h) = ParseSize(Value());
                         o = o with { Width = w, Height = h };

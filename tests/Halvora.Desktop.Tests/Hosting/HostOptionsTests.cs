@@ -7,7 +7,7 @@ public class HostOptionsTests
     [Fact]
     public void EveryOptionIsReadIntoItsValue()
     {
-        var o = HostOptions.Parse(new[] { "--window", "720x1280", "--fullscreen", "--data-dir", "/tmp/x", "--frames", "90", "--screenshot", "s.png", "--script", "in.txt", "--bench-frames", "600" }, out var error);
+        var o = HostOptions.Parse(new[] { "--window", "720x1280", "--fullscreen", "--data-dir", "/tmp/x", "--frames", "90", "--screenshot", "s.png", "--script", "in.txt", "--bench-frames", "600", "--demo" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal((720, 1280), (o!.Width, o.Height));
@@ -17,6 +17,7 @@ public class HostOptionsTests
         Assert.Equal("s.png", o.Screenshot);
         Assert.Equal("in.txt", o.Script);
         Assert.Equal(600, o.BenchFrames);
+        Assert.True(o.Demo);
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class CommandLineTests : IDisposable
     {
         var (code, output, _) = GameProcess.Run(Timeout, "--help");
         Assert.Equal(0, code);
-        foreach (var flag in new[] { "--window", "--fullscreen", "--data-dir", "--frames", "--screenshot", "--script", "--bench-frames" })
+        foreach (var flag in new[] { "--window", "--fullscreen", "--data-dir", "--frames", "--screenshot", "--script", "--bench-frames", "--demo" })
             Assert.Contains(flag, output);
     }
 }

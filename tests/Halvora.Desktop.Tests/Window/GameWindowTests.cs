@@ -14,7 +14,7 @@ public class GameWindowTests : IDisposable
     public void TheDemoRendersAFullWorldAndExitsCleanlyAfterItsFrames()
     {
         var shot = _data.File("demo.png");
-        var (code, _, err) = GameProcess.Run(Timeout, "--data-dir", _data.Path, "--frames", "90", "--screenshot", shot);
+        var (code, _, err) = GameProcess.Run(Timeout, "--demo", "--data-dir", _data.Path, "--frames", "90", "--screenshot", shot);
 
         Assert.True(code == 0, $"exit code {code}\n{err}");
         using var png = Screenshot.Load(shot);
@@ -34,7 +34,7 @@ public class GameWindowTests : IDisposable
     public void TheWindowFlagSetsTheFrameSizeAndTheViewFollowsIt(int width, int height)
     {
         var shot = _data.File($"{width}x{height}.png");
-        var (code, _, err) = GameProcess.Run(Timeout, "--data-dir", _data.Path, "--window", $"{width}x{height}", "--frames", "30", "--screenshot", shot);
+        var (code, _, err) = GameProcess.Run(Timeout, "--demo", "--data-dir", _data.Path, "--window", $"{width}x{height}", "--frames", "30", "--screenshot", shot);
 
         Assert.True(code == 0, $"exit code {code}\n{err}");
         using var png = Screenshot.Load(shot);
@@ -52,7 +52,7 @@ public class GameWindowTests : IDisposable
         var script = _data.File("resize.txt");
         var after = _data.File("after.png");
         File.WriteAllText(script, $"frame 150 screenshot {after}\nframe 152 quit\n");
-        using var game = GameProcess.Start("--data-dir", _data.Path, "--script", script);
+        using var game = GameProcess.Start("--demo", "--data-dir", _data.Path, "--script", script);
         var window = WaitForWindow(game);
         Xdotool("windowsize", window, "600", "700");
 
@@ -67,7 +67,7 @@ public class GameWindowTests : IDisposable
     [DisplayFact]
     public void F12WritesAScreenshotIntoTheDataFolderAndEscapeQuitsCleanly()
     {
-        using var game = GameProcess.Start("--data-dir", _data.Path);
+        using var game = GameProcess.Start("--demo", "--data-dir", _data.Path);
         var window = WaitForWindow(game);
         // No window manager under Xvfb: focus the window directly; keys then go to it through XTEST.
         Xdotool("windowfocus", "--sync", window);
@@ -91,7 +91,7 @@ public class GameWindowTests : IDisposable
     {
         var (_, geometry) = TryXdotool("getdisplaygeometry");
         var display = geometry.Trim().Split(' ').Select(int.Parse).ToArray();
-        using var game = GameProcess.Start("--data-dir", _data.Path);
+        using var game = GameProcess.Start("--demo", "--data-dir", _data.Path);
         var window = WaitForWindow(game);
         Xdotool("windowfocus", "--sync", window);
         Thread.Sleep(500);
