@@ -7,13 +7,13 @@ namespace Halvora.Desktop.Tests.Window;
 
 /// <summary>
 /// The host in this process (one MonoGame game at a time, so not in parallel with anything else):
-/// meshes and textures go to the GPU once and again only after they change.
+/// GPU caches, screenshots asked for by game code, and cameras that render into a target.
 /// </summary>
 [CollectionDefinition(nameof(InProcessWindow), DisableParallelization = true)]
 public sealed class InProcessWindow;
 
 [Collection(nameof(InProcessWindow))]
-public class RendererCacheTests : IDisposable
+public class InProcessHostTests : IDisposable
 {
     private readonly TempFolder _data = new();
 
@@ -54,5 +54,65 @@ public class RendererCacheTests : IDisposable
         for (var i = 0; i < 10; i++) game.RunOneFrame();
         Assert.Equal(2, game.World.MeshUploads);
         Assert.Equal(2, game.Textures.Uploads);
+    }
+
+    [DisplayFact]
+    public void GameCodeScreenshotsLandInTheDataFolderFromTheNextFrame()
+    {
+        var options = HostOptions.Parse(new[] { "--data-dir", _data.Path, "--window", "320x480" }, out _)!;
+        using var game = new HalvoraGame(options, _data.Path, ctx =>
+        {
+            var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            cam.AddComponent<Camera>().BackgroundColor = new Color(0, 0.5f, 0);
+        });
+        game.RunOneFrame();
+        game.Engine.MakeCurrent();
+        ScreenCapture.CaptureScreenshot("shots/one.png");
+        var absolute = _data.File("two.png");
+        ScreenCapture.CaptureScreenshot(absolute);
+        Assert.False(File.Exists(Path.Combine(_data.Path, "shots", "one.png")), "nothing is written before a frame is drawn");
+        game.RunOneFrame();
+
+        using var one = Screenshot.Load(Path.Combine(_data.Path, "shots", "one.png"));
+        Assert.Equal((320, 480), (one.Width, one.Height));
+        var c = one.At(160, 240);
+        Assert.Equal((0, 128, 0), (c.Red, (int)MathF.Round(c.Green / 2f) * 2, c.Blue));
+        Assert.True(File.Exists(absolute));
+    }
+
+    [DisplayFact]
+    public void ARenderTargetCameraDrawsIntoItsTargetBeforeTheScreen()
+    {
+        var target = new RenderTexture(64, 32, "preview");
+        var options = HostOptions.Parse(new[] { "--data-dir", _data.Path }, out _)!;
+        using var game = new HalvoraGame(options, _data.Path, ctx =>
+        {
+            var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            main.Transform.Position = new Vector3(0, 0, -10);
+            main.AddComponent<Camera>().BackgroundColor = Color.Black;
+            var preview = new GameObject("Preview Camera");
+            preview.Transform.Position = new Vector3(50, 0, -5);
+            var cam = preview.AddComponent<Camera>();
+            cam.TargetTexture = target;
+            cam.Depth = 10; // a higher depth still renders first: it has a target
+            cam.BackgroundColor = new Color(1, 0, 0);
+            // A white box that only the preview camera sees, in the upper half of its view.
+            var box = new GameObject("Box");
+            box.Transform.Position = new Vector3(50, 0.6f, 0);
+            box.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Box(new Vector3(0.8f, 0.8f, 0.8f));
+            box.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Unlit) { Color = Color.White };
+        });
+        for (var i = 0; i < 3; i++) game.RunOneFrame();
+
+        Assert.Equal(3, target.RenderedFrames);
+        var rt = game.Textures.GetRenderTarget(target);
+        Assert.Equal((64, 32), (rt.Width, rt.Height));
+        var pixels = new Microsoft.Xna.Framework.Color[64 * 32];
+        rt.GetData(pixels);
+        // Rows run from the top: the box shows above the middle, the clear colour at the corners.
+        Assert.Equal(Microsoft.Xna.Framework.Color.Red, pixels[0]);
+        Assert.Equal(Microsoft.Xna.Framework.Color.White, pixels[10 * 64 + 32]);
+        Assert.Equal(Microsoft.Xna.Framework.Color.Red, pixels[26 * 64 + 32]);
     }
 }
