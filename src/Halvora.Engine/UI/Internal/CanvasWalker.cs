@@ -9,7 +9,10 @@ internal static class CanvasWalker
     public static void Collect(Canvas canvas, List<GraphicEntry> into)
     {
         if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled) return;
-        Visit(canvas.Transform, GroupState.Open, null, into, true);
+        // Groups above the canvas object count too.
+        var parent = canvas.Transform.Parent;
+        var above = parent is null ? GroupState.Open : CanvasGroup.Resolve(parent.GameObject);
+        Visit(canvas.Transform, above, null, into, true);
     }
 
     private static void Visit(Transform t, GroupState inherited, Rect? clip, List<GraphicEntry> into, bool isRoot)

@@ -34,9 +34,10 @@ public sealed class CanvasGroup : Behaviour
         for (Transform? t = obj.Transform; t is not null; t = t.Parent)
         {
             var stop = false;
-            foreach (var g in t.GameObject.GetComponents<CanvasGroup>())
+            var comps = t.GameObject.Components;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (!g.Enabled) continue;
+                if (comps[i] is not CanvasGroup { Enabled: true, IsDestroyed: false } g) continue;
                 state = state.Apply(g);
                 stop |= g.IgnoreParentGroups;
             }

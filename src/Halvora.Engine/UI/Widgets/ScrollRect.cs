@@ -8,8 +8,8 @@ namespace Halvora.Engine.UI;
 /// position; on release it keeps its <see cref="Velocity"/> and slows down by
 /// <see cref="DecelerationRate"/> per second (inertia), and content pulled past an end springs back in
 /// about <see cref="Elasticity"/> seconds. Horizontal only by default. Subclasses extend the drag hooks
-/// (call the base first); a subclass that overrides <see cref="LateUpdate"/> must call the base too.
-/// Motion runs in LateUpdate on game time. Main thread only.
+/// (call the base first); a subclass that overrides <c>LateUpdate</c>, <c>OnDisable</c> or <c>OnDestroy</c>
+/// must call the base too. Motion runs in LateUpdate on game time. Main thread only.
 /// </summary>
 public partial class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
