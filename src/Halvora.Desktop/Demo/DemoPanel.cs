@@ -39,7 +39,7 @@ internal sealed class DemoPanel : Behaviour
         scaler.MatchWidthOrHeight = 0.5f;
         var panel = canvasObject.AddComponent<DemoPanel>();
 
-        var card = Rect("Card", canvasObject.Transform, new Vector2(620, 330), new Vector2(0.5f, 1f), new Vector2(0, -250));
+        var card = Rect("Card", canvasObject.Transform, new Vector2(620, 300), new Vector2(0.5f, 1f), new Vector2(0, -230));
         var cardImage = card.GameObject.AddComponent<Image>();
         cardImage.Sprite = ProceduralArt.Panel(PanelStyle.Card with { Fill = PanelColor, CornerRadius = 36f });
         cardImage.Type = ImageType.Sliced;
@@ -48,12 +48,12 @@ internal sealed class DemoPanel : Behaviour
         panel._group.Alpha = 0;
         panel._card = card;
 
-        var title = Rect("Title", card, new Vector2(560, 70), new Vector2(0.5f, 1f), new Vector2(0, -62));
+        var title = Rect("Title", card, new Vector2(560, 70), new Vector2(0.5f, 1f), new Vector2(0, -60));
         AddText(title, "Halvora", 56, Ink, FontStyle.Bold);
-        var label = Rect("Label", card, new Vector2(560, 60), new Vector2(0.5f, 1f), new Vector2(0, -130));
+        var label = Rect("Label", card, new Vector2(560, 60), new Vector2(0.5f, 1f), new Vector2(0, -122));
         panel._label = AddText(label, "Tap the sky to drop a shape", 32, Ink.WithAlpha(0.8f), FontStyle.Normal);
 
-        var buttonRect = Rect("Button", card, new Vector2(300, 96), new Vector2(0.5f, 0f), new Vector2(0, 78));
+        var buttonRect = Rect("Button", card, new Vector2(300, 96), new Vector2(0.5f, 0f), new Vector2(0, 72));
         var buttonImage = buttonRect.GameObject.AddComponent<Image>();
         buttonImage.Sprite = ProceduralArt.ButtonPlate(ButtonColor);
         buttonImage.Type = ImageType.Sliced;

@@ -53,11 +53,11 @@ public static class DemoScene
         var unlit = (Color c) => new Material(Shader.Unlit, "Backdrop") { Color = c };
 
         var sun = new GameObject("Sun");
-        sun.Transform.Position = new Vector3(3.2f, 7.5f, 18);
+        sun.Transform.Position = new Vector3(3.6f, 2.8f, 18);
         sun.AddComponent<MeshFilter>().Mesh = DemoMeshes.Disc(1.6f);
         sun.AddComponent<MeshRenderer>().SharedMaterial = unlit(DemoPalette.Sun);
         var glow = new GameObject("Sun Glow");
-        glow.Transform.Position = new Vector3(3.2f, 7.5f, 18.5f);
+        glow.Transform.Position = new Vector3(3.6f, 2.8f, 18.5f);
         glow.Transform.LocalScale = new Vector3(9f);
         var glowRenderer = glow.AddComponent<SpriteRenderer>();
         glowRenderer.Sprite = new Sprite(ParticleTextures.SoftDot, pixelsPerUnit: 64);
@@ -68,7 +68,7 @@ public static class DemoScene
         AddHills("Mid Hills", 8, -10, -3.2f, 1.3f, 2.8f, 2.1f, DemoPalette.MidHills, Color.Lerp(DemoPalette.MidHills, DemoPalette.FarHills, 0.5f));
         AddHills("Near Hills", 3, -8, -3.6f, 0.8f, 2.4f, 4.0f, DemoPalette.NearHills, Color.Lerp(DemoPalette.NearHills, DemoPalette.MidHills, 0.6f));
 
-        var clouds = new[] { (-3.5f, 7.8f, 14f, 4.2f), (4.5f, 4.8f, 12f, 3.2f), (-1.2f, 4.0f, 8f, 2.4f) };
+        var clouds = new[] { (-4.5f, 3.6f, 14f, 4.2f), (5.5f, 5.8f, 12f, 3.2f), (-1.6f, 1.6f, 8f, 2.4f) };
         foreach (var (x, y, z, w) in clouds)
         {
             var cloud = new GameObject("Cloud");

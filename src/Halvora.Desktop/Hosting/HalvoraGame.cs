@@ -105,6 +105,8 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         _textures = new TextureCache(GraphicsDevice);
         _world = new WorldRenderer(GraphicsDevice, _textures);
+        // The UI draws over the world; game code may add more overlays after it.
+        Overlays.Add(new UI.UiRenderer());
         Halvora.Desktop.Audio.DesktopAudio.Install(Engine);
         SyncScreenSize();
         if (!Benchmarking) Boot();

@@ -1,0 +1,16 @@
+using Halvora.Engine;
+
+namespace Halvora.Game.Content.Stages;
+
+/// <summary>
+/// Builds one element kind of the stage catalogue. <see cref="Prepare"/> runs once when the file is
+/// read: it takes the kind's parameters and returns what fills the element's root object each time the
+/// stage is instantiated. A bad value is recorded on the parameters; the element is then left out.
+/// </summary>
+public interface IStageElementBuilder
+{
+    /// <summary>The catalogue name the files use ("Rock").</summary>
+    string Kind { get; }
+
+    Action<GameObject>? Prepare(ElementParameters parameters);
+}

@@ -1,0 +1,32 @@
+using Halvora.Engine;
+using Halvora.Game.Content.Stages.Kinds;
+
+namespace Halvora.Game.Content.Stages;
+
+/// <summary>The element kinds this build can make, ready in a registry.</summary>
+public static class StageElementKinds
+{
+    /// <param name="attachGuide">Attaches the guide presenter to a "HelpingLine" element, given its route points.</param>
+    public static StageElementRegistry CreateRegistry(Action<GameObject, Transform[]>? attachGuide = null)
+    {
+        var m = new StageMaterials();
+        return new StageElementRegistry()
+            .Register(new SquareStageBaseBuilder(m))
+            .Register(new CircleStageBaseBuilder(m))
+            .Register(new TriangleStageBaseBuilder(m))
+            .Register(new UndrawableAreaBuilder(m))
+            .Register(new HelpingLineBuilder(attachGuide))
+            .Register(new RockBuilder(m))
+            .Register(new SpikeRockBuilder(m))
+            .Register(new WeightBuilder(m))
+            .Register(new LogBuilder(m))
+            .Register(new TireBuilder(m))
+            .Register(new PinBuilder(m))
+            .Register(new SeesawBuilder(m))
+            .Register(new FixedSeesawBuilder(m))
+            .Register(new WaterWheelBuilder(m))
+            .Register(new TireBladeBuilder(m))
+            .Register(new IciclesBuilder(m))
+            .Register(new BrownIciclesBuilder(m));
+    }
+}

@@ -1,0 +1,7 @@
+using System.Numerics;
+using HLV.Definition;
+
+namespace Halvora.Game.Content.Stages;
+
+/// <summary>A stage file as read: the background, the elements that passed their checks, and the solution stroke.</summary>
+public sealed record StageFile(string FileName, BackgroundKind Background, IReadOnlyList<StageElement> Elements, IReadOnlyList<Vector2> Solution);

@@ -1,0 +1,180 @@
+using Halvora.Engine;
+using Halvora.Game.Content.Stages;
+using HLV.Definition;
+using HLV.Service;
+
+namespace Halvora.Game.Tests.Stages;
+
+/// <summary>Broken files, unknown kinds and bad values: a clear log line, and the rest of the stage still loads.</summary>
+public sealed class StageFileMistakesTests : IDisposable
+{
+    private const string Rock = "{\"kind\":\"Rock\",\"name\":\"Good rock\"}";
+
+    private readonly StageFixture _f = new();
+
+    public static TheoryData<string, string> BrokenFiles => new()
+    {
+        { "{\"elements\":[", "is not valid JSON" },
+        { "", "is not valid JSON" },
+        { "[{\"kind\":\"Rock\"}]", "is not a JSON object" },
+        { "{\"background\":\"Ice\"}", "has no \"elements\" array" },
+        { "{\"elements\":{\"kind\":\"Rock\"}}", "has no \"elements\" array" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void A_file_that_cannot_be_read_has_no_stage_and_says_why(string text, string why)
+    {
+        _f.Write(4, text);
+        Assert.Null(LoadStagePrefabService.Load(4));
+        var line = Assert.Single(_f.StageLines);
+        Assert.Contains("'stage4.json'", line);
+        Assert.Contains(why, line);
+        // Asked again, it is neither read nor logged again.
+        Assert.Null(LoadStagePrefabService.Load(4));
+        Assert.Single(_f.StageLines);
+    }
+
+    [Fact]
+    public void A_missing_file_has_no_stage()
+    {
+        Assert.Null(LoadStagePrefabService.Load(77));
+        Assert.Empty(_f.StageLines);
+    }
+
+    public static TheoryData<string, string> BadElements => new()
+    {
+        { "{\"kind\":\"Rokc\"}", "unknown kind \"Rokc\"" },
+        { "{\"kind\":\"rock\"}", "did you mean \"Rock\"" },
+        { "{\"kind\":\"Cannon\"}", "kind \"Cannon\" cannot be built yet" },
+        { "{\"name\":\"no kind\"}", "has no \"kind\"" },
+        { "{\"kind\":7}", "'kind' must be a text" },
+        { "42", "it is not an object" },
+        { "{\"kind\":\"Rock\",\"radius\":\"big\"}", "'radius' must be a number from 0.05 to 10, got \"big\"" },
+        { "{\"kind\":\"Rock\",\"radius\":-1}", "'radius' must be a number" },
+        { "{\"kind\":\"Rock\",\"position\":[1,\"a\"]}", "'position' must be [x, y] or [x, y, z]" },
+        { "{\"kind\":\"Rock\",\"position\":[1]}", "'position' must be" },
+        { "{\"kind\":\"Rock\",\"rotation\":1e9}", "'rotation' must be a number" },
+        { "{\"kind\":\"Rock\",\"scale\":0}", "'scale' must be a number or [x, y]" },
+        { "{\"kind\":\"Rock\",\"layer\":40}", "'layer' must be a whole number from 0 to 31" },
+        { "{\"kind\":\"Rock\",\"layer\":1.5}", "'layer' must be a whole number" },
+        { "{\"kind\":\"Rock\",\"tag\":\"Spkie\"}", "'tag' must be one of" },
+        { "{\"kind\":\"Rock\",\"body\":{\"type\":\"Floating\"}}", "'body.type' must be one of \"Dynamic\", \"Kinematic\", \"Static\"" },
+        { "{\"kind\":\"Rock\",\"body\":{\"mass\":0}}", "'body.mass' must be a number" },
+        { "{\"kind\":\"Rock\",\"body\":3}", "'body' must be an object" },
+        { "{\"kind\":\"SquareStageBase\",\"size\":[1]}", "'size' must be [x, y]" },
+        { "{\"kind\":\"Icicles\",\"count\":0}", "'count' must be a whole number from 1 to 30" },
+        { "{\"kind\":\"Log\",\"length\":0.2,\"radius\":0.2}", "'length' (0.2) must be at least twice 'radius' (0.2)" },
+        { "{\"kind\":\"FixedSeesaw\",\"length\":2,\"pivot\":1.5}", "'pivot' (1.5) must lie on the plank" },
+        { "{\"kind\":\"Seesaw\",\"tilt\":40}", "'tilt' (40) must lie within 'limit' (30)" },
+        { "{\"kind\":\"HelpingLine\",\"route\":[[0,0]]}", "'route' must be a list of 2 to 1000 points" },
+        { "{\"kind\":\"HelpingLine\",\"route\":[[1,1],[1,1]]}", "'route' must not stay on one spot" },
+        { "{\"kind\":\"WaterWheel\",\"paddles\":2}", "'paddles' must be a whole number from 3 to 24" },
+        { "{\"kind\":\"TireBlade\",\"axle\":\"yes\"}", "'axle' must be true or false" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadElements))]
+    public void A_bad_element_is_skipped_with_a_line_naming_the_file_the_element_and_the_value(string element, string why)
+    {
+        var stage = _f.Build(Rock, element, Rock);
+        Assert.Equal(new[] { "Good rock", "Good rock" }, stage.Transform.Children.Select(c => c.GameObject.Name));
+        var line = Assert.Single(_f.StageLines);
+        Assert.StartsWith("Stage file 'stage1.json', elements[1]", line);
+        Assert.Contains(why, line);
+        Assert.EndsWith("element skipped.", line);
+    }
+
+    [Fact]
+    public void The_line_names_the_element_by_kind_and_name()
+    {
+        _f.Build("{\"kind\":\"Rock\",\"name\":\"left rock\",\"radius\":\"big\"}");
+        Assert.StartsWith("Stage file 'stage1.json', elements[0] (Rock \"left rock\"): 'radius'", Assert.Single(_f.StageLines));
+    }
+
+    [Fact]
+    public void Every_problem_of_an_element_is_named_in_its_line()
+    {
+        _f.Build("{\"kind\":\"Weight\",\"size\":[0,1],\"layer\":-1,\"body\":{\"friction\":-2}}");
+        var line = Assert.Single(_f.StageLines);
+        Assert.Contains("'size'", line);
+        Assert.Contains("'layer'", line);
+        Assert.Contains("'body.friction'", line);
+    }
+
+    [Fact]
+    public void An_unknown_member_is_logged_and_the_element_kept()
+    {
+        var stage = _f.Build("{\"kind\":\"Rock\",\"raduis\":2,\"body\":{\"mas\":3}}");
+        Assert.Single(stage.Transform.Children);
+        var lines = _f.StageLines.ToArray();
+        Assert.Contains(lines, l => l.Contains("elements[0] (Rock)") && l.Contains("unknown member \"raduis\" ignored"));
+        Assert.Contains(lines, l => l.Contains("unknown member \"body.mas\" ignored"));
+    }
+
+    [Theory]
+    [InlineData("\"Volcano\"", BackgroundKind.Volcano, false)]
+    [InlineData("12", BackgroundKind.Volcano, false)]
+    [InlineData("\"volcano\"", BackgroundKind.Meadow, true)]
+    [InlineData("\"Meadow, Ice\"", BackgroundKind.Meadow, true)]
+    [InlineData("99", BackgroundKind.Meadow, true)]
+    public void The_background_is_read_by_name_or_number(string background, BackgroundKind kind, bool warned)
+    {
+        _f.Write(2, $"{{\"background\":{background},\"elements\":[],\"solution\":[[0,0],[1,1]]}}");
+        var stage = _f.Instantiate(2);
+        Assert.Equal(kind, stage.GetComponent<StageFileInfo>()!.Background);
+        Assert.Equal(warned, _f.StageLines.Any(l => l.Contains("\"background\" must name a background kind")));
+    }
+
+    [Fact]
+    public void The_solution_is_kept_for_the_stage_tests_and_a_bad_one_is_dropped()
+    {
+        _f.Write(2, "{\"elements\":[],\"solution\":[[0,0],[1,0.5],[2,0]]}");
+        _f.Write(3, "{\"elements\":[],\"solution\":[[0,0],[1]]}");
+        _f.Write(5, "{\"elements\":[]}");
+        Assert.Equal(3, _f.Instantiate(2).GetComponent<StageFileInfo>()!.Solution.Count);
+        Assert.Empty(_f.Instantiate(3).GetComponent<StageFileInfo>()!.Solution);
+        Assert.Empty(_f.Instantiate(5).GetComponent<StageFileInfo>()!.Solution);
+        Assert.Contains(_f.StageLines, l => l.Contains("'stage3.json'") && l.Contains("the solution is ignored"));
+        Assert.Contains(_f.StageLines, l => l.Contains("'stage5.json' has no \"solution\""));
+    }
+
+    [Fact]
+    public void Comments_and_trailing_commas_are_accepted()
+    {
+        _f.Write(2, "{\n  // the floor\n  \"elements\": [ {\"kind\":\"SquareStageBase\",}, ],\n  \"solution\": [[0,0],[1,0]],\n}");
+        Assert.Single(_f.Instantiate(2).Transform.Children);
+        Assert.Empty(_f.StageLines);
+    }
+
+    [Fact]
+    public void A_builder_that_fails_while_building_loses_only_its_element()
+    {
+        var registry = StageElementKinds.CreateRegistry().Register(new FailingBuilder());
+        var loader = new StageTemplateLoader(_f.Host.Engine.Resources, registry);
+        _f.Write(6, "{\"elements\":[" + Rock + ",{\"kind\":\"Broken\"}," + Rock + "]}");
+        var stage = GameObject.Instantiate(loader.Load("Stages/stage6")!);
+        _f.Host.Step();
+        Assert.Equal(new[] { "Good rock", "Good rock" }, stage.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Contains(_f.StageLines, l => l.Contains("elements[1] (Broken): building failed"));
+    }
+
+    [Fact]
+    public void A_stage_whose_file_cannot_be_read_is_played_as_stage_one()
+    {
+        _f.Write(1, "{\"elements\":[" + Rock + "]}");
+        _f.Write(7, "{\"elements\":[");
+        var provider = new HLV.Domain.LoadStageIndexProvideDomain(new StageOrder.SettableProgress { Progress = 7 },
+            new StageOrder.SettableRemoteConfig { ConfigFetchCompleted = true }, new Halvora.Game.Platform.Settings.BuildSettings(), new StageOrder.QueuedRandom());
+        _f.Host.Step(3);
+        Assert.Equal(1, provider.GetLoadStageIndex());
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    private sealed class FailingBuilder : IStageElementBuilder
+    {
+        public string Kind => "Broken";
+        public Action<GameObject>? Prepare(ElementParameters parameters) => _ => throw new InvalidOperationException("no parts");
+    }
+}

@@ -1,0 +1,60 @@
+using Halvora.Engine;
+using Halvora.Engine.Hosting;
+using Halvora.Game.Content.Stages;
+using Halvora.Game.Tests.StageOrder;
+using HLV.Service;
+
+namespace Halvora.Game.Tests.Stages;
+
+/// <summary>
+/// A headless engine whose content folder is a fresh temporary directory: write stage files into
+/// it, then load them through the real stage loader. Captures the log while alive.
+/// </summary>
+public sealed class StageFixture : IDisposable
+{
+    private readonly int _thread = Environment.CurrentManagedThreadId;
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "halvora-stages-" + Guid.NewGuid().ToString("N"));
+
+    public StageFixture(string? contentRoot = null)
+    {
+        Host = new HeadlessHost();
+        Directory.CreateDirectory(Path.Combine(_root, "Stages"));
+        Host.Engine.Resources.ContentRoot = contentRoot ?? _root;
+        Loader = StageTemplateLoader.Install(Host.Engine.Resources);
+    }
+
+    public HeadlessHost Host { get; }
+    public StageTemplateLoader Loader { get; }
+    public LogLines Log { get; } = new();
+
+    public void Write(int stage, string json) => File.WriteAllText(Path.Combine(_root, "Stages", $"stage{stage}.json"), json);
+
+    /// <summary>Writes a stage of the given elements (JSON objects) and builds it.</summary>
+    public GameObject Build(params string[] elements)
+    {
+        Write(1, "{\"background\":\"Ice\",\"elements\":[" + string.Join(",", elements) + "],\"solution\":[[0,0],[1,0]]}");
+        return Instantiate(1);
+    }
+
+    public GameObject Instantiate(int stage)
+    {
+        Host.Engine.MakeCurrent();
+        var template = LoadStagePrefabService.Load(stage);
+        Assert.NotNull(template);
+        var go = GameObject.Instantiate(template);
+        Host.Step();
+        return go;
+    }
+
+    /// <summary>The log lines about the test's stage files.</summary>
+    public IEnumerable<string> StageLines =>
+        Log.LinesOf(_thread).Select(l => l.Text).Where(t => t.StartsWith("Stage file", StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        Host.Dispose();
+        try { Directory.Delete(_root, true); }
+        catch (IOException) { }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Halvora.Engine;
+using Halvora.Engine.Physics2D;
+using Halvora.Engine.Rendering;
+using Halvora.Game.Content.Stages;
+
+namespace Halvora.Game.Tests.Stages;
+
+/// <summary>What each built element kind makes: bodies, colliders, tags, layers and joints.</summary>
+public sealed class StageKindsTests : IDisposable
+{
+    private readonly StageFixture _f = new();
+
+    /// <summary>One element of every built kind, with what it must make.</summary>
+    public static TheoryData<string, string, int, string, int> Kinds => new()
+    {
+        // kind, element, bodies, tags of the objects that collide (sorted, joined), layer of every object
+        { "SquareStageBase", "\"size\":[4,1]", 0, "Ground", 0 },
+        { "CircleStageBase", "\"radius\":1.2", 0, "Ground", 0 },
+        { "TriangleStageBase", "\"size\":[2,1],\"apex\":0", 0, "Ground", 0 },
+        { "UndrawableArea", "\"size\":[2,1]", 0, "Untagged", 8 },
+        { "HelpingLine", "\"route\":[[0,0],[1,0.5],[2,0]]", 0, "", 0 },
+        { "Rock", "\"radius\":0.4", 1, "Rigid", 0 },
+        { "SpikeRock", "\"radius\":0.45,\"spikes\":8", 1, "Spike", 0 },
+        { "Weight", "\"size\":[1,0.8]", 1, "Rigid", 0 },
+        { "Log", "\"length\":2,\"radius\":0.2", 1, "Rigid", 0 },
+        { "Tire", "\"radius\":0.45", 1, "Rigid", 0 },
+        { "Pin", "\"height\":1", 1, "Rigid", 0 },
+        { "Seesaw", "\"length\":3,\"height\":0.6", 2, "Rigid,Rigid", 0 },
+        { "FixedSeesaw", "\"length\":3", 1, "Rigid", 0 },
+        { "WaterWheel", "\"radius\":1,\"paddles\":6", 1, "Rigid", 0 },
+        { "TireBlade", "\"blades\":3", 1, "Rigid,Spike,Spike,Spike", 10 },
+        { "Icicles", "\"count\":4", 4, "Spike,Spike,Spike,Spike", 0 },
+        { "BrownIcicles", "\"count\":2", 2, "Spike,Spike", 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void Each_kind_makes_its_bodies_colliders_tags_and_layer(string kind, string members, int bodies, string tags, int layer)
+    {
+        var stage = _f.Build($"{{\"kind\":\"{kind}\",\"position\":[0.5,1],{members}}}");
+        var element = Assert.Single(stage.Transform.Children).GameObject;
+        Assert.Equal(kind, element.Name);
+        Assert.Equal(new Vector3(0.5f, 1, 0), element.Transform.Position);
+        Assert.Equal(bodies, element.GetComponentsInChildren<Rigidbody2D>().Length);
+        var colliding = element.GetComponentsInChildren<Collider2D>().Select(c => c.GameObject).Distinct().Select(g => g.Tag).Order();
+        Assert.Equal(tags, string.Join(",", colliding));
+        Assert.All(Objects(element), o => Assert.Equal(layer, o.Layer));
+        Assert.All(element.GetComponentsInChildren<Collider2D>(), c => Assert.True(c.ShapeCount > 0, $"{c.GameObject.Name} has no shape"));
+        Assert.All(element.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Mesh!.VertexCount > 0 && r.SharedMaterial is not null));
+        Assert.Empty(_f.StageLines);
+    }
+
+    [Fact]
+    public void Every_built_kind_is_in_the_table_and_the_catalogue()
+    {
+        var registry = StageElementKinds.CreateRegistry();
+        Assert.Equal(registry.Kinds.Order(), Kinds.Select(row => (string)row[0]).Order());
+        Assert.All(registry.Kinds, k => Assert.True(StageElementCatalogue.Contains(k), k));
+    }
+
+    [Fact]
+    public void Base_pieces_use_the_stage_material_and_have_no_body_unless_asked()
+    {
+        var stage = _f.Build(
+            "{\"kind\":\"SquareStageBase\"}",
+            "{\"kind\":\"TriangleStageBase\",\"body\":{\"type\":\"Dynamic\",\"mass\":3}}");
+        var square = stage.Transform.GetChild(0).GameObject;
+        var triangle = stage.Transform.GetChild(1).GameObject;
+        Assert.Equal(Shader.Stage, square.GetComponent<MeshRenderer>()!.SharedMaterial!.Shader);
+        Assert.True(square.GetComponent<MeshRenderer>()!.SharedMaterial!.HasProperty("_UvRoot"));
+        Assert.Null(square.GetComponent<Rigidbody2D>());
+        var body = triangle.GetComponent<Rigidbody2D>()!;
+        Assert.Equal(RigidbodyType2D.Dynamic, body.BodyType);
+        Assert.Equal(3f, body.Mass);
+    }
+
+    [Fact]
+    public void Body_settings_of_the_file_reach_the_body_and_its_colliders()
+    {
+        var stage = _f.Build("{\"kind\":\"Rock\",\"radius\":0.5,\"body\":{\"type\":\"Kinematic\",\"mass\":7,\"gravityScale\":0.5,\"drag\":0.2,"
+                             + "\"angularDrag\":1.5,\"friction\":0.1,\"bounciness\":0.8,\"fixedRotation\":true}}");
+        var body = stage.GetComponentInChildren<Rigidbody2D>()!;
+        Assert.Equal(RigidbodyType2D.Kinematic, body.BodyType);
+        Assert.Equal((7f, 0.5f, 0.2f, 1.5f, true), (body.Mass, body.GravityScale, body.Drag, body.AngularDrag, body.FreezeRotation));
+        var material = body.GetComponent<CircleCollider2D>()!.SharedMaterial!;
+        Assert.Equal((0.1f, 0.8f), (material.Friction, material.Bounciness));
+    }
+
+    [Fact]
+    public void Default_masses_follow_each_kinds_density_and_size()
+    {
+        var stage = _f.Build("{\"kind\":\"Rock\",\"radius\":0.4}", "{\"kind\":\"Rock\",\"radius\":0.8}", "{\"kind\":\"Weight\",\"size\":[0.8,0.8]}");
+        var masses = stage.GetComponentsInChildren<Rigidbody2D>().Select(b => b.Mass).ToArray();
+        Assert.Equal(4f, masses[1] / masses[0], 1);
+        Assert.True(masses[2] > masses[1], "a weight outweighs a larger rock");
+    }
+
+    [Fact]
+    public void The_files_tag_and_layer_win_on_every_object_of_the_element()
+    {
+        var stage = _f.Build("{\"kind\":\"TireBlade\",\"tag\":\"Ground\",\"layer\":3}", "{\"kind\":\"Rock\",\"layer\":2}");
+        var blade = stage.Transform.GetChild(0).GameObject;
+        Assert.All(Objects(blade), o => Assert.Equal(("Ground", 3), (o.Tag, o.Layer)));
+        Assert.Equal(("Rigid", 2), (stage.Transform.GetChild(1).GameObject.Tag, stage.Transform.GetChild(1).GameObject.Layer));
+    }
+
+    [Fact]
+    public void Rotation_and_scale_place_the_colliders()
+    {
+        var stage = _f.Build("{\"kind\":\"SquareStageBase\",\"position\":[1,2],\"rotation\":90,\"scale\":[2,0.5],\"size\":[2,1]}");
+        var bounds = stage.GetComponentInChildren<BoxCollider2D>()!.Bounds;
+        // 2 × 1 scaled to 4 × 0.5, then turned upright (the physics adds a thin skin around polygons).
+        Assert.Equal(new Vector3(1, 2, 0), bounds.Center, new Vec3Tolerance(1e-3f));
+        Assert.InRange(bounds.Size.X, 0.5f, 0.53f);
+        Assert.InRange(bounds.Size.Y, 4f, 4.03f);
+    }
+
+    [Fact]
+    public void A_helping_line_lays_its_route_points_in_order()
+    {
+        var stage = _f.Build("{\"kind\":\"HelpingLine\",\"position\":[1,1],\"route\":[[0,0],[1,0.5],[2,0]]}");
+        var line = stage.Transform.GetChild(0);
+        Assert.Equal(new[] { "Route0", "Route1", "Route2" }, line.Children.Select(c => c.GameObject.Name));
+        Assert.Equal(new Vector3(2, 1.5f, 0), line.GetChild(1).Position);
+    }
+
+    [Fact]
+    public void A_helping_line_hands_its_route_to_the_guide()
+    {
+        Transform[]? given = null;
+        var registry = StageElementKinds.CreateRegistry((_, route) => given = route);
+        using var f = new StageFixture();
+        var loader = new StageTemplateLoader(f.Host.Engine.Resources, registry);
+        f.Write(1, "{\"elements\":[{\"kind\":\"HelpingLine\",\"route\":[[0,0],[0,-1]]}]}");
+        GameObject.Instantiate(loader.Load("Stages/stage1")!);
+        Assert.Equal(new[] { "Route0", "Route1" }, given!.Select(t => t.GameObject.Name));
+    }
+
+    private static IEnumerable<GameObject> Objects(GameObject root) =>
+        new[] { root }.Concat(root.Transform.Children.SelectMany(c => Objects(c.GameObject)));
+
+    public void Dispose() => _f.Dispose();
+}
+
+public sealed class Vec3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}
