@@ -14,7 +14,7 @@ public class GameWindowTests : IDisposable
     public void TheDemoRendersAFullWorldAndExitsCleanlyAfterItsFrames()
     {
         var shot = _data.File("demo.png");
-        var (code, _, err) = GameProcess.Run(Timeout, "--demo", "--data-dir", _data.Path, "--frames", "90", "--screenshot", shot);
+        var (code, _, err) = GameProcess.Run(Timeout, "--demo", "--data-dir", _data.Path, "--frames", "120", "--screenshot", shot);
 
         Assert.True(code == 0, $"exit code {code}\n{err}");
         using var png = Screenshot.Load(shot);
@@ -26,6 +26,37 @@ public class GameWindowTests : IDisposable
         Assert.True(sky.B > sky.R + 40, $"the top should be sky blue, got {sky}");
         Assert.True(soil.R > soil.B + 40, $"the bottom should be warm soil, got {soil}");
         Assert.True(File.Exists(Path.Combine(_data.Path, "halvora.log")), "the log file goes into the data folder");
+
+        // The card has faded in at the top: its cream face between the text and the button, the
+        // button's coral plate at its left end (the canvas scales 750 x 1334 by 0.72 here).
+        var card = png.Average(0.12f, 0.19f, 0.2f, 0.2f);
+        Assert.True(card is { R: > 235, G: > 228, B: > 210 }, $"the card's face should be cream, got {card}");
+        var plate = png.Average(0.33f, 0.225f, 0.35f, 0.235f);
+        Assert.True(plate.R > 200 && plate.G is > 80 and < 170 && plate.B < 140, $"the button should be coral, got {plate}");
+    }
+
+    [DisplayFact]
+    public void AScriptedClickOnTheCardsButtonChangesItsLine()
+    {
+        var before = _data.File("before.png");
+        var after = _data.File("after.png");
+        var script = _data.File("click.txt");
+        // The button's centre: 221 px from the top of 960, so 739 from the bottom.
+        File.WriteAllText(script, $"""
+            frame 120 screenshot {before}
+            frame 125 down 270 739
+            frame 128 up
+            frame 150 screenshot {after}
+            frame 152 quit
+            """);
+        var (code, _, err) = GameProcess.Run(Timeout, "--demo", "--data-dir", _data.Path, "--script", script);
+        Assert.True(code == 0, $"exit code {code}\n{err}");
+
+        using var a = Screenshot.Load(before);
+        using var b = Screenshot.Load(after);
+        // The line under the title now reads differently; the title stays.
+        Assert.True(Screenshot.Difference(a, b, 0.2f, 0.13f, 0.8f, 0.17f) > 0.05f, "the card's line did not change");
+        Assert.True(Screenshot.Difference(a, b, 0.3f, 0.08f, 0.7f, 0.12f) < 0.01f, "the title changed");
     }
 
     [DisplayTheory]

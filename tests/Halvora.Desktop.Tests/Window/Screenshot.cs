@@ -50,5 +50,21 @@ internal sealed class Screenshot : IDisposable
         return ((float)(r / n), (float)(g / n), (float)(b / n));
     }
 
+    /// <summary>Share of pixels in a rectangle (fractions of the image) that differ clearly between two shots.</summary>
+    public static float Difference(Screenshot a, Screenshot b, float left, float top, float right, float bottom)
+    {
+        var differing = 0;
+        var n = 0;
+        for (var y = (int)(top * a.Height); y < (int)(bottom * a.Height); y++)
+            for (var x = (int)(left * a.Width); x < (int)(right * a.Width); x++)
+            {
+                var p = a._bitmap.GetPixel(x, y);
+                var q = b._bitmap.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) + Math.Abs(p.Green - q.Green) + Math.Abs(p.Blue - q.Blue) > 60) differing++;
+                n++;
+            }
+        return n == 0 ? 0 : (float)differing / n;
+    }
+
     public void Dispose() => _bitmap.Dispose();
 }
