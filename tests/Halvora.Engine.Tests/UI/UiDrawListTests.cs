@@ -69,6 +69,7 @@ public class UiDrawListTests : IDisposable
         faded.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
         Rect(_canvas, "Empty", Vector2.Zero, new Vector2(10, 10)).GameObject.AddComponent<Text>();
         Image(_canvas, "Hidden", Vector2.Zero, new Vector2(10, 10)).GameObject.SetActive(false);
+        Image(_canvas, "Popping", Vector2.Zero, new Vector2(10, 10)).Transform.LocalScale = Vector3.Zero;
         Assert.Empty(Build().Commands);
     }
 

@@ -1,5 +1,6 @@
 namespace Halvora.Engine.UI;
 
+/// <summary>What a draw command draws.</summary>
 public enum UiDrawCommandKind
 {
     /// <summary>Indexed triangles over one texture.</summary>

@@ -4,7 +4,7 @@ namespace Halvora.Engine.UI;
 
 /// <summary>
 /// Turns live canvases into a <see cref="UiDrawList"/>: canvases in sort order, graphics in hierarchy
-/// order, each with its colour × renderer colour × group alpha; fully transparent graphics are left out
+/// order, each with its colour × renderer colour × group alpha; fully transparent or collapsed graphics are left out
 /// and neighbouring triangles of one texture and clip share a command. Main thread only.
 /// </summary>
 public static class UiDrawListBuilder
@@ -36,6 +36,8 @@ public static class UiDrawListBuilder
             color = color with { A = color.A * group.Alpha };
             if (color.A <= 0f) continue;
             var toScreen = graphic.RectTransform.LocalToScreenMatrix;
+            // Collapsed (scale zero, or a world canvas with no camera): nothing to see.
+            if (MathF.Abs(toScreen.GetDeterminant()) < 1e-12f) continue;
             if (graphic is Text text)
             {
                 if (text.Value.Length > 0)

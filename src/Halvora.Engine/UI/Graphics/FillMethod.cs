@@ -1,5 +1,6 @@
 namespace Halvora.Engine.UI;
 
+/// <summary>How a filled image grows with its fill amount.</summary>
 public enum FillMethod
 {
     Horizontal,

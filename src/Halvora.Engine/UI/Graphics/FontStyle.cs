@@ -1,5 +1,6 @@
 namespace Halvora.Engine.UI;
 
+/// <summary>Weight of a text label.</summary>
 public enum FontStyle
 {
     Normal,

@@ -1,5 +1,6 @@
 namespace Halvora.Engine.UI;
 
+/// <summary>How an image lays its sprite over its rect.</summary>
 public enum ImageType
 {
     /// <summary>The sprite stretched over the rect.</summary>

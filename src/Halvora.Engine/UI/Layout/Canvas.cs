@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Halvora.Engine.UI;
 
 /// <summary>
-/// The root of a screen-space overlay UI: its rect covers the screen (pixel size = engine screen size,
-/// divided by the scale factor in canvas units) and it draws on top of the world. Root canvases draw
+/// The root of a UI. A screen-space overlay canvas (the default) covers the screen (pixel size = engine
+/// screen size, divided by the scale factor in canvas units) and draws on top of the world; a world-space
+/// canvas is a flat panel placed by its transform (see <see cref="CanvasRenderMode.WorldSpace"/>). Root canvases draw
 /// in ascending <see cref="SortingOrder"/> (later-enabled canvases on top among equals); inside a canvas
 /// later siblings draw on top. A canvas nested under another canvas lays out like any rect and draws
 /// with its root; disabling it hides its subtree. Layout follows screen resizes at the start of the next
@@ -14,6 +15,7 @@ public sealed class Canvas : Behaviour
 {
     private int _sortingOrder;
     private float _manualScale = 1f;
+    private CanvasRenderMode _renderMode;
 
     internal long LiveSequence;
 
@@ -23,6 +25,21 @@ public sealed class Canvas : Behaviour
         get => _sortingOrder;
         set => _sortingOrder = value;
     }
+
+    /// <summary>A screen overlay (the default) or a panel in the world.</summary>
+    public CanvasRenderMode RenderMode
+    {
+        get => _renderMode;
+        set
+        {
+            if (_renderMode == value) return;
+            _renderMode = value;
+            Relayout();
+        }
+    }
+
+    /// <summary>The camera a world-space canvas is seen through; the main camera when unset.</summary>
+    public Rendering.Camera? WorldCamera { get; set; }
 
     /// <summary>Canvas units per sprite world unit, used to size sprites natively (100 like sprites' pixels per unit).</summary>
     public float ReferencePixelsPerUnit { get; set; } = 100f;
@@ -96,6 +113,24 @@ public sealed class Canvas : Behaviour
     {
         var engine = GameObject.Engine;
         if (ScreenSize.X != Math.Max(1, engine.ScreenWidth) || ScreenSize.Y != Math.Max(1, engine.ScreenHeight)) Relayout();
+    }
+
+    /// <summary>
+    /// World to screen pixels on this world-space canvas's plane (an affine map for a camera looking
+    /// straight at it); false without a camera.
+    /// </summary>
+    internal bool TryGetWorldToScreen(out Matrix3x2 worldToScreen)
+    {
+        worldToScreen = default;
+        var camera = WorldCamera is { IsDestroyed: false } c ? c : Rendering.Camera.Main;
+        if (camera is null) return false;
+        var z = Transform.Position.Z;
+        var o = camera.WorldToScreenPoint(new Vector3(0, 0, z));
+        var x = camera.WorldToScreenPoint(new Vector3(1, 0, z)) - o;
+        var y = camera.WorldToScreenPoint(new Vector3(0, 1, z)) - o;
+        if (!float.IsFinite(o.X) || !float.IsFinite(x.X) || !float.IsFinite(y.Y) || o.Z <= 0) return false;
+        worldToScreen = new Matrix3x2(x.X, x.Y, y.X, y.Y, o.X, o.Y);
+        return true;
     }
 
     internal float ComputeScaleFactor(Vector2 screen)

@@ -140,7 +140,7 @@ public class RectTransform : Transform
 
     /// <summary>
     /// Fills <paramref name="corners"/> (at least 4) with the world corners: bottom left, top left, top
-    /// right, bottom right. Under a screen-space canvas these are screen pixels.
+    /// right, bottom right. Under a screen-space overlay canvas these are screen pixels.
     /// </summary>
     public void GetWorldCorners(Vector3[] corners)
     {
@@ -160,7 +160,7 @@ public class RectTransform : Transform
         return corners;
     }
 
-    /// <summary>The screen-aligned bounds of the world corners, in pixels.</summary>
+    /// <summary>The screen-aligned bounds of the rect as drawn, in pixels.</summary>
     public Rect GetScreenRect()
     {
         var m = LocalToScreenMatrix;
@@ -172,7 +172,10 @@ public class RectTransform : Transform
         return Rect.MinMax(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
-    /// <summary>Local (canvas units, pivot origin) to screen pixels, projecting away depth.</summary>
+    /// <summary>
+    /// Local (canvas units, pivot origin) to screen pixels, projecting away depth. Under a world-space
+    /// canvas this goes through its camera (all zero when there is none, so nothing is drawn or hit).
+    /// </summary>
     public Matrix3x2 LocalToScreenMatrix
     {
         get
@@ -180,7 +183,9 @@ public class RectTransform : Transform
             var o = TransformPoint(Vector3.Zero);
             var x = TransformPoint(Vector3.UnitX) - o;
             var y = TransformPoint(Vector3.UnitY) - o;
-            return new Matrix3x2(x.X, x.Y, y.X, y.Y, o.X, o.Y);
+            var m = new Matrix3x2(x.X, x.Y, y.X, y.Y, o.X, o.Y);
+            if (Canvas is not { RenderMode: CanvasRenderMode.WorldSpace } canvas) return m;
+            return canvas.TryGetWorldToScreen(out var toScreen) ? m * toScreen : default;
         }
     }
 
@@ -231,7 +236,7 @@ public class RectTransform : Transform
         if (!_attached || IsDestroyed) return;
         var old = _rect;
         var canvas = CanvasOnObject;
-        if (canvas is not null && !canvas.IsDestroyed && IsRootCanvasNode())
+        if (canvas is { IsDestroyed: false, RenderMode: CanvasRenderMode.ScreenSpaceOverlay } && IsRootCanvasNode())
             LayoutAsRootCanvas(canvas);
         else
         {
