@@ -1,6 +1,7 @@
 using Halvora.Engine;
 using Halvora.Game.Content.Scenes;
 using Halvora.Game.Content.Sound;
+using Halvora.Game.Content.Stages;
 
 namespace Halvora.Game.Content;
 
@@ -12,6 +13,7 @@ public static class GameContent
     public static void Register(GameEngine engine)
     {
         SoundContent.Register(engine.Resources);
+        StageTemplateLoader.Install(engine.Resources);
         engine.Scenes.Register(StartSceneName, StartSceneBuilder.Build);
         engine.Scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
     }

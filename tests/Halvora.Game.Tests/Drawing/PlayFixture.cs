@@ -14,9 +14,9 @@ public sealed class PlayFixture : IDisposable
     public PlayFixture()
     {
         Game = new HeadlessGame();
+        // An empty stage, so what a test places is all there is.
+        Game.Engine.Resources.Register("Stages/stage1", new Template("EmptyStage", _ => { }));
         Game.WaitForGameScene();
-        // The stage presenter asks for the stage as the scene is set up; make sure it exists.
-        Game.ResolveInScene<HLV.Domain.IStage>();
     }
 
     public HeadlessGame Game { get; }

@@ -25,7 +25,7 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
 
-        new GameObject("Stage");
+        new GameObject("Stage").AddComponent<StagePresenter>();
         var lines = new GameObject("Lines").AddComponent<DrawnLinePresenter>();
         lines.DrawnLineBase = LineContent.Template();
         lines.LineMaterial = LineContent.PhysicsMaterial();
