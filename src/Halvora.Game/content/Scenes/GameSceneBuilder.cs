@@ -29,6 +29,7 @@ public static class GameSceneBuilder
         var lines = new GameObject("Lines").AddComponent<DrawnLinePresenter>();
         lines.DrawnLineBase = LineContent.Template();
         lines.LineMaterial = LineContent.PhysicsMaterial();
-        UiFactory.Canvas("GameCanvas", UiSortingOrder);
+        StageDressingBuilder.Build(scene);
+        GameUiBuilder.Build(UiFactory.Canvas("GameCanvas", UiSortingOrder));
     }
 }
