@@ -88,7 +88,7 @@ public sealed class PlatformServicesTests : IDisposable
         container.Instantiate(connectors);
         var remote = container.Resolve<IRemoteConfig>();
         var ads = container.Resolve<IAdsController>();
-        Assert.True(_host.StepUntil(() => remote.ConfigFetchCompleted && remote.PlayingOrderFileName == "order_b", sleepMilliseconds: 5));
+        Assert.True(_host.StepUntil(() => remote.ConfigFetchCompleted && remote.PlayingOrderFileName == "order_b", sleepMilliseconds: 10));
         Assert.True(_host.RunUntil(() => services.Ads.IsInterstitialReady(settings.InterstitialAdUnitId), 300));
         var finished = false;
         ads.ShowInterstitial(() => finished = true);

@@ -80,7 +80,7 @@ public sealed class RemoteConfigDomainTests : IDisposable
         using var server = new TestHttpServer(TestHttpServer.Respond(200, ThreeKeys));
         var domain = Start(Http(server.Url()));
 
-        Assert.True(_host.StepUntil(() => domain.ConfigFetchCompleted, sleepMilliseconds: 5));
+        Assert.True(_host.StepUntil(() => domain.ConfigFetchCompleted, sleepMilliseconds: 10));
 
         Assert.True(_host.Engine.Clock.Time < RemoteConfigDomain.TimeOutSec);
         Assert.Equal("order_b", domain.PlayingOrderFileName);
@@ -112,7 +112,7 @@ public sealed class RemoteConfigDomainTests : IDisposable
         service.Completed += (_, _, code) => completed.Add(code);
         var domain = Start(service);
 
-        Assert.True(_host.StepUntil(() => completed.Count == 1, sleepMilliseconds: 5));
+        Assert.True(_host.StepUntil(() => completed.Count == 1, sleepMilliseconds: 10));
         Assert.NotEqual(200, completed[0]);
 
         AssertFallsBackAtFiveSeconds(domain);
@@ -124,7 +124,7 @@ public sealed class RemoteConfigDomainTests : IDisposable
         using (var good = new TestHttpServer(TestHttpServer.Respond(200, ThreeKeys)))
         {
             var first = Start(Http(good.Url()));
-            Assert.True(_host.StepUntil(() => first.ConfigFetchCompleted, sleepMilliseconds: 5));
+            Assert.True(_host.StepUntil(() => first.ConfigFetchCompleted, sleepMilliseconds: 10));
         }
         _analytics.Events.Clear();
         _segments.Clear();

@@ -81,6 +81,7 @@ public sealed class AdsOverlay : Behaviour, IAdSurface
 
         var posterNode = OverlayUi.Node(card, "Poster", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(600, 520));
         _poster = OverlayUi.Image(posterNode, Color.White, raycast: true);
+        _poster.PreserveAspect = true;
         posterNode.GameObject.AddComponent<Button>().OnClick.Subscribe(_ => _session?.Click()).AddTo(this);
 
         var title = OverlayUi.Node(card, "Title", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -660), new Vector2(600, 70));
@@ -109,7 +110,7 @@ public sealed class AdsOverlay : Behaviour, IAdSurface
         _rectangle = OverlayUi.Node(root, "MediumRectangle", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(600, 500));
         OverlayUi.Image(_rectangle, Color.White, panel, sliced: true, raycast: true);
         var rectPoster = OverlayUi.Node(_rectangle, "Poster", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 30), new Vector2(540, 360));
-        OverlayUi.Image(rectPoster, Color.White, PosterFor(false));
+        OverlayUi.Image(rectPoster, Color.White, PosterFor(false)).PreserveAspect = true;
         var rectLabel = OverlayUi.Node(_rectangle, "Label", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(560, 50));
         OverlayUi.Label(rectLabel, "Sample advert · 300 × 250", 28, Ink, FontStyle.Bold);
         _rectangle.GameObject.SetActive(false);

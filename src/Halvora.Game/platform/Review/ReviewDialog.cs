@@ -68,6 +68,7 @@ public sealed class ReviewDialog : Behaviour, IReviewDialogSurface
             var node = OverlayUi.Node(card, $"Star{stars}", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2((i - 2) * 104, -10), new Vector2(92, 92));
             var image = OverlayUi.Image(node, Unlit, star, raycast: true);
             var button = node.GameObject.AddComponent<Button>();
+            button.Transition = Transition.None; // the stars show the rating in their own colours
             button.OnClick.Subscribe(_ => Rate(stars)).AddTo(this);
             _stars.Add((button, image));
         }

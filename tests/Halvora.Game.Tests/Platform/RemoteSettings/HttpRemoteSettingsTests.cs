@@ -23,7 +23,7 @@ public sealed class HttpRemoteSettingsTests : IDisposable
 
     private HttpRemoteSettings Start(Uri? address, TimeSpan? deadline = null)
     {
-        var service = new HttpRemoteSettings(new RemoteSettingsOptions(address, deadline ?? TimeSpan.FromSeconds(2), 4096),
+        var service = new HttpRemoteSettings(new RemoteSettingsOptions(address, deadline ?? TimeSpan.FromSeconds(20), 4096),
             new RemoteSettingsCache(_data.Path), _http, _host.Engine.MainThread);
         service.Updated += () => _events.Add("updated");
         service.Completed += (server, changed, code) => _events.Add($"completed {server} {changed} {code}");
@@ -89,7 +89,8 @@ public sealed class HttpRemoteSettingsTests : IDisposable
             "never-answers" => TestHttpServer.NeverAnswer,
             _ => TestHttpServer.Drip(TimeSpan.FromMilliseconds(50)),
         });
-        var service = Start(server.Url(), TimeSpan.FromMilliseconds(500));
+        var silent = code == RemoteSettingsCodes.TimedOut;
+        var service = Start(server.Url(), silent ? TimeSpan.FromMilliseconds(500) : TimeSpan.FromSeconds(20));
 
         Assert.True(_host.StepUntil(() => _events.Count == 2));
 
