@@ -36,11 +36,19 @@ public sealed class WindowFrameTimeBenchmark : IBenchmark
         var data = Path.Combine(Path.GetTempPath(), "halvora-bench-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var game = new List<string> { dll, "--data-dir", data, "--window", "540x960", "--demo", "--bench-frames", frames.ToString() };
             var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-            return hasDisplay
-                ? Exec("dotnet", game, echo: true)
-                : Exec("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }.Concat(game).ToList(), echo: true);
+            // As shipped (offscreen smoothing where the window has no multisampling), then without it.
+            foreach (var extra in new[] { Array.Empty<string>(), new[] { "--no-smoothing" } })
+            {
+                Console.WriteLine(extra.Length == 0 ? "-- default (smoothed where the window has no MSAA)" : "-- --no-smoothing");
+                var game = new List<string> { dll, "--data-dir", data, "--window", "540x960", "--demo", "--bench-frames", frames.ToString() };
+                game.AddRange(extra);
+                var code = hasDisplay
+                    ? Exec("dotnet", game, echo: true)
+                    : Exec("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }.Concat(game).ToList(), echo: true);
+                if (code != 0) return code;
+            }
+            return 0;
         }
         finally
         {

@@ -12,7 +12,7 @@ internal sealed class DemoBody : Behaviour
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.RelativeVelocity.Length() < 3f || collision.ContactCount == 0) return;
+        if (collision.RelativeVelocity.Length() < 4f || collision.ContactCount == 0) return;
         // One puff per body per half second, or a tumbling pile would smoke.
         if (Time.TimeSinceStart - _lastPuff < 0.5f) return;
         _lastPuff = Time.TimeSinceStart;

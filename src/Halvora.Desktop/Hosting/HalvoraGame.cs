@@ -33,6 +33,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     private readonly Queue<Keys> _keyPresses = new();
     private TextureCache? _textures;
     private WorldRenderer? _world;
+    private OffscreenSmoothing? _smoothing;
     private long _updates;
     private bool _booted;
     private bool _shutDown;
@@ -105,6 +106,8 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         _textures = new TextureCache(GraphicsDevice);
         _world = new WorldRenderer(GraphicsDevice, _textures);
+        // Without a multisampled window (virtual displays) edges are smoothed offscreen instead.
+        if (GraphicsDevice.PresentationParameters.MultiSampleCount == 0 && !_options.NoSmoothing) _smoothing = new OffscreenSmoothing();
         // The UI draws over the world; game code may add more overlays after it.
         Overlays.Add(new UI.UiRenderer());
         Halvora.Desktop.Audio.DesktopAudio.Install(Engine);
@@ -147,12 +150,14 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     protected override void Draw(GameTime gameTime)
     {
         Engine.MakeCurrent();
+        World.ScreenTarget = _smoothing?.Begin(GraphicsDevice);
         World.Render(Engine);
         foreach (var overlay in Overlays)
         {
             try { overlay.Draw(GraphicsDevice, Engine, Textures); }
             catch (Exception e) { Log.Error($"{overlay.GetType().Name} failed: {e}"); }
         }
+        _smoothing?.End(GraphicsDevice);
         ServeCaptures();
         base.Draw(gameTime);
         if (_options.Frames > 0 && _updates >= _options.Frames && !Benchmarking)
@@ -284,6 +289,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         Engine.Dispose();
         foreach (var o in Overlays) (o as IDisposable)?.Dispose();
         _world?.Dispose();
+        _smoothing?.Dispose();
         _textures?.Dispose();
     }
 

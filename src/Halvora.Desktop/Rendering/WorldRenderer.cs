@@ -53,6 +53,12 @@ public sealed class WorldRenderer : IDisposable
 
     public SceneLighting Lighting { get; } = new();
 
+    /// <summary>
+    /// Where screen cameras draw: null for the back buffer, or an offscreen (multisampled) target the
+    /// host resolves to the back buffer afterwards.
+    /// </summary>
+    public RenderTarget2D? ScreenTarget { get; set; }
+
     /// <summary>Colour of the screen when no camera renders to it.</summary>
     public XnaColor EmptyColor { get; set; } = new(24, 28, 36);
 
@@ -65,7 +71,7 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Mesh uploads so far (first uploads and re-uploads).</summary>
     public int MeshUploads => _meshes.Uploads;
 
-    /// <summary>Renders the world of <paramref name="engine"/>; leaves the back buffer bound.</summary>
+    /// <summary>Renders the world of <paramref name="engine"/>; leaves the screen (<see cref="ScreenTarget"/> or the back buffer) bound.</summary>
     public void Render(GameEngine engine)
     {
         DrawCalls = 0;
@@ -93,21 +99,24 @@ public sealed class WorldRenderer : IDisposable
             }
             else
             {
-                _device.SetRenderTarget(null);
-                // The back buffer may have just changed size (resize, full screen); cover all of it.
-                var pp = _device.PresentationParameters;
-                _device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+                BindScreen();
                 RenderCamera(world, cam, !screenCleared);
                 screenCleared = true;
             }
         }
-        _device.SetRenderTarget(null);
-        var bb = _device.PresentationParameters;
-        _device.Viewport = new Viewport(0, 0, bb.BackBufferWidth, bb.BackBufferHeight);
+        BindScreen();
         if (!screenCleared) _device.Clear(EmptyColor);
         DrawCalls += _quads.DrawCalls;
         _textures.EndFrame();
         _meshes.EndFrame();
+    }
+
+    private void BindScreen()
+    {
+        _device.SetRenderTarget(ScreenTarget);
+        // The back buffer may have just changed size (resize, full screen); cover all of it.
+        var pp = _device.PresentationParameters;
+        _device.Viewport = ScreenTarget is { } t ? new Viewport(0, 0, t.Width, t.Height) : new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
     }
 
     private void RenderCamera(RenderWorld world, EngineCamera cam, bool firstOnTarget)

@@ -263,4 +263,15 @@ public class ParticleSystemTests : IDisposable
             Assert.True(b.Contains(Vector3.Transform(q.Position, ps.SimulationToWorld)));
         Assert.InRange(b.Center.X, 8.5f, 11.5f);
     }
+
+    [Fact]
+    public void StartColoursFromAGradientSpreadAlongIt()
+    {
+        var ps = Make(p => { p.StartLifetime = 5; p.StartColor = ColorRange.RandomFrom(Gradient.Through(Color.Red, Color.Blue)); });
+        ps.Emit(200);
+        var colours = ps.Particles.ToArray().Select(q => q.Color).ToArray();
+        Assert.All(colours, c => Assert.Equal(1f, c.R + c.B, 3));
+        Assert.Contains(colours, c => c.R > 0.8f);
+        Assert.Contains(colours, c => c.B > 0.8f);
+    }
 }
