@@ -121,8 +121,20 @@ public sealed class StageKindsTests : IDisposable
     {
         var stage = _f.Build("{\"kind\":\"HelpingLine\",\"position\":[1,1],\"route\":[[0,0],[1,0.5],[2,0]]}");
         var line = stage.Transform.GetChild(0);
-        Assert.Equal(new[] { "Route0", "Route1", "Route2" }, line.Children.Select(c => c.GameObject.Name));
+        Assert.Equal(new[] { "Route0", "Route1", "Route2" }, line.Children.Select(c => c.GameObject.Name).Where(n => n.StartsWith("Route")));
         Assert.Equal(new Vector3(2, 1.5f, 0), line.GetChild(1).Position);
+    }
+
+    [Fact]
+    public void A_helping_line_lays_guide_dashes_along_its_route()
+    {
+        var stage = _f.Build("{\"kind\":\"HelpingLine\",\"position\":[0,1],\"route\":[[0,0],[0,-1]]}");
+        var line = stage.Transform.GetChild(0);
+        var dashes = line.Children.Where(c => c.GameObject.Name.StartsWith("HelpingLineDot", StringComparison.Ordinal)).ToArray();
+        // Every 0.1 along a route of length 1, the last route point itself excepted.
+        Assert.Equal(10, dashes.Length);
+        Assert.All(dashes, d => Assert.NotNull(d.GetComponentInChildren<MeshRenderer>()));
+        Assert.Equal(new Vector3(0, 0.5f, 0), dashes[5].Position, new Vec3Tolerance(1e-4f));
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Halvora.Game.Content.Stages;
 /// <summary>The element kinds this build can make, ready in a registry.</summary>
 public static class StageElementKinds
 {
-    /// <param name="attachGuide">Attaches the guide presenter to a "HelpingLine" element, given its route points.</param>
+    /// <param name="attachGuide">Replaces the guide presenter of "HelpingLine" elements, given their route points.</param>
     public static StageElementRegistry CreateRegistry(Action<GameObject, Transform[]>? attachGuide = null)
     {
         var m = new StageMaterials();
@@ -15,7 +15,7 @@ public static class StageElementKinds
             .Register(new CircleStageBaseBuilder(m))
             .Register(new TriangleStageBaseBuilder(m))
             .Register(new UndrawableAreaBuilder(m))
-            .Register(new HelpingLineBuilder(attachGuide))
+            .Register(new HelpingLineBuilder(m, attachGuide))
             .Register(new RockBuilder(m))
             .Register(new SpikeRockBuilder(m))
             .Register(new WeightBuilder(m))

@@ -1,15 +1,37 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Game.Content.Stages.Meshes;
+using HLV.Presenter;
 
 namespace Halvora.Game.Content.Stages.Kinds;
 
 /// <summary>
 /// "HelpingLine": the dotted hint of where to draw, along "route" (points relative to the element).
-/// The builder makes the route point objects "Route0", "Route1"... in order; the guide presenter that
-/// lays the dots along them is attached by <paramref name="attachGuide"/>, given the route.
+/// The builder makes the route point objects "Route0", "Route1"... in order and hands them to the
+/// guide presenter, which lays short white dashes along them; <paramref name="attachGuide"/> replaces
+/// that presenter (tests, other looks).
 /// </summary>
-public sealed class HelpingLineBuilder(Action<GameObject, Transform[]>? attachGuide) : IStageElementBuilder
+public sealed class HelpingLineBuilder : IStageElementBuilder
 {
+    private readonly Action<GameObject, Transform[]> _attachGuide;
+
+    public HelpingLineBuilder(StageMaterials materials, Action<GameObject, Transform[]>? attachGuide = null)
+    {
+        var dash = ExtrudedMesh.Build(Outlines.Placed(Outlines.Capsule(0.06f, 0.016f, 3), 90f, Vector2.Zero), 0.02f, 0f, "GuideDash");
+        // Dashes stand just in front of the stage so the pieces never hide them.
+        var dot = new Template("HelpingLineDot", go =>
+        {
+            var shape = StageVisuals.Child(go, "Dash", new Vector3(0, 0, -0.6f));
+            StageVisuals.Show(shape, dash, materials.Guide);
+        });
+        _attachGuide = attachGuide ?? ((root, route) =>
+        {
+            var guide = root.AddComponent<HelpingLinePresenter>();
+            guide.RoutePoints = route;
+            guide.HelpingLineDot = dot;
+        });
+    }
+
     public string Kind => "HelpingLine";
 
     public Action<GameObject>? Prepare(ElementParameters p)
@@ -23,7 +45,7 @@ public sealed class HelpingLineBuilder(Action<GameObject, Transform[]>? attachGu
             var points = new Transform[route.Count];
             for (var i = 0; i < route.Count; i++)
                 points[i] = StageVisuals.Child(root, $"Route{i}", new Vector3(route[i], 0)).Transform;
-            attachGuide?.Invoke(root, points);
+            _attachGuide(root, points);
         };
     }
 }
