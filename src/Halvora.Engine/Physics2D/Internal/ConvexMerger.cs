@@ -9,7 +9,7 @@ internal static class ConvexMerger
     public static List<D2[]> Merge(List<D2> pts, List<(int A, int B, int C)> triangles, int maxVertices)
     {
         var polys = new List<List<int>?>(triangles.Count);
-        var owner = new Dictionary<long, int>(triangles.Count * 3);
+        var owner = new Dictionary<long, int>(triangles.Count * 3, LongKeyComparer.Instance);
         foreach (var (a, b, c) in triangles)
         {
             var id = polys.Count;

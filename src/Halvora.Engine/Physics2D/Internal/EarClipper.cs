@@ -16,7 +16,7 @@ internal sealed class EarClipper
     private readonly int[] _blockedHead;
     private readonly List<(int V, int Version, int Next)> _blocked = new();
     private readonly CellGrid _grid;
-    private readonly double _weld2;
+    private readonly double _weld, _weld2;
     private readonly List<(int A, int B, int C)> _triangles = new();
     private int _remaining;
 
@@ -30,6 +30,7 @@ internal sealed class EarClipper
         _removed = new bool[n];
         _blockedHead = new int[n];
         Array.Fill(_blockedHead, -1);
+        _weld = tol.Weld;
         _weld2 = tol.Weld * tol.Weld;
         double minX = double.MaxValue, minY = double.MaxValue, maxX = double.MinValue, maxY = double.MinValue, total = 0;
         for (var i = 0; i < n; i++)
@@ -111,12 +112,17 @@ internal sealed class EarClipper
         _queue.Enqueue((v, _version[v], true), -cross / longest);
     }
 
-    /// <summary>A live vertex inside or on triangle (ia, ib, ic), other than points at its corners; -1 if none.</summary>
+    /// <summary>
+    /// A live vertex that keeps (ia, ib, ic) from being an ear: one inside it, or one on its
+    /// border or at a copy of its corner whose edges run into it. -1 if none.
+    /// </summary>
     private int FindBlocker(int ia, int ib, int ic)
     {
         D2 a = _p[ia], b = _p[ib], c = _p[ic];
-        var box = (Math.Min(a.X, Math.Min(b.X, c.X)), Math.Min(a.Y, Math.Min(b.Y, c.Y)),
-            Math.Max(a.X, Math.Max(b.X, c.X)), Math.Max(a.Y, Math.Max(b.Y, c.Y)));
+        var box = (Math.Min(a.X, Math.Min(b.X, c.X)) - _weld, Math.Min(a.Y, Math.Min(b.Y, c.Y)) - _weld,
+            Math.Max(a.X, Math.Max(b.X, c.X)) + _weld, Math.Max(a.Y, Math.Max(b.Y, c.Y)) + _weld);
+        // Signed distances from the sides, through the orientation divided by side length.
+        double lab = Math.Sqrt(D2.DistanceSquared(a, b)), lbc = Math.Sqrt(D2.DistanceSquared(b, c)), lca = Math.Sqrt(D2.DistanceSquared(c, a));
         _grid.Range(box, out var x0, out var y0, out var x1, out var y1);
         for (var y = y0; y <= y1; y++)
             for (var x = x0; x <= x1; x++)
@@ -125,13 +131,33 @@ internal sealed class EarClipper
                     if (_removed[i] || i == ia || i == ib || i == ic) continue;
                     var q = _p[i];
                     if (q.X < box.Item1 || q.X > box.Item3 || q.Y < box.Item2 || q.Y > box.Item4) continue;
-                    if (D2.Orient(a, b, q) < 0 || D2.Orient(b, c, q) < 0 || D2.Orient(c, a, q) < 0) continue;
-                    // Copies of a corner (bridge ends, touching points) do not block it.
-                    if (D2.DistanceSquared(q, a) <= _weld2 || D2.DistanceSquared(q, b) <= _weld2 || D2.DistanceSquared(q, c) <= _weld2)
-                        continue;
-                    return i;
+                    var da = D2.Orient(a, b, q) / lab;
+                    var db = D2.Orient(b, c, q) / lbc;
+                    var dc = D2.Orient(c, a, q) / lca;
+                    if (da < -_weld || db < -_weld || dc < -_weld) continue;
+                    if (D2.DistanceSquared(q, a) <= _weld2) { if (EntersCorner(i, a, b, c)) return i; continue; }
+                    if (D2.DistanceSquared(q, b) <= _weld2) { if (EntersCorner(i, b, c, a)) return i; continue; }
+                    if (D2.DistanceSquared(q, c) <= _weld2) { if (EntersCorner(i, c, a, b)) return i; continue; }
+                    if (da > _weld && db > _weld && dc > _weld) return i;
+                    // On a side: it blocks if the outline runs from it into the triangle.
+                    if (EntersSide(i, a, b, c, da <= _weld, db <= _weld, dc <= _weld)) return i;
                 }
         return -1;
+    }
+
+    private bool EntersSide(int i, D2 a, D2 b, D2 c, bool onAB, bool onBC, bool onCA)
+    {
+        return Into(_p[_prev[i]]) || Into(_p[_next[i]]);
+
+        bool Into(D2 x) => (!onAB || D2.Orient(a, b, x) > 0) && (!onBC || D2.Orient(b, c, x) > 0) && (!onCA || D2.Orient(c, a, x) > 0);
+    }
+
+    /// <summary>Whether an edge at vertex <paramref name="i"/> (sitting on corner k of triangle k, k1, k2) points between the corner's two sides.</summary>
+    private bool EntersCorner(int i, D2 k, D2 k1, D2 k2)
+    {
+        return Into(_p[_prev[i]]) || Into(_p[_next[i]]);
+
+        bool Into(D2 x) => D2.DistanceSquared(x, k) > _weld2 && D2.Orient(k, k1, x) > 0 && D2.Orient(k, k2, x) < 0;
     }
 
     private void Remove(int v)
