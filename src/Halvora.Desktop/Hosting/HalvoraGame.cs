@@ -142,6 +142,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         if (_script is not null) RunScript();
         else _pointer.Poll(Engine.Pointer, Window.ClientBounds, Engine.ScreenWidth, Engine.ScreenHeight, IsActive);
 
+        FollowTargetFrameRate();
         var dt = Benchmarking ? (float)FrameTime.TotalSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         Engine.Tick(dt);
         base.Update(gameTime);
@@ -171,6 +172,14 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         if (Benchmarking) BenchFrameDone(_frameWatch.Elapsed.TotalMilliseconds);
+    }
+
+    /// <summary>Game code may change Application.TargetFrameRate; the fixed step follows (60 by default).</summary>
+    private void FollowTargetFrameRate()
+    {
+        var fps = Math.Clamp(Engine.TargetFrameRate, 10, 240);
+        var step = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
+        if (!Benchmarking && TargetElapsedTime != step) TargetElapsedTime = step;
     }
 
     // Key events rather than polled state: a tap shorter than a frame still counts.

@@ -115,4 +115,26 @@ public class InProcessHostTests : IDisposable
         Assert.Equal(Microsoft.Xna.Framework.Color.White, pixels[10 * 64 + 32]);
         Assert.Equal(Microsoft.Xna.Framework.Color.Red, pixels[26 * 64 + 32]);
     }
+
+    [DisplayFact]
+    public void ClosingTheWindowSavesTheStoreAndFollowsTheFrameRate()
+    {
+        var options = HostOptions.Parse(new[] { "--data-dir", _data.Path }, out _)!;
+        using (var game = new HalvoraGame(options, _data.Path, ctx =>
+        {
+            ctx.Store.SetInt("coins", 42);
+            Application.TargetFrameRate = 30;
+        }))
+        {
+            game.RunOneFrame();
+            game.RunOneFrame();
+            Assert.Equal(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 30), game.TargetElapsedTime);
+            // Set after the last frame: only the save on closing can write it.
+            game.Store.SetInt("gems", 7);
+            game.Shutdown();
+        }
+        var saved = File.ReadAllText(Path.Combine(_data.Path, "settings.json"));
+        Assert.Contains("coins", saved);
+        Assert.Contains("gems", saved);
+    }
 }
