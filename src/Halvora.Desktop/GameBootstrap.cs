@@ -17,6 +17,7 @@ public static class GameBootstrap
         var settings = BuildSettingsLoader.LoadForProcess(engine.Resources.ContentRoot);
         var motors = new MonoGameRumbleMotors();
         var services = PlatformServices.Create(engine, context.DataFolder, settings, motors, new SystemUrlLauncher());
+        services.CreateOverlays();
         var app = HalvoraApplication.Start(engine, new CorePlatform(context.Store, services));
         engine.AddSystem(new Shutdown(() =>
         {

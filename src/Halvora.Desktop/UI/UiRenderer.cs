@@ -60,7 +60,13 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         DisposeGpu();
         _device = device;
         _batch = new UiBatcher(device);
-        _fonts ??= new UiFonts();
+        if (_fonts is null)
+        {
+            var fonts = _fonts = new UiFonts();
+            // Links inside texts are found from the real font's widths.
+            if (fonts.HasFont)
+                Service.TextLinkLayout.Measure = (s, size, style) => fonts.Get(size, style == Halvora.Engine.UI.FontStyle.Bold).MeasureString(s).X;
+        }
         _text = new TextQuadSink(device, _batch);
     }
 

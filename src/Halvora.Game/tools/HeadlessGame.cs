@@ -32,6 +32,8 @@ public sealed class HeadlessGame : IDisposable
         Store = new SettingsStore(DataFolder);
         Launcher = new RecordingLauncher();
         _services = PlatformServices.Create(Host.Engine, DataFolder, settings ?? new BuildSettings(), null, Launcher);
+        // As in the window: a full-screen advert covers the game and takes the taps.
+        _services.CreateOverlays();
         _app = HalvoraApplication.Start(Host.Engine, new CorePlatform(Store, _services));
     }
 

@@ -26,7 +26,7 @@ public sealed class PlayFixture : IDisposable
     /// <summary>Taps once to leave the wait-for-tap state.</summary>
     public void StartPlaying()
     {
-        Game.Host.Pointer.Tap(Px(0, -4.5f));
+        Game.Host.Pointer.Tap(Px(0, 0.5f));
         if (Game.Phase != HalvoraGamePhase.Playing) throw new InvalidOperationException($"phase is {Game.Phase}");
     }
 
