@@ -13,7 +13,8 @@ public sealed class StageMaterials
     private static readonly int Glossiness = ShaderProperties.Glossiness;
 
     public Material Ground { get; } = Stage("Ground", "#8C6A4F");
-    public Material Undrawable { get; } = Transparent("Undrawable", new Color(0.92f, 0.26f, 0.3f, 0.28f));
+    public Material Undrawable { get; } = Transparent("Undrawable", new Color(0.95f, 0.3f, 0.35f, 0.25f), 0f, Shader.Unlit);
+    public Material UndrawableEdge { get; } = Transparent("UndrawableEdge", new Color(1f, 0.42f, 0.45f, 0.85f), 0f, Shader.Unlit);
     public Material Rock { get; } = Lit("Rock", "#8D8F98", 0.15f);
     public Material Spike { get; } = Lit("Spike", "#5B6170", 0.55f);
     public Material SpikeTip { get; } = Lit("SpikeTip", "#D9DEE8", 0.7f);
@@ -24,7 +25,7 @@ public sealed class StageMaterials
     public Material Hub { get; } = Lit("Hub", "#C9CDD6", 0.6f);
     public Material PinWhite { get; } = Lit("PinWhite", "#F4F1EA", 0.5f);
     public Material PinStripe { get; } = Lit("PinStripe", "#D8343F", 0.5f);
-    public Material Ice { get; } = Transparent("Ice", new Color(0.72f, 0.9f, 1f, 0.85f), 0.8f);
+    public Material Ice { get; } = Lit("Ice", "#C4ECFF", 0.85f);
     public Material BrownIce { get; } = Lit("BrownIce", "#8A5A3B", 0.3f);
     public Material Guide { get; } = Transparent("Guide", new Color(1f, 1f, 1f, 0.8f), 0f, Shader.Unlit);
 
