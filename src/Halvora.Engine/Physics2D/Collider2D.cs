@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Physics2D.Internal;
 using Halvora.Engine.Rendering;
-using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Halvora.Engine.Physics2D;
@@ -88,14 +87,8 @@ public abstract class Collider2D : Behaviour
             _world.Flush();
             var p = Transform.Position;
             if (Host is null || Fixtures.Count == 0) return new Bounds(p, Vector3.Zero);
-            Host.Body.GetTransform(out var xf);
             Vector2 min = new(float.MaxValue), max = new(float.MinValue);
-            foreach (var f in Fixtures)
-            {
-                f.Shape.ComputeAABB(out AABB box, ref xf, 0);
-                min = Vector2.Min(min, box.LowerBound.ToNumerics());
-                max = Vector2.Max(max, box.UpperBound.ToNumerics());
-            }
+            foreach (var f in Fixtures) FixtureGeometry.Extend(f, ref min, ref max);
             return Bounds.FromMinMax(new Vector3(min, p.Z), new Vector3(max, p.Z));
         }
     }

@@ -90,6 +90,7 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
             PositionIterations = Math.Max(1, PositionIterations),
             TOIVelocityIterations = nkast.Aether.Physics2D.Settings.TOIVelocityIterations,
             TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
+            AutoClearForces = true,
         };
         _world.Step(fixedDeltaTime, ref iterations);
         AfterStep();

@@ -43,6 +43,33 @@ internal static class FixtureGeometry
         }
     }
 
+    /// <summary>Grows a box by the fixture's shape as drawn: Aether's collision skin is left out, an edge radius kept.</summary>
+    public static void Extend(Fixture f, ref Vector2 min, ref Vector2 max)
+    {
+        f.Body.GetTransform(out ATransform xf);
+        switch (f.Shape)
+        {
+            case CircleShape circle:
+            {
+                var c = ATransform.Multiply(circle.Position, ref xf).ToNumerics();
+                min = Vector2.Min(min, c - new Vector2(circle.Radius));
+                max = Vector2.Max(max, c + new Vector2(circle.Radius));
+                break;
+            }
+            case PolygonShape poly:
+            {
+                var round = new Vector2(MathF.Max(0f, poly.Radius - nkast.Aether.Physics2D.Settings.PolygonRadius));
+                foreach (var v in poly.Vertices)
+                {
+                    var w = ATransform.Multiply(v, ref xf).ToNumerics();
+                    min = Vector2.Min(min, w - round);
+                    max = Vector2.Max(max, w + round);
+                }
+                break;
+            }
+        }
+    }
+
     private static Vector2 OnSegment(Vector2 a, Vector2 b, Vector2 p)
     {
         var ab = b - a;
