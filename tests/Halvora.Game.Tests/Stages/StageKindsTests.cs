@@ -154,9 +154,3 @@ public sealed class StageKindsTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 }
-
-public sealed class Vec3Tolerance(float tolerance) : IEqualityComparer<Vector3>
-{
-    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
-    public int GetHashCode(Vector3 v) => 0;
-}

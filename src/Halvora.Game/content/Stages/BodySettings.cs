@@ -1,13 +1,5 @@
 namespace Halvora.Game.Content.Stages;
 
-/// <summary>How an element's main body moves. Static means no body of its own: its colliders stay put.</summary>
-public enum StageBodyType
-{
-    Dynamic,
-    Kinematic,
-    Static,
-}
-
 /// <summary>
 /// The "body" member of an element: the kind gives the defaults (a rock is dynamic and heavy, a base
 /// piece static), the file may override any of them.

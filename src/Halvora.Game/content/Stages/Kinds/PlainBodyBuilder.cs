@@ -48,6 +48,3 @@ public abstract class PlainBodyBuilder(StageMaterials materials) : IStageElement
     /// <summary>Visual-only children (a tire's hub, a pin's stripe), made once per file read.</summary>
     protected virtual Action<GameObject>? Decorations(PieceShape shape, float depth) => null;
 }
-
-/// <summary>An outline with the collider that matches it and the material it is drawn with.</summary>
-public sealed record PieceShape(IReadOnlyList<Vector2> Outline, Action<GameObject, BodySettings> AddCollider, Halvora.Engine.Rendering.Material? Material = null);

@@ -1,37 +1,6 @@
-using Core.Domain;
-using Core.Util;
 using Halvora.Engine;
-using R3;
-using SDM;
 
 namespace Halvora.Game.Tests.StageOrder;
-
-public sealed class SettableRemoteConfig : IRemoteConfig
-{
-    public bool ConfigFetchCompleted { get; set; }
-    public string PlayingOrderFileName { get; set; } = "default";
-    public int InterstitialInterval => 2;
-    public ReadOnlyReactiveProperty<string> ObservableAbTestSegmentName { get; } = new ReactiveProperty<string>("");
-}
-
-public sealed class SettableProgress : IObservableStageProgress
-{
-    public int Progress { get; set; } = 1;
-    public int GetProgress() => Progress;
-}
-
-/// <summary>Hands out the queued values in turn and records each range asked for.</summary>
-public sealed class QueuedRandom(params int[] values) : IRandom
-{
-    private readonly Queue<int> _values = new(values);
-    public List<(int Min, int Max)> Calls { get; } = new();
-
-    public int Range(int minInclusive, int maxExclusive)
-    {
-        Calls.Add((minInclusive, maxExclusive));
-        return _values.Dequeue();
-    }
-}
 
 /// <summary>Collects log lines while alive.</summary>
 public sealed class LogLines : ILogSink, IDisposable

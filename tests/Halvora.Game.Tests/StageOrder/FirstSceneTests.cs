@@ -1,0 +1,41 @@
+using Core.Domain;
+using Halvora.Game.Platform.Settings;
+using Tool;
+
+namespace Halvora.Game.Tests.StageOrder;
+
+/// <summary>The whole game waits for the stage order, but never longer than its time-out.</summary>
+public sealed class FirstSceneTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(12);
+
+    [Theory]
+    [InlineData(ServerReply.Silent)]
+    [InlineData(ServerReply.SlowDrip)]
+    public void The_first_game_scene_loads_about_three_seconds_after_the_configuration_when_the_order_never_comes(ServerReply reply)
+    {
+        using var server = new LoopbackOrderServer(reply);
+        using var game = new HeadlessGame(settings: new BuildSettings { StageOrderHost = server.Host });
+        var config = game.Resolve<IRemoteConfig>();
+        game.Host.StepUntil(() => config.ConfigFetchCompleted, Patience);
+        Assert.True(config.ConfigFetchCompleted);
+        Assert.Null(game.GameScene);
+
+        var wall = game.Host.StepUntil(() => game.GameScene is { Container: not null }, Patience);
+        Assert.NotNull(game.GameScene);
+        Assert.InRange(wall.TotalSeconds, 2.8, 4.0);
+        Assert.Equal(new[] { "/comhalvora/default.json" }, server.RequestPaths);
+    }
+
+    [Fact]
+    public void A_quick_order_lets_the_first_game_scene_load_at_once()
+    {
+        using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[1]}");
+        using var game = new HeadlessGame(settings: new BuildSettings { StageOrderHost = server.Host });
+        var config = game.Resolve<IRemoteConfig>();
+        game.Host.StepUntil(() => config.ConfigFetchCompleted, Patience);
+        var wall = game.Host.StepUntil(() => game.GameScene is { Container: not null }, Patience);
+        Assert.NotNull(game.GameScene);
+        Assert.True(wall.TotalSeconds < 2, $"took {wall.TotalSeconds:0.00} s");
+    }
+}

@@ -1,0 +1,10 @@
+using System.Numerics;
+
+namespace Halvora.Game.Tests.Stages;
+
+/// <summary>Vectors equal within a distance.</summary>
+public sealed class Vec3Tolerance(float tolerance) : IEqualityComparer<Vector3>
+{
+    public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+    public int GetHashCode(Vector3 v) => 0;
+}
