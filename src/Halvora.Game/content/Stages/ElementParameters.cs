@@ -39,7 +39,8 @@ public sealed class ElementParameters
         _element.EnumerateObject().Select(p => p.Name).Where(n => !_read.Contains(n)).Distinct(StringComparer.Ordinal)
             .Concat(_nested.SelectMany(c => c.Reader.UnreadMembers.Select(m => c.Name + "." + m)));
 
-    public bool Has(string name) => _element.TryGetProperty(name, out _);
+    /// <summary>Whether the member is there and not null (null counts as absent everywhere).</summary>
+    public bool Has(string name) => _element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
 
     public void Problem(string text) => _problems.Add(text);
 
