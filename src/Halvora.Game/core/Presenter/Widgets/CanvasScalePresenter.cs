@@ -1,0 +1,53 @@
+using Halvora.Engine;
+using Halvora.Engine.UI;
+
+namespace Core.Presenter;
+
+/// <summary>
+/// Matches the canvas to the width on tall screens and to the height on squat ones, blending between
+/// the two bounds. Desktop windows can change shape, so a new screen size is matched again.
+/// </summary>
+public sealed class CanvasScalePresenter : Behaviour
+{
+    // Kept as written: 16/9 and 4/3 would move the blend's ends a little.
+    private const double TallRatio = 1.77777;
+    private const double SquatRatio = 1.33333;
+
+    private CanvasScaler? _canvasScaler;
+    private int _width;
+    private int _height;
+
+    public CanvasScaler? CanvasScaler
+    {
+        get => _canvasScaler;
+        set => _canvasScaler = value;
+    }
+
+    /// <summary>0 (match the width) when height / width ≥ 1.77777, 1 (match the height) when ≤ 1.33333, linear between.</summary>
+    public static float MatchWeight(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return 0f;
+        var r = (double)height / width;
+        var t = (r - TallRatio) / (SquatRatio - TallRatio);
+        return (float)Math.Clamp(t, 0.0, 1.0);
+    }
+
+    protected override void Awake()
+    {
+        _canvasScaler ??= GetComponent<CanvasScaler>();
+        Apply();
+    }
+
+    protected override void Update()
+    {
+        if (Screen.Width != _width || Screen.Height != _height) Apply();
+    }
+
+    private void Apply()
+    {
+        _width = Screen.Width;
+        _height = Screen.Height;
+        if (_canvasScaler is null || _canvasScaler.IsDestroyed) return;
+        _canvasScaler.MatchWidthOrHeight = MatchWeight(_width, _height);
+    }
+}
