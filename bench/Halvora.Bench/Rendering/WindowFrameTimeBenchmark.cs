@@ -37,10 +37,10 @@ public sealed class WindowFrameTimeBenchmark : IBenchmark
         try
         {
             var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-            // As shipped (offscreen smoothing where the window has no multisampling), then without it.
-            foreach (var extra in new[] { Array.Empty<string>(), new[] { "--no-smoothing" } })
+            // As shipped, then with offscreen smoothing (what a window without multisampling can opt into).
+            foreach (var extra in new[] { Array.Empty<string>(), new[] { "--smoothing" } })
             {
-                Console.WriteLine(extra.Length == 0 ? "-- default (smoothed where the window has no MSAA)" : "-- --no-smoothing");
+                Console.WriteLine(extra.Length == 0 ? "-- default" : "-- --smoothing (offscreen 4x MSAA)");
                 var game = new List<string> { dll, "--data-dir", data, "--window", "540x960", "--demo", "--bench-frames", frames.ToString() };
                 game.AddRange(extra);
                 var code = hasDisplay

@@ -106,8 +106,9 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         _textures = new TextureCache(GraphicsDevice);
         _world = new WorldRenderer(GraphicsDevice, _textures);
-        // Without a multisampled window (virtual displays) edges are smoothed offscreen instead.
-        if (GraphicsDevice.PresentationParameters.MultiSampleCount == 0 && !_options.NoSmoothing) _smoothing = new OffscreenSmoothing();
+        // Without a multisampled window (virtual displays) edges can be smoothed offscreen instead;
+        // on software GL that doubles the frame time, so only when asked (screenshots for docs).
+        if (GraphicsDevice.PresentationParameters.MultiSampleCount == 0 && _options.Smoothing) _smoothing = new OffscreenSmoothing();
         // The UI draws over the world; game code may add more overlays after it.
         Overlays.Add(new UI.UiRenderer());
         Halvora.Desktop.Audio.DesktopAudio.Install(Engine);

@@ -22,8 +22,8 @@ public sealed record HostOptions
     public int BenchFrames { get; init; }
     public bool Help { get; init; }
 
-    /// <summary>No offscreen multisampling when the window itself has none (faster on software GL).</summary>
-    public bool NoSmoothing { get; init; }
+    /// <summary>Offscreen multisampling when the window itself has none (costly on software GL, so opt-in).</summary>
+    public bool Smoothing { get; init; }
 
     /// <summary>Start the renderer demo scene instead of the game.</summary>
     public bool Demo { get; init; }
@@ -46,7 +46,7 @@ public sealed record HostOptions
                                 frame N screenshot PATH | frame N quit
                               X and Y are window pixels from the bottom left
           --demo              show the renderer demo scene instead of the game
-          --no-smoothing      no offscreen anti-aliasing when the window has none
+          --smoothing         anti-alias offscreen when the window has no multisampling
           --bench-frames N    time N frames of an empty window and N of the scene; print the figures
           --help              show this text
 
@@ -73,7 +73,7 @@ public sealed record HostOptions
                     case "--help" or "-h" or "-?": o = o with { Help = true }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--demo": o = o with { Demo = true }; break;
-                    case "--no-smoothing": o = o with { NoSmoothing = true }; break;
+                    case "--smoothing": o = o with { Smoothing = true }; break;
                     case "--window":
                         var (w, h) = ParseSize(Value());
                         o = o with { Width = w, Height = h };

@@ -4,7 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 namespace Halvora.Desktop.Rendering;
 
 /// <summary>
-/// Anti-aliasing for windows that have no multisampled back buffer (virtual displays): the frame is
+/// Anti-aliasing for windows that have no multisampled back buffer (virtual displays, --smoothing): the frame is
 /// drawn into a 4× multisampled target of the back buffer's size and copied to the back buffer at the
 /// end. Render thread only.
 /// </summary>
