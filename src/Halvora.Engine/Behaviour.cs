@@ -155,14 +155,31 @@ public abstract class Behaviour : Component
         catch (Exception e) { Log.Error($"{this}.{name} failed: {e}"); }
     }
 
-    internal void RunUpdate() => Invoke(Update, nameof(Update));
-    internal void RunLateUpdate() => Invoke(LateUpdate, nameof(LateUpdate));
-    internal void RunFixedUpdate() => Invoke(FixedUpdate, nameof(FixedUpdate));
+    // Per-frame hooks are called directly: a method-group delegate here would allocate every frame.
+    internal void RunUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) { Fail(nameof(Update), e); }
+    }
+
+    internal void RunLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) { Fail(nameof(LateUpdate), e); }
+    }
+
+    internal void RunFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception e) { Fail(nameof(FixedUpdate), e); }
+    }
+
+    private void Fail(string hook, Exception e) => Log.Error($"{this}.{hook} failed: {e}");
 
     /// <summary>A fault in one behaviour is logged and never stops the frame.</summary>
     internal void Invoke(Action hook, string name)
     {
         try { hook(); }
-        catch (Exception e) { Log.Error($"{this}.{name} failed: {e}"); }
+        catch (Exception e) { Fail(name, e); }
     }
 }

@@ -26,7 +26,11 @@ public sealed partial class GameEngine
 
             // 1. input
             Pointer.BeginFrame();
-            foreach (var s in _systems) if (s is IInputSystem i) Run(i.BeginFrame, s);
+            foreach (var s in _systems)
+            {
+                if (s is not IInputSystem i) continue;
+                try { i.BeginFrame(); } catch (Exception e) { Fail(s, e); }
+            }
 
             // Scene requests are served before anything else sees the frame.
             Scenes.ProcessRequests();
@@ -39,7 +43,11 @@ public sealed partial class GameEngine
                 _accumulator -= FixedDeltaTime;
                 Clock.BeginFixedStep();
                 Behaviours.RunFixedUpdate();
-                foreach (var s in _systems) if (s is IFixedStepSystem f) Run(() => f.FixedStep(FixedDeltaTime), s);
+                foreach (var s in _systems)
+                {
+                    if (s is not IFixedStepSystem f) continue;
+                    try { f.FixedStep(FixedDeltaTime); } catch (Exception e) { Fail(s, e); }
+                }
                 Clock.EndFixedStep();
             }
 
@@ -55,20 +63,25 @@ public sealed partial class GameEngine
             MainThread.Drain();
 
             // 5. tweens, animators
-            foreach (var s in _systems) if (s is IFrameSystem f) Run(() => f.AfterUpdate(dt), s);
+            foreach (var s in _systems)
+            {
+                if (s is not IFrameSystem f) continue;
+                try { f.AfterUpdate(dt); } catch (Exception e) { Fail(s, e); }
+            }
 
             // 6. late update
             Behaviours.RunLateUpdate();
-            foreach (var s in _systems) if (s is ILateUpdateSystem l) Run(() => l.LateUpdate(dt), s);
+            foreach (var s in _systems)
+            {
+                if (s is not ILateUpdateSystem l) continue;
+                try { l.LateUpdate(dt); } catch (Exception e) { Fail(s, e); }
+            }
 
             // 7. end-of-frame destruction
             Objects.ProcessDestroyQueue();
         }
     }
 
-    private static void Run(Action a, IEngineSystem owner)
-    {
-        try { a(); }
-        catch (Exception e) { Log.Error($"{owner.GetType().Name} failed: {e}"); }
-    }
+    // A failing system is logged and the frame goes on; no closures, so a frame allocates nothing here.
+    private static void Fail(IEngineSystem owner, Exception e) => Log.Error($"{owner.GetType().Name} failed: {e}");
 }
