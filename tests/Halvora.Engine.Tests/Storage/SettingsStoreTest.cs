@@ -211,31 +211,35 @@ public class SettingsStoreTest
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
         using var stop = new CancellationTokenSource();
+        var saves = 0;
         var saver = Task.Run(() =>
         {
-            var saves = 0;
             while (!stop.IsCancellationRequested)
             {
                 Assert.True(store.Save(force: true));
-                saves++;
+                Interlocked.Increment(ref saves);
             }
-            return saves;
         });
 
-        for (var i = 0; i < 20_000; i++)
+        // Keep writing until the saver has really overlapped with the writes, however late it started.
+        var last = 0;
+        for (var i = 0; i < 20_000 || (Volatile.Read(ref saves) < 5 && !saver.IsCompleted); i++)
         {
             store.SetInt("k" + (i % 300), i);
             store.SetString("s", "v" + i);
             if (i % 7 == 0) store.DeleteKey("k" + (i % 11));
             Assert.Equal("v" + i, store.GetString("s", "d"));
+            last = i;
         }
         stop.Cancel();
-        Assert.True(await saver > 0);
+        await saver;
+        Assert.True(saves >= 5);
 
         Assert.True(store.Save());
         var reopened = new SettingsStore(dir.Path);
-        Assert.Equal("v19999", reopened.GetString("s", "d"));
-        Assert.Equal(19999, reopened.GetInt("k" + (19999 % 300), -1));
+        Assert.Equal("v" + last, reopened.GetString("s", "d"));
+        var deletedLast = last % 7 == 0 && last % 11 == last % 300;
+        Assert.Equal(deletedLast ? -1 : last, reopened.GetInt("k" + (last % 300), -1));
     }
 
     [Theory]
