@@ -105,6 +105,8 @@ public class GameStartTests : IDisposable
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
         game.RunSeconds(0.2f);
         Assert.Contains(game.Phase, new[] { HalvoraGamePhase.ShowResult, HalvoraGamePhase.RewardAdsCharacter });
+        // The analytics file is written off the frame loop; wait for what was sent so far.
+        Assert.True(game.Services.Analytics.FlushAsync().Wait(TimeSpan.FromSeconds(10)));
         var events = AnalyticsEvents();
         Assert.Contains("level_end stage_no=5", events);
         Assert.Contains("level_start stage_no=6", events);
