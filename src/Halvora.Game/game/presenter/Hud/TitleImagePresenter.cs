@@ -1,0 +1,49 @@
+using Core.Domain;
+using GPM;
+using Halvora.Engine;
+using Halvora.Engine.Injection;
+using Halvora.Engine.Reactive;
+using R3;
+using Util;
+
+namespace HLV.Presenter;
+
+/// <summary>The title logo: shown on the first wait-for-tap of a title visit only, so it greets once and stays away after the settings.</summary>
+public sealed class TitleImagePresenter : Behaviour
+{
+    [Inject] private GlobalValueDomain? _globalValueDomain = null;
+    private IGamePhaseTrigger? _waitStartPhaseTrigger;
+    private CanvasFadePresenter? _fadePresenter;
+
+    public IGamePhaseTrigger? WaitStartPhaseTrigger
+    {
+        get => _waitStartPhaseTrigger;
+        set => _waitStartPhaseTrigger = value;
+    }
+
+    public CanvasFadePresenter? FadePresenter
+    {
+        get => _fadePresenter;
+        set => _fadePresenter = value;
+    }
+
+    protected override void Awake()
+    {
+        if (_globalValueDomain is null || _waitStartPhaseTrigger is null || _fadePresenter is null)
+        {
+            Log.Warn($"{GameObject.Name}: the title logo needs the global values, its trigger and its fade.");
+            return;
+        }
+        var values = _globalValueDomain;
+        var fade = _fadePresenter;
+        _waitStartPhaseTrigger.ObservableEnter
+            .Where(_ => values.DisplayTitle)
+            .Subscribe(_ =>
+            {
+                fade.FadeIn(0f, 0f);
+                values.DisplayTitle = false;
+            })
+            .AddTo(this);
+        _waitStartPhaseTrigger.ObservableExit.Subscribe(_ => fade.FadeOut(0f, 0f)).AddTo(this);
+    }
+}
