@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Game.Content.Backgrounds;
 
 namespace Halvora.Game.Content.Stages;
 
@@ -15,6 +16,7 @@ public static class StageTemplateFactory
         info.FileName = file.FileName;
         info.Background = file.Background;
         info.Solution = file.Solution;
+        BackgroundContent.AddTo(root, file.Background);
 
         foreach (var element in file.Elements)
         {

@@ -1,5 +1,6 @@
 using Core.Domain;
 using Halvora.Engine.Injection;
+using Halvora.Game.Content.Backgrounds;
 using HLV.Domain;
 
 namespace HLV.Installer;
@@ -27,6 +28,10 @@ public sealed class HalvoraInstaller : IInstaller
         b.BindInterfaces<ClearJudgeDomain>();
         b.BindSelf<SceneAutoLoadDomain>(eager: true);
         b.BindInterfaces<HalvoraScreenDomain>();
+        b.BindInstance(BackgroundContent.Backgrounds);
+        b.BindInstance(BackgroundContent.StageMaterials);
+        b.BindInterfaces<BackgroundDomain>();
+        b.BindInterfaces<StageMaterialDomain>();
         b.BindInterfaces<StageSkipDomain>();
         b.BindInterfaces<HoldRigidbodyDomain>();
         b.BindInterfaces<BuyCharacterDomain>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Presenter;
 
 namespace Halvora.Game.Content.Stages.Kinds;
 
@@ -27,6 +28,7 @@ public abstract class StageBaseBuilder(StageMaterials materials) : IStageElement
         {
             root.Tag = GroundTag;
             StageVisuals.Show(root, mesh, materials.Ground);
+            root.AddComponent<StageSkinPresenter>();
             StagePhysics.Body(root, body);
             shape.AddCollider(root, body);
         };

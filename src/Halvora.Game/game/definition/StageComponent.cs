@@ -1,0 +1,51 @@
+namespace HLV.Definition;
+
+/// <summary>
+/// The kinds of element stages are assembled from. Nothing reads it; stage files name the same
+/// kinds as text.
+/// </summary>
+public enum StageComponent
+{
+    SquareStageBase = 0,
+    CircleStageBase = 1,
+    TriangleStageBase = 2,
+    Bomb = 3,
+    Cannon = 4,
+    Cloud = 5,
+    SpikeCloud = 6,
+    Rock = 7,
+    GunAgent = 8,
+    MoveGunAgent = 9,
+    BoomerangAgent = 10,
+    MoveBoomerangAgent = 11,
+    Wolf = 12,
+    Seesaw = 13,
+    FixedSeesaw = 14,
+    SpikeRock = 15,
+    Murder = 16,
+    Car = 17,
+    UndrawableArea = 18,
+    HelpingLine = 19,
+    WaterWheel = 20,
+    Wind = 21,
+    Spring = 22,
+    Tire = 23,
+    TireBlade = 24,
+    Fountain = 25,
+    Weight = 26,
+    Balloon = 27,
+    Bee = 28,
+    Icicles = 29,
+    BrownIcicles = 30,
+    Log = 31,
+    Bat = 32,
+    Zombie = 33,
+    Pin = 34,
+    Scorpion = 35,
+    MoveScorpion = 36,
+    Crocodile = 37,
+    SwordAgent = 38,
+    Archer = 39,
+    MoveArcher = 40,
+    Water = 41,
+}
