@@ -5,6 +5,9 @@ public enum CollisionDetectionMode2D
 {
     /// <summary>Swept against static and kinematic bodies only.</summary>
     Discrete,
-    /// <summary>Swept against every body (costs more; for small, fast bodies).</summary>
+    /// <summary>
+    /// Also swept against dynamic bodies, whenever one near it moves relative to it faster than
+    /// <see cref="Physics2DWorld.SweepSpeed"/> (for thin or fast bodies such as the drawn line).
+    /// </summary>
     Continuous,
 }

@@ -99,7 +99,15 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
         Flush();
     }
 
-    /// <summary>Gravity scales other than 1, and the velocities that carry out MovePosition and MoveRotation.</summary>
+    /// <summary>
+    /// Below this closing speed (units per second, between a continuous body and a dynamic body
+    /// near it) they close less than 3 cm in a step, far less than the 5 cm drawn line and the shapes' skins, so
+    /// the sweep is left out. Aether's sweeps cost in proportion to all contacts in the world for
+    /// each contact of a swept body, which a swept body resting in a heap would pay every step.
+    /// </summary>
+    public const float SweepSpeed = 1.5f;
+
+    /// <summary>Gravity scales other than 1, sweeps for continuous bodies that move fast, and the velocities that carry out MovePosition and MoveRotation.</summary>
     private void BeforeStep(float dt)
     {
         var gravity = _world.Gravity;
@@ -107,6 +115,7 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
         {
             if (!rb.InSimulation) continue;
             var body = rb.Host.Body;
+            if (rb.CollisionDetectionMode == CollisionDetectionMode2D.Continuous) body.IsBullet = rb.BodyType == RigidbodyType2D.Dynamic && NeedsSweep(body);
             if (rb.BodyType == RigidbodyType2D.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f && body.Awake)
             {
                 var force = gravity * (rb.GravityScale * body.Mass);
@@ -114,6 +123,38 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
             }
             rb.BeginMove(dt);
         }
+    }
+
+    /// <summary>
+    /// Whether a dynamic body near this one (their shapes' boxes overlap, which Aether's broad
+    /// phase arranges a step or two before they meet) closes in on it fast enough to tunnel.
+    /// Sliding and parting do not count. Static and kinematic bodies are swept against anyway.
+    /// </summary>
+    private static bool NeedsSweep(Body body)
+    {
+        if (!body.Awake) return false;
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var other = edge.Other;
+            if (other.BodyType != BodyType.Dynamic) continue;
+            var contact = edge.Contact;
+            var selfIsA = contact.FixtureA.Body == body;
+            contact.FixtureA.GetAABB(out var a, contact.ChildIndexA);
+            contact.FixtureB.GetAABB(out var b, contact.ChildIndexB);
+            AVector2.Max(ref a.LowerBound, ref b.LowerBound, out var lower);
+            AVector2.Min(ref a.UpperBound, ref b.UpperBound, out var upper);
+            var at = (lower + upper) * 0.5f;
+            var closing = other.GetLinearVelocityFromWorldPoint(ref at) - body.GetLinearVelocityFromWorldPoint(ref at);
+            // Towards the other body: the contact normal once touching, else between the boxes.
+            AVector2 towards;
+            if (contact.IsTouching) contact.GetWorldManifold(out towards, out _);
+            else towards = b.Center - a.Center;
+            if (!selfIsA) towards = -towards;
+            var length = towards.Length();
+            var approach = length > 1e-6f ? -(closing.X * towards.X + closing.Y * towards.Y) / length : closing.Length();
+            if (approach > SweepSpeed) return true;
+        }
+        return false;
     }
 
     private void AfterStep()

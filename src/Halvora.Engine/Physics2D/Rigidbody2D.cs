@@ -153,7 +153,7 @@ public sealed partial class Rigidbody2D : Component
         }
     }
 
-    /// <summary>Continuous detection sweeps the body against every other body, so it cannot tunnel through thin ones.</summary>
+    /// <summary>Continuous detection sweeps the body against other moving bodies too, so neither tunnels through the other.</summary>
     public CollisionDetectionMode2D CollisionDetectionMode
     {
         get => _detection;

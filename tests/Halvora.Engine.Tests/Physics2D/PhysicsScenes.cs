@@ -8,9 +8,10 @@ public static class PhysicsScenes
 {
     /// <summary>
     /// A walled pit with <paramref name="bodies"/> boxes and balls of mixed sizes dropped in rows,
-    /// plus <paramref name="bars"/> thin bars (outlines of 100-point zig-zag lines) on top.
+    /// plus <paramref name="bars"/> thin bars (outlines of 100-point zig-zag lines) on top, made
+    /// as the drawn line is (0.25 kg per outline point, continuous unless told otherwise).
     /// </summary>
-    public static List<Rigidbody2D> Heap(PhysicsFixture f, int bodies, int bars = 0)
+    public static List<Rigidbody2D> Heap(PhysicsFixture f, int bodies, int bars = 0, CollisionDetectionMode2D barDetection = CollisionDetectionMode2D.Continuous)
     {
         f.Floor(0f, 14f);
         Wall(-7f);
@@ -29,7 +30,9 @@ public static class PhysicsScenes
         for (var k = 0; k < bars; k++)
         {
             var outline = ThinBar.Outline(ThinBar.ZigZag(100, 0.05f, 25f + k % 4 * 10f));
-            list.Add(f.Polygon(outline, new Vector2(-6f + (k % 3) * 3.5f, top + k * 0.4f), 0.25f * outline.Count, $"Bar {k}"));
+            var bar = f.Polygon(outline, new Vector2(-6f + (k % 3) * 3.5f, top + k * 0.4f), 0.25f * outline.Count, $"Bar {k}");
+            bar.CollisionDetectionMode = barDetection;
+            list.Add(bar);
         }
         return list;
     }

@@ -217,23 +217,29 @@ public class Rigidbody2DTests : IDisposable
         Assert.InRange(box.Position.Y, 0.49f, 0.53f);
     }
 
-    public static TheoryData<CollisionDetectionMode2D, bool, bool> Tunnelling => new()
+    public static TheoryData<string, CollisionDetectionMode2D, bool> Tunnelling => new()
     {
-        { CollisionDetectionMode2D.Discrete, true, false },    // static wall: always swept
-        { CollisionDetectionMode2D.Continuous, true, false },
-        { CollisionDetectionMode2D.Discrete, false, true },    // loose thin plank: a discrete body tunnels
-        { CollisionDetectionMode2D.Continuous, false, false },
+        { "static", CollisionDetectionMode2D.Discrete, false },        // static walls are always swept against
+        { "static", CollisionDetectionMode2D.Continuous, false },
+        { "loose", CollisionDetectionMode2D.Discrete, true },          // a loose thin plank: a discrete body tunnels
+        { "loose", CollisionDetectionMode2D.Continuous, false },
+        { "loose continuous", CollisionDetectionMode2D.Discrete, false }, // a resting continuous plank (the drawn line) catches it
     };
 
     [Theory]
     [MemberData(nameof(Tunnelling))]
-    public void ContinuousDetectionStopsFastSmallBodiesAtThinWalls(CollisionDetectionMode2D mode, bool staticWall, bool passes)
+    public void ContinuousDetectionStopsFastSmallBodiesAtThinWalls(string wallKind, CollisionDetectionMode2D mode, bool passes)
     {
         _f.World.Gravity = Vector2.Zero;
         var wall = new GameObject("Wall");
         wall.Transform.Position = new Vector3(2, 0, 0);
         wall.AddComponent<BoxCollider2D>().Size = new Vector2(0.05f, 4f);
-        if (!staticWall) wall.AddComponent<Rigidbody2D>().Mass = 1000f;
+        if (wallKind != "static")
+        {
+            var plank = wall.AddComponent<Rigidbody2D>();
+            plank.Mass = 1000f;
+            if (wallKind == "loose continuous") plank.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        }
         var bullet = _f.Ball(Vector2.Zero, 0.05f);
         bullet.CollisionDetectionMode = mode;
         bullet.Velocity = new Vector2(50, 0);
