@@ -19,7 +19,7 @@ public static partial class BackgroundArt
                     c.DrawPath(wing, gull);
 
         // Sea from the horizon to the shore, darker far away.
-        Block(c, new SKRect(0, 820, W, 990), Hex("#1C8FCF"), Hex("#3DC6DE"));
+        Block(c, new SKRect(0, 820, W, 1010), Hex("#1C8FCF"), Hex("#3DC6DE"));
         using (var island = Fill(Hex("#3E9E7A"))) c.DrawOval(180, 824, 120, 22, island);
         Palm(c, 150, 818, 70, 0.8f);
         Palm(c, 205, 816, 56, -0.6f);

@@ -86,10 +86,11 @@ public static partial class StageSurfaceArt
             }
         using (var seam = Stroke(Alpha(Hex("#E9F8FF"), 0.9f), 4))
         {
-            c.DrawLine(0, 2, S, 2, seam);
-            c.DrawLine(0, S / 2 + 2, S, S / 2 + 2, seam);
-            c.DrawLine(S * 0.3f, 0, S * 0.3f, S / 2, seam);
-            c.DrawLine(S * 0.8f, S / 2, S * 0.8f, S, seam);
+            c.DrawLine(0, S / 4, S, S / 4, seam);
+            c.DrawLine(0, S * 3 / 4, S, S * 3 / 4, seam);
+            c.DrawLine(S * 0.3f, S / 4, S * 0.3f, S * 3 / 4, seam);
+            c.DrawLine(S * 0.8f, S * 3 / 4, S * 0.8f, S + S / 4, seam);
+            c.DrawLine(S * 0.8f, -S / 4, S * 0.8f, S / 4, seam);
         }
         Cracks(c, r, 5, 46, Alpha(Hex("#FFFFFF"), 0.7f), 1.5f);
         using var bubble = Stroke(Alpha(SKColors.White, 0.6f), 1.5f);
@@ -246,9 +247,12 @@ public static partial class StageSurfaceArt
     {
         var n = colors.Length;
         var h = S / n;
+        // Above the first wave shows what spills over the bottom edge: the last band.
+        c.Clear(colors[n - 1]);
         for (var k = 0; k < n; k++)
         {
-            var y0 = k * h;
+            // Half a band down, so the last band runs across the wrap: its lower half at the bottom, the rest at the top.
+            var y0 = k * h + h / 2;
             var phase = Range(r, 0, MathF.Tau);
             var amp = Range(r, 2, 6);
             using var p = Fill(colors[k]);
@@ -261,8 +265,5 @@ public static partial class StageSurfaceArt
             });
             c.DrawPath(band, p);
         }
-        // The last band spills over the bottom edge; the first must show the same spill at the top.
-        using var top = Fill(colors[n - 1]);
-        c.DrawRect(0, -10, S, 0, top);
     }
 }
