@@ -27,13 +27,13 @@ public static class ClearConfetti
     {
         Common(ps, strips ? PaperStrips.Value : PaperSquares.Value);
         ps.Duration = 0.6f;
-        ps.Bursts.Add(new ParticleBurst(0f, 70));
-        ps.Bursts.Add(new ParticleBurst(0.12f, 40));
+        ps.Bursts.Add(new ParticleBurst(0f, 80));
+        ps.Bursts.Add(new ParticleBurst(0.15f, 45));
         ps.StartLifetime = new FloatRange(2.2f, 3.2f);
-        ps.StartSpeed = new FloatRange(7f, 13f);
-        ps.StartSize = new FloatRange(0.14f, 0.24f);
-        ps.GravityModifier = 0.45f;
-        ps.Drag = 1.6f;
+        ps.StartSpeed = new FloatRange(10f, 19f);
+        ps.StartSize = new FloatRange(0.11f, 0.2f);
+        ps.GravityModifier = 0.4f;
+        ps.Drag = 1.5f;
         ps.Shape.Type = ParticleShapeType.Cone;
         ps.Shape.Angle = 22f;
         ps.Shape.Radius = 0.15f;
@@ -47,7 +47,7 @@ public static class ClearConfetti
         ps.RateOverTime = 90f;
         ps.StartLifetime = new FloatRange(3f, 4.2f);
         ps.StartSpeed = new FloatRange(0.6f, 1.8f);
-        ps.StartSize = new FloatRange(0.12f, 0.2f);
+        ps.StartSize = new FloatRange(0.1f, 0.17f);
         ps.GravityModifier = 0.12f;
         ps.Drag = 0.8f;
         ps.Shape.Type = ParticleShapeType.Box;
