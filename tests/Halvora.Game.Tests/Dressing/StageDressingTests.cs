@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
+using Halvora.Game.Content.Backgrounds;
 using Halvora.Game.Tests.StageOrder;
 using HLV.Definition;
 using HLV.Presenter;
@@ -76,6 +77,31 @@ public sealed class StageDressingTests : IDisposable
         _f.Provider.SetBackgroundKind(BackgroundKind.Universe);
         Assert.All(new[] { early, late }, go => Assert.Same(_f.MaterialOf(BackgroundKind.Universe), go.GetComponent<MeshRenderer>()!.SharedMaterial));
     }
+
+    [Fact]
+    public void A_surface_with_a_trim_lays_it_along_the_upper_edges_only_and_one_without_takes_it_away()
+    {
+        var trim = new Material(Shader.Standard, "grass");
+        StageTrim.Register(_f.MaterialOf(BackgroundKind.Meadow), trim);
+        var upsideDown = "{\"kind\":\"TriangleStageBase\",\"name\":\"Roof\",\"position\":[1,2],\"rotation\":180,\"size\":[2,1]}";
+        var stage = _f.Stage(1, "Meadow", Floor, Disc, upsideDown);
+        var (floor, disc, roof) = (Trim(stage, "Floor")!, Trim(stage, "Disc")!, Trim(stage, "Roof")!);
+        Assert.All(new[] { floor, disc, roof }, t => Assert.Same(trim, t.SharedMaterial));
+
+        // The floor's top edge, from end to end, standing a little above it and hanging over the front.
+        var b = floor.Bounds;
+        Near(new Vector4(-3.03f, -3f - StageTrim.Drop, -0.512f, 0), new Vector4(b.Min, 0));
+        Near(new Vector4(3.03f, -3f + StageTrim.Lift, 0.5f, 0), new Vector4(b.Max, 0));
+        // Only the upper part of the disc, and the flat base of the turned-over triangle, now on top.
+        Assert.True(disc.Bounds.Min.Y > 2.2f, $"the disc's trim reaches down to {disc.Bounds.Min.Y}");
+        Assert.True(MathF.Abs(roof.Bounds.Max.Y - (2.5f + StageTrim.Lift)) < 1e-3f, $"the roof's trim tops out at {roof.Bounds.Max.Y}");
+
+        _f.Provider.SetBackgroundKind(BackgroundKind.Cave);
+        Assert.All(new[] { floor, disc, roof }, t => Assert.False(t.GameObject.ActiveSelf));
+    }
+
+    private static MeshRenderer? Trim(GameObject stage, string piece) =>
+        stage.Transform.Find(piece)?.Find(StageTrim.ChildName)?.GameObject.GetComponent<MeshRenderer>();
 
     [Fact]
     public void The_stage_frame_never_shows()

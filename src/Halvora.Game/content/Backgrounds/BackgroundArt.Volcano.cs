@@ -20,7 +20,8 @@ public static partial class BackgroundArt
         using (var p = Fill(Hex("#3A1E22"))) c.DrawPath(cone, p);
         c.Save();
         c.ClipPath(cone, antialias: true);
-        using (var p = Fill(Hex("#2A1518"))) c.DrawPath(Poly(new(380, 540), new(720, 900), new(470, 900)), p);
+        using (var p = Fill(Hex("#2A1518")))
+        using (var shade = Poly(new(380, 540), new(720, 900), new(470, 900))) c.DrawPath(shade, p);
         foreach (var (x0, x1, w) in new[] { (360f, 250f, 22f), (400f, 470f, 28f), (430f, 600f, 18f), (340f, 140f, 16f) })
         {
             using var flow = Shape(b =>

@@ -33,25 +33,26 @@ public static partial class StageSurfaceArt
     // Square paving slabs of pale concrete, a few cracked.
     private static void Pavement(SKCanvas c, Random r)
     {
-        c.Clear(Hex("#6F7082"));
+        c.Clear(Hex("#4A4754"));
         const int n = 4;
         var w = S / n;
-        using var slab = Fill(Hex("#B4B6C6"));
+        var stone = Hex("#837F8E");
+        using var slab = Fill(stone);
         using var lit = Fill(Alpha(SKColors.White, 0.25f));
         using var shade = Fill(Alpha(SKColors.Black, 0.15f));
         for (var i = 0; i < n; i++)
             for (var j = 0; j < n; j++)
             {
                 var t = Range(r, -0.07f, 0.07f);
-                slab.Color = t < 0 ? Mix(Hex("#B4B6C6"), SKColors.Black, -t) : Mix(Hex("#B4B6C6"), SKColors.White, t);
+                slab.Color = t < 0 ? Mix(stone, SKColors.Black, -t) : Mix(stone, SKColors.White, t);
                 var rect = new SKRect(i * w + 3, j * w + 3, (i + 1) * w - 3, (j + 1) * w - 3);
                 c.DrawRoundRect(rect, 3, 3, slab);
                 c.DrawRect(rect.Left + 2, rect.Top + 1, rect.Width - 4, 4, lit);
                 c.DrawRect(rect.Left + 2, rect.Bottom - 5, rect.Width - 4, 4, shade);
             }
-        using var speck = Fill(Alpha(Hex("#7D7F90"), 0.5f));
+        using var speck = Fill(Alpha(Hex("#6A6674"), 0.5f));
         for (var i = 0; i < 160; i++) c.DrawCircle(Range(r, 0, S), Range(r, 0, S), Range(r, 0.6f, 1.6f), speck);
-        Cracks(c, r, 3, 34, Alpha(Hex("#6F7082"), 0.8f), 1.6f);
+        Cracks(c, r, 3, 34, Alpha(Hex("#4A4754"), 0.8f), 1.6f);
     }
 
     // Dark forest loam with moss cushions and fallen needles.
@@ -59,8 +60,8 @@ public static partial class StageSurfaceArt
     {
         c.Clear(Hex("#6B4A30"));
         Blots(c, r, 26, 10, 24, Alpha(Hex("#57391F"), 0.55f));
-        Blots(c, r, 12, 12, 26, Alpha(Hex("#5E9A3E"), 0.85f));
-        Blots(c, r, 10, 6, 12, Alpha(Hex("#7DBA52"), 0.8f));
+        Blots(c, r, 14, 6, 14, Alpha(Hex("#5E8A3A"), 0.55f));
+        Blots(c, r, 10, 3, 7, Alpha(Hex("#7DAA4E"), 0.6f));
         using var needle = Stroke(Alpha(Hex("#A8764A"), 0.8f), 2);
         for (var i = 0; i < 40; i++)
         {
@@ -73,7 +74,7 @@ public static partial class StageSurfaceArt
     // Clear blue ice in blocks, with frosty edges, cracks and glints.
     private static void IceBlocks(SKCanvas c, Random r)
     {
-        Gradient(c, new SKRect(0, 0, S, S), new[] { Hex("#BFE9FA"), Hex("#9ED8F2"), Hex("#BFE9FA") });
+        Gradient(c, new SKRect(0, 0, S, S), new[] { Hex("#A6DDF5"), Hex("#7FC6EC"), Hex("#A6DDF5") });
         using (var streak = Fill(Alpha(SKColors.White, 0.3f)))
             for (var i = 0; i < 5; i++)
             {
@@ -138,8 +139,8 @@ public static partial class StageSurfaceArt
     {
         c.Clear(Hex("#4E3C32"));
         Blots(c, r, 26, 10, 24, Alpha(Hex("#3C2D25"), 0.6f));
-        Blots(c, r, 12, 10, 22, Alpha(Hex("#2F7068"), 0.8f));
-        Blots(c, r, 8, 5, 10, Alpha(Hex("#46948A"), 0.8f));
+        Blots(c, r, 14, 6, 14, Alpha(Hex("#2F5E58"), 0.55f));
+        Blots(c, r, 8, 3, 7, Alpha(Hex("#3F7F76"), 0.55f));
         var leafColors = new[] { Hex("#C8642E"), Hex("#E0A040"), Hex("#9A3E2A") };
         for (var i = 0; i < 16; i++)
         {

@@ -26,6 +26,7 @@ public static partial class StageSurfaceArt
         material.SetFloat(ShaderProperties.UvScale, UvScale);
         // The origin proper is set per piece; this only keeps the material world-mapped on its own.
         material.SetVector(ShaderProperties.UvRoot, System.Numerics.Vector4.Zero);
+        if (TrimMaterial(kind) is { } trim) StageTrim.Register(material, trim);
         return material;
     }
 

@@ -3,6 +3,7 @@ using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Reactive;
 using Halvora.Engine.Rendering;
+using Halvora.Game.Content.Backgrounds;
 using HLV.Domain;
 using R3;
 
@@ -40,5 +41,7 @@ public sealed class StageSkinPresenter : Behaviour
         _renderer.GetPropertyBlock(_block);
         _block.SetVector(UvRoot, new Vector4(min, 0f));
         _renderer.SetPropertyBlock(_block);
+        // Grass or snow on the upper edges, where the background's surface has some.
+        StageTrim.Apply(_renderer, material);
     }
 }
