@@ -1,0 +1,85 @@
+using Halvora.Engine;
+using Halvora.Engine.UI;
+using HLV.Definition;
+using HLV.Domain;
+using R3;
+
+namespace Halvora.Game.Tests.Hud;
+
+/// <summary>Presses on buttons stay on the buttons; presses on pictures and words go through to the stage.</summary>
+public class HudInputTests
+{
+    [Theory]
+    [InlineData("SettingButton", false)]
+    [InlineData("TitleLogo", true)]
+    [InlineData("TapToStart", true)]
+    [InlineData("StageLabel", true)]
+    [InlineData("CoinCounter", true)]
+    public void OnTheTitleOnlyButtonsKeepAPressFromStartingTheGame(string widget, bool starts)
+    {
+        using var hud = new HudFixture();
+        PressAndSlideOff(hud, widget);
+        Assert.Equal(starts ? HalvoraGamePhase.Playing : HalvoraGamePhase.WaitStart, hud.Phase);
+    }
+
+    [Theory]
+    [InlineData("RetryButton", false)]
+    [InlineData("HomeButton", false)]
+    [InlineData("StageLabel", true)]
+    [InlineData("HelpText", true)]
+    public void WhilePlayingOnlyButtonsKeepAPressFromStartingALine(string widget, bool draws)
+    {
+        using var hud = new HudFixture();
+        hud.StartPlaying();
+        var started = 0;
+        using var _ = hud.Game.ResolveInScene<IDrawLine>().ObservableStartDrawing.Subscribe(_ => started++);
+        PressAndSlideOff(hud, widget);
+        Assert.Equal(draws ? 1 : 0, started);
+        Assert.Equal(HalvoraGamePhase.Playing, hud.Phase);
+    }
+
+    [Fact]
+    public void OnlyButtonsSwitchesAndTheOpenWindowAreRaycastTargets()
+    {
+        using var hud = new HudFixture();
+        var hudRoot = hud.Widget("Hud").Transform;
+        var window = hud.Widget("SettingWindow").Transform;
+        var targets = hudRoot.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true).Where(g => g.RaycastTarget).ToList();
+        Assert.NotEmpty(targets);
+        foreach (var graphic in targets)
+        {
+            var pressable = graphic.GetComponent<Selectable>() is not null;
+            Assert.True(pressable || IsUnder(graphic.Transform, window), $"{Path(graphic.Transform)} catches presses but does nothing with them");
+        }
+        // And every control can be hit where it is drawn.
+        foreach (var control in hudRoot.GameObject.GetComponentsInChildren<Selectable>(includeInactive: true))
+            Assert.True(control.TargetGraphic is { RaycastTarget: true }, $"{Path(control.Transform)} cannot be pressed");
+        // The hint in the stage lets every press through.
+        Assert.DoesNotContain(hud.Widget("HelpText").GetComponentsInChildren<Graphic>(true), g => g.RaycastTarget);
+    }
+
+    // Press on the widget, slide off and let go elsewhere, so no click lands even on a button.
+    private static void PressAndSlideOff(HudFixture hud, string widget)
+    {
+        var pointer = hud.Game.Host.Pointer;
+        var at = widget == "HelpText" ? HintCentre(hud) : hud.Centre(widget);
+        pointer.Press(at);
+        hud.Game.Step();
+        pointer.MoveTo(new System.Numerics.Vector2(270, 40));
+        hud.Game.Step();
+        pointer.Release();
+        hud.Game.Step();
+    }
+
+    private static System.Numerics.Vector2 HintCentre(HudFixture hud) =>
+        ((RectTransform)hud.Widget("HelpText").Transform.Find("Body")!).GetScreenRect().Center;
+
+    private static bool IsUnder(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    private static string Path(Transform t) => t.Parent is null ? t.GameObject.Name : Path(t.Parent) + "/" + t.GameObject.Name;
+}
