@@ -43,9 +43,10 @@ public static class ClearConfetti
     public static void Shower(ParticleSystem ps, float width)
     {
         Common(ps, PaperStrips.Value);
-        ps.Duration = 1.4f;
-        ps.RateOverTime = 90f;
-        ps.StartLifetime = new FloatRange(3f, 4.2f);
+        // Long enough to keep drifting past the coin result, which comes 2 s after the clear.
+        ps.Duration = 2.8f;
+        ps.RateOverTime = 55f;
+        ps.StartLifetime = new FloatRange(3.6f, 5f);
         ps.StartSpeed = new FloatRange(0.6f, 1.8f);
         ps.StartSize = new FloatRange(0.1f, 0.17f);
         ps.GravityModifier = 0.12f;
