@@ -31,11 +31,24 @@ public sealed class HeadlessGame : IDisposable
         Host = new HeadlessHost(width, height);
         Store = new SettingsStore(DataFolder);
         Launcher = new RecordingLauncher();
-        _services = PlatformServices.Create(Host.Engine, DataFolder, settings ?? new BuildSettings(), null, Launcher);
+        _services = PlatformServices.Create(Host.Engine, DataFolder, settings ?? DefaultSettings(), null, Launcher);
         // As in the window: a full-screen advert covers the game and takes the taps.
         _services.CreateOverlays();
         _app = HalvoraApplication.Start(Host.Engine, new CorePlatform(Store, _services));
     }
+
+    /// <summary>
+    /// Settings of a headless run: one distinct unit id per advert format (the simulated SDK keys its
+    /// units by id), no remote settings, no stage-order server.
+    /// </summary>
+    public static BuildSettings DefaultSettings() => new()
+    {
+        AdsSdkKey = "headless-sdk-key",
+        BannerAdUnitId = "headless-banner",
+        InterstitialAdUnitId = "headless-interstitial",
+        RewardedAdUnitId = "headless-rewarded",
+        RectangleAdUnitId = "headless-rectangle",
+    };
 
     public HeadlessHost Host { get; }
     public GameEngine Engine => Host.Engine;
