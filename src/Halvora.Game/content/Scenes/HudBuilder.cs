@@ -158,7 +158,7 @@ public static partial class HudBuilder
 
     private static void StageSkipButton(RectTransform hud)
     {
-        var root = UiFactory.Rect("StageSkipButton", hud, new Vector2(200, 104), new Vector2(1f, 1f), new Vector2(-CornerInset - 38, TopBarY - 128));
+        var root = UiFactory.Rect("StageSkipButton", hud, new Vector2(232, 118), new Vector2(1f, 1f), new Vector2(-CornerInset - 52, TopBarY - 140));
         var fade = Faded(root);
         var face = UiFactory.Fill("Button", root);
         var image = UiFactory.Image(face, Color.White, raycastTarget: true);
@@ -169,10 +169,10 @@ public static partial class HudBuilder
         face.GameObject.AddComponent<HapTicButtonPresenter>();
         var effect = face.GameObject.AddComponent<ScalingButtonEffectPresenter>();
 
-        var icon = UiFactory.Rect("Icon", face, new Vector2(58, 58), new Vector2(0f, 0.5f), new Vector2(46, 5));
+        var icon = UiFactory.Rect("Icon", face, new Vector2(62, 62), new Vector2(0f, 0.5f), new Vector2(62, 5));
         UiFactory.Image(icon, Color.White).Sprite = ProceduralArt.Icon(IconKind.Skip, 96);
-        var caption = UiFactory.Rect("Caption", face, new Vector2(110, 60), new Vector2(1f, 0.5f), new Vector2(-66, 5));
-        Outlined(UiFactory.Text(caption, "SKIP", 40, Color.White), 3f, ArtPalette.Darker(SkipColor, 0.45f)).FontStyle = FontStyle.Bold;
+        var caption = UiFactory.Rect("Caption", face, new Vector2(120, 64), new Vector2(1f, 0.5f), new Vector2(-82, 5));
+        Outlined(UiFactory.Text(caption, "SKIP", 44, Color.White), 3f, ArtPalette.Darker(SkipColor, 0.45f)).FontStyle = FontStyle.Bold;
         AdTag(face);
 
         var presenter = root.GameObject.AddComponent<StageSkipButtonPresenter>();
@@ -184,7 +184,7 @@ public static partial class HudBuilder
     // The small "AD" flag that tells a rewarded advert comes with the press.
     private static void AdTag(RectTransform face)
     {
-        var tag = UiFactory.Rect("AdTag", face, new Vector2(62, 36), new Vector2(0f, 1f), new Vector2(18, -4));
+        var tag = UiFactory.Rect("AdTag", face, new Vector2(62, 36), new Vector2(0f, 1f), new Vector2(26, -10));
         var image = UiFactory.Image(tag, Color.White);
         image.Sprite = ProceduralArt.Panel(Pill(ArtPalette.Sun) with { Width = 96, Height = 56, CornerRadius = 18f });
         image.Type = ImageType.Sliced;
