@@ -1,5 +1,6 @@
 using Core.Domain;
 using Halvora.Engine;
+using Halvora.Game.Platform.Ads;
 using Halvora.Game.Tests.StageOrder;
 using HLV.Definition;
 using HLV.Presenter;
@@ -70,6 +71,30 @@ public class AdvertPresenterTests : IDisposable
         _scene.Set(HalvoraGamePhase.ShowResult);
         _scene.Set(HalvoraGamePhase.Retry);
         Assert.Equal(new[] { "HideBanner", "ShowRectangle", "ShowBanner", "HideRectangle" }, _ads.Calls);
+    }
+
+    [Fact]
+    public void InTheGameTheRectangleTakesTheBannersPlaceOnTheResultOnly()
+    {
+        using var hud = new HudFixture();
+        var sdk = hud.Game.Services.Ads;
+        void Expect(bool result)
+        {
+            Assert.Equal(!result, sdk.AnyVisible(AdFormat.Banner));
+            Assert.Equal(result, sdk.AnyVisible(AdFormat.Rectangle));
+        }
+
+        Expect(result: false);
+        hud.StartPlaying();
+        hud.Clear();
+        Expect(result: false);
+        hud.WaitForPhase(HalvoraGamePhase.ShowResult);
+        Expect(result: true);
+        var scene = hud.Game.GameScene!;
+        hud.Game.ResolveInScene<HLV.Domain.IHalvoraScreen>().NextStage();
+        Expect(result: false);
+        hud.WaitForNextScene(scene);
+        Expect(result: false);
     }
 
     [Fact]
