@@ -172,7 +172,7 @@ public sealed partial class Physics2DWorld
         for (var i = 0; i < builder.Shapes.Count; i++)
         {
             var f = host.Body.CreateFixture(builder.Shapes[i]);
-            f.Tag = c;
+            f.Tag = new ShapeTag(c, builder.Thicknesses[i]);
             f.IsSensor = c.IsTrigger;
             f.Friction = Math.Max(0f, material.Friction);
             f.Restitution = Math.Clamp(material.Bounciness, 0f, 1f);
@@ -181,6 +181,7 @@ public sealed partial class Physics2DWorld
         }
         ApplyFilter(c);
         MarkMassDirty(host);
+        host.Fresh = true;
     }
 
     internal void ApplyMaterial(Collider2D c)
@@ -227,6 +228,30 @@ public sealed partial class Physics2DWorld
             }
         body.ResetMassData();
         if (rb.BodyType == RigidbodyType2D.Dynamic && area <= 0f) body.Mass = mass;
+        host.Reach = Reach(host);
+        host.Thickness = float.MaxValue;
+        foreach (var c in host.Colliders)
+            foreach (var f in c.Fixtures)
+                if (f.Tag is ShapeTag tag) host.Thickness = MathF.Min(host.Thickness, tag.Thickness);
+        host.Fresh = true;
+    }
+
+    private static float Reach(BodyHost host)
+    {
+        var center = host.Body.LocalCenter;
+        var reach = 0f;
+        foreach (var c in host.Colliders)
+            foreach (var f in c.Fixtures)
+                switch (f.Shape)
+                {
+                    case nkast.Aether.Physics2D.Collision.Shapes.CircleShape circle:
+                        reach = MathF.Max(reach, (circle.Position - center).Length() + circle.Radius);
+                        break;
+                    case nkast.Aether.Physics2D.Collision.Shapes.PolygonShape poly:
+                        foreach (var v in poly.Vertices) reach = MathF.Max(reach, (v - center).Length() + poly.Radius);
+                        break;
+                }
+        return reach;
     }
 
     // ---- joints

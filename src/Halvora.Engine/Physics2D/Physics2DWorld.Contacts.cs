@@ -47,7 +47,7 @@ public sealed partial class Physics2DWorld
 
     private bool OnBeginContact(Contact contact)
     {
-        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
+        if (contact.FixtureA.Tag is not ShapeTag { Collider: var a } || contact.FixtureB.Tag is not ShapeTag { Collider: var b }) return true;
         var ev = new ContactEvent { Begin = true, A = a, B = b, Sensor = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor };
         if (!ev.Sensor)
         {
@@ -64,7 +64,7 @@ public sealed partial class Physics2DWorld
 
     private void OnEndContact(Contact contact)
     {
-        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return;
+        if (contact.FixtureA.Tag is not ShapeTag { Collider: var a } || contact.FixtureB.Tag is not ShapeTag { Collider: var b }) return;
         _events.Add(new ContactEvent { Begin = false, A = a, B = b, Sensor = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor });
     }
 

@@ -32,7 +32,7 @@ public sealed partial class Physics2DWorld
         AVector2 bestPoint = default, bestNormal = default;
         _world.RayCast((fixture, point, normal, fraction) =>
         {
-            if (fixture.Tag is not Collider2D c || !Accepts(c, layerMask)) return -1f;
+            if (fixture.Tag is not ShapeTag { Collider: var c } || !Accepts(c, layerMask)) return -1f;
             if (hit is null || fraction < bestFraction || (fraction == bestFraction && c.Id < hit.Id))
             {
                 hit = c;
@@ -84,7 +84,7 @@ public sealed partial class Physics2DWorld
         Collider2D? found = null;
         bool Test(Fixture f)
         {
-            if (f.Tag is not Collider2D c || !Accepts(c, layerMask)) return true;
+            if (f.Tag is not ShapeTag { Collider: var c } || !Accepts(c, layerMask)) return true;
             if (found is not null && found.Id <= c.Id) return true;
             var q = FixtureGeometry.ClosestPoint(f, center, out var inside);
             if (inside || Vector2.DistanceSquared(q, center) <= r2) found = c;
@@ -102,7 +102,7 @@ public sealed partial class Physics2DWorld
         Collider2D? found = null;
         bool Test(Fixture f)
         {
-            if (f.Tag is not Collider2D c || !Accepts(c, layerMask)) return true;
+            if (f.Tag is not ShapeTag { Collider: var c } || !Accepts(c, layerMask)) return true;
             // The lowest id wins, so overlapping colliders answer the same way every run.
             if (found is not null && found.Id <= c.Id) return true;
             if (f.TestPoint(ref p)) found = c;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine.Physics2D.Internal;
 using nkast.Aether.Physics2D.Dynamics;
+using nkast.Aether.Physics2D.Dynamics.Contacts;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Halvora.Engine.Physics2D;
@@ -100,14 +101,12 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
     }
 
     /// <summary>
-    /// Below this closing speed (units per second, between a continuous body and a dynamic body
-    /// near it) they close less than 3 cm in a step, far less than the 5 cm drawn line and the shapes' skins, so
-    /// the sweep is left out. Aether's sweeps cost in proportion to all contacts in the world for
-    /// each contact of a swept body, which a swept body resting in a heap would pay every step.
+    /// Share of the two shapes' widths that they may close in on each other within one step
+    /// before the step is swept. Closing slower, the solver catches the overlap on its own.
     /// </summary>
-    public const float SweepSpeed = 1.5f;
+    public const float SweepShare = 0.25f;
 
-    /// <summary>Gravity scales other than 1, sweeps for continuous bodies that move fast, and the velocities that carry out MovePosition and MoveRotation.</summary>
+    /// <summary>Gravity scales other than 1, sweeps only where something moves fast, and the velocities that carry out MovePosition and MoveRotation.</summary>
     private void BeforeStep(float dt)
     {
         var gravity = _world.Gravity;
@@ -115,7 +114,7 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
         {
             if (!rb.InSimulation) continue;
             var body = rb.Host.Body;
-            if (rb.CollisionDetectionMode == CollisionDetectionMode2D.Continuous) body.IsBullet = rb.BodyType == RigidbodyType2D.Dynamic && NeedsSweep(body);
+            if (rb.BodyType == RigidbodyType2D.Dynamic) ChooseSweep(rb, dt);
             if (rb.BodyType == RigidbodyType2D.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f && body.Awake)
             {
                 var force = gravity * (rb.GravityScale * body.Mass);
@@ -126,40 +125,69 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
     }
 
     /// <summary>
-    /// Whether a dynamic body near this one (their shapes' boxes overlap, which Aether's broad
-    /// phase arranges a step or two before they meet) closes in on it fast enough to tunnel.
-    /// Sliding and parting do not count. Static and kinematic bodies are swept against anyway.
+    /// Sweeps a body only where it could tunnel this step: Aether's sweeps cost, for every
+    /// contact of a swept body, a pass over all contacts in the world, so a swept body resting
+    /// in a heap, or a long drawn line of many pieces pressed into the ground, would cost more
+    /// than the rest of the step. A contact (shapes' boxes overlapping, which the broad phase
+    /// arranges a step or two before they meet) needs the sweep when the two close in faster
+    /// than <see cref="SweepShare"/> of their widths per step. Continuous bodies are swept
+    /// against moving bodies too (as Aether bullets); every body against still ones.
     /// </summary>
-    private static bool NeedsSweep(Body body)
+    private static void ChooseSweep(Rigidbody2D rb, float dt)
     {
-        if (!body.Awake) return false;
-        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        var host = rb.Host;
+        var body = host.Body;
+        var continuous = rb.CollisionDetectionMode == CollisionDetectionMode2D.Continuous;
+        bool againstMoving = false, againstStill = false;
+        if (host.Fresh)
         {
-            var other = edge.Other;
-            if (other.BodyType != BodyType.Dynamic) continue;
-            var contact = edge.Contact;
-            var selfIsA = contact.FixtureA.Body == body;
-            contact.FixtureA.GetAABB(out var a, contact.ChildIndexA);
-            contact.FixtureB.GetAABB(out var b, contact.ChildIndexB);
-            AVector2.Max(ref a.LowerBound, ref b.LowerBound, out var lower);
-            AVector2.Min(ref a.UpperBound, ref b.UpperBound, out var upper);
-            var at = (lower + upper) * 0.5f;
-            var closing = other.GetLinearVelocityFromWorldPoint(ref at) - body.GetLinearVelocityFromWorldPoint(ref at);
-            // Towards the other body: the contact normal once touching, else between the boxes.
-            AVector2 towards;
-            if (contact.IsTouching) contact.GetWorldManifold(out towards, out _);
-            else towards = b.Center - a.Center;
-            if (!selfIsA) towards = -towards;
-            var length = towards.Length();
-            var approach = length > 1e-6f ? -(closing.X * towards.X + closing.Y * towards.Y) / length : closing.Length();
-            if (approach > SweepSpeed) return true;
+            // Nothing known about its neighbours yet: sweep unless it is too slow to matter.
+            var reach = (body.LinearVelocity.Length() + MathF.Abs(body.AngularVelocity) * host.Reach) * dt;
+            againstMoving = againstStill = reach > SweepShare * host.Thickness;
         }
-        return false;
+        else if (body.Awake)
+        {
+            for (var edge = body.ContactList; edge is not null && !(againstMoving && againstStill); edge = edge.Next)
+            {
+                if (!Closing(body, edge, dt)) continue;
+                if (edge.Other.BodyType == BodyType.Dynamic) againstMoving = true;
+                else againstStill = true;
+            }
+        }
+        body.IsBullet = continuous && againstMoving;
+        body.IgnoreCCD = !(againstStill || body.IsBullet);
+    }
+
+    /// <summary>Whether the two shapes of a contact close in faster than their widths allow for one step.</summary>
+    private static bool Closing(Body body, ContactEdge edge, float dt)
+    {
+        var other = edge.Other;
+        var contact = edge.Contact;
+        var selfIsA = contact.FixtureA.Body == body;
+        contact.FixtureA.GetAABB(out var a, contact.ChildIndexA);
+        contact.FixtureB.GetAABB(out var b, contact.ChildIndexB);
+        AVector2.Max(ref a.LowerBound, ref b.LowerBound, out var lower);
+        AVector2.Min(ref a.UpperBound, ref b.UpperBound, out var upper);
+        var at = (lower + upper) * 0.5f;
+        var velocity = other.GetLinearVelocityFromWorldPoint(ref at) - body.GetLinearVelocityFromWorldPoint(ref at);
+        // Towards the other shape: the contact normal once touching, else between the boxes.
+        AVector2 towards;
+        if (contact.IsTouching) contact.GetWorldManifold(out towards, out _);
+        else towards = b.Center - a.Center;
+        if (!selfIsA) towards = -towards;
+        var length = towards.Length();
+        var closing = length > 1e-6f ? -(velocity.X * towards.X + velocity.Y * towards.Y) / length : velocity.Length();
+        var widths = (contact.FixtureA.Tag as ShapeTag)?.Thickness + (contact.FixtureB.Tag as ShapeTag)?.Thickness ?? 0f;
+        return closing * dt > SweepShare * widths;
     }
 
     private void AfterStep()
     {
-        foreach (var rb in _rigidbodies) rb.EndMove();
+        foreach (var rb in _rigidbodies)
+        {
+            rb.EndMove();
+            rb.Host.Fresh = false;
+        }
     }
 
     /// <summary>Writes the pose of every simulated body that moved to its transform.</summary>

@@ -98,6 +98,18 @@ public class Collider2DTests : IDisposable
     }
 
     [Fact]
+    public void EdgeRadiusRoundsTheBoxOutwards()
+    {
+        _f.Floor();
+        var box = _f.Box(new Vector2(0, 2));
+        var collider = box.GameObject.GetComponent<BoxCollider2D>()!;
+        collider.EdgeRadius = 0.25f;
+        _f.RunSeconds(2);
+        Assert.InRange(box.Position.Y, 0.74f, 0.78f);
+        Assert.Equal(1.5f, collider.Bounds.Size.X, 2);
+    }
+
+    [Fact]
     public void ClosestPointIsOnTheOutlineOrThePointItselfInside()
     {
         var go = new GameObject("Box");

@@ -93,15 +93,17 @@ public static class PieceCheck
         return samples;
     }
 
+    /// <summary>Inside a convex piece or within the weld distance of it (welded corners leave hairline seams between pieces).</summary>
     private static bool Contains(Vector2[] convex, Vector2 p)
     {
+        var inside = true;
         for (var i = 0; i < convex.Length; i++)
         {
             var a = convex[i];
-            var b = convex[(i + 1) % convex.Length];
-            if ((b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X) < 0) return false;
+            var ab = convex[(i + 1) % convex.Length] - a;
+            if (ab.X * (p.Y - a.Y) - ab.Y * (p.X - a.X) < 0) inside = false;
         }
-        return true;
+        return inside || DistanceToOutline(convex, p) <= (float)ConvexPiece.MaxWeld;
     }
 
     private static float DistanceToOutline(IReadOnlyList<Vector2> ring, Vector2 p)

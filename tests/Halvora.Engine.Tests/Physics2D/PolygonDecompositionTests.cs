@@ -122,18 +122,24 @@ public class PolygonDecompositionTests
     {
         Polylines.Sample(line =>
         {
-            var outline = ThinBar.Outline(line);
-            var shapes = PieceCheck.Shapes(outline);
-            foreach (var s in shapes)
-            {
-                var fault = PieceCheck.Fault(s);
-                if (fault is not null) return false;
-            }
-            // Crossing or not, the pieces cover what the outline encloses under the non-zero rule.
-            if (PieceCheck.Mismatches(outline, shapes, PieceCheck.SamplesAround(line, outline, spread: 50)).Count > 0) return false;
-            if (!ThinBar.IsSimple(outline)) return true;
-            var area = MathF.Abs(ThinBar.Area(outline));
-            return MathF.Abs(PieceCheck.TotalArea(shapes) - area) <= 0.01f * area + 2e-5f;
+            var why = Judge(line);
+            Assert.True(why is null, why);
         }, iter: 1000);
+    }
+
+    /// <summary>Null when the bar's outline decomposed correctly, else what went wrong.</summary>
+    private static string? Judge(List<Vector2> line)
+    {
+        var outline = ThinBar.Outline(line);
+        var shapes = PieceCheck.Shapes(outline);
+        foreach (var s in shapes)
+            if (PieceCheck.Fault(s) is { } fault) return $"piece {string.Join(" ", s)}: {fault}";
+        // Crossing or not, the pieces cover what the outline encloses under the non-zero rule.
+        var wrong = PieceCheck.Mismatches(outline, shapes, PieceCheck.SamplesAround(line, outline, spread: 50));
+        if (wrong.Count > 0) return $"{wrong.Count} points covered wrongly, first {wrong[0]}";
+        if (!ThinBar.IsSimple(outline)) return null;
+        var area = MathF.Abs(ThinBar.Area(outline));
+        var total = PieceCheck.TotalArea(shapes);
+        return MathF.Abs(total - area) <= 0.01f * area + 2e-5f ? null : $"area {total} instead of {area}";
     }
 }

@@ -23,6 +23,15 @@ internal sealed class BodyHost
     public Rigidbody2D? Rigidbody { get; }
     public List<Collider2D> Colliders { get; } = new();
     public bool MassDirty { get; set; }
+
+    /// <summary>Farthest reach of the shapes from the centre of mass: how fast spinning moves their edges.</summary>
+    public float Reach { get; set; }
+
+    /// <summary>Width of the thinnest shape.</summary>
+    public float Thickness { get; set; } = float.MaxValue;
+
+    /// <summary>Placed or reshaped since the last step: Aether has not yet found what is near it.</summary>
+    public bool Fresh { get; set; } = true;
     public bool Removed { get; set; }
 
     /// <summary>Last pose written to the owner's transform; the sync writes only changes.</summary>
@@ -37,6 +46,7 @@ internal sealed class BodyHost
         var angle = AetherMath.Unwrap(AetherMath.PlanarAngle(t.Rotation), Body.Rotation);
         if (!float.IsFinite(p.X) || !float.IsFinite(p.Y) || !float.IsFinite(angle)) return;
         Body.SetTransform(new Vector2(p.X, p.Y).ToAether(), angle);
+        Fresh = true;
         SyncedPosition = new Vector2(p.X, p.Y);
         SyncedAngle = angle;
     }

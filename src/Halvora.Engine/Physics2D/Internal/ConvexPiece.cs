@@ -11,7 +11,7 @@ internal static class ConvexPiece
 {
     public const double MinArea = 1e-6;
     public const double MinThickness = 1e-4;
-    public const double MaxWeld = 1e-3;
+    public const double MaxWeld = 2.5e-4;
 
     /// <summary>The corners to build a shape from, counter-clockwise, or null when the piece is unusable.</summary>
     public static Vector2[]? Validate(ReadOnlySpan<Vector2> corners, int maxVertices)

@@ -17,6 +17,7 @@ internal sealed class ShapeBuilder(ShapeFrame frame)
     public ShapeFrame Frame { get; } = frame;
     public List<Shape> Shapes { get; } = new();
     public List<float> Areas { get; } = new();
+    public List<float> Thicknesses { get; } = new();
 
     public static int MaxPolygonVertices => MaxVertices;
 
@@ -43,6 +44,7 @@ internal sealed class ShapeBuilder(ShapeFrame frame)
             if (radius > 0f && float.IsFinite(radius)) shape.Radius = radius;
             Shapes.Add(shape);
             Areas.Add(Area(corners));
+            Thicknesses.Add(Width(corners) + 2f * MathF.Max(shape.Radius, 0f));
         }
         catch (Exception e)
         {
@@ -59,6 +61,24 @@ internal sealed class ShapeBuilder(ShapeFrame frame)
         var shape = new CircleShape(r, 0f) { Position = c.ToAether() };
         Shapes.Add(shape);
         Areas.Add(MathF.PI * r * r);
+        Thicknesses.Add(2f * r);
+    }
+
+    /// <summary>The smallest width of a convex polygon: over its sides, the farthest corner from the side's line.</summary>
+    private static float Width(NVector2[] ring)
+    {
+        var width = float.MaxValue;
+        for (var i = 0; i < ring.Length; i++)
+        {
+            var a = ring[i];
+            var side = ring[(i + 1) % ring.Length] - a;
+            var length = side.Length();
+            if (length <= 0f) continue;
+            var far = 0f;
+            foreach (var p in ring) far = MathF.Max(far, MathF.Abs(side.X * (p.Y - a.Y) - side.Y * (p.X - a.X)) / length);
+            width = MathF.Min(width, far);
+        }
+        return width;
     }
 
     private static float Area(NVector2[] ring)
