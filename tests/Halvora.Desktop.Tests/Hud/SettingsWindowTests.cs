@@ -4,6 +4,7 @@ using Halvora.Desktop.Tests.Window;
 namespace Halvora.Desktop.Tests.Hud;
 
 /// <summary>The settings window in the real executable, opened and switched with real mouse clicks.</summary>
+[Collection(XDisplayCollection.Name)]
 public class SettingsWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
