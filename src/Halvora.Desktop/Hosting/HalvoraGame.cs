@@ -63,7 +63,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
             IsFullScreen = options.Fullscreen,
             SynchronizeWithVerticalRetrace = false,
         };
-        IsFixedTimeStep = !Benchmarking;
+        IsFixedTimeStep = !Lockstep;
         TargetElapsedTime = FrameTime;
         IsMouseVisible = true;
         Window.Title = "Halvora";
@@ -91,6 +91,13 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     public WorldRenderer World => _world ?? throw new InvalidOperationException("Graphics are not ready before LoadContent.");
 
     private bool Benchmarking => _options.BenchFrames > 0;
+
+    /// <summary>
+    /// Scripted, counted and benchmark runs draw every update with a fixed 1/60 s step, as fast as the
+    /// machine goes: a screenshot asked for at frame N shows frame N even on a loaded machine, where
+    /// the real-time loop would skip draws to catch up.
+    /// </summary>
+    private bool Lockstep => Benchmarking || _script is not null || _options.Frames > 0;
 
     protected override void Initialize()
     {
@@ -144,7 +151,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         else _pointer.Poll(Engine.Pointer, Window.ClientBounds, Engine.ScreenWidth, Engine.ScreenHeight, IsActive);
 
         FollowTargetFrameRate();
-        var dt = Benchmarking ? (float)FrameTime.TotalSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        var dt = Lockstep ? (float)FrameTime.TotalSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         Engine.Tick(dt);
         base.Update(gameTime);
     }
@@ -180,7 +187,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         var fps = Math.Clamp(Engine.TargetFrameRate, 10, 240);
         var step = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
-        if (!Benchmarking && TargetElapsedTime != step) TargetElapsedTime = step;
+        if (!Lockstep && TargetElapsedTime != step) TargetElapsedTime = step;
     }
 
     // Key events rather than polled state: a tap shorter than a frame still counts.

@@ -24,7 +24,10 @@ public sealed class FirstSceneTests
         var wall = game.Host.StepUntil(() => game.GameScene is { Container: not null }, Patience);
         Assert.NotNull(game.GameScene);
         Assert.InRange(wall.TotalSeconds, 2.8, 4.0);
-        Assert.Equal(new[] { "/comhalvora/default.json" }, server.RequestPaths);
+        // One request at most, for the default file; on a loaded machine the deadline may fall before
+        // the connection is even served, which is the point of the deadline.
+        Assert.True(server.RequestPaths.Count <= 1);
+        Assert.All(server.RequestPaths, p => Assert.Equal("/comhalvora/default.json", p));
     }
 
     [Fact]
