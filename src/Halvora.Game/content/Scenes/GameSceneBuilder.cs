@@ -1,4 +1,5 @@
 using System.Numerics;
+using Core.Sound;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Line;
@@ -26,6 +27,7 @@ public static class GameSceneBuilder
         camera.ClearFlags = CameraClearFlags.SolidColor;
 
         new GameObject("Stage").AddComponent<StagePresenter>();
+        new GameObject("GameSound").AddComponent<GameSoundPresenter>();
         var lines = new GameObject("Lines").AddComponent<DrawnLinePresenter>();
         lines.DrawnLineBase = LineContent.Template();
         lines.LineMaterial = LineContent.PhysicsMaterial();
