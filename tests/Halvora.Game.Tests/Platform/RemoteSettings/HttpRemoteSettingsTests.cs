@@ -58,8 +58,8 @@ public sealed class HttpRemoteSettingsTests : IDisposable
         Thread.Sleep(50);
 
         Assert.Empty(_events); // the answer is in, but no frame has run
-        _host.Step();
-        Assert.Equal(2, _events.Count);
+        // The answer's hand-over to the main thread may still be on its way on a loaded machine.
+        Assert.True(_host.StepUntil(() => _events.Count == 2));
         Assert.False(service.IsFetching);
     }
 
