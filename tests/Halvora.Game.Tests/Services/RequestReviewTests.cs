@@ -107,7 +107,7 @@ public sealed class RequestReviewTests : IDisposable
         _host.Step(3);
         Thread.Sleep(50);
 
-        Assert.DoesNotContain(log.Lines, l => l.Contains("no store") || l.Contains("request failed") || l.Contains("launch failed"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains(NoStore) || l.Contains(RequestFailed) || l.Contains(LaunchFailed));
     }
 
     [Fact]
@@ -118,9 +118,14 @@ public sealed class RequestReviewTests : IDisposable
         Assert.Contains("info: Review Requested!", log.Lines);
     }
 
+    // Marked so that a line from another test running meanwhile can never match.
+    private const string NoStore = "review test: no store";
+    private const string RequestFailed = "review test: request failed";
+    private const string LaunchFailed = "review test: launch failed";
+
     public sealed class ThrowingService(string fault) : IInAppReviewService
     {
-        public IReviewManager CreateManager() => fault == "create" ? throw new InvalidOperationException("no store") : new Manager(fault);
+        public IReviewManager CreateManager() => fault == "create" ? throw new InvalidOperationException(NoStore) : new Manager(fault);
 
         public override string ToString() => $"fails on {fault}";
 
@@ -129,11 +134,11 @@ public sealed class RequestReviewTests : IDisposable
             public async Task<ReviewFlowRequest> RequestReviewFlow()
             {
                 await Task.Yield();
-                if (fault == "request") throw new InvalidOperationException("request failed");
+                if (fault == "request") throw new InvalidOperationException(RequestFailed);
                 return new ReviewFlowRequest(ReviewErrorCode.NoError, new ReviewInfo(this));
             }
 
-            public Task<ReviewErrorCode> LaunchReviewFlow(ReviewInfo info) => Task.FromException<ReviewErrorCode>(new InvalidOperationException("launch failed"));
+            public Task<ReviewErrorCode> LaunchReviewFlow(ReviewInfo info) => Task.FromException<ReviewErrorCode>(new InvalidOperationException(LaunchFailed));
         }
     }
 }
