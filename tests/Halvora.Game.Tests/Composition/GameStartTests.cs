@@ -157,4 +157,20 @@ public class GameStartTests : IDisposable
         Assert.Equal(0f, overlay.Color.A);
         Assert.False(overlay.RaycastTarget);
     }
+
+    [Fact]
+    public void TheLoadingBarGrowsWhileWaitingAndTheViewLeavesWithTheFirstGameScene()
+    {
+        using var game = Start();
+        game.Step(2);
+        var view = GameObject.Find("LoadingView")!;
+        var bar = (Halvora.Engine.UI.RectTransform)view.Transform.Find("Track/Fill")!;
+        var early = bar.AnchorMax.X;
+        game.RunSeconds(2);
+        Assert.True(bar.AnchorMax.X > early);
+        Assert.True(bar.AnchorMax.X < 0.95f);
+        game.WaitForGameScene();
+        game.RunSeconds(0.5f);
+        Assert.False(view.ActiveSelf);
+    }
 }

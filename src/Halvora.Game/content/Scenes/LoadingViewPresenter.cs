@@ -5,13 +5,18 @@ using Halvora.Engine.UI;
 namespace Halvora.Game.Content.Scenes;
 
 /// <summary>
-/// The start scene's loading view: a pulsing label and three bouncing dots while the remote
-/// settings and the stage order are fetched; it fades away once the first game scene exists.
+/// The start scene's loading view: the logo and a bar that fills over the longest expected wait
+/// (remote settings, then the stage order) while the first game scene is held back; it fades away
+/// once that scene exists.
 /// </summary>
 public sealed class LoadingViewPresenter : Behaviour
 {
+    /// <summary>Remote settings give up after 5 s, the stage order after 3 s more.</summary>
+    private const float ExpectedSeconds = 8f;
+
     public CanvasGroup? Group { get; set; }
-    public RectTransform[] Dots { get; set; } = Array.Empty<RectTransform>();
+    /// <summary>The bar's fill, stretched from the left edge of its track.</summary>
+    public RectTransform? Bar { get; set; }
     public string StartSceneName { get; set; } = "";
 
     private bool _leaving;
@@ -20,15 +25,21 @@ public sealed class LoadingViewPresenter : Behaviour
     protected override void Update()
     {
         _time += Time.DeltaTime;
-        for (var i = 0; i < Dots.Length; i++)
-        {
-            var phase = _time * 5f - i * 0.7f;
-            var lift = MathF.Max(0, MathF.Sin(phase)) * 18f;
-            Dots[i].AnchoredPosition = new System.Numerics.Vector2(Dots[i].AnchoredPosition.X, lift);
-        }
+        // Eases out so the bar never looks stuck, and never quite fills before the scene is there.
+        if (!_leaving) SetBar(0.95f * (1f - MathF.Exp(-3f * _time / ExpectedSeconds)));
         if (_leaving || Group is null || !GameSceneExists()) return;
         _leaving = true;
+        SetBar(1f);
         Group.DOFade(0f, 0.3f).OnComplete(() => GameObject.SetActive(false));
+    }
+
+    // Never narrower than the bar is tall, so the rounded ends always show.
+    private void SetBar(float amount)
+    {
+        if (Bar?.Parent is not RectTransform track) return;
+        var width = track.Rect.Width;
+        var min = width > 0 ? track.Rect.Height / width : 0f;
+        Bar.AnchorMax = new System.Numerics.Vector2(Math.Clamp(amount, min, 1f), 1f);
     }
 
     private bool GameSceneExists() =>

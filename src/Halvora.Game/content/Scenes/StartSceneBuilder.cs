@@ -2,6 +2,8 @@ using System.Numerics;
 using Core.Presenter;
 using Halvora.Engine;
 using Halvora.Engine.UI;
+using Halvora.Game.Content.Art;
+using Halvora.Game.Content.Art.Hud;
 
 namespace Halvora.Game.Content.Scenes;
 
@@ -31,18 +33,38 @@ public static class StartSceneBuilder
         var root = UiFactory.Fill("LoadingView", parent);
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var label = UiFactory.Rect("Label", root, new Vector2(600, 90), position: new Vector2(0, 40));
-        UiFactory.Text(label, "Loading", 56, new Color(1, 1, 1, 0.92f));
-        var dotsRow = UiFactory.Rect("Dots", root, new Vector2(120, 40), position: new Vector2(0, -40));
-        var dots = new RectTransform[3];
-        for (var i = 0; i < dots.Length; i++)
-        {
-            dots[i] = UiFactory.Rect($"Dot{i}", dotsRow, new Vector2(18, 18), position: new Vector2((i - 1) * 36, 0));
-            UiFactory.Image(dots[i], new Color(1f, 0.8f, 0.3f));
-        }
+
+        var logoRect = UiFactory.Rect("Logo", root, new Vector2(600, 270), position: new Vector2(0, 170));
+        var logo = UiFactory.Image(logoRect, Color.White);
+        logo.Sprite = HudArt.TitleLogo();
+        logo.PreserveAspect = true;
+
+        var label = UiFactory.Rect("Label", root, new Vector2(600, 70), position: new Vector2(0, -40));
+        UiFactory.Text(label, "Loading", 44, new Color(1, 1, 1, 0.9f));
+
+        var track = UiFactory.Rect("Track", root, new Vector2(420, 28), position: new Vector2(0, -110));
+        var trackImage = UiFactory.Image(track, new Color(1, 1, 1, 0.18f));
+        trackImage.Sprite = ProceduralArt.Panel(BarStyle);
+        trackImage.Type = ImageType.Sliced;
+        var fillRect = UiFactory.Fill("Fill", track);
+        var fill = UiFactory.Image(fillRect, new Color(1f, 0.78f, 0.25f));
+        fill.Sprite = ProceduralArt.Panel(BarStyle);
+        fill.Type = ImageType.Sliced;
+
         var view = root.GameObject.AddComponent<LoadingViewPresenter>();
         view.Group = group;
-        view.Dots = dots;
+        view.Bar = fillRect;
         view.StartSceneName = startSceneName;
     }
+
+    // A white rounded bar the images tint.
+    private static readonly PanelStyle BarStyle = new()
+    {
+        Width = 64,
+        Height = 28,
+        CornerRadius = 14f,
+        Fill = Color.White,
+        Gloss = 0f,
+        ShadowColor = Color.Clear,
+    };
 }
