@@ -34,6 +34,22 @@ public class WorldSpaceCanvasTests : IDisposable
     }
 
     [Fact]
+    public void ACanvasMadeWorldSpaceUnderAnAnchorSitsOnThatAnchor()
+    {
+        // Added to a fresh object the canvas is first laid out over the screen; switching it to world
+        // space must not keep that screen placement.
+        var anchor = new GameObject("Anchor");
+        anchor.Transform.Position = new Vector3(0.5f, 1f, 0);
+        var go = new GameObject("Hint");
+        go.AddComponent<RectTransform>();
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.WorldSpace;
+        canvas.Transform.SetParent(anchor.Transform, false);
+        Assert.Equal(new Vector3(0.5f, 1f, 0), canvas.Transform.Position);
+        Assert.Equal(Vector3.One, canvas.Transform.LocalScale);
+    }
+
+    [Fact]
     public void APanelInTheWorldLandsWhereTheCameraSeesIt()
     {
         var canvas = StageCanvas(new Vector3(1, 2, 0));

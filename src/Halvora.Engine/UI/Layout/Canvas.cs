@@ -33,7 +33,11 @@ public sealed class Canvas : Behaviour
         set
         {
             if (_renderMode == value) return;
+            var wasOverlay = _renderMode == CanvasRenderMode.ScreenSpaceOverlay;
             _renderMode = value;
+            // The overlay layout placed and scaled the transform over the screen; a world panel starts
+            // from its parent's origin at unit scale instead, as authored.
+            if (wasOverlay && value == CanvasRenderMode.WorldSpace) RectTransform.ResetOverlayPlacement();
             Relayout();
         }
     }

@@ -261,6 +261,15 @@ public class RectTransform : Transform
         return true;
     }
 
+    /// <summary>Forgets where the screen-overlay layout put this canvas: origin of the parent, unit scale.</summary>
+    internal void ResetOverlayPlacement()
+    {
+        _anchoredPosition = Vector2.Zero;
+        _writtenLocal = Vector2.Zero;
+        LocalPosition = Vector3.Zero;
+        LocalScale = Vector3.One;
+    }
+
     // A root canvas covers the screen: centred on it, scaled by the canvas scale factor, unrotated.
     private void LayoutAsRootCanvas(Canvas canvas)
     {

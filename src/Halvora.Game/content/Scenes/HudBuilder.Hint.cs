@@ -28,8 +28,6 @@ public static partial class HudBuilder
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.SortingOrder = GameSceneBuilder.UiSortingOrder - 10;
         rect.SetParent(anchor.Transform, false);
-        // Until it became a world canvas it was laid out over the screen: bring it back onto its anchor.
-        rect.AnchoredPosition = Vector2.Zero;
         rect.SizeDelta = new Vector2(520, 150);
         rect.LocalScale = new Vector3(1f / HintUnitsPerWorldUnit);
 
