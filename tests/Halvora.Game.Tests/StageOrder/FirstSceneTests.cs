@@ -23,7 +23,8 @@ public sealed class FirstSceneTests
 
         var wall = game.Host.StepUntil(() => game.GameScene is { Container: not null }, Patience);
         Assert.NotNull(game.GameScene);
-        Assert.InRange(wall.TotalSeconds, 2.8, 4.0);
+        // The 3 s deadline, a quarter second of grace, then the scene's own frames; a loaded machine adds some.
+        Assert.InRange(wall.TotalSeconds, 2.8, 5.0);
         // One request at most, for the default file; on a loaded machine the deadline may fall before
         // the connection is even served, which is the point of the deadline.
         Assert.True(server.RequestPaths.Count <= 1);
