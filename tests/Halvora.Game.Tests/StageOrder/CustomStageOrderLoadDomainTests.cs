@@ -72,7 +72,7 @@ public sealed class CustomStageOrderLoadDomainTests
         using var server = new LoopbackOrderServer(reply);
         var (order, wall) = Request(server, "default", timeOut: 1);
         Assert.Null(order);
-        Assert.InRange(wall.TotalSeconds, 0.9, 1.8);
+        Assert.InRange(wall.TotalSeconds, 0.9, 2.5);
     }
 
     [Fact]

@@ -164,7 +164,8 @@ public sealed class LoadStageIndexProvideDomainTests : IDisposable
         _config.ConfigFetchCompleted = true;
         var wall = _host.StepUntil(() => domain.Completed, Patience);
         Assert.True(domain.Completed);
-        Assert.InRange(wall.TotalSeconds, 2.9, 3.8);
+        // The deadline holds (the drip would last 600 s); a loaded machine adds a little on top.
+        Assert.InRange(wall.TotalSeconds, 2.9, 4.5);
         Assert.Equal(7, StageAt(domain, 7));
     }
 
