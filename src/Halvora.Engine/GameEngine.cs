@@ -110,6 +110,7 @@ public sealed partial class GameEngine : IDisposable
             Scenes.UnloadAll();
             Scheduler.CancelAll();
             foreach (var s in _systems.OfType<IDisposable>()) Guard(s.Dispose, s);
+            MainThread.Close();
         }
         finally
         {

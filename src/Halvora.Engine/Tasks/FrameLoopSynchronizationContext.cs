@@ -9,8 +9,16 @@ namespace Halvora.Engine.Tasks;
 public sealed class FrameLoopSynchronizationContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> _queue = new();
+    private volatile bool _closed;
 
-    public override void Post(SendOrPostCallback d, object? state) => _queue.Enqueue((d, state));
+    public override void Post(SendOrPostCallback d, object? state)
+    {
+        // Once the engine is gone no frame will drain the queue; a continuation that still arrives
+        // (a thread that kept this context, an await that outlived the engine) runs on the pool
+        // instead of waiting for ever.
+        if (_closed) ThreadPool.UnsafeQueueUserWorkItem(static s => RunGuarded(s.d, s.state), (d, state), preferLocal: false);
+        else _queue.Enqueue((d, state));
+    }
 
     // A blocking send from another thread could deadlock the frame; queue it like a post.
     public override void Send(SendOrPostCallback d, object? state) => Post(d, state);
@@ -26,6 +34,20 @@ public sealed class FrameLoopSynchronizationContext : SynchronizationContext
             try { item.callback(item.state); }
             catch (Exception e) { Log.Error($"Main-thread callback failed: {e}"); }
         }
+    }
+
+    /// <summary>The engine has shut down: what is queued and what comes later runs on the thread pool.</summary>
+    internal void Close()
+    {
+        _closed = true;
+        while (_queue.TryDequeue(out var item))
+            ThreadPool.UnsafeQueueUserWorkItem(static s => RunGuarded(s.callback, s.state), item, preferLocal: false);
+    }
+
+    private static void RunGuarded(SendOrPostCallback callback, object? state)
+    {
+        try { callback(state); }
+        catch (Exception e) { Log.Error($"Callback after engine shutdown failed: {e}"); }
     }
 
     /// <summary>Queues an action for the main thread (safe from any thread).</summary>

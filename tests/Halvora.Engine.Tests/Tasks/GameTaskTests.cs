@@ -119,6 +119,17 @@ public class GameTaskTests : IDisposable
         Assert.Equal(thread, ranOn);
     }
 
+    [Fact]
+    public void AContinuationArrivingAfterShutdownStillRuns()
+    {
+        // A thread that kept the engine's context after the engine ended must not swallow awaits.
+        var context = _host.Engine.MainThread;
+        _host.Dispose();
+        using var ran = new ManualResetEventSlim();
+        context.Post(_ => ran.Set(), null);
+        Assert.True(ran.Wait(TimeSpan.FromSeconds(10)));
+    }
+
     private static void Run(Func<Task> f) => f().Forget();
     private static Task Wrap(Func<Task> f) => f();
 }
