@@ -13,6 +13,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(int width = 540, int height = 960)
     {
         Engine = new GameEngine { ScreenWidth = width, ScreenHeight = height };
+        // A test framework may await on this thread between frames; never leave it waiting for one.
+        Engine.MainThread.StaleAfter = TimeSpan.FromSeconds(2);
         Pointer = new ScriptedPointer(this);
     }
 

@@ -130,6 +130,16 @@ public class GameTaskTests : IDisposable
         Assert.True(ran.Wait(TimeSpan.FromSeconds(10)));
     }
 
+    [Fact]
+    public void AHeadlessHostThatStopsSteppingDoesNotHoldPostedWorkForEver()
+    {
+        // What a test framework posts on this thread after the last frame still gets to run.
+        using var ran = new ManualResetEventSlim();
+        _host.Engine.MainThread.Post(_ => ran.Set(), null);
+        Assert.False(ran.Wait(TimeSpan.FromMilliseconds(200)));
+        Assert.True(ran.Wait(TimeSpan.FromSeconds(10)));
+    }
+
     private static void Run(Func<Task> f) => f().Forget();
     private static Task Wrap(Func<Task> f) => f();
 }
