@@ -6,13 +6,8 @@ namespace HLV.Presenter;
 /// <summary>A phase trigger watching one <see cref="HalvoraGamePhase"/>, chosen while the scene is built.</summary>
 public sealed class HalvoraGamePhaseTrigger : GamePhaseTriggerBase
 {
-    private HalvoraGamePhase _targetPhase;
 
-    public HalvoraGamePhase TargetPhase
-    {
-        get => _targetPhase;
-        set => _targetPhase = value;
-    }
+    public HalvoraGamePhase TargetPhase { get; set; }
 
-    public override int GetTargetPhase() => (int)_targetPhase;
+    public override int GetTargetPhase() => (int)TargetPhase;
 }

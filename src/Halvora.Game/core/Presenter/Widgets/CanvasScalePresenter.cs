@@ -13,15 +13,10 @@ public sealed class CanvasScalePresenter : Behaviour
     private const double TallRatio = 1.77777;
     private const double SquatRatio = 1.33333;
 
-    private CanvasScaler? _canvasScaler;
     private int _width;
     private int _height;
 
-    public CanvasScaler? CanvasScaler
-    {
-        get => _canvasScaler;
-        set => _canvasScaler = value;
-    }
+    public CanvasScaler? CanvasScaler { get; set; }
 
     /// <summary>0 (match the width) when height / width ≥ 1.77777, 1 (match the height) when ≤ 1.33333, linear between.</summary>
     public static float MatchWeight(int width, int height)
@@ -34,7 +29,7 @@ public sealed class CanvasScalePresenter : Behaviour
 
     protected override void Awake()
     {
-        _canvasScaler ??= GetComponent<CanvasScaler>();
+        CanvasScaler ??= GetComponent<CanvasScaler>();
         Apply();
     }
 
@@ -47,7 +42,7 @@ public sealed class CanvasScalePresenter : Behaviour
     {
         _width = Screen.Width;
         _height = Screen.Height;
-        if (_canvasScaler is null || _canvasScaler.IsDestroyed) return;
-        _canvasScaler.MatchWidthOrHeight = MatchWeight(_width, _height);
+        if (CanvasScaler is null || CanvasScaler.IsDestroyed) return;
+        CanvasScaler.MatchWidthOrHeight = MatchWeight(_width, _height);
     }
 }

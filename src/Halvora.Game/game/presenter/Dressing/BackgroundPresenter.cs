@@ -17,22 +17,16 @@ public sealed class BackgroundPresenter : Behaviour
     [Inject] private IBackground _background = null!;
     [Inject] private IStageMaterialProvider _stageMaterialProvider = null!;
 
-    private BackgroundKind _kind;
-
     /// <summary>The stage's own background, set when the stage is made.</summary>
-    public BackgroundKind Kind
-    {
-        get => _kind;
-        set => _kind = value;
-    }
+    public BackgroundKind Kind { get; set; }
 
     /// <summary>The copy of the "Background" template, or null when there was none to copy.</summary>
     public GameObject? Backdrop { get; private set; }
 
     protected override void Awake()
     {
-        if (GameSettings.OverwriteBackground) _kind = GameSettings.BackgroundKind;
-        _stageMaterialProvider?.SetBackgroundKind(_kind);
+        if (GameSettings.OverwriteBackground) Kind = GameSettings.BackgroundKind;
+        _stageMaterialProvider?.SetBackgroundKind(Kind);
 
         var template = Resources.Load<Template>(BackgroundBasePrefabName);
         if (template is null)
@@ -42,6 +36,6 @@ public sealed class BackgroundPresenter : Behaviour
         }
         Backdrop = GameObject.Instantiate(template, Transform);
         var renderer = Backdrop.GetComponent<SpriteRenderer>();
-        if (renderer is not null && _background is not null) renderer.Sprite = _background.GetSprite(_kind);
+        if (renderer is not null && _background is not null) renderer.Sprite = _background.GetSprite(Kind);
     }
 }

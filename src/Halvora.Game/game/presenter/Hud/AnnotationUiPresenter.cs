@@ -12,15 +12,10 @@ public sealed class AnnotationUiPresenter : Behaviour
 {
     public const float DefaultJumpHeight = 25f;
 
-    private bool _playOnce;
     private float _jumpHeight = DefaultJumpHeight;
     private Tween? _tween;
 
-    public bool PlayOnce
-    {
-        get => _playOnce;
-        set => _playOnce = value;
-    }
+    public bool PlayOnce { get; set; }
 
     /// <summary>Height of the hop in local units.</summary>
     public float JumpHeight
@@ -44,7 +39,7 @@ public sealed class AnnotationUiPresenter : Behaviour
             await Step(Transform.DOScaleY(1.1f, 0.1f), 0.1f, token);
             await Step(Transform.DOScaleY(1.0f, 0.1f), 1.0f, token);
         }
-        while (!_playOnce);
+        while (!PlayOnce);
     }
 
     private Task Step(Tween tween, float wait, CancellationToken token)

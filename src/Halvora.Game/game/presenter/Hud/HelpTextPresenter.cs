@@ -16,13 +16,8 @@ public sealed class HelpTextPresenter : Behaviour
     private static readonly Vector3 MirroredTilt = new(0f, 0f, 15f);
 
     [Inject] private IDrawLine? _drawLine = null;
-    private Transform? _helpText;
 
-    public Transform? HelpText
-    {
-        get => _helpText;
-        set => _helpText = value;
-    }
+    public Transform? HelpText { get; set; }
 
     protected override void Awake()
     {
@@ -35,9 +30,9 @@ public sealed class HelpTextPresenter : Behaviour
     protected override void Start()
     {
         var parent = Transform.Parent;
-        if (_helpText is null || parent is null || !(parent.Position.X > 0f)) return;
-        var local = _helpText.LocalPosition;
-        _helpText.LocalPosition = local with { X = -local.X };
-        _helpText.EulerAngles = MirroredTilt;
+        if (HelpText is null || parent is null || !(parent.Position.X > 0f)) return;
+        var local = HelpText.LocalPosition;
+        HelpText.LocalPosition = local with { X = -local.X };
+        HelpText.EulerAngles = MirroredTilt;
     }
 }

@@ -21,38 +21,23 @@ public sealed class HomeButtonPresenter : Behaviour
     [Inject] private IHalvoraScreen? _screen = null;
     [Inject] private IGamePhasePresenter? _gamePhasePresenter = null;
     [Inject] private IBuyCharacter? _buyCharacter = null;
-    private CanvasFadePresenter? _fadePresenter;
-    private Button? _button;
-    private GameObject? _noticeIcon;
 
-    public CanvasFadePresenter? FadePresenter
-    {
-        get => _fadePresenter;
-        set => _fadePresenter = value;
-    }
+    public CanvasFadePresenter? FadePresenter { get; set; }
 
-    public Button? Button
-    {
-        get => _button;
-        set => _button = value;
-    }
+    public Button? Button { get; set; }
 
-    public GameObject? NoticeIcon
-    {
-        get => _noticeIcon;
-        set => _noticeIcon = value;
-    }
+    public GameObject? NoticeIcon { get; set; }
 
     protected override void Awake()
     {
-        if (_screen is null || _gamePhasePresenter is null || _fadePresenter is null || _button is null)
+        if (_screen is null || _gamePhasePresenter is null || FadePresenter is null || Button is null)
         {
             Log.Warn($"{GameObject.Name}: the home button needs the screen flow, the phase, its fade and button.");
             return;
         }
         var screen = _screen;
         _gamePhasePresenter.ObservablePhase<HalvoraGamePhase>().Subscribe(UpdateDisplayingState).AddTo(this);
-        _button.OnClickAsObservable().Subscribe(_ => screen.GoToTitle()).AddTo(this);
+        Button.OnClickAsObservable().Subscribe(_ => screen.GoToTitle()).AddTo(this);
     }
 
     private void UpdateDisplayingState(HalvoraGamePhase phase)
@@ -60,14 +45,14 @@ public sealed class HomeButtonPresenter : Behaviour
         var show = phase == HalvoraGamePhase.Playing && !GameSettings.HidePlayingUI
             || phase is HalvoraGamePhase.GameClear or HalvoraGamePhase.ShowResult;
         if (show) Show(phase);
-        else _fadePresenter!.FadeOut(FadeSeconds, 0f);
+        else FadePresenter!.FadeOut(FadeSeconds, 0f);
     }
 
     private void Show(HalvoraGamePhase phase)
     {
-        _fadePresenter!.FadeIn(FadeSeconds, 0f);
-        if (!_noticeIcon.Exists()) return;
+        FadePresenter!.FadeIn(FadeSeconds, 0f);
+        if (!NoticeIcon.Exists()) return;
         var affordable = _buyCharacter?.CanPurchaseSpecialSkin ?? false;
-        _noticeIcon!.SetActive(affordable && phase == HalvoraGamePhase.ShowResult);
+        NoticeIcon!.SetActive(affordable && phase == HalvoraGamePhase.ShowResult);
     }
 }

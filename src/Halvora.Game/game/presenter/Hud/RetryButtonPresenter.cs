@@ -16,43 +16,28 @@ public sealed class RetryButtonPresenter : Behaviour
     private const float FadeSeconds = 0.5f;
 
     [Inject] private IHalvoraScreen? _screen = null;
-    private IGamePhaseTrigger? _playingTrigger;
-    private CanvasFadePresenter? _fadePresenter;
-    private Button? _button;
 
-    public IGamePhaseTrigger? PlayingTrigger
-    {
-        get => _playingTrigger;
-        set => _playingTrigger = value;
-    }
+    public IGamePhaseTrigger? PlayingTrigger { get; set; }
 
-    public CanvasFadePresenter? FadePresenter
-    {
-        get => _fadePresenter;
-        set => _fadePresenter = value;
-    }
+    public CanvasFadePresenter? FadePresenter { get; set; }
 
-    public Button? Button
-    {
-        get => _button;
-        set => _button = value;
-    }
+    public Button? Button { get; set; }
 
     protected override void Awake()
     {
-        if (_screen is null || _playingTrigger is null || _fadePresenter is null || _button is null)
+        if (_screen is null || PlayingTrigger is null || FadePresenter is null || Button is null)
         {
             Log.Warn($"{GameObject.Name}: the retry button needs the screen flow, its trigger, fade and button.");
             return;
         }
-        var fade = _fadePresenter;
+        var fade = FadePresenter;
         var screen = _screen;
         fade.FadeOut(0f, 0f);
-        _playingTrigger.ObservableEnter
+        PlayingTrigger.ObservableEnter
             .Where(_ => !GameSettings.HidePlayingUI)
             .Subscribe(_ => fade.FadeIn(FadeSeconds, 0f))
             .AddTo(this);
-        _playingTrigger.ObservableExit.Subscribe(_ => fade.FadeOut(FadeSeconds, 0f)).AddTo(this);
-        _button.OnClickAsObservable().Subscribe(_ => screen.Retry()).AddTo(this);
+        PlayingTrigger.ObservableExit.Subscribe(_ => fade.FadeOut(FadeSeconds, 0f)).AddTo(this);
+        Button.OnClickAsObservable().Subscribe(_ => screen.Retry()).AddTo(this);
     }
 }

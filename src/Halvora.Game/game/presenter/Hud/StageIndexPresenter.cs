@@ -13,13 +13,8 @@ public sealed class StageIndexPresenter : Behaviour
     public const string LabelFormat = "STAGE{0}";
 
     [Inject] private IObservableStageProgress? _stageProgress = null;
-    private Text? _stageIndexText;
 
-    public Text? StageIndexText
-    {
-        get => _stageIndexText;
-        set => _stageIndexText = value;
-    }
+    public Text? StageIndexText { get; set; }
 
     protected override void Awake()
     {
@@ -29,7 +24,7 @@ public sealed class StageIndexPresenter : Behaviour
             return;
         }
         var stage = GameSettings.ScreenShotMode ? GameSettings.StageIndex : _stageProgress?.GetProgress() ?? 1;
-        if (_stageIndexText is not null)
-            _stageIndexText.Value = string.Format(CultureInfo.InvariantCulture, LabelFormat, stage);
+        if (StageIndexText is not null)
+            StageIndexText.Value = string.Format(CultureInfo.InvariantCulture, LabelFormat, stage);
     }
 }

@@ -25,37 +25,22 @@ public sealed class StageSkipButtonPresenter : Behaviour
     [Inject] private IGamePhasePresenter? _gamePhasePresenter = null;
     [Inject] private IAdsController? _adsController = null;
     [Inject] private IDrawLine? _drawLine = null;
-    private CanvasFadePresenter? _fadePresenter;
-    private Button? _skipButton;
-    private ScalingButtonEffectPresenter? _buttonEffect;
 
-    public CanvasFadePresenter? FadePresenter
-    {
-        get => _fadePresenter;
-        set => _fadePresenter = value;
-    }
+    public CanvasFadePresenter? FadePresenter { get; set; }
 
-    public Button? SkipButton
-    {
-        get => _skipButton;
-        set => _skipButton = value;
-    }
+    public Button? SkipButton { get; set; }
 
-    public ScalingButtonEffectPresenter? ButtonEffect
-    {
-        get => _buttonEffect;
-        set => _buttonEffect = value;
-    }
+    public ScalingButtonEffectPresenter? ButtonEffect { get; set; }
 
     protected override void Awake()
     {
-        if (_stageSkip is null || _gamePhasePresenter is null || _fadePresenter is null || _skipButton is null)
+        if (_stageSkip is null || _gamePhasePresenter is null || FadePresenter is null || SkipButton is null)
         {
             Log.Warn($"{GameObject.Name}: the skip button needs the stage skip, the phase, its fade and button.");
             return;
         }
         var skip = _stageSkip;
-        _buttonEffect?.SetTargetScaleSize(PulsePeak);
+        ButtonEffect?.SetTargetScaleSize(PulsePeak);
         _gamePhasePresenter.ObservablePhase<HalvoraGamePhase>()
             .Subscribe(phase =>
             {
@@ -64,7 +49,7 @@ public sealed class StageSkipButtonPresenter : Behaviour
             })
             .AddTo(this);
         _drawLine?.ObservableStartDrawing.Subscribe(_ => HideButton()).AddTo(this);
-        _skipButton.OnClickAsObservable().Subscribe(_ => skip.SkipStage()).AddTo(this);
+        SkipButton.OnClickAsObservable().Subscribe(_ => skip.SkipStage()).AddTo(this);
     }
 
     private void DisplayCheck()
@@ -75,13 +60,13 @@ public sealed class StageSkipButtonPresenter : Behaviour
             return;
         }
         _adsController?.HideBanner();
-        _buttonEffect?.Play(0f);
-        _fadePresenter!.FadeIn(FadeInSeconds, 0f);
+        ButtonEffect?.Play(0f);
+        FadePresenter!.FadeIn(FadeInSeconds, 0f);
     }
 
     private void HideButton()
     {
-        _fadePresenter!.FadeOut(0f, 0f);
-        _buttonEffect?.Stop();
+        FadePresenter!.FadeOut(0f, 0f);
+        ButtonEffect?.Stop();
     }
 }

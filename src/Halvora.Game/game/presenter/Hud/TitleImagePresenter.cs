@@ -12,31 +12,21 @@ namespace HLV.Presenter;
 public sealed class TitleImagePresenter : Behaviour
 {
     [Inject] private GlobalValueDomain? _globalValueDomain = null;
-    private IGamePhaseTrigger? _waitStartPhaseTrigger;
-    private CanvasFadePresenter? _fadePresenter;
 
-    public IGamePhaseTrigger? WaitStartPhaseTrigger
-    {
-        get => _waitStartPhaseTrigger;
-        set => _waitStartPhaseTrigger = value;
-    }
+    public IGamePhaseTrigger? WaitStartPhaseTrigger { get; set; }
 
-    public CanvasFadePresenter? FadePresenter
-    {
-        get => _fadePresenter;
-        set => _fadePresenter = value;
-    }
+    public CanvasFadePresenter? FadePresenter { get; set; }
 
     protected override void Awake()
     {
-        if (_globalValueDomain is null || _waitStartPhaseTrigger is null || _fadePresenter is null)
+        if (_globalValueDomain is null || WaitStartPhaseTrigger is null || FadePresenter is null)
         {
             Log.Warn($"{GameObject.Name}: the title logo needs the global values, its trigger and its fade.");
             return;
         }
         var values = _globalValueDomain;
-        var fade = _fadePresenter;
-        _waitStartPhaseTrigger.ObservableEnter
+        var fade = FadePresenter;
+        WaitStartPhaseTrigger.ObservableEnter
             .Where(_ => values.DisplayTitle)
             .Subscribe(_ =>
             {
@@ -44,6 +34,6 @@ public sealed class TitleImagePresenter : Behaviour
                 values.DisplayTitle = false;
             })
             .AddTo(this);
-        _waitStartPhaseTrigger.ObservableExit.Subscribe(_ => fade.FadeOut(0f, 0f)).AddTo(this);
+        WaitStartPhaseTrigger.ObservableExit.Subscribe(_ => fade.FadeOut(0f, 0f)).AddTo(this);
     }
 }

@@ -8,14 +8,9 @@ namespace HLV.Presenter;
 /// <summary>Starts the clear effects, in order, when its trigger's phase is entered.</summary>
 public sealed class ClearParticleEffectPresenter : Behaviour
 {
-    private HalvoraGamePhaseTrigger? _clearTrigger;
     private ParticleSystem[] _clearEffects = Array.Empty<ParticleSystem>();
 
-    public HalvoraGamePhaseTrigger? ClearTrigger
-    {
-        get => _clearTrigger;
-        set => _clearTrigger = value;
-    }
+    public HalvoraGamePhaseTrigger? ClearTrigger { get; set; }
 
     public ParticleSystem[] ClearEffects
     {
@@ -25,7 +20,7 @@ public sealed class ClearParticleEffectPresenter : Behaviour
 
     protected override void Awake()
     {
-        _clearTrigger?.ObservableEnter.Subscribe(_ => Play()).AddTo(this);
+        ClearTrigger?.ObservableEnter.Subscribe(_ => Play()).AddTo(this);
     }
 
     private void Play()

@@ -12,34 +12,24 @@ public sealed class ClearTextEffectPresenter : Behaviour
 {
     private const float PopSeconds = 0.5f;
 
-    private HalvoraGamePhaseTrigger? _gameClearTrigger;
-    private Image? _image;
     private Tween? _tween;
 
-    public HalvoraGamePhaseTrigger? GameClearTrigger
-    {
-        get => _gameClearTrigger;
-        set => _gameClearTrigger = value;
-    }
+    public HalvoraGamePhaseTrigger? GameClearTrigger { get; set; }
 
     /// <summary>The banner image; its children scale with it.</summary>
-    public Image? BannerImage
-    {
-        get => _image;
-        set => _image = value;
-    }
+    public Image? BannerImage { get; set; }
 
     protected override void Awake()
     {
-        if (_image is null) return;
-        _image.Transform.LocalScale = Vector3.Zero;
-        _gameClearTrigger?.ObservableEnter.Subscribe(_ => Pop()).AddTo(this);
+        if (BannerImage is null) return;
+        BannerImage.Transform.LocalScale = Vector3.Zero;
+        GameClearTrigger?.ObservableEnter.Subscribe(_ => Pop()).AddTo(this);
     }
 
     private void Pop()
     {
-        if (!_image.Exists()) return;
+        if (!BannerImage.Exists()) return;
         _tween?.Kill();
-        _tween = _image!.Transform.DOScale(1f, PopSeconds).SetEase(Ease.OutBounce);
+        _tween = BannerImage!.Transform.DOScale(1f, PopSeconds).SetEase(Ease.OutBounce);
     }
 }

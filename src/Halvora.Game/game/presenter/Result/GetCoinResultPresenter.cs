@@ -32,19 +32,16 @@ public sealed class GetCoinResultPresenter : Behaviour
     [Inject] private IAdsController? _adsController = null;
     [Inject] private IHalvoraScreen? _screen = null;
 
-    private HalvoraGamePhaseTrigger? _gameClearTrigger;
     private CanvasFadePresenter? _fadePresenter;
-    private Text? _text;
     private Button? _coinRewardButton;
-    private Button? _specialCoinRewardButton;
     private ScalingButtonEffectPresenter[] _buttonEffects = Array.Empty<ScalingButtonEffectPresenter>();
     private Tween? _specialCoinButtonTween;
 
-    public HalvoraGamePhaseTrigger? GameClearTrigger { get => _gameClearTrigger; set => _gameClearTrigger = value; }
+    public HalvoraGamePhaseTrigger? GameClearTrigger { get; set; }
     public CanvasFadePresenter? FadePresenter { get => _fadePresenter; set => _fadePresenter = value; }
-    public Text? RewardText { get => _text; set => _text = value; }
+    public Text? RewardText { get; set; }
     public Button? CoinRewardButton { get => _coinRewardButton; set => _coinRewardButton = value; }
-    public Button? SpecialCoinRewardButton { get => _specialCoinRewardButton; set => _specialCoinRewardButton = value; }
+    public Button? SpecialCoinRewardButton { get; set; }
 
     public ScalingButtonEffectPresenter[] ButtonEffects
     {
@@ -55,18 +52,18 @@ public sealed class GetCoinResultPresenter : Behaviour
     protected override void Awake()
     {
         _fadePresenter?.FadeOut(0f, 0f);
-        if (_text is not null && _banker is not null)
-            _text.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", _banker.ClearRewardCoinAmount);
+        if (RewardText is not null && _banker is not null)
+            RewardText.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", _banker.ClearRewardCoinAmount);
         _coinRewardButton?.GameObject.SetActive(false);
-        _specialCoinRewardButton?.GameObject.SetActive(false);
+        SpecialCoinRewardButton?.GameObject.SetActive(false);
 
-        if (_gameClearTrigger is not null)
+        if (GameClearTrigger is not null)
         {
-            _gameClearTrigger.ObservableEnter.Subscribe(_ => Show()).AddTo(this);
-            _gameClearTrigger.ObservableExit.Subscribe(_ => Hide()).AddTo(this);
+            GameClearTrigger.ObservableEnter.Subscribe(_ => Show()).AddTo(this);
+            GameClearTrigger.ObservableExit.Subscribe(_ => Hide()).AddTo(this);
         }
         _coinRewardButton?.OnClickAsObservable().Subscribe(_ => OnCoinReward()).AddTo(this);
-        _specialCoinRewardButton?.OnClickAsObservable().Subscribe(_ => OnSpecialCoinReward()).AddTo(this);
+        SpecialCoinRewardButton?.OnClickAsObservable().Subscribe(_ => OnSpecialCoinReward()).AddTo(this);
     }
 
     private void Show()
@@ -87,11 +84,11 @@ public sealed class GetCoinResultPresenter : Behaviour
 
     private void ShowSpecialCoinRewardButton()
     {
-        if (_specialCoinRewardButton is null) return;
-        _specialCoinRewardButton.GameObject.SetActive(true);
+        if (SpecialCoinRewardButton is null) return;
+        SpecialCoinRewardButton.GameObject.SetActive(true);
         PlayPulses(SpecialPulseDelaySeconds);
         // The pop-in is over at 0.7 s, before the pulse takes the scale at 1 s.
-        var t = _specialCoinRewardButton.Transform;
+        var t = SpecialCoinRewardButton.Transform;
         t.LocalScale = Vector3.Zero;
         _specialCoinButtonTween?.Kill();
         _specialCoinButtonTween = t.DOScale(1f, PopSeconds).SetEase(Ease.OutBounce).SetDelay(PopDelaySeconds);
@@ -113,7 +110,7 @@ public sealed class GetCoinResultPresenter : Behaviour
     private void OnSpecialCoinReward()
     {
         _screen?.ShowSpecialCoinRewardAds();
-        if (_specialCoinRewardButton is not null) _specialCoinRewardButton.Interactable = false;
+        if (SpecialCoinRewardButton is not null) SpecialCoinRewardButton.Interactable = false;
         StopPulses();
     }
 

@@ -29,60 +29,53 @@ public sealed class GetRewardAdsCharacterWindowPresenter : Behaviour
 
     [Inject] private IRewardAdsSkin? _rewardAdsSkin = null;
 
-    private HalvoraGamePhaseTrigger? _rewardAdsTrigger;
     private CanvasFadePresenter? _fadePresenter;
-    private Button? _watchRewardButton;
     private RectTransform? _characterParticleImage;
-    private Button? _goToResultButton;
     private Image? _background;
-    private Color _normalSkinBackgroundColor = Color.White;
     private Color _specialSkinBackgroundColor = Color.White;
-    private GameObject? _specialSkinTitle;
     private GameObject? _normalSkinTitle;
-    private ScalingButtonEffectPresenter? _scalingButtonEffectPresenter;
     private GameObject? _incitingWords;
-    private GameObject? _priceTag;
 
     private bool _displaying;
     private CancellationTokenSource? _cancellationTokenSource;
     private Text? _noThanksText;
     private Tween? _noThanksTextFadeTween;
 
-    public HalvoraGamePhaseTrigger? RewardAdsTrigger { get => _rewardAdsTrigger; set => _rewardAdsTrigger = value; }
+    public HalvoraGamePhaseTrigger? RewardAdsTrigger { get; set; }
     public CanvasFadePresenter? FadePresenter { get => _fadePresenter; set => _fadePresenter = value; }
-    public Button? WatchRewardButton { get => _watchRewardButton; set => _watchRewardButton = value; }
+    public Button? WatchRewardButton { get; set; }
     public RectTransform? CharacterParticleImage { get => _characterParticleImage; set => _characterParticleImage = value; }
-    public Button? GoToResultButton { get => _goToResultButton; set => _goToResultButton = value; }
+    public Button? GoToResultButton { get; set; }
     public Image? Background { get => _background; set => _background = value; }
-    public Color NormalSkinBackgroundColor { get => _normalSkinBackgroundColor; set => _normalSkinBackgroundColor = value; }
+    public Color NormalSkinBackgroundColor { get; set; } = Color.White;
     public Color SpecialSkinBackgroundColor { get => _specialSkinBackgroundColor; set => _specialSkinBackgroundColor = value; }
-    public GameObject? SpecialSkinTitle { get => _specialSkinTitle; set => _specialSkinTitle = value; }
+    public GameObject? SpecialSkinTitle { get; set; }
     public GameObject? NormalSkinTitle { get => _normalSkinTitle; set => _normalSkinTitle = value; }
-    public ScalingButtonEffectPresenter? ScalingButtonEffect { get => _scalingButtonEffectPresenter; set => _scalingButtonEffectPresenter = value; }
+    public ScalingButtonEffectPresenter? ScalingButtonEffect { get; set; }
     public GameObject? IncitingWords { get => _incitingWords; set => _incitingWords = value; }
-    public GameObject? PriceTag { get => _priceTag; set => _priceTag = value; }
+    public GameObject? PriceTag { get; set; }
 
     /// <summary>True from the window's show to its hide.</summary>
     public bool Displaying => _displaying;
 
     protected override void Awake()
     {
-        _noThanksText = _goToResultButton?.GetComponent<Text>() ?? _goToResultButton?.GetComponentInChildren<Text>(true);
+        _noThanksText = GoToResultButton?.GetComponent<Text>() ?? GoToResultButton?.GetComponentInChildren<Text>(true);
         _fadePresenter?.FadeOut(0f, 0f);
-        if (_rewardAdsTrigger is not null)
+        if (RewardAdsTrigger is not null)
         {
-            _rewardAdsTrigger.ObservableEnter.Subscribe(_ => Show()).AddTo(this);
-            _rewardAdsTrigger.ObservableExit.Subscribe(_ => Hide()).AddTo(this);
+            RewardAdsTrigger.ObservableEnter.Subscribe(_ => Show()).AddTo(this);
+            RewardAdsTrigger.ObservableExit.Subscribe(_ => Hide()).AddTo(this);
         }
-        _watchRewardButton?.OnClickAsObservable().Subscribe(_ => WatchReward()).AddTo(this);
-        _goToResultButton?.OnClickAsObservable().Subscribe(_ => GoToResult()).AddTo(this);
+        WatchRewardButton?.OnClickAsObservable().Subscribe(_ => WatchReward()).AddTo(this);
+        GoToResultButton?.OnClickAsObservable().Subscribe(_ => GoToResult()).AddTo(this);
     }
 
     private void Show()
     {
         _cancellationTokenSource = new CancellationTokenSource();
-        _watchRewardButton?.GameObject.SetActive(true);
-        _goToResultButton?.GameObject.SetActive(true);
+        WatchRewardButton?.GameObject.SetActive(true);
+        GoToResultButton?.GameObject.SetActive(true);
         if (_noThanksText is not null)
         {
             _noThanksTextFadeTween?.Kill();
@@ -90,14 +83,14 @@ public sealed class GetRewardAdsCharacterWindowPresenter : Behaviour
             _noThanksText.RaycastTarget = false;
         }
         var special = _rewardAdsSkin?.IsSpecialSkin ?? false;
-        _priceTag?.SetActive(special);
+        PriceTag?.SetActive(special);
         DelayShowButton(RevealDelaySeconds, _cancellationTokenSource.Token).Forget();
-        if (_background is not null) _background.Color = special ? _specialSkinBackgroundColor : _normalSkinBackgroundColor;
-        _specialSkinTitle?.SetActive(special);
+        if (_background is not null) _background.Color = special ? _specialSkinBackgroundColor : NormalSkinBackgroundColor;
+        SpecialSkinTitle?.SetActive(special);
         _normalSkinTitle?.SetActive(!special);
         _fadePresenter?.FadeIn(FadeSeconds, 0f);
         _displaying = true;
-        _scalingButtonEffectPresenter?.Play(0f);
+        ScalingButtonEffect?.Play(0f);
         if (_rewardAdsSkin is not null) _rewardAdsSkin.SetSkinPresented(_rewardAdsSkin.RewardSkin);
     }
 
@@ -125,10 +118,10 @@ public sealed class GetRewardAdsCharacterWindowPresenter : Behaviour
 
     private void OnRewardGranted()
     {
-        _watchRewardButton?.GameObject.SetActive(false);
-        _goToResultButton?.GameObject.SetActive(false);
+        WatchRewardButton?.GameObject.SetActive(false);
+        GoToResultButton?.GameObject.SetActive(false);
         _incitingWords?.SetActive(false);
-        _priceTag?.SetActive(false);
+        PriceTag?.SetActive(false);
         HandOver().Forget();
     }
 
@@ -146,7 +139,7 @@ public sealed class GetRewardAdsCharacterWindowPresenter : Behaviour
         _cancellationTokenSource?.Cancel();
         _fadePresenter?.FadeOut(FadeSeconds, 0f);
         _displaying = false;
-        _scalingButtonEffectPresenter?.Stop();
+        ScalingButtonEffect?.Stop();
     }
 
     protected override void OnDisable()

@@ -15,32 +15,16 @@ public sealed class NextStageButtonPresenter : Behaviour
 
     [Inject] private IHalvoraScreen? _screen = null;
 
-    private HalvoraGamePhaseTrigger? _clearTrigger;
-    private CanvasFadePresenter? _fadePresenter;
-    private Button? _nextStageButton;
+    public HalvoraGamePhaseTrigger? ClearTrigger { get; set; }
 
-    public HalvoraGamePhaseTrigger? ClearTrigger
-    {
-        get => _clearTrigger;
-        set => _clearTrigger = value;
-    }
+    public CanvasFadePresenter? FadePresenter { get; set; }
 
-    public CanvasFadePresenter? FadePresenter
-    {
-        get => _fadePresenter;
-        set => _fadePresenter = value;
-    }
-
-    public Button? NextStageButton
-    {
-        get => _nextStageButton;
-        set => _nextStageButton = value;
-    }
+    public Button? NextStageButton { get; set; }
 
     protected override void Awake()
     {
-        _fadePresenter?.FadeOut(0f, 0f);
-        _clearTrigger?.ObservableEnter.Subscribe(_ => _fadePresenter?.FadeIn(FadeSeconds, 0f)).AddTo(this);
-        _nextStageButton?.OnClickAsObservable().Subscribe(_ => _screen?.NextStage()).AddTo(this);
+        FadePresenter?.FadeOut(0f, 0f);
+        ClearTrigger?.ObservableEnter.Subscribe(_ => FadePresenter?.FadeIn(FadeSeconds, 0f)).AddTo(this);
+        NextStageButton?.OnClickAsObservable().Subscribe(_ => _screen?.NextStage()).AddTo(this);
     }
 }

@@ -10,24 +10,13 @@ public sealed class ResultWindowPresenter : Behaviour
 {
     private const float FadeSeconds = 0.5f;
 
-    private HalvoraGamePhaseTrigger? _gameOverTrigger;
-    private CanvasFadePresenter? _fadePresenter;
+    public HalvoraGamePhaseTrigger? GameOverTrigger { get; set; }
 
-    public HalvoraGamePhaseTrigger? GameOverTrigger
-    {
-        get => _gameOverTrigger;
-        set => _gameOverTrigger = value;
-    }
-
-    public CanvasFadePresenter? FadePresenter
-    {
-        get => _fadePresenter;
-        set => _fadePresenter = value;
-    }
+    public CanvasFadePresenter? FadePresenter { get; set; }
 
     protected override void Awake()
     {
-        _fadePresenter?.FadeOut(0f, 0f);
-        _gameOverTrigger?.ObservableEnter.Subscribe(_ => _fadePresenter?.FadeIn(FadeSeconds, 0f)).AddTo(this);
+        FadePresenter?.FadeOut(0f, 0f);
+        GameOverTrigger?.ObservableEnter.Subscribe(_ => FadePresenter?.FadeIn(FadeSeconds, 0f)).AddTo(this);
     }
 }

@@ -22,54 +22,29 @@ public sealed class SettingWindowPresenter : Behaviour
     [Inject] private IGamePhaseController? _gamePhaseController = null;
     [Inject] private IHaptic? _haptic = null;
     [Inject] private ISound? _sound = null;
-    private IGamePhaseTrigger? _settingTrigger;
-    private CanvasFadePresenter? _fadePresenter;
-    private Button? _coloseButton;
-    private Toggle? _hapticToggle;
-    private Toggle? _soundToggle;
 
-    public IGamePhaseTrigger? SettingTrigger
-    {
-        get => _settingTrigger;
-        set => _settingTrigger = value;
-    }
+    public IGamePhaseTrigger? SettingTrigger { get; set; }
 
-    public CanvasFadePresenter? FadePresenter
-    {
-        get => _fadePresenter;
-        set => _fadePresenter = value;
-    }
+    public CanvasFadePresenter? FadePresenter { get; set; }
 
-    public Button? CloseButton
-    {
-        get => _coloseButton;
-        set => _coloseButton = value;
-    }
+    public Button? CloseButton { get; set; }
 
-    public Toggle? HapticToggle
-    {
-        get => _hapticToggle;
-        set => _hapticToggle = value;
-    }
+    public Toggle? HapticToggle { get; set; }
 
-    public Toggle? SoundToggle
-    {
-        get => _soundToggle;
-        set => _soundToggle = value;
-    }
+    public Toggle? SoundToggle { get; set; }
 
     protected override void Awake()
     {
-        if (_gamePhaseController is null || _settingTrigger is null || _fadePresenter is null)
+        if (_gamePhaseController is null || SettingTrigger is null || FadePresenter is null)
         {
             Log.Warn($"{GameObject.Name}: the settings window needs the phase, its trigger and fade.");
             return;
         }
-        var fade = _fadePresenter;
+        var fade = FadePresenter;
         fade.FadeOut(FadeSeconds, 0f);
-        _settingTrigger.ObservableEnter.Subscribe(_ => fade.FadeIn(FadeSeconds, 0f)).AddTo(this);
-        _settingTrigger.ObservableExit.Subscribe(_ => fade.FadeOut(FadeSeconds, 0f)).AddTo(this);
-        _coloseButton?.OnClickAsObservable().Subscribe(_ => Close()).AddTo(this);
+        SettingTrigger.ObservableEnter.Subscribe(_ => fade.FadeIn(FadeSeconds, 0f)).AddTo(this);
+        SettingTrigger.ObservableExit.Subscribe(_ => fade.FadeOut(FadeSeconds, 0f)).AddTo(this);
+        CloseButton?.OnClickAsObservable().Subscribe(_ => Close()).AddTo(this);
         InitHapticToggle();
         InitSoundToggle();
     }
@@ -78,17 +53,17 @@ public sealed class SettingWindowPresenter : Behaviour
 
     private void InitHapticToggle()
     {
-        if (_hapticToggle is null || _haptic is null) return;
+        if (HapticToggle is null || _haptic is null) return;
         var haptic = _haptic;
-        _hapticToggle.IsOn = haptic.IsActive();
-        _hapticToggle.OnValueChangedAsObservable().Subscribe(haptic.SetHapticActive).AddTo(this);
+        HapticToggle.IsOn = haptic.IsActive();
+        HapticToggle.OnValueChangedAsObservable().Subscribe(haptic.SetHapticActive).AddTo(this);
     }
 
     private void InitSoundToggle()
     {
-        if (_soundToggle is null || _sound is null) return;
+        if (SoundToggle is null || _sound is null) return;
         var sound = _sound;
-        _soundToggle.IsOn = sound.IsActive;
-        _soundToggle.OnValueChangedAsObservable().Subscribe(sound.SetSoundActive).AddTo(this);
+        SoundToggle.IsOn = sound.IsActive;
+        SoundToggle.OnValueChangedAsObservable().Subscribe(sound.SetSoundActive).AddTo(this);
     }
 }

@@ -21,15 +21,10 @@ public sealed class CoinAmountTextPresenter : Behaviour
     [Inject] private IWallet? _wallet = null;
     [Inject] private IRewardAdsSkin? _rewardAdsSkin = null;
 
-    private Text? _text;
     private int _current = -1;
     private int _targetAmount;
 
-    public Text? AmountText
-    {
-        get => _text;
-        set => _text = value;
-    }
+    public Text? AmountText { get; set; }
 
     /// <summary>The amount shown now; −1 before the first active frame.</summary>
     public int Current => _current;
@@ -74,6 +69,6 @@ public sealed class CoinAmountTextPresenter : Behaviour
 
     private void Show(int amount)
     {
-        if (_text is not null) _text.Value = amount.ToString(CultureInfo.InvariantCulture);
+        if (AmountText is not null) AmountText.Value = amount.ToString(CultureInfo.InvariantCulture);
     }
 }
