@@ -25,7 +25,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     private readonly string _dataFolder;
     private readonly Action<HostContext> _bootstrap;
     private readonly InputScript? _script;
-    private readonly PointerBackend _pointer = new();
+    private PointerBackend? _pointer;
     private readonly ScreenshotWriter _screenshots = new();
     private readonly List<string> _captures = new();
     private readonly Stopwatch _frameWatch = new();
@@ -111,6 +111,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        _pointer = new PointerBackend(Window.Handle);
         _textures = new TextureCache(GraphicsDevice);
         _world = new WorldRenderer(GraphicsDevice, _textures);
         // Without a multisampled window (virtual displays) edges can be smoothed offscreen instead;
@@ -148,7 +149,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         HandleKeys();
         SyncScreenSize();
         if (_script is not null) RunScript();
-        else _pointer.Poll(Engine.Pointer, Window.ClientBounds, Engine.ScreenWidth, Engine.ScreenHeight, IsActive);
+        else _pointer?.Poll(Engine.Pointer, Window.ClientBounds, Engine.ScreenWidth, Engine.ScreenHeight, IsActive);
 
         FollowTargetFrameRate();
         var dt = Lockstep ? (float)FrameTime.TotalSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
@@ -305,6 +306,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         Engine.MakeCurrent();
         Engine.Dispose();
         foreach (var o in Overlays) (o as IDisposable)?.Dispose();
+        _pointer?.Dispose();
         _world?.Dispose();
         _smoothing?.Dispose();
         _textures?.Dispose();
