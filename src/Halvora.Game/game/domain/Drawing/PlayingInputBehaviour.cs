@@ -7,13 +7,12 @@ namespace HLV.Domain;
 /// <summary>Drives the drawing: a new press outside obstacles starts a line, holding draws, releasing finishes.</summary>
 public sealed class PlayingInputBehaviour : IInputBehaviour
 {
-    private readonly Camera? _camera;
     private readonly DrawLineDomain _drawLineDomain;
+    private Camera? _camera;
 
     public PlayingInputBehaviour(DrawLineDomain drawLineDomain)
     {
         _drawLineDomain = drawLineDomain;
-        _camera = Camera.Main;
     }
 
     public void UpdateInput()
@@ -31,7 +30,9 @@ public sealed class PlayingInputBehaviour : IInputBehaviour
     /// <summary>The pointer on the plane z = 0 (the camera stands at negative z looking along +z).</summary>
     private Vector3 PointerWorldPosition()
     {
-        if (_camera is null || _camera.IsDestroyed) return Vector3.Zero;
+        // Looked up when first needed: on a reload this behaviour is built before the new scene's camera exists.
+        if (_camera is null || _camera.IsDestroyed) _camera = Camera.Main;
+        if (_camera is null) return Vector3.Zero;
         var screen = Input.MousePosition;
         var world = _camera.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, -_camera.Transform.Position.Z));
         return new Vector3(world.X, world.Y, 0);
