@@ -123,8 +123,8 @@ public static partial class HudBuilder
     private static void SettingButton(RectTransform hud)
     {
         var root = UiFactory.Rect("SettingButton", hud, new Vector2(RoundButtonSize), new Vector2(0f, 1f), new Vector2(CornerInset, TopBarY));
-        // Ready at once on the title: a gear still fading in would let a press through to start the game.
-        var fade = Faded(root, visible: true);
+        // Hidden until the title's phase fades it in: a scene that starts in play never shows it.
+        var fade = Faded(root);
         var presenter = root.GameObject.AddComponent<SettingButtonPresenter>();
         presenter.WaitStartTrigger = Trigger(root.GameObject, HalvoraGamePhase.WaitStart);
         presenter.FadePresenter = fade;
