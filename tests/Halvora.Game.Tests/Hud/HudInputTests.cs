@@ -39,9 +39,11 @@ public class HudInputTests
     }
 
     [Theory]
-    [InlineData("RetryButton")]
-    [InlineData("HomeButton")]
-    public void APressOnAButtonFadingInAfterARetryIsAPressOnTheButton(string widget)
+    [InlineData("RetryButton", true)]
+    [InlineData("HomeButton", true)]
+    [InlineData("RetryButton", false)]
+    [InlineData("HomeButton", false)]
+    public void APressOnAButtonFadingInAfterARetryIsAPressOnTheButton(string widget, bool heldUntilShown)
     {
         using var hud = new HudFixture();
         hud.StartPlaying();
@@ -59,10 +61,11 @@ public class HudInputTests
         var pointer = hud.Game.Host.Pointer;
         pointer.Press(hud.Centre(widget));
         hud.Game.Step();
-        // Held until the button has faded in; it takes the press, the stage never sees it.
-        hud.Settle();
+        // Held until the button has faded in, or a quick tap it keeps for then: the stage never sees it.
+        if (heldUntilShown) hud.Settle();
         pointer.Release();
         hud.Game.Step();
+        if (!heldUntilShown) Assert.Equal(retried, hud.Game.GameScene);
 
         Assert.Equal(0, started);
         Assert.False(stage.SimulationStarted);
