@@ -4,6 +4,9 @@ using Core.Domain;
 using GSM;
 using Halvora.Engine;
 using Halvora.Game.Content;
+using Halvora.Game.Platform.Lifecycle;
+using Halvora.Game.Platform.Settings;
+using Halvora.Game.Tests.Platform.Support;
 using HLV.Definition;
 using HLV.Domain;
 using SDM;
@@ -55,6 +58,40 @@ public class GameStartTests : IDisposable
         Assert.DoesNotContain(second, e => e.StartsWith("dl_version"));
         Assert.DoesNotContain(second, e => e.StartsWith("level_start"));
         Assert.Contains(second, e => e.StartsWith("game_start"));
+    }
+
+    [Fact]
+    public void TheStartSceneConnectsTheSdksOnceTagsTheSegmentAndReconnectsOnEveryResume()
+    {
+        using var server = new TestHttpServer(TestHttpServer.Respond(200, "{\"GameOrder\":\"default\",\"InterstitialInterval\":2,\"TestName\":\"groupB\"}"));
+        var defaults = HeadlessGame.DefaultSettings();
+        using var game = new HeadlessGame(_folder, new BuildSettings
+        {
+            BannerAdUnitId = defaults.BannerAdUnitId,
+            InterstitialAdUnitId = defaults.InterstitialAdUnitId,
+            RewardedAdUnitId = defaults.RewardedAdUnitId,
+            RectangleAdUnitId = defaults.RectangleAdUnitId,
+            AttributionApiKey = "ATTRIBUTIONKEY000000000000000000",
+            RemoteSettingsUrl = server.Url().ToString(),
+        });
+        var services = game.Services;
+
+        Assert.True(game.Host.StepUntil(() => services.AnalyticsSdk.CustomDimension == "groupB", wallSeconds: 15),
+            $"analytics SDK calls: {string.Join("; ", services.AnalyticsSdk.Calls)}");
+        var first = game.WaitForGameScene();
+        game.ResolveInScene<IHalvoraScreen>().Retry();
+        game.WaitForGameScene(first);
+
+        Assert.Equal(new[] { "Analytics SDK: initialised", "Analytics SDK: custom dimension 1 = \"groupB\"" }, services.AnalyticsSdk.Calls);
+        Assert.Equal(new[] { "Attribution SDK: instance for the configured API key", "Attribution SDK: connect" }, services.Attribution.Calls);
+        Assert.Equal((true, 1), (services.Social.IsInitialized, services.Social.Activations));
+
+        ApplicationPause.Broadcast(true);
+        ApplicationPause.Broadcast(false);
+
+        Assert.Equal(2, services.Attribution.Connections);
+        Assert.Equal(2, services.Social.Activations);
+        Assert.Single(services.Social.Calls, c => c == "Social SDK: initialise");
     }
 
     [Fact]
