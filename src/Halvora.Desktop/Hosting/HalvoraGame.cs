@@ -109,6 +109,10 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         // Without a refresh rate vsync would stall or spin, so the fixed step paces alone.
         _graphics.SynchronizeWithVerticalRetrace = !Benchmarking && refresh > 0;
         _graphics.ApplyChanges();
+        // The window is made at a default size and resized; a software GL drawable follows the new
+        // size only once a frame has been presented, so present one before the first real frame.
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
         Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, display {refresh} Hz, vsync {(_graphics.SynchronizeWithVerticalRetrace ? "on" : "off")}, msaa {GraphicsDevice.PresentationParameters.MultiSampleCount}");
     }
 
@@ -156,8 +160,19 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
 
         FollowTargetFrameRate();
         var dt = Lockstep ? (float)FrameTime.TotalSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        var tt = Stopwatch.StartNew();
         Engine.Tick(dt);
+        if (_updates < 40) Log.Info($"TMP frame {_updates} tick {tt.ElapsedMilliseconds} ms");
         base.Update(gameTime);
+        SkipCatchUpAfterALongFrame();
+    }
+
+    // After a long frame (a scene being built, textures uploaded) show the next one at once instead
+    // of catching up with undrawn updates: the loading view appears on the first frame, and play
+    // slows through a hitch rather than jumping ahead.
+    private void SkipCatchUpAfterALongFrame()
+    {
+        if (!Lockstep && _frameWatch.Elapsed > 3 * FrameTime) ResetElapsedTime();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -173,6 +188,8 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         _smoothing?.End(GraphicsDevice);
         ServeCaptures();
         base.Draw(gameTime);
+        SkipCatchUpAfterALongFrame();
+        if (_updates < 40) Log.Info($"TMP draw {_updates}");
         if (_options.Frames > 0 && _updates >= _options.Frames && !Benchmarking)
         {
             if (_options.Screenshot is { } shot) _screenshots.Write(GraphicsDevice, shot);

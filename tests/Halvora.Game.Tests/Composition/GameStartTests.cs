@@ -10,6 +10,7 @@ using Halvora.Game.Tests.Platform.Support;
 using HLV.Definition;
 using HLV.Domain;
 using SDM;
+using Halvora.Game.Tests.StageOrder;
 using Tool;
 
 namespace Halvora.Game.Tests.Composition;
@@ -231,7 +232,9 @@ public class GameStartTests : IDisposable
     [Fact]
     public void TheLoadingBarGrowsWhileWaitingAndTheViewLeavesWithTheFirstGameScene()
     {
-        using var game = Start();
+        // A stage-order server that never answers holds the first scene back for its 3 s deadline.
+        using var server = new LoopbackOrderServer(ServerReply.Silent);
+        using var game = new HeadlessGame(_folder, new Halvora.Game.Platform.Settings.BuildSettings { StageOrderHost = server.Host });
         game.Step(2);
         var view = GameObject.Find("LoadingView")!;
         var bar = (Halvora.Engine.UI.RectTransform)view.Transform.Find("Track/Fill")!;
@@ -239,7 +242,8 @@ public class GameStartTests : IDisposable
         game.RunSeconds(2);
         Assert.True(bar.AnchorMax.X > early);
         Assert.True(bar.AnchorMax.X < 0.95f);
-        game.WaitForGameScene();
+        // The deadline is wall-clock time.
+        game.Host.StepUntil(() => game.GameScene is { Container: not null }, TimeSpan.FromSeconds(12));
         game.RunSeconds(0.5f);
         Assert.False(view.ActiveSelf);
     }

@@ -147,4 +147,27 @@ public class DrawingTests : IDisposable
         // Its last frame it stood above -20; one frame of falling (a third of a unit there) took it out.
         Assert.InRange(lastSeen, -20f, -19.5f);
     }
+
+    [Theory]
+    [InlineData(HalvoraGamePhase.GameClear)]
+    [InlineData(HalvoraGamePhase.GameOver)]
+    public void AStrokeCutOffByTheEndOfPlayIsFinishedAsALine(HalvoraGamePhase end)
+    {
+        _f.StartPlaying();
+        _f.Draw((-1, 1), (1, 1));
+        var p = _f.Game.Host.Pointer;
+        p.Press(PlayFixture.Px(-1, 3));
+        _f.Game.Step();
+        p.MoveTo(PlayFixture.Px(1, 3));
+        _f.Game.Step();
+        _f.Game.ResolveInScene<GPM.IGamePhaseController>().SetPhase(end);
+        _f.Game.Step();
+
+        Assert.False(DrawLine is DrawLineDomain { IsDrawing: true });
+        Assert.Equal(2, _f.Lines().Length);
+        Assert.All(_f.Lines(), l => Assert.NotNull(l.GetComponent<PolygonCollider2D>()));
+        p.Release();
+        _f.Game.Step();
+        Assert.Equal(2, _f.Lines().Length);
+    }
 }

@@ -38,6 +38,37 @@ public class HudInputTests
         Assert.Equal(HalvoraGamePhase.Playing, hud.Phase);
     }
 
+    [Theory]
+    [InlineData("RetryButton")]
+    [InlineData("HomeButton")]
+    public void APressOnAButtonFadingInAfterARetryIsAPressOnTheButton(string widget)
+    {
+        using var hud = new HudFixture();
+        hud.StartPlaying();
+        var scene = hud.Game.GameScene!;
+        hud.Press("RetryButton");
+        hud.Game.WaitForGameScene(scene);
+        hud.Game.Step();
+        hud.Require(HalvoraGamePhase.Playing);
+        var retried = hud.Game.GameScene!;
+        Assert.InRange(hud.Alpha(widget), 0.01f, 0.9f);
+
+        var started = 0;
+        using var _ = hud.Game.ResolveInScene<IDrawLine>().ObservableStartDrawing.Subscribe(_ => started++);
+        var stage = hud.Game.ResolveInScene<IStage>();
+        var pointer = hud.Game.Host.Pointer;
+        pointer.Press(hud.Centre(widget));
+        hud.Game.Step();
+        // Held until the button has faded in; it takes the press, the stage never sees it.
+        hud.Settle();
+        pointer.Release();
+        hud.Game.Step();
+
+        Assert.Equal(0, started);
+        Assert.False(stage.SimulationStarted);
+        Assert.True(hud.Game.RunUntil(() => hud.Game.GameScene != retried, 60 * 5), $"{widget} was not pressed");
+    }
+
     [Fact]
     public void OnlyButtonsSwitchesAndTheOpenWindowAreRaycastTargets()
     {

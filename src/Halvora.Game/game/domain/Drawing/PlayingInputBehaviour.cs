@@ -4,8 +4,12 @@ using Halvora.Engine.Rendering;
 
 namespace HLV.Domain;
 
-/// <summary>Drives the drawing: a new press outside obstacles starts a line, holding draws, releasing finishes.</summary>
-public sealed class PlayingInputBehaviour : IInputBehaviour
+/// <summary>
+/// Drives the drawing: a new press outside obstacles starts a line, holding draws, releasing finishes.
+/// Disposed when play ends; a stroke still being drawn then is finished as if the finger had lifted,
+/// so no half-made line stays behind without a body.
+/// </summary>
+public sealed class PlayingInputBehaviour : IInputBehaviour, IDisposable
 {
     private readonly DrawLineDomain _drawLineDomain;
     private Camera? _camera;
@@ -25,6 +29,11 @@ public sealed class PlayingInputBehaviour : IInputBehaviour
         }
         if (Input.GetMouseButton(0)) _drawLineDomain.Drawing(PointerWorldPosition());
         if (Input.GetMouseButtonUp(0)) _drawLineDomain.FinishDrawing();
+    }
+
+    public void Dispose()
+    {
+        if (_drawLineDomain.IsDrawing) _drawLineDomain.FinishDrawing();
     }
 
     /// <summary>The pointer on the plane z = 0 (the camera stands at negative z looking along +z).</summary>
