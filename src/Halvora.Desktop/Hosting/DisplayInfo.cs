@@ -27,4 +27,13 @@ internal static class DisplayInfo
         SdlDisplayMode mode;
         return get(0, &mode) == 0 ? Math.Max(0, mode.RefreshRate) : 0;
     }
+
+    /// <summary>The name of the video driver SDL started with ("x11", "wayland", "offscreen" …), or null when unknown.</summary>
+    public static unsafe string? VideoDriver()
+    {
+        var fn = Native.SdlLibrary.Export("SDL_GetCurrentVideoDriver");
+        if (fn == 0) return null;
+        var get = (delegate* unmanaged[Cdecl]<IntPtr>)fn;
+        return Marshal.PtrToStringUTF8(get());
+    }
 }

@@ -50,8 +50,11 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         _script = script;
         _windowedSize = new Point(options.Width, options.Height);
 
-        // SDL is up once the base constructor ran. A virtual display (Xvfb) reads 0 Hz and offers no
-        // multisampled visuals, so neither vsync nor MSAA is asked for there.
+        // SDL is up once the base constructor ran.
+        if (NoDisplayException.Reason(DisplayInfo.VideoDriver(), Environment.GetEnvironmentVariable) is { } noDisplay)
+            throw new NoDisplayException(noDisplay);
+        // A virtual display (Xvfb) reads 0 Hz and offers no multisampled visuals, so neither vsync
+        // nor MSAA is asked for there.
         _refreshRate = DisplayInfo.RefreshRate();
         _graphics = new GraphicsDeviceManager(this)
         {
