@@ -160,9 +160,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
 
         FollowTargetFrameRate();
         var dt = Lockstep ? (float)FrameTime.TotalSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
-        var tt = Stopwatch.StartNew();
         Engine.Tick(dt);
-        if (_updates < 40) Log.Info($"TMP frame {_updates} tick {tt.ElapsedMilliseconds} ms");
         base.Update(gameTime);
         SkipCatchUpAfterALongFrame();
     }
@@ -189,7 +187,6 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         ServeCaptures();
         base.Draw(gameTime);
         SkipCatchUpAfterALongFrame();
-        if (_updates < 40) Log.Info($"TMP draw {_updates}");
         if (_options.Frames > 0 && _updates >= _options.Frames && !Benchmarking)
         {
             if (_options.Screenshot is { } shot) _screenshots.Write(GraphicsDevice, shot);
