@@ -1,0 +1,83 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Halvora.Engine.Physics3D.Internal;
+
+/// <summary>
+/// The Jitter body behind a <see cref="Rigidbody"/>, or the static body that carries the 3D
+/// colliders of an object without one. Its frame is the owner's world position and rotation,
+/// moved to the centre of mass of its shapes (so gravity turns a limb about its joint); the
+/// owner's scale lives in the shapes. The native body is made at the next flush.
+/// </summary>
+internal sealed class BodyHost
+{
+    private static long _nextId;
+
+
+    public BodyHost(GameObject owner, Rigidbody? rigidbody)
+    {
+        Owner = owner;
+        Rigidbody = rigidbody;
+        Id = Interlocked.Increment(ref _nextId);
+    }
+
+    /// <summary>Orders hosts and names joined pairs; increases in creation order.</summary>
+    public long Id { get; }
+
+    public GameObject Owner { get; }
+    public Rigidbody? Rigidbody { get; }
+    public RigidBody? Native { get; set; }
+    public List<Collider> Colliders { get; } = new();
+    public List<RigidBodyShape> Shapes { get; } = new();
+
+    /// <summary>Centre of mass in the host frame (owner position and rotation, unscaled).</summary>
+    public Vector3 CenterOfMass { get; set; }
+
+    /// <summary>Shapes must be made anew at the next flush (a collider came, went or changed).</summary>
+    public bool ShapesDirty { get; set; }
+
+    /// <summary>A collider below the owner moved: compare its frame with the one its shape was made for.</summary>
+    public bool ShapesToCheck { get; set; }
+
+    /// <summary>The transform moved under us: teleport the body at the next flush.</summary>
+    public bool PoseDirty { get; set; }
+
+    public bool Queued { get; set; }
+    public bool Removed { get; set; }
+
+    /// <summary>Depth in the transform hierarchy: parents write their pose before children.</summary>
+    public int Depth { get; set; }
+
+    public bool IsStatic => Rigidbody is null;
+    public bool IsDynamic => Rigidbody is { IsKinematic: false };
+
+    /// <summary>The native body's pose as the owner's world position and rotation.</summary>
+    public void ReadOwnerPose(out Vector3 position, out Quaternion rotation)
+    {
+        var body = Native!;
+        rotation = body.Orientation.ToNumerics();
+        position = body.Position.ToNumerics() - Vector3.Transform(CenterOfMass, rotation);
+    }
+
+    /// <summary>Moves the native body to its owner's transform.</summary>
+    public void TeleportToOwner()
+    {
+        if (Native is not { } body) return;
+        var t = Owner.Transform;
+        var p = t.Position;
+        var q = t.Rotation;
+        if (!JitterMath.IsFinite(p) || !JitterMath.IsFinite(q)) return;
+        body.Orientation = q.ToJitter();
+        body.Position = (p + Vector3.Transform(CenterOfMass, q)).ToJitter();
+    }
+
+    public int ComputeDepth()
+    {
+        var depth = 0;
+        for (var t = Owner.Transform.Parent; t is not null; t = t.Parent) depth++;
+        return depth;
+    }
+
+    public override string ToString() => $"{Owner.Name} ({(Rigidbody is null ? "static" : Rigidbody.IsKinematic ? "kinematic" : "dynamic")})";
+}

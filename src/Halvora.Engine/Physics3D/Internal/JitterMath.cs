@@ -1,0 +1,21 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Halvora.Engine.Physics3D.Internal;
+
+/// <summary>Conversions between our vectors and quaternions and Jitter's (same axes, same component order).</summary>
+internal static class JitterMath
+{
+    public static JVector ToJitter(this Vector3 v) => new(v.X, v.Y, v.Z);
+    public static Vector3 ToNumerics(this JVector v) => new(v.X, v.Y, v.Z);
+    public static JQuaternion ToJitter(this Quaternion q) => new(q.X, q.Y, q.Z, q.W);
+    public static Quaternion ToNumerics(this JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
+
+    public static JMatrix ToJitterMatrix(this Quaternion q) => JMatrix.CreateFromQuaternion(q.ToJitter());
+
+    public static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    public static bool IsFinite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    public static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
+}
