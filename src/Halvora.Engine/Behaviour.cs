@@ -136,6 +136,11 @@ public abstract class Behaviour : Component
         Invoke(Start, nameof(Start));
     }
 
+    /// <summary>Called by an <see cref="Animation.Animator"/> on the same object after it posed the bones, to set inverse-kinematics goals.</summary>
+    protected virtual void OnAnimatorIK(int layerIndex) { }
+
+    internal void RunAnimatorIK(int layerIndex) => Invoke(static (b, a) => b.OnAnimatorIK(a), layerIndex, nameof(OnAnimatorIK));
+
     // 2D physics messages, sent after each fixed step to live behaviours of the objects involved.
     protected virtual void OnCollisionEnter2D(Physics2D.Collision2D collision) { }
     protected virtual void OnCollisionExit2D(Physics2D.Collision2D collision) { }

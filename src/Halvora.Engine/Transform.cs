@@ -119,6 +119,14 @@ public class Transform : Component
         Rotation = rotation;
     }
 
+    /// <summary>Sets both local values with one change notification (animators write many bones a frame).</summary>
+    public void SetLocalPositionAndRotation(Vector3 localPosition, Quaternion localRotation)
+    {
+        _localPosition = localPosition;
+        _localRotation = Quaternion.Normalize(localRotation);
+        Changed();
+    }
+
     public void Translate(Vector3 delta) => Position += delta;
 
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * QuaternionUtil.Euler(eulerDegrees);
