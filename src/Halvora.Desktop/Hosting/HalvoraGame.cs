@@ -137,7 +137,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         try
         {
             Engine.MakeCurrent();
-            var start = _options.Demo ? Demo.DemoScene.Bootstrap : _bootstrap;
+            var start = _options.Demo ? Demo.DemoScene.Bootstrap : _options.Figures ? FigureGalleryBootstrap : _bootstrap;
             start(new HostContext(Engine, Store, _dataFolder, _options, this));
         }
         catch (Exception e)
@@ -146,6 +146,13 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
             ExitCode = 1;
             Exit();
         }
+    }
+
+    private static void FigureGalleryBootstrap(HostContext context)
+    {
+        var engine = context.Engine;
+        engine.Scenes.Register(Halvora.Game.Content.Figures.FigureGallery.SceneName, Halvora.Game.Content.Figures.FigureGallery.Build);
+        Halvora.Engine.Tasks.TaskExtensions.Forget(engine.Scenes.LoadSceneAsync(Halvora.Game.Content.Figures.FigureGallery.SceneName));
     }
 
     protected override void Update(GameTime gameTime)

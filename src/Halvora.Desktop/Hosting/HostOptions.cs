@@ -28,6 +28,9 @@ public sealed record HostOptions
     /// <summary>Start the renderer demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>Start the figure gallery (every rig, clip and look) instead of the game.</summary>
+    public bool Figures { get; init; }
+
     /// <summary>The arguments as given, for the data folder lookup.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
 
@@ -46,6 +49,7 @@ public sealed record HostOptions
                                 frame N screenshot PATH | frame N quit
                               X and Y are window pixels from the bottom left
           --demo              show the renderer demo scene instead of the game
+          --figures           show the figure gallery (rigs, clips, looks, a ragdoll) instead of the game
           --smoothing         anti-alias offscreen when the window has no multisampling
           --bench-frames N    time N frames of an empty window and N of the scene; print the figures
           --help              show this text
@@ -73,6 +77,7 @@ public sealed record HostOptions
                     case "--help" or "-h" or "-?": o = o with { Help = true }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--demo": o = o with { Demo = true }; break;
+                    case "--figures": o = o with { Figures = true }; break;
                     case "--smoothing": o = o with { Smoothing = true }; break;
                     case "--window":
                         var (w, h) = ParseSize(Value());

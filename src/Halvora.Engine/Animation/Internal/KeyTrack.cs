@@ -70,9 +70,10 @@ internal sealed class KeyTrack
             }
             else if (closed)
             {
-                // Neighbours across the wrap: the key before the last one, the one after the first.
-                var before = Align(_values[n - 2], _values[0]);
-                var after = Align(_values[1], _values[0]);
+                // Neighbours across the wrap: the key before the last one, the one after the first,
+                // on this key's hemisphere (a spin may end on the opposite sign of where it began).
+                var before = Align(_values[n - 2], _values[i]);
+                var after = Align(_values[1], _values[i]);
                 var span = (_times[n - 1] - _times[n - 2]) + (_times[1] - _times[0]);
                 m[i] = (after - before) / span;
             }

@@ -7,7 +7,8 @@ namespace Halvora.Game.Content.Stages.Kinds;
 
 /// <summary>
 /// The solid base pieces (floors, walls, platforms): tagged "Ground", static unless the file gives
-/// them a body, drawn with the stage material that the background later replaces.
+/// them a body, drawn with the stage material that the background later replaces, and with a 3D
+/// twin of their mesh that ragdolls land on.
 /// </summary>
 public abstract class StageBaseBuilder(StageMaterials materials) : IStageElementBuilder
 {
@@ -29,6 +30,8 @@ public abstract class StageBaseBuilder(StageMaterials materials) : IStageElement
             root.Tag = GroundTag;
             StageVisuals.Show(root, mesh, materials.Ground);
             root.AddComponent<StageSkinPresenter>();
+            // Ragdolls are 3D: they need the piece in the 3D world too.
+            root.AddComponent<Auto3dMeshGenerator>();
             StagePhysics.Body(root, body);
             shape.AddCollider(root, body);
         };

@@ -1,0 +1,14 @@
+namespace Halvora.Game.Content.Figures;
+
+/// <summary>The rigs there are.</summary>
+public enum FigureKind
+{
+    Humanoid,
+    Zombie,
+    Wolf,
+    Crocodile,
+    Scorpion,
+    Bee,
+    Bat,
+    Car,
+}

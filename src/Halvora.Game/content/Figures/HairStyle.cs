@@ -1,0 +1,8 @@
+namespace Halvora.Game.Content.Figures;
+
+public enum HairStyle
+{
+    Short,
+    Long,
+    Bald,
+}
