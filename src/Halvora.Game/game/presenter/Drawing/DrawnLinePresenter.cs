@@ -45,6 +45,9 @@ public sealed class DrawnLinePresenter : Behaviour
     {
         if (!_drawingLine.Exists()) return;
         var collider = _drawingLine.AddComponent<PolygonCollider2D>();
+        // The outline pairs the bar's two edges point by point: the collider is the bar itself,
+        // step by step, however the stroke crosses or retraces itself.
+        collider.PathKind = PolygonPathKind.Strip;
         collider.SetPath(0, outline.ToArray());
         collider.SharedMaterial = LineMaterial;
         var body = _drawingLine.AddComponent<Rigidbody2D>();
