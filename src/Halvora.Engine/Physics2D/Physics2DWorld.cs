@@ -31,9 +31,15 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
     private bool _flushing;
     private bool _disposed;
 
+    static Physics2DWorld()
+    {
+        // Every polygon reaches Aether through ConvexPiece already as a clean convex hull; Aether's own gift wrap would only repeat it.
+        nkast.Aether.Physics2D.Settings.UseConvexHullPolygons = false;
+    }
+
     public Physics2DWorld()
     {
-        _world = new World(new AVector2(0f, -9.81f));
+        _world = new World(new BodyPairBroadPhase()) { Gravity = new AVector2(0f, -9.81f) };
         Array.Fill(_collidesWith, ~0);
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
