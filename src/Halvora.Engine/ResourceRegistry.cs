@@ -23,6 +23,14 @@ public sealed class ResourceRegistry
     /// <summary>Registers an asset made the first time it is asked for, then kept.</summary>
     public void RegisterLazy(string path, Func<object?> factory) => _factories[Normalize(path)] = factory;
 
+    /// <summary>
+    /// Registers an asset being made elsewhere, typically on a worker thread from start-up on (a
+    /// synthesized sound): the first load waits for it if it is not done yet, then keeps it. A
+    /// faulted task gives null with a log line, as a failing factory does.
+    /// </summary>
+    public void RegisterPrepared<T>(string path, Task<T> prepared) where T : class =>
+        RegisterLazy(path, () => prepared.GetAwaiter().GetResult());
+
     /// <summary>Adds a provider asked for paths nothing registered answers; it returns null when not its own.</summary>
     public void AddProvider(Func<string, object?> provider) => _providers.Add(provider);
 

@@ -120,12 +120,15 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         Overlays.Add(new UI.UiRenderer());
         Halvora.Desktop.Audio.DesktopAudio.Install(Engine);
         SyncScreenSize();
+        OpenFrameLog();
         if (!Benchmarking) Boot();
     }
 
     private void Boot()
     {
         _booted = true;
+        // Compiles the physics and line code on another core while the title shows (see CodeWarmUp).
+        if (!_options.Demo) Halvora.Engine.Hosting.CodeWarmUp.Start();
         try
         {
             Engine.MakeCurrent();
@@ -143,6 +146,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         _frameWatch.Restart();
+        var started = Stopwatch.GetTimestamp();
         _updates++;
         Engine.MakeCurrent();
         HandleKeys();
@@ -154,10 +158,12 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         var dt = Lockstep ? (float)FrameTime.TotalSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         Engine.Tick(dt);
         base.Update(gameTime);
+        UpdateTimed(started);
     }
 
     protected override void Draw(GameTime gameTime)
     {
+        DrawStarted();
         Engine.MakeCurrent();
         World.ScreenTarget = _smoothing?.Begin(GraphicsDevice);
         World.Render(Engine);
@@ -169,6 +175,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         _smoothing?.End(GraphicsDevice);
         ServeCaptures();
         base.Draw(gameTime);
+        DrawTimed();
         if (_options.Frames > 0 && _updates >= _options.Frames && !Benchmarking)
         {
             if (_options.Screenshot is { } shot) _screenshots.Write(GraphicsDevice, shot);
@@ -180,6 +187,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         if (Benchmarking) BenchFrameDone(_frameWatch.Elapsed.TotalMilliseconds);
+        LogFrame(_frameWatch.Elapsed);
     }
 
     /// <summary>Game code may change Application.TargetFrameRate; the fixed step follows (60 by default).</summary>
@@ -302,6 +310,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         if (_shutDown) return;
         _shutDown = true;
+        CloseFrameLog();
         Engine.MakeCurrent();
         Engine.Dispose();
         foreach (var o in Overlays) (o as IDisposable)?.Dispose();

@@ -20,6 +20,8 @@ public sealed record HostOptions
     public string? Script { get; init; }
     /// <summary>Measure this many frames of an empty window, then of the game, print the figures and exit.</summary>
     public int BenchFrames { get; init; }
+    /// <summary>Write every frame's times here (CSV), with where the update went for frames over budget.</summary>
+    public string? FrameLog { get; init; }
     public bool Help { get; init; }
 
     /// <summary>Offscreen multisampling when the window itself has none (costly on software GL, so opt-in).</summary>
@@ -48,6 +50,8 @@ public sealed record HostOptions
           --demo              show the renderer demo scene instead of the game
           --smoothing         anti-alias offscreen when the window has no multisampling
           --bench-frames N    time N frames of an empty window and N of the scene; print the figures
+          --frame-log PATH    write each frame's update, draw and total time to PATH (CSV);
+                              frames over the 16.7 ms budget also say where the update went
           --help              show this text
 
         keys: F11 full screen, F12 screenshot (into the data folder's screenshots/), Esc quit
@@ -83,6 +87,7 @@ public sealed record HostOptions
                     case "--screenshot": o = o with { Screenshot = NonEmpty(arg, Value()) }; break;
                     case "--script": o = o with { Script = NonEmpty(arg, Value()) }; break;
                     case "--bench-frames": o = o with { BenchFrames = ParseCount(arg, Value()) }; break;
+                    case "--frame-log": o = o with { FrameLog = NonEmpty(arg, Value()) }; break;
                     default:
                         if (arg.StartsWith("--data-dir=", StringComparison.Ordinal)) { o = o with { DataDir = arg["--data-dir=".Length..] }; break; }
                         throw new FormatException($"unknown option '{arg}'");

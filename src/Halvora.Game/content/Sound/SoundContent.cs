@@ -1,14 +1,21 @@
 using Halvora.Engine;
+using Halvora.Engine.Audio;
 
 namespace Halvora.Game.Content.Sound;
 
 /// <summary>
-/// Registers the game's clips under the resource paths the audio player loads. Each clip is
-/// synthesized the first time it is loaded (the music takes the longest, a fraction of a second)
-/// and then kept by the registry.
+/// Registers the game's clips under the resource paths the audio player loads. The clips are pure
+/// data, the same for every run: they are synthesized once per process on worker threads from the
+/// first registration on (the music takes a fraction of a second; the clear jingle, made in the
+/// frame that cleared the stage, cost that frame 15-35 ms), and a load waits only for a clip not
+/// finished yet.
 /// </summary>
 public static class SoundContent
 {
+    private static readonly Lazy<Task<AudioClip>> Bgm = Prepare(BackgroundTune.Create);
+    private static readonly Lazy<Task<AudioClip>> Success = Prepare(ClearJingle.Create);
+    private static readonly Lazy<Task<AudioClip>>[] Misses = { Prepare(MissStings.Trombone), Prepare(MissStings.Boing), Prepare(MissStings.SadDrop) };
+
     public const string BgmPath = "AudioSource/BGM/bgm";
     public const string SuccessPath = "AudioSource/SE/success";
     public const string MissPathFormat = "AudioSource/SE/miss_{0}";
@@ -19,12 +26,12 @@ public static class SoundContent
     public static void Register(ResourceRegistry resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        resources.RegisterLazy(BgmPath, BackgroundTune.Create);
-        resources.RegisterLazy(SuccessPath, ClearJingle.Create);
-        resources.RegisterLazy(MissPath(4), MissStings.Trombone);
-        resources.RegisterLazy(MissPath(5), MissStings.Boing);
-        resources.RegisterLazy(MissPath(6), MissStings.SadDrop);
+        resources.RegisterPrepared(BgmPath, Bgm.Value);
+        resources.RegisterPrepared(SuccessPath, Success.Value);
+        for (var i = 0; i < MissNumbers.Length; i++) resources.RegisterPrepared(MissPath(MissNumbers[i]), Misses[i].Value);
     }
+
+    private static Lazy<Task<AudioClip>> Prepare(Func<AudioClip> make) => new(() => Task.Run(make));
 
     public static string MissPath(int number) => string.Format(System.Globalization.CultureInfo.InvariantCulture, MissPathFormat, number);
 }
