@@ -56,6 +56,7 @@ public static class Program
         using var logHandle = Log.AddSink(logFile);
         Log.Info($"Halvora {Application.Version} starting; data folder {folder.Path}");
         HalvoraGame? game = null;
+        SoftwareRasterizer.LimitThreads();
         try
         {
             game = new HalvoraGame(options, folder.Path, bootstrap, script);

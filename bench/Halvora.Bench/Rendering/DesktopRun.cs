@@ -34,6 +34,27 @@ public static class DesktopRun
             : Exec("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }.Concat(game).ToList(), echo);
     }
 
+    /// <summary>Starts the game with <paramref name="arguments"/> without waiting; its output is dropped.</summary>
+    public static Process Start(string dll, IEnumerable<string> arguments)
+    {
+        var game = new List<string> { dll };
+        game.AddRange(arguments);
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        var psi = hasDisplay ? new ProcessStartInfo("dotnet") : new ProcessStartInfo("xvfb-run");
+        if (!hasDisplay) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+        foreach (var a in game) psi.ArgumentList.Add(a);
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
     /// <summary>A fresh data folder for one run; deleted by the caller.</summary>
     public static string TempDataFolder() => Path.Combine(Path.GetTempPath(), "halvora-bench-" + Guid.NewGuid().ToString("N"));
 

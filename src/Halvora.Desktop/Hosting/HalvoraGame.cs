@@ -188,6 +188,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         base.EndDraw();
         if (Benchmarking) BenchFrameDone(_frameWatch.Elapsed.TotalMilliseconds);
         LogFrame(_frameWatch.Elapsed);
+        if (!Lockstep) SleepUntilNextFrame();
     }
 
     /// <summary>Game code may change Application.TargetFrameRate; the fixed step follows (60 by default).</summary>
