@@ -34,6 +34,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(textures);
         EnsureReady(device);
         UiDrawListBuilder.Build(engine, _list);
+        textures.Prewarm(_list.HiddenTextures);
         if (_list.Commands.Count == 0)
         {
             LastDrawCalls = 0;
