@@ -83,8 +83,13 @@ public class InProcessHostTests : IDisposable
             game.RunOneFrame();
             perPoint.Add(game.World.MeshElementsUploaded - before);
         }
-        // A new ring, the refreshed normals of the one before it and the new segment's indices.
-        Assert.All(perPoint.Skip(10), n => Assert.Equal(4 + 4 + 30, n));
+        // A new ring, the refreshed normals of the one before it and the new segment's indices; the
+        // whole mesh again only when a buffer doubles, so the total stays linear in the line.
+        const int perRing = 4 + 4 + 30;
+        var doublings = perPoint.Count(n => n != perRing);
+        Assert.InRange(doublings, 1, 2 * (int)Math.Ceiling(Math.Log2(generator.Mesh.IndexCount)));
+        Assert.True(perPoint.Sum() <= perRing * perPoint.Count + 6L * (generator.Mesh.VertexCount + generator.Mesh.IndexCount),
+            $"{perPoint.Sum()} elements uploaded for a mesh of {generator.Mesh.VertexCount + generator.Mesh.IndexCount}");
 
         var grown = _data.File("grown.png");
         var whole = _data.File("whole.png");
