@@ -9,6 +9,7 @@ public sealed class ResourceRegistry
 {
     private readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<object?>> _factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<object?>> _preparing = new(StringComparer.Ordinal);
     private readonly List<Func<string, object?>> _providers = new();
     private readonly Dictionary<string, TextAsset?> _files = new(StringComparer.Ordinal);
 
@@ -24,12 +25,27 @@ public sealed class ResourceRegistry
     public void RegisterLazy(string path, Func<object?> factory) => _factories[Normalize(path)] = factory;
 
     /// <summary>
-    /// Registers an asset being made elsewhere, typically on a worker thread from start-up on (a
-    /// synthesized sound): the first load waits for it if it is not done yet, then keeps it. A
-    /// faulted task gives null with a log line, as a failing factory does.
+    /// Registers an asset that takes a while to make (synthesized music): it is made on a worker
+    /// thread from now on, and the first load waits for it only if it is not ready yet. The factory
+    /// must touch nothing but its own data.
     /// </summary>
-    public void RegisterPrepared<T>(string path, Task<T> prepared) where T : class =>
-        RegisterLazy(path, () => prepared.GetAwaiter().GetResult());
+    public void RegisterInBackground(string path, Func<object?> factory)
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        RegisterPrepared(path, Task.Run(factory));
+    }
+
+    /// <summary>
+    /// Registers an asset already being made elsewhere, for instance once per process for every
+    /// engine that asks (sounds are the same data in each): the first load waits for it only if it
+    /// is not ready yet. A failed task gives null with a log line, as a failing factory does.
+    /// </summary>
+    public void RegisterPrepared<T>(string path, Task<T> prepared) where T : class?
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        path = Normalize(path);
+        _preparing[path] = prepared.ContinueWith(t => SafeCall(() => t.GetAwaiter().GetResult(), path), TaskScheduler.Default);
+    }
 
     /// <summary>Adds a provider asked for paths nothing registered answers; it returns null when not its own.</summary>
     public void AddProvider(Func<string, object?> provider) => _providers.Add(provider);
@@ -41,6 +57,12 @@ public sealed class ResourceRegistry
         if (string.IsNullOrWhiteSpace(path)) return null;
         path = Normalize(path);
         if (_assets.TryGetValue(path, out var asset)) return asset;
+        if (_preparing.Remove(path, out var preparing))
+        {
+            var ready = preparing.GetAwaiter().GetResult();
+            if (ready is not null) _assets[path] = ready;
+            return ready;
+        }
         if (_factories.TryGetValue(path, out var factory))
         {
             var made = SafeCall(() => factory(), path);

@@ -7,8 +7,8 @@ namespace Halvora.Game.Content.Sound;
 /// Registers the game's clips under the resource paths the audio player loads. The clips are pure
 /// data, the same for every run: they are synthesized once per process on worker threads from the
 /// first registration on (the music takes a fraction of a second; the clear jingle, made in the
-/// frame that cleared the stage, cost that frame 15-35 ms), and a load waits only for a clip not
-/// finished yet.
+/// frame that cleared the stage, cost that frame 15-35 ms; the music kept the first scene waiting
+/// a third of a second), and a load waits only for a clip not finished yet.
 /// </summary>
 public static class SoundContent
 {
