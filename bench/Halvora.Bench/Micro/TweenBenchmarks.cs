@@ -6,13 +6,12 @@ using Halvora.Engine.Tweening;
 
 namespace Halvora.Bench.Micro;
 
-/// <summary>A headless frame with 1,000 running tweens (endless yoyo moves or shakes), and starting one tween.</summary>
+/// <summary>A headless frame with 1,000 running tweens: endless yoyo moves or endless shakes.</summary>
 public class TweenBenchmarks
 {
     public const int TweenCount = 1000;
 
     private HeadlessHost _host = null!;
-    private Transform _spare = null!;
 
     [Params("moves", "shakes")]
     public string Kind { get; set; } = "";
@@ -28,7 +27,6 @@ public class TweenBenchmarks
             if (Kind == "moves") t.DOLocalMove(new Vector3(5, 0, 0), 1f).SetLoops(-1, LoopType.Yoyo);
             else t.DOShakePosition(1f, new Vector3(0.1f, 0.1f, 0)).SetLoops(-1);
         }
-        _spare = new GameObject("spare").Transform;
     }
 
     [GlobalCleanup]
@@ -42,12 +40,9 @@ public class TweenBenchmarks
     [Benchmark(Description = "a frame with 1,000 running tweens")]
     public void Frame() => _host.Step();
 
-    [Benchmark(Description = "start a move and kill it")]
-    public void StartAndKill() => _spare.DOLocalMove(Vector3.One, 1f).SetEase(Ease.OutBack).Kill();
-
     public sealed class Entry : MicroBenchmark<TweenBenchmarks>
     {
         public override string Name => "tweens";
-        public override string Description => "a frame with 1,000 running tweens (moves, shakes); starting and killing one";
+        public override string Description => "a frame with 1,000 running tweens: moves, shakes";
     }
 }
