@@ -3,6 +3,7 @@ using Halvora.Desktop.Hosting;
 using Halvora.Desktop.Platform.Haptics;
 using Halvora.Desktop.Platform.Web;
 using Halvora.Engine;
+using Halvora.Game;
 using Halvora.Game.Platform;
 using Halvora.Game.Platform.Settings;
 

@@ -7,7 +7,7 @@ using Halvora.Game.Content;
 using HLV.Definition;
 using HLV.Domain;
 using SDM;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Composition;
 

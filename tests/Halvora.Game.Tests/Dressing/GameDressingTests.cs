@@ -6,7 +6,7 @@ using Halvora.Game.Tests.StageOrder;
 using Halvora.Game.Tests.Stages;
 using HLV.Definition;
 using HLV.Presenter;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Dressing;
 

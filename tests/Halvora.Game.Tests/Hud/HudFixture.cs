@@ -4,7 +4,7 @@ using Halvora.Engine.UI;
 using Halvora.Game.Platform.Settings;
 using HLV.Definition;
 using HLV.Domain;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Hud;
 

@@ -40,11 +40,12 @@ public sealed class PlatformServicesTests : IDisposable
         }
     }
 
-    private sealed class CoreRows(SettingsStore store) : IInstaller
+    private sealed class CoreRows(SettingsStore store, BuildSettings settings) : IInstaller
     {
         public void InstallBindings(Bindings b)
         {
             b.BindInstance(store);
+            b.BindInstance(AdsSettings.From(settings));
             b.BindInstanceInterfaces(new StageAt(3));
             b.BindInstanceInterfaces(new FakeSound());
             b.BindInterfaces<RemoteConfigDomain>();
@@ -82,7 +83,7 @@ public sealed class PlatformServicesTests : IDisposable
         var analytics = new SendAnalyticsEventDomain(services.Analytics, store);
         analytics.SendDlVersion("2.0.0");
         analytics.SendLevelStart(1);
-        using var container = ContainerFactory.CreateRoot(new PlatformInstaller(services), new CoreRows(store), new AnalyticsRow(analytics));
+        using var container = ContainerFactory.CreateRoot(new PlatformInstaller(services), new CoreRows(store, settings), new AnalyticsRow(analytics));
 
         var connectors = new Halvora.Engine.Template("Connectors", o => o.AddComponent<AnalyticsSdkConnector>());
         container.Instantiate(connectors);

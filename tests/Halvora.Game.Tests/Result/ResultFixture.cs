@@ -8,7 +8,7 @@ using Halvora.Game.Platform.Settings;
 using HLV.Definition;
 using HLV.Domain;
 using SDM;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Result;
 

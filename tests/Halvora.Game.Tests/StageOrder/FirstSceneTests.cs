@@ -1,6 +1,6 @@
 using Core.Domain;
 using Halvora.Game.Platform.Settings;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.StageOrder;
 

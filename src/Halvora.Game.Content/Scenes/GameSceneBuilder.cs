@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Sound;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
+using Halvora.Game.Content.Backgrounds;
 using Halvora.Game.Content.Line;
 using HLV.Installer;
 using HLV.Presenter;
@@ -19,7 +20,7 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
-        scene.AddInstaller(new HalvoraInstaller());
+        scene.AddInstaller(new HalvoraInstaller(BackgroundContent.Backgrounds, BackgroundContent.StageMaterials));
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);

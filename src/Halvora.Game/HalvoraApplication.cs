@@ -1,4 +1,5 @@
 using Autofac;
+using Core.Installer;
 using GSM;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
@@ -7,7 +8,7 @@ using Halvora.Game.Content;
 using Halvora.Game.Content.Scenes;
 using HLV.Definition;
 
-namespace Core.Installer;
+namespace Halvora.Game;
 
 /// <summary>
 /// The application's start-up, the same in the window and headless: content and scenes are

@@ -1,4 +1,3 @@
-using Core.Domain;
 using Halvora.Engine.Injection;
 using Halvora.Game.Platform.Ads;
 using Halvora.Game.Platform.Analytics;
@@ -19,7 +18,6 @@ public sealed class PlatformInstaller(PlatformServices services) : IInstaller
     public void InstallBindings(Bindings bindings)
     {
         bindings.BindInstance(services.Settings);
-        bindings.BindInstance(services.AdsSettings);
         bindings.BindInstance(services.Http);
         bindings.BindInstance<IMediationSdk>(services.Ads);
         bindings.BindInstance<IRemoteSettingsService>(services.RemoteSettings);

@@ -1,4 +1,3 @@
-using Core.Domain;
 using Halvora.Engine;
 using Halvora.Game.Platform.Ads;
 using Halvora.Game.Platform.Analytics;
@@ -24,7 +23,6 @@ public sealed class PlatformServices : IDisposable
     private PlatformServices(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher)
     {
         Settings = settings;
-        AdsSettings = AdsSettings.From(settings);
         Redactor = new SecretRedactor(settings.SecretValues);
         Http = new BoundedHttpClient();
         Ads = new SimulatedMediationSdk(new SimulatedAdsOptions
@@ -50,7 +48,6 @@ public sealed class PlatformServices : IDisposable
         new(engine, dataFolder, settings, motors, launcher);
 
     public BuildSettings Settings { get; }
-    public AdsSettings AdsSettings { get; }
     public SecretRedactor Redactor { get; }
     public BoundedHttpClient Http { get; }
     public SimulatedMediationSdk Ads { get; }

@@ -1,6 +1,6 @@
 using Core.Domain;
 using Halvora.Engine.Injection;
-using Halvora.Game.Content.Backgrounds;
+using HLV.Definition;
 using HLV.Domain;
 
 namespace HLV.Installer;
@@ -13,6 +13,16 @@ namespace HLV.Installer;
 public sealed class HalvoraInstaller : IInstaller
 {
     [Inject] private IWardrobe _wardrobe = null!;
+
+    private readonly BackgroundsHolder _backgroundsHolder;
+    private readonly StageMaterialHolder _stageMaterialHolder;
+
+    /// <summary>The data assets of the game scene: its backgrounds and stage materials.</summary>
+    public HalvoraInstaller(BackgroundsHolder backgroundsHolder, StageMaterialHolder stageMaterialHolder)
+    {
+        _backgroundsHolder = backgroundsHolder;
+        _stageMaterialHolder = stageMaterialHolder;
+    }
 
     /// <summary>The wardrobe of the application container, injected before the bindings run.</summary>
     public IWardrobe Wardrobe => _wardrobe;
@@ -28,8 +38,8 @@ public sealed class HalvoraInstaller : IInstaller
         b.BindInterfaces<ClearJudgeDomain>();
         b.BindSelf<SceneAutoLoadDomain>(eager: true);
         b.BindInterfaces<HalvoraScreenDomain>();
-        b.BindInstance(BackgroundContent.Backgrounds);
-        b.BindInstance(BackgroundContent.StageMaterials);
+        b.BindInstance(_backgroundsHolder);
+        b.BindInstance(_stageMaterialHolder);
         b.BindInterfaces<BackgroundDomain>();
         b.BindInterfaces<StageMaterialDomain>();
         b.BindInterfaces<StageSkipDomain>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Game.Content.Backgrounds;
 using Halvora.Game.Content.Stages.Meshes;
 using HLV.Presenter;
 
@@ -28,7 +29,8 @@ public abstract class StageBaseBuilder(StageMaterials materials) : IStageElement
         {
             root.Tag = GroundTag;
             StageVisuals.Show(root, mesh, materials.Ground);
-            root.AddComponent<StageSkinPresenter>();
+            // Grass or snow on the upper edges, where the background's surface has some.
+            root.AddComponent<StageSkinPresenter>().Dressed = StageTrim.Apply;
             StagePhysics.Body(root, body);
             shape.AddCollider(root, body);
         };

@@ -43,6 +43,7 @@ public sealed class CoreComponentsInstaller : IInstaller
         // The platform the domains run on.
         b.BindInstance(_platform.Store);
         new PlatformInstaller(_platform.Services).InstallBindings(b);
+        b.BindInstance(AdsSettings.From(_platform.Services.Settings));
         b.BindInstanceInterfaces(new SystemRandom());
 
         b.BindInstance(_normalSkins, SkinHolder.NormalId);

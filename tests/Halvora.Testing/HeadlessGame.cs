@@ -2,6 +2,7 @@ using Autofac;
 using Core.Installer;
 using GPM;
 using Halvora.Engine;
+using Halvora.Game;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Storage;
 using Halvora.Game.Content;
@@ -10,7 +11,7 @@ using Halvora.Game.Platform.Settings;
 using Halvora.Game.Platform.Web;
 using HLV.Definition;
 
-namespace Tool;
+namespace Halvora.Testing;
 
 /// <summary>
 /// The real game without a window: the application's start-up over a data folder, run in fixed

@@ -3,7 +3,6 @@ using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Reactive;
 using Halvora.Engine.Rendering;
-using Halvora.Game.Content.Backgrounds;
 using HLV.Domain;
 using R3;
 
@@ -18,6 +17,9 @@ public sealed class StageSkinPresenter : Behaviour
     public static readonly int UvRoot = Shader.PropertyToID("_UvRoot");
 
     [Inject] private IStageMaterialProvider _materialProvide = null!;
+
+    /// <summary>Runs after each change of material, for what else the piece wears with it (grass or snow on its edges).</summary>
+    public Action<Renderer, Material>? Dressed { get; set; }
 
     private readonly MaterialPropertyBlock _block = new();
     private Renderer? _renderer;
@@ -41,7 +43,6 @@ public sealed class StageSkinPresenter : Behaviour
         _renderer.GetPropertyBlock(_block);
         _block.SetVector(UvRoot, new Vector4(min, 0f));
         _renderer.SetPropertyBlock(_block);
-        // Grass or snow on the upper edges, where the background's surface has some.
-        StageTrim.Apply(_renderer, material);
+        Dressed?.Invoke(_renderer, material);
     }
 }
