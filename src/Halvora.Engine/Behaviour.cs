@@ -66,8 +66,12 @@ public abstract class Behaviour : Component
         Tasks.TaskExtensions.Forget(RunGuarded(routine, _liveCts.Token));
     }
 
-    private static async Task RunGuarded(Func<CancellationToken, Task> routine, CancellationToken token) =>
-        await routine(token);
+    // No await here: the routine's own waits decide where it resumes.
+    private static Task RunGuarded(Func<CancellationToken, Task> routine, CancellationToken token)
+    {
+        try { return routine(token); }
+        catch (Exception e) { return Task.FromException(e); }
+    }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

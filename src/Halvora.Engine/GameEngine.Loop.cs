@@ -20,6 +20,11 @@ public sealed partial class GameEngine
     {
         if (_disposed) return;
         MakeCurrent();
+        // Game code runs without a synchronization context, whoever ticks the engine: awaits of its
+        // own tasks continue inline, and a caller's context (a test framework's) never sees its work.
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
         {
             dt = Math.Clamp(dt, 0f, MaximumDeltaTime);
             Clock.BeginFrame(dt);
@@ -56,7 +61,7 @@ public sealed partial class GameEngine
             Behaviours.RunUpdate();
 
             // 4. routines and every-frame streams
-            Scheduler.RunFrame();
+            Routines.RunFrame();
             TimeProvider.RunFrame();
             MainThread.Drain();
             Frames.RunFrame();
@@ -79,6 +84,10 @@ public sealed partial class GameEngine
 
             // 7. end-of-frame destruction
             Objects.ProcessDestroyQueue();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
         }
     }
 

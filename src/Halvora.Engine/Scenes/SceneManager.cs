@@ -5,8 +5,8 @@ namespace Halvora.Engine;
 /// <summary>
 /// Scenes by name. Loads are additive and asynchronous: the request is served at the start of a
 /// later frame (objects built, container set up, objects injected, then Awake/OnEnable) and the
-/// returned task completes after that. Unloads destroy the scene's objects and dispose its scope
-/// on a later frame. Main thread only.
+/// awaiting code resumes right after that, whatever context it was started under. Unloads destroy
+/// the scene's objects and dispose its scope on a later frame. Main thread only.
 /// </summary>
 public sealed class SceneManager
 {
@@ -51,30 +51,34 @@ public sealed class SceneManager
         if (scene.IsLoaded) ActiveScene = scene;
     }
 
-    /// <summary>Loads a registered scene additively; the task gives the scene (or null for an unknown name).</summary>
-    public Task<Scene?> LoadSceneAsync(string name)
+    /// <summary>
+    /// Loads a registered scene additively; the task gives the scene (or null for an unknown name).
+    /// The awaiting code resumes on the frame loop right after the scene is set up, before its
+    /// behaviours start: a scene made active there already owns what they create in their Start.
+    /// </summary>
+    public ValueTask<Scene?> LoadSceneAsync(string name)
     {
-        var tcs = new TaskCompletionSource<Scene?>();
+        var done = new Tasks.FrameCompletion<Scene?>(_engine);
         if (!_definitions.TryGetValue(name, out var def))
         {
             Log.Error($"Scene '{name}' is not registered.");
-            tcs.SetResult(null);
-            return tcs.Task;
+            done.SetResult(null);
+            return done.Task;
         }
-        _requests.Enqueue(() => tcs.SetResult(LoadNow(def)));
-        return tcs.Task;
+        _requests.Enqueue(() => done.SetResult(LoadNow(def)));
+        return done.Task;
     }
 
     /// <summary>Unloads a scene on a later frame: its objects are destroyed and its container disposed.</summary>
-    public Task UnloadSceneAsync(Scene scene)
+    public ValueTask UnloadSceneAsync(Scene scene)
     {
-        var tcs = new TaskCompletionSource();
+        var done = new Tasks.FrameCompletion<bool>(_engine);
         _requests.Enqueue(() =>
         {
             UnloadNow(scene);
-            tcs.SetResult();
+            done.SetResult(true);
         });
-        return tcs.Task;
+        return done.UntypedTask;
     }
 
     internal void ProcessRequests()

@@ -31,13 +31,13 @@ public sealed class InWindowReviewService : IInAppReviewService
             return Task.FromResult(new ReviewFlowRequest(ReviewErrorCode.NoError, new ReviewInfo(service)));
         }
 
-        public async Task<ReviewErrorCode> LaunchReviewFlow(ReviewInfo info)
+        public Task<ReviewErrorCode> LaunchReviewFlow(ReviewInfo info)
         {
-            if (info is null || info.Issuer != service || info.Used) return ReviewErrorCode.InvalidRequest;
+            if (info is null || info.Issuer != service || info.Used) return Task.FromResult(ReviewErrorCode.InvalidRequest);
             info.Used = true;
             var surface = service.Surface;
-            if (surface is null) return ReviewErrorCode.Unavailable;
-            if (service.OpenPrompt is not null) return ReviewErrorCode.AlreadyShowing;
+            if (surface is null) return Task.FromResult(ReviewErrorCode.Unavailable);
+            if (service.OpenPrompt is not null) return Task.FromResult(ReviewErrorCode.AlreadyShowing);
 
             var prompt = new ReviewPrompt();
             service._open = prompt;
@@ -50,10 +50,17 @@ public sealed class InWindowReviewService : IInAppReviewService
                 Log.Error($"Review: the dialog could not open: {e}");
                 prompt.Dismiss();
             }
-            var stars = await prompt.Outcome;
-            if (stars > 0) service.Ratings.Add(stars);
-            Log.Info(stars > 0 ? $"Review: rated {stars} of {ReviewPrompt.MaxStars}" : "Review: dismissed");
-            return ReviewErrorCode.NoError;
+            // The dialog settles the prompt on the frame loop; the rating is recorded right there,
+            // whatever context the caller had.
+            return prompt.Outcome.ContinueWith(static (outcome, s) => ((InWindowReviewService)s!).Record(outcome.Result), service,
+                CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         }
+    }
+
+    private ReviewErrorCode Record(int stars)
+    {
+        if (stars > 0) Ratings.Add(stars);
+        Log.Info(stars > 0 ? $"Review: rated {stars} of {ReviewPrompt.MaxStars}" : "Review: dismissed");
+        return ReviewErrorCode.NoError;
     }
 }

@@ -53,11 +53,10 @@ public sealed class SceneManageDomain : ISceneController
         if (loaded is not null) scenes.SetActiveScene(loaded);
     }
 
-    private static async Task Unload(string sceneName)
+    private static ValueTask Unload(string sceneName)
     {
         var scenes = GameEngine.Current.Scenes;
         var scene = scenes.GetSceneByName(sceneName);
-        if (scene is null) return;
-        await scenes.UnloadSceneAsync(scene);
+        return scene is null ? ValueTask.CompletedTask : scenes.UnloadSceneAsync(scene);
     }
 }

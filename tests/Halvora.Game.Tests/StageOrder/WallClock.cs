@@ -24,4 +24,10 @@ public static class WallClock
         Assert.True(task.IsCompletedSuccessfully, "the task did not finish successfully");
         return task.GetAwaiter().GetResult();
     }
+
+    public static T Finished<T>(this ValueTask<T> task)
+    {
+        Assert.True(task.IsCompletedSuccessfully, "the task did not finish successfully");
+        return task.GetAwaiter().GetResult();
+    }
 }

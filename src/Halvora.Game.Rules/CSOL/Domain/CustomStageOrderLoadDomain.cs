@@ -36,7 +36,9 @@ public sealed class CustomStageOrderLoadDomain
 
     /// <summary>The order of <paramref name="fileName"/>, or null when it could not be fetched or read.</summary>
     /// <param name="timeOut">Seconds of wall time allowed for the whole exchange.</param>
-    public async Task<int[]?> RequestOrder(string fileName, int timeOut)
+    public ValueTask<int[]?> RequestOrder(string fileName, int timeOut) => GameTask.OnMainThread(Fetch(fileName, timeOut));
+
+    private async Task<int[]?> Fetch(string fileName, int timeOut)
     {
         var file = StageOrderFileName.Normalize(fileName);
         if (file is null)

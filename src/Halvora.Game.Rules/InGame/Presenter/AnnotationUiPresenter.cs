@@ -42,7 +42,7 @@ public sealed class AnnotationUiPresenter : Behaviour
         while (!PlayOnce);
     }
 
-    private Task Step(Tween tween, float wait, CancellationToken token)
+    private ValueTask Step(Tween tween, float wait, CancellationToken token)
     {
         _tween = tween;
         return GameTask.Delay(TimeSpan.FromSeconds(wait), token);

@@ -17,10 +17,10 @@ public sealed class AndroidRequestReview : IRequestReview
         try
         {
             var reviewManager = _reviewService.CreateManager();
-            var request = await reviewManager.RequestReviewFlow();
+            var request = await GameTask.OnMainThread(reviewManager.RequestReviewFlow());
             if (request.Error != ReviewErrorCode.NoError || request.Result is null) return;
             // The outcome does not matter: the store decides whether a prompt was shown.
-            await reviewManager.LaunchReviewFlow(request.Result);
+            await GameTask.OnMainThread(reviewManager.LaunchReviewFlow(request.Result));
         }
         catch (Exception)
         {
