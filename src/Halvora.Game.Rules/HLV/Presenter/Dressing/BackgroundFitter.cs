@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
 
-namespace Halvora.Game.Content.Backgrounds;
+namespace HLV.Presenter;
 
 /// <summary>
 /// Keeps the background's sprite filling the main camera's view from far behind the stage, whatever

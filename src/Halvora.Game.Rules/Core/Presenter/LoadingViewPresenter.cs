@@ -2,7 +2,7 @@ using Halvora.Engine;
 using Halvora.Engine.Tweening;
 using Halvora.Engine.UI;
 
-namespace Halvora.Game.Content.Scenes;
+namespace Core.Presenter;
 
 /// <summary>
 /// The start scene's loading view: the logo and a bar that fills over the longest expected wait
