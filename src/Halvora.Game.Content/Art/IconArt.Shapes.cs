@@ -1,3 +1,4 @@
+using Halvora.Engine.Rendering;
 using SkiaSharp;
 
 namespace Halvora.Game.Content.Art;

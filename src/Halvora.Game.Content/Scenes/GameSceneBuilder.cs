@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Sound;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
 using Halvora.Game.Content.Backgrounds;
 using Halvora.Game.Content.Line;
 using HLV.Installer;

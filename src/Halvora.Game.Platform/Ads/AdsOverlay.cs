@@ -53,7 +53,8 @@ public sealed class AdsOverlay : Behaviour, IAdSurface
     /// <summary>Builds the overlay and makes it the SDK's surface.</summary>
     public static AdsOverlay Create(SimulatedMediationSdk sdk)
     {
-        var canvas = OverlayUi.RootCanvas("AdsOverlay", SortingOrder);
+        var canvas = UiFactory.Canvas("AdsOverlay", SortingOrder);
+        GameObject.DontDestroyOnLoad(canvas.GameObject);
         var overlay = canvas.GameObject.AddComponent<AdsOverlay>();
         overlay.Build(canvas.RectTransform);
         sdk.Surface = overlay;
@@ -62,57 +63,57 @@ public sealed class AdsOverlay : Behaviour, IAdSurface
 
     private void Build(RectTransform root)
     {
-        var panel = SkiaTexture.RoundedPanel("AdPanel", SKColors.White, 28);
-        var pill = SkiaTexture.RoundedPanel("AdPill", SKColors.White, 22);
+        var panel = OverlayArt.RoundedPanel("AdPanel", SKColors.White, 28);
+        var pill = OverlayArt.RoundedPanel("AdPill", SKColors.White, 22);
 
-        _fullScreen = OverlayUi.Stretched(root, "FullScreenAdvert");
-        OverlayUi.Image(_fullScreen, new Color(0.05f, 0.06f, 0.1f, 0.88f), raycast: true); // nothing behind it takes a tap
+        _fullScreen = UiFactory.Fill("FullScreenAdvert", root);
+        UiFactory.Image(_fullScreen, new Color(0.05f, 0.06f, 0.1f, 0.88f), raycastTarget: true); // nothing behind it takes a tap
 
-        var card = OverlayUi.Node(_fullScreen, "Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 10), new Vector2(660, 1040));
-        OverlayUi.Image(card, Color.White, panel, sliced: true, raycast: true);
+        var card = UiFactory.Rect("Card", _fullScreen, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 10), new Vector2(660, 1040));
+        UiFactory.Image(card, Color.White, panel, sliced: true, raycastTarget: true);
 
-        var tag = OverlayUi.Node(card, "SampleTag", new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -30), new Vector2(300, 64));
-        OverlayUi.Image(tag, new Color(1f, 0.84f, 0.2f), pill, sliced: true);
-        OverlayUi.Label(OverlayUi.Stretched(tag, "Label"), SampleAdvertTitle.ToUpperInvariant(), 30, Ink, FontStyle.Bold);
+        var tag = UiFactory.Rect("SampleTag", card, new Vector2(0, 1), new Vector2(0, 1), new Vector2(0, 1), new Vector2(30, -30), new Vector2(300, 64));
+        UiFactory.Image(tag, new Color(1f, 0.84f, 0.2f), pill, sliced: true);
+        UiFactory.Text(UiFactory.Fill("Label", tag), SampleAdvertTitle.ToUpperInvariant(), 30, Ink, style: FontStyle.Bold);
 
-        var closeNode = OverlayUi.Node(card, "Close", new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -24), new Vector2(200, 72));
-        (_close, _closeLabel) = OverlayUi.Button(closeNode, pill, Ink, "Close", 30, Color.White);
+        var closeNode = UiFactory.Rect("Close", card, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1), new Vector2(-24, -24), new Vector2(200, 72));
+        (_close, _closeLabel) = UiFactory.Button(closeNode, pill, Ink, "Close", 30, Color.White);
         _close.OnClick.Subscribe(_ => _session?.Close()).AddTo(this);
 
-        var posterNode = OverlayUi.Node(card, "Poster", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(600, 520));
-        _poster = OverlayUi.Image(posterNode, Color.White, raycast: true);
+        var posterNode = UiFactory.Rect("Poster", card, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -120), new Vector2(600, 520));
+        _poster = UiFactory.Image(posterNode, Color.White, raycastTarget: true);
         _poster.PreserveAspect = true;
         posterNode.GameObject.AddComponent<Button>().OnClick.Subscribe(_ => _session?.Click()).AddTo(this);
 
-        var title = OverlayUi.Node(card, "Title", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -660), new Vector2(600, 70));
-        OverlayUi.Label(title, SampleAdvertTitle, 52, Ink, FontStyle.Bold);
-        var network = OverlayUi.Node(card, "Network", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -730), new Vector2(600, 44));
-        _network = OverlayUi.Label(network, SimulatedMediationSdk.NetworkName, 28, Muted);
-        var message = OverlayUi.Node(card, "Message", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -790), new Vector2(580, 100));
-        _message = OverlayUi.Label(message, "", 32, Ink);
+        var title = UiFactory.Rect("Title", card, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -660), new Vector2(600, 70));
+        UiFactory.Text(title, SampleAdvertTitle, 52, Ink, style: FontStyle.Bold);
+        var network = UiFactory.Rect("Network", card, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -730), new Vector2(600, 44));
+        _network = UiFactory.Text(network, SimulatedMediationSdk.NetworkName, 28, Muted);
+        var message = UiFactory.Rect("Message", card, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -790), new Vector2(580, 100));
+        _message = UiFactory.Text(message, "", 32, Ink);
 
-        var track = OverlayUi.Node(card, "Progress", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(560, 22));
-        OverlayUi.Image(track, new Color(0.9f, 0.91f, 0.95f), pill, sliced: true);
-        var fill = OverlayUi.Stretched(track, "Fill");
-        _progress = OverlayUi.Image(fill, Accent);
+        var track = UiFactory.Rect("Progress", card, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(560, 22));
+        UiFactory.Image(track, new Color(0.9f, 0.91f, 0.95f), pill, sliced: true);
+        var fill = UiFactory.Fill("Fill", track);
+        _progress = UiFactory.Image(fill, Accent);
         _progress.Type = ImageType.Filled;
         _progress.FillMethod = FillMethod.Horizontal;
         _progress.FillAmount = 0;
-        var countdown = OverlayUi.Node(card, "Countdown", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(600, 50));
-        _countdown = OverlayUi.Label(countdown, "", 30, Muted);
+        var countdown = UiFactory.Rect("Countdown", card, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(600, 50));
+        _countdown = UiFactory.Text(countdown, "", 30, Muted);
         _fullScreen.GameObject.SetActive(false);
 
-        _banner = OverlayUi.Node(root, "Banner", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 100));
-        OverlayUi.Image(_banner, new Color(0.2f, 0.24f, 0.45f), SkiaTexture.RoundedPanel("AdBanner", SKColors.White, 18), sliced: true, raycast: true);
-        OverlayUi.Label(OverlayUi.Stretched(_banner, "Label"), "Sample banner · " + SimulatedMediationSdk.NetworkName, 28, Color.White, FontStyle.Bold);
+        _banner = UiFactory.Rect("Banner", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 100));
+        UiFactory.Image(_banner, new Color(0.2f, 0.24f, 0.45f), OverlayArt.RoundedPanel("AdBanner", SKColors.White, 18), sliced: true, raycastTarget: true);
+        UiFactory.Text(UiFactory.Fill("Label", _banner), "Sample banner · " + SimulatedMediationSdk.NetworkName, 28, Color.White, style: FontStyle.Bold);
         _banner.GameObject.SetActive(false);
 
-        _rectangle = OverlayUi.Node(root, "MediumRectangle", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(600, 500));
-        OverlayUi.Image(_rectangle, Color.White, panel, sliced: true, raycast: true);
-        var rectPoster = OverlayUi.Node(_rectangle, "Poster", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 30), new Vector2(540, 360));
-        OverlayUi.Image(rectPoster, Color.White, PosterFor(false)).PreserveAspect = true;
-        var rectLabel = OverlayUi.Node(_rectangle, "Label", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(560, 50));
-        OverlayUi.Label(rectLabel, "Sample advert · 300 × 250", 28, Ink, FontStyle.Bold);
+        _rectangle = UiFactory.Rect("MediumRectangle", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(600, 500));
+        UiFactory.Image(_rectangle, Color.White, panel, sliced: true, raycastTarget: true);
+        var rectPoster = UiFactory.Rect("Poster", _rectangle, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 30), new Vector2(540, 360));
+        UiFactory.Image(rectPoster, Color.White, PosterFor(false)).PreserveAspect = true;
+        var rectLabel = UiFactory.Rect("Label", _rectangle, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(560, 50));
+        UiFactory.Text(rectLabel, "Sample advert · 300 × 250", 28, Ink, style: FontStyle.Bold);
         _rectangle.GameObject.SetActive(false);
     }
 

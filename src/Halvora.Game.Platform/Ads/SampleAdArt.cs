@@ -1,5 +1,4 @@
 using Halvora.Engine.Rendering;
-using Halvora.Game.Platform.Drawing;
 using SkiaSharp;
 
 namespace Halvora.Game.Platform.Ads;
@@ -11,7 +10,7 @@ internal static class SampleAdArt
     public static Sprite Poster(bool rewarded)
     {
         const int w = 600, h = 520;
-        var texture = SkiaTexture.Draw(w, h, rewarded ? "SampleAdRewarded" : "SampleAdInterstitial", c =>
+        var texture = SkiaRender.ToTexture(w, h, rewarded ? "SampleAdRewarded" : "SampleAdInterstitial", c =>
         {
             var top = rewarded ? new SKColor(0xFF, 0xB3, 0x47) : new SKColor(0x5B, 0xC0, 0xFF);
             var bottom = rewarded ? new SKColor(0xFF, 0x6F, 0x91) : new SKColor(0x9B, 0x7B, 0xFF);

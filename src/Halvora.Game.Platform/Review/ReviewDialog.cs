@@ -39,7 +39,8 @@ public sealed class ReviewDialog : Behaviour, IReviewDialogSurface
 
     public static ReviewDialog Create(InWindowReviewService service)
     {
-        var canvas = OverlayUi.RootCanvas("ReviewDialog", SortingOrder);
+        var canvas = UiFactory.Canvas("ReviewDialog", SortingOrder);
+        GameObject.DontDestroyOnLoad(canvas.GameObject);
         var dialog = canvas.GameObject.AddComponent<ReviewDialog>();
         dialog.Build(canvas.RectTransform);
         service.Surface = dialog;
@@ -48,40 +49,40 @@ public sealed class ReviewDialog : Behaviour, IReviewDialogSurface
 
     private void Build(RectTransform root)
     {
-        var panelSprite = SkiaTexture.RoundedPanel("ReviewPanel", SKColors.White, 32);
-        var pill = SkiaTexture.RoundedPanel("ReviewPill", SKColors.White, 24);
+        var panelSprite = OverlayArt.RoundedPanel("ReviewPanel", SKColors.White, 32);
+        var pill = OverlayArt.RoundedPanel("ReviewPill", SKColors.White, 24);
         var star = StarSprite();
 
-        _panel = OverlayUi.Stretched(root, "Review");
-        OverlayUi.Image(_panel, new Color(0.05f, 0.06f, 0.1f, 0.6f), raycast: true);
-        var card = OverlayUi.Node(_panel, "Card", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(620, 520));
-        OverlayUi.Image(card, Color.White, panelSprite, sliced: true, raycast: true);
+        _panel = UiFactory.Fill("Review", root);
+        UiFactory.Image(_panel, new Color(0.05f, 0.06f, 0.1f, 0.6f), raycastTarget: true);
+        var card = UiFactory.Rect("Card", _panel, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(620, 520));
+        UiFactory.Image(card, Color.White, panelSprite, sliced: true, raycastTarget: true);
 
-        var title = OverlayUi.Node(card, "Title", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(560, 70));
-        OverlayUi.Label(title, Title, 48, Ink, FontStyle.Bold);
-        var message = OverlayUi.Node(card, "Message", new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(540, 90));
-        _message = OverlayUi.Label(message, "", 30, Ink);
+        var title = UiFactory.Rect("Title", card, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(560, 70));
+        UiFactory.Text(title, Title, 48, Ink, style: FontStyle.Bold);
+        var message = UiFactory.Rect("Message", card, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -130), new Vector2(540, 90));
+        _message = UiFactory.Text(message, "", 30, Ink);
 
         for (var i = 0; i < ReviewPrompt.MaxStars; i++)
         {
             var stars = i + 1;
-            var node = OverlayUi.Node(card, $"Star{stars}", new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2((i - 2) * 104, -10), new Vector2(92, 92));
-            var image = OverlayUi.Image(node, Unlit, star, raycast: true);
+            var node = UiFactory.Rect($"Star{stars}", card, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2((i - 2) * 104, -10), new Vector2(92, 92));
+            var image = UiFactory.Image(node, Unlit, star, raycastTarget: true);
             var button = node.GameObject.AddComponent<Button>();
             button.Transition = Transition.None; // the stars show the rating in their own colours
             button.OnClick.Subscribe(_ => Rate(stars)).AddTo(this);
             _stars.Add((button, image));
         }
 
-        var notNow = OverlayUi.Node(card, "NotNow", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(300, 84));
-        (_notNow, _) = OverlayUi.Button(notNow, pill, new Color(0.93f, 0.94f, 0.97f), "Not now", 32, Ink);
+        var notNow = UiFactory.Rect("NotNow", card, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(300, 84));
+        (_notNow, _) = UiFactory.Button(notNow, pill, new Color(0.93f, 0.94f, 0.97f), "Not now", 32, Ink);
         _notNow.OnClick.Subscribe(_ => Dismiss()).AddTo(this);
         _panel.GameObject.SetActive(false);
     }
 
     private static Sprite StarSprite()
     {
-        var texture = SkiaTexture.Draw(92, 92, "ReviewStar", c =>
+        var texture = SkiaRender.ToTexture(92, 92, "ReviewStar", c =>
         {
             using var paint = new SKPaint { IsAntialias = true, Color = SKColors.White };
             using var path = SampleAdArt.Star(46, 49, 44);

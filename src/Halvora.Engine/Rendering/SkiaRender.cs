@@ -1,10 +1,12 @@
-using Halvora.Engine.Rendering;
 using SkiaSharp;
 
-namespace Halvora.Game.Content.Art;
+namespace Halvora.Engine.Rendering;
 
-/// <summary>Draws with SkiaSharp into an engine texture (straight alpha, top row first).</summary>
-internal static class SkiaRender
+/// <summary>
+/// The one seam from SkiaSharp to engine textures: draws into a texture (straight alpha, top row
+/// first), with the colour and paint conversions the drawing code shares.
+/// </summary>
+public static class SkiaRender
 {
     public static Texture ToTexture(int width, int height, string name, Action<SKCanvas> draw)
     {
