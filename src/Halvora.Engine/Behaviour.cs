@@ -18,6 +18,9 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool Live;
+
+    /// <summary>Left unwired when its objects were composed: it never wakes.</summary>
+    internal bool Skipped;
     internal int UpdateSlot = -1, LateUpdateSlot = -1, FixedUpdateSlot = -1;
     internal readonly BehaviourHooks Hooks;
 
@@ -84,6 +87,7 @@ public abstract class Behaviour : Component
 
     internal override void HierarchyActiveChangedInternal(bool active)
     {
+        if (Skipped) return;
         if (active)
         {
             if (!Awoken)

@@ -84,6 +84,12 @@ public sealed partial class GameEngine
 
             // 7. end-of-frame destruction
             Objects.ProcessDestroyQueue();
+
+            if (_wiringFault is { } fault)
+            {
+                _wiringFault = null;
+                throw fault;
+            }
         }
         finally
         {

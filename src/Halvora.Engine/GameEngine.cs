@@ -65,6 +65,18 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Frames per second the host aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
+    /// <summary>What a presenter left unwired at composition does; headless hosts fail the composition.</summary>
+    public Injection.WiringPolicy Wiring { get; set; } = Injection.WiringPolicy.SkipPresenter;
+
+    private Injection.SceneWiringException? _wiringFault;
+
+    /// <summary>
+    /// Under <see cref="Injection.WiringPolicy.FailComposition"/>: this frame (or the next, when it
+    /// came between frames) ends with the fault. Thrown there rather than here, so no behaviour's
+    /// guard can swallow it.
+    /// </summary>
+    internal void FailWiring(Injection.SceneWiringException fault) => _wiringFault ??= fault;
+
     /// <summary>Set by the host when the application is closing.</summary>
     public bool IsQuitting { get; internal set; }
 

@@ -12,7 +12,8 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(int width = 540, int height = 960)
     {
-        Engine = new GameEngine { ScreenWidth = width, ScreenHeight = height };
+        // Tests and tools run here: a presenter left unwired fails its scene loudly.
+        Engine = new GameEngine { ScreenWidth = width, ScreenHeight = height, Wiring = Injection.WiringPolicy.FailComposition };
         Pointer = new ScriptedPointer(this);
     }
 

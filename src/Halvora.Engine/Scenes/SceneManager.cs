@@ -65,7 +65,18 @@ public sealed class SceneManager
             done.SetResult(null);
             return done.Task;
         }
-        _requests.Enqueue(() => done.SetResult(LoadNow(def)));
+        _requests.Enqueue(() =>
+        {
+            Scene scene;
+            try { scene = LoadNow(def); }
+            catch (Injection.SceneWiringException e)
+            {
+                done.SetException(e);
+                _engine.FailWiring(e);
+                return;
+            }
+            done.SetResult(scene);
+        });
         return done.Task;
     }
 
@@ -103,6 +114,13 @@ public sealed class SceneManager
         if (scene.Container is not null)
             foreach (var go in built.ToArray())
                 Injection.Injector.InjectTree(go, scene.Container);
+        var where = $"Scene '{def.Name}'";
+        var faults = Injection.Wiring.Check(built, scene.Container is not null, where, _engine.Wiring);
+        if (faults.Count > 0 && _engine.Wiring == Injection.WiringPolicy.FailComposition)
+        {
+            Discard(scene, built);
+            throw new Injection.SceneWiringException(where, faults);
+        }
         scene.IsLoaded = true;
         _engine.Objects.FinishBuild(built);
         return scene;
@@ -116,6 +134,19 @@ public sealed class SceneManager
     }
 
     private static readonly IContainer EmptyRoot = new ContainerBuilder().Build();
+
+    // A composition that failed: its objects go without ever waking, its container with them.
+    private void Discard(Scene scene, List<GameObject> built)
+    {
+        foreach (var go in built) go.DestroyNow();
+        _loaded.Remove(scene);
+        if (scene.Container is not null && scene.Container != ApplicationContainer)
+        {
+            try { scene.Container.Dispose(); }
+            catch (Exception e) { Log.Error($"Scene '{scene.Name}': disposing its container failed: {e}"); }
+        }
+        scene.Container = null;
+    }
 
     private void UnloadNow(Scene scene)
     {

@@ -154,7 +154,18 @@ public sealed class StagePresenterTests : IDisposable
         {
             b.BindInstanceInterfaces(stage);
             b.BindInstanceInterfaces(holder);
+            b.BindInstanceInterfaces(new Undressed());
         }
+    }
+
+    /// <summary>No picture and a material that never comes: dressing is not what these tests look at.</summary>
+    private sealed class Undressed : IStageMaterialProvider, IBackground
+    {
+        public Halvora.Engine.Rendering.Sprite? GetSprite(BackgroundKind kind) => null;
+
+        private readonly ReactiveProperty<Halvora.Engine.Rendering.Material?> _material = new(null);
+        public void SetBackgroundKind(BackgroundKind kind) { }
+        public Observable<Halvora.Engine.Rendering.Material?> ObservableStageMaterial => _material;
     }
 
     private sealed class InjectionProbe : Behaviour

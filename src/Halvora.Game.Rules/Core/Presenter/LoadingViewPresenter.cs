@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Engine.Injection;
 using Halvora.Engine.Tweening;
 using Halvora.Engine.UI;
 
@@ -14,9 +15,9 @@ public sealed class LoadingViewPresenter : Behaviour
     /// <summary>Remote settings give up after 5 s, the stage order after 3 s more.</summary>
     private const float ExpectedSeconds = 8f;
 
-    public CanvasGroup? Group { get; set; }
+    [SceneReference] public CanvasGroup Group { get; set; } = null!;
     /// <summary>The bar's fill, stretched from the left edge of its track.</summary>
-    public RectTransform? Bar { get; set; }
+    [SceneReference] public RectTransform Bar { get; set; } = null!;
     public string StartSceneName { get; set; } = "";
 
     private bool _leaving;
@@ -27,7 +28,7 @@ public sealed class LoadingViewPresenter : Behaviour
         _time += Time.DeltaTime;
         // Eases out so the bar never looks stuck, and never quite fills before the scene is there.
         if (!_leaving) SetBar(0.95f * (1f - MathF.Exp(-3f * _time / ExpectedSeconds)));
-        if (_leaving || Group is null || !GameSceneExists()) return;
+        if (_leaving || !GameSceneExists()) return;
         _leaving = true;
         SetBar(1f);
         Group.DOFade(0f, 0.3f).OnComplete(() => GameObject.SetActive(false));
@@ -36,7 +37,7 @@ public sealed class LoadingViewPresenter : Behaviour
     // Never narrower than the bar is tall, so the rounded ends always show.
     private void SetBar(float amount)
     {
-        if (Bar?.Parent is not RectTransform track) return;
+        if (Bar.Parent is not RectTransform track) return;
         var width = track.Rect.Width;
         var min = width > 0 ? track.Rect.Height / width : 0f;
         Bar.AnchorMax = new System.Numerics.Vector2(Math.Clamp(amount, min, 1f), 1f);

@@ -18,18 +18,16 @@ public sealed class SceneFadePresenter : Behaviour
     private Tween? _tween;
 
     /// <summary>The overlay image whose alpha is faded (set by the scene builder).</summary>
-    public Image? Overlay { get; set; }
+    [SceneReference] public Image Overlay { get; set; } = null!;
 
     protected override void Awake()
     {
-        if (_sceneFade is null) return;
         _sceneFade.ObservableFadeIn.Subscribe(_ => FadeIn()).AddTo(this);
         _sceneFade.ObservableFadeOut.Subscribe(_ => FadeOut()).AddTo(this);
     }
 
     private void FadeIn()
     {
-        if (Overlay is null) return;
         Overlay.RaycastTarget = true;
         _tween?.Kill();
         _tween = Overlay.DOFade(1f, FadeInSeconds);
@@ -37,7 +35,6 @@ public sealed class SceneFadePresenter : Behaviour
 
     private void FadeOut()
     {
-        if (Overlay is null) return;
         _tween?.Kill();
         _tween = Overlay.DOFade(0f, FadeOutSeconds);
         Overlay.RaycastTarget = false;

@@ -10,16 +10,11 @@ namespace Core.Sound;
 /// <summary>Plays the clear jingle on every change to game clear and a miss sting on every change to game over.</summary>
 public sealed class GameSoundPresenter : Behaviour
 {
-    [Inject] private ISound? _sound = null;
-    [Inject] private IGamePhasePresenter? _gamePhasePresenter = null;
+    [Inject] private ISound _sound = null!;
+    [Inject] private IGamePhasePresenter _gamePhasePresenter = null!;
 
     protected override void Awake()
     {
-        if (_sound is null || _gamePhasePresenter is null)
-        {
-            Log.Warn($"{GameObject.Name}: game sounds are off because the sound or the phase is not bound.");
-            return;
-        }
         var sound = _sound;
         // Skip the replayed current phase: only changes play a sound.
         _gamePhasePresenter.ObservablePhase<HalvoraGamePhase>()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Engine.Injection;
 using Halvora.Engine.Reactive;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.Tweening;
@@ -18,7 +19,7 @@ public sealed class ToggleSwitchPresenter : Behaviour
 
     private bool _shown;
 
-    public Toggle? Toggle { get; set; }
+    [SceneReference] public Toggle Toggle { get; set; } = null!;
     public Image? Track { get; set; }
     public RectTransform? Knob { get; set; }
     public Text? Label { get; set; }
@@ -41,7 +42,7 @@ public sealed class ToggleSwitchPresenter : Behaviour
 
     protected override void Awake()
     {
-        Toggle?.OnValueChangedAsObservable().Subscribe(Show).AddTo(this);
+        Toggle.OnValueChangedAsObservable().Subscribe(Show).AddTo(this);
     }
 
     private void Show(bool on)

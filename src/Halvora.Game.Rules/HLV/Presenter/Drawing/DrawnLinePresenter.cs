@@ -21,21 +21,19 @@ public sealed class DrawnLinePresenter : Behaviour
     private GameObject? _drawingLine;
 
     /// <summary>The object copied for each line (mesh filter and renderer, tag "Line").</summary>
-    public Template? DrawnLineBase { get; set; }
+    [SceneReference] public Template DrawnLineBase { get; set; } = null!;
 
     /// <summary>Friction and bounce of a finished line.</summary>
-    public PhysicsMaterial2D? LineMaterial { get; set; }
+    [SceneReference] public PhysicsMaterial2D LineMaterial { get; set; } = null!;
 
     protected override void Awake()
     {
-        if (_drawLine is null) return;
         _drawLine.ObservableStartDrawing.Subscribe(OnStart).AddTo(this);
         _drawLine.ObservableFinishDrawing.Subscribe(OnFinish).AddTo(this);
     }
 
     private void OnStart(Mesh mesh)
     {
-        if (DrawnLineBase is null) return;
         _drawingLine = GameObject.Instantiate(DrawnLineBase, Transform);
         var filter = _drawingLine.GetComponent<MeshFilter>();
         if (filter is not null) filter.Mesh = mesh;

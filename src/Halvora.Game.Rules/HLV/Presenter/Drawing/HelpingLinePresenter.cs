@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Engine.Injection;
 
 namespace HLV.Presenter;
 
@@ -12,11 +13,11 @@ public sealed class HelpingLinePresenter : Behaviour
     public Transform[] RoutePoints { get; set; } = Array.Empty<Transform>();
 
     /// <summary>The template of one dot.</summary>
-    public Template? HelpingLineDot { get; set; }
+    [SceneReference] public Template HelpingLineDot { get; set; } = null!;
 
     protected override void Awake()
     {
-        if (HelpingLineDot is null || RoutePoints.Length < 2) return;
+        if (RoutePoints.Length < 2) return;
         var points = Resample(RoutePoints.Select(t => t.Position).ToArray(), Spacing);
         for (var i = 0; i < points.Count; i++)
         {

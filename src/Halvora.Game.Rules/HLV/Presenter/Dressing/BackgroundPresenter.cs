@@ -26,7 +26,7 @@ public sealed class BackgroundPresenter : Behaviour
     protected override void Awake()
     {
         if (GameSettings.OverwriteBackground) Kind = GameSettings.BackgroundKind;
-        _stageMaterialProvider?.SetBackgroundKind(Kind);
+        _stageMaterialProvider.SetBackgroundKind(Kind);
 
         var template = Resources.Load<Template>(BackgroundBasePrefabName);
         if (template is null)
@@ -36,6 +36,6 @@ public sealed class BackgroundPresenter : Behaviour
         }
         Backdrop = GameObject.Instantiate(template, Transform);
         var renderer = Backdrop.GetComponent<SpriteRenderer>();
-        if (renderer is not null && _background is not null) renderer.Sprite = _background.GetSprite(Kind);
+        if (renderer is not null) renderer.Sprite = _background.GetSprite(Kind);
     }
 }

@@ -27,7 +27,7 @@ public sealed class StageSkinPresenter : Behaviour
     protected override void Awake()
     {
         _renderer = GetComponent<Renderer>();
-        if (_renderer is null || _materialProvide is null) return;
+        if (_renderer is null) return;
         _materialProvide.ObservableStageMaterial
             .Where(m => m is not null)
             .Subscribe(m => Apply(m!))

@@ -15,13 +15,13 @@ public sealed class HelpTextPresenter : Behaviour
 {
     private static readonly Vector3 MirroredTilt = new(0f, 0f, 15f);
 
-    [Inject] private IDrawLine? _drawLine = null;
+    [Inject] private IDrawLine _drawLine = null!;
 
     public Transform? HelpText { get; set; }
 
     protected override void Awake()
     {
-        _drawLine?.ObservableStartDrawing
+        _drawLine.ObservableStartDrawing
             .Where(_ => GameObject.ActiveSelf)
             .Subscribe(_ => GameObject.SetActive(false))
             .AddTo(this);

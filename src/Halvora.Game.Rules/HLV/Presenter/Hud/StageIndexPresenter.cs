@@ -12,9 +12,9 @@ public sealed class StageIndexPresenter : Behaviour
 {
     public const string LabelFormat = "STAGE{0}";
 
-    [Inject] private IObservableStageProgress? _stageProgress = null;
+    [Inject] private IObservableStageProgress _stageProgress = null!;
 
-    public Text? StageIndexText { get; set; }
+    [SceneReference] public Text StageIndexText { get; set; } = null!;
 
     protected override void Awake()
     {
@@ -23,8 +23,7 @@ public sealed class StageIndexPresenter : Behaviour
             GameObject.SetActive(false);
             return;
         }
-        var stage = GameSettings.ScreenShotMode ? GameSettings.StageIndex : _stageProgress?.GetProgress() ?? 1;
-        if (StageIndexText is not null)
-            StageIndexText.Value = string.Format(CultureInfo.InvariantCulture, LabelFormat, stage);
+        var stage = GameSettings.ScreenShotMode ? GameSettings.StageIndex : _stageProgress.GetProgress();
+        StageIndexText.Value = string.Format(CultureInfo.InvariantCulture, LabelFormat, stage);
     }
 }

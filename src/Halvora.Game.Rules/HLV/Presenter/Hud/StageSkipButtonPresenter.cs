@@ -16,30 +16,21 @@ namespace HLV.Presenter;
 /// The stage-skip offer: when a stuck player starts an attempt it pulses in (and the banner makes room);
 /// any other phase or the first stroke puts it away.
 /// </summary>
-public sealed class StageSkipButtonPresenter : Behaviour
+public sealed class StageSkipButtonPresenter : PhaseFadedButtonPresenter
 {
-    private const float FadeInSeconds = 0.5f;
     private const float PulsePeak = 1.05f;
 
-    [Inject] private IStageSkip? _stageSkip = null;
-    [Inject] private IGamePhasePresenter? _gamePhasePresenter = null;
-    [Inject] private IAdsController? _adsController = null;
-    [Inject] private IDrawLine? _drawLine = null;
+    [Inject] private IStageSkip _stageSkip = null!;
+    [Inject] private IGamePhasePresenter _gamePhasePresenter = null!;
+    [Inject] private IAdsController _adsController = null!;
+    [Inject] private IDrawLine _drawLine = null!;
 
-    public CanvasFadePresenter? FadePresenter { get; set; }
-
-    public Button? SkipButton { get; set; }
+    [SceneReference] public Button SkipButton { get; set; } = null!;
 
     public ScalingButtonEffectPresenter? ButtonEffect { get; set; }
 
-    protected override void Awake()
+    protected override void Wire()
     {
-        if (_stageSkip is null || _gamePhasePresenter is null || FadePresenter is null || SkipButton is null)
-        {
-            Log.Warn($"{GameObject.Name}: the skip button needs the stage skip, the phase, its fade and button.");
-            return;
-        }
-        var skip = _stageSkip;
         ButtonEffect?.SetTargetScaleSize(PulsePeak);
         _gamePhasePresenter.ObservablePhase<HalvoraGamePhase>()
             .Subscribe(phase =>
@@ -48,25 +39,25 @@ public sealed class StageSkipButtonPresenter : Behaviour
                 else HideButton();
             })
             .AddTo(this);
-        _drawLine?.ObservableStartDrawing.Subscribe(_ => HideButton()).AddTo(this);
-        SkipButton.OnClickAsObservable().Subscribe(_ => skip.SkipStage()).AddTo(this);
+        _drawLine.ObservableStartDrawing.Subscribe(_ => HideButton()).AddTo(this);
+        OnClick(SkipButton, _stageSkip.SkipStage);
     }
 
     private void DisplayCheck()
     {
-        if (!_stageSkip!.ShowSkipStageButton)
+        if (!_stageSkip.ShowSkipStageButton)
         {
             HideButton();
             return;
         }
-        _adsController?.HideBanner();
+        _adsController.HideBanner();
         ButtonEffect?.Play(0f);
-        FadePresenter!.FadeIn(FadeInSeconds, 0f);
+        Show();
     }
 
     private void HideButton()
     {
-        FadePresenter!.FadeOut(0f, 0f);
+        Hide(0f);
         ButtonEffect?.Stop();
     }
 }

@@ -11,19 +11,14 @@ namespace HLV.Presenter;
 /// <summary>The title logo: shown on the first wait-for-tap of a title visit only, so it greets once and stays away after the settings.</summary>
 public sealed class TitleImagePresenter : Behaviour
 {
-    [Inject] private GlobalValueDomain? _globalValueDomain = null;
+    [Inject] private GlobalValueDomain _globalValueDomain = null!;
 
-    public IGamePhaseTrigger? WaitStartPhaseTrigger { get; set; }
+    [SceneReference] public IGamePhaseTrigger WaitStartPhaseTrigger { get; set; } = null!;
 
-    public CanvasFadePresenter? FadePresenter { get; set; }
+    [SceneReference] public CanvasFadePresenter FadePresenter { get; set; } = null!;
 
     protected override void Awake()
     {
-        if (_globalValueDomain is null || WaitStartPhaseTrigger is null || FadePresenter is null)
-        {
-            Log.Warn($"{GameObject.Name}: the title logo needs the global values, its trigger and its fade.");
-            return;
-        }
         var values = _globalValueDomain;
         var fade = FadePresenter;
         WaitStartPhaseTrigger.ObservableEnter

@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Engine.Injection;
 using Halvora.Engine.Reactive;
 using Halvora.Engine.Rendering;
 using R3;
@@ -10,7 +11,7 @@ public sealed class ClearParticleEffectPresenter : Behaviour
 {
     private ParticleSystem[] _clearEffects = Array.Empty<ParticleSystem>();
 
-    public HalvoraGamePhaseTrigger? ClearTrigger { get; set; }
+    [SceneReference] public HalvoraGamePhaseTrigger ClearTrigger { get; set; } = null!;
 
     public ParticleSystem[] ClearEffects
     {
@@ -20,7 +21,7 @@ public sealed class ClearParticleEffectPresenter : Behaviour
 
     protected override void Awake()
     {
-        ClearTrigger?.ObservableEnter.Subscribe(_ => Play()).AddTo(this);
+        ClearTrigger.ObservableEnter.Subscribe(_ => Play()).AddTo(this);
     }
 
     private void Play()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Engine.Injection;
 using Halvora.Engine.Reactive;
 using Halvora.Engine.Tweening;
 using Halvora.Engine.UI;
@@ -14,22 +15,21 @@ public sealed class ClearTextEffectPresenter : Behaviour
 
     private Tween? _tween;
 
-    public HalvoraGamePhaseTrigger? GameClearTrigger { get; set; }
+    [SceneReference] public HalvoraGamePhaseTrigger GameClearTrigger { get; set; } = null!;
 
     /// <summary>The banner image; its children scale with it.</summary>
-    public Image? BannerImage { get; set; }
+    [SceneReference] public Image BannerImage { get; set; } = null!;
 
     protected override void Awake()
     {
-        if (BannerImage is null) return;
         BannerImage.Transform.LocalScale = Vector3.Zero;
-        GameClearTrigger?.ObservableEnter.Subscribe(_ => Pop()).AddTo(this);
+        GameClearTrigger.ObservableEnter.Subscribe(_ => Pop()).AddTo(this);
     }
 
     private void Pop()
     {
         if (!BannerImage.Exists()) return;
         _tween?.Kill();
-        _tween = BannerImage!.Transform.DOScale(1f, PopSeconds).SetEase(Ease.OutBounce);
+        _tween = BannerImage.Transform.DOScale(1f, PopSeconds).SetEase(Ease.OutBounce);
     }
 }

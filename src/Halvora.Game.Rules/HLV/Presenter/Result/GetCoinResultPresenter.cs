@@ -27,21 +27,21 @@ public sealed class GetCoinResultPresenter : Behaviour
     private const float SpecialPulseDelaySeconds = 1f;
     private const int SpecialEvery = 10;
 
-    [Inject] private IBanker? _banker = null;
-    [Inject] private IObservableStageProgress? _stageProgress = null;
-    [Inject] private IAdsController? _adsController = null;
-    [Inject] private IHalvoraScreen? _screen = null;
+    [Inject] private IBanker _banker = null!;
+    [Inject] private IObservableStageProgress _stageProgress = null!;
+    [Inject] private IAdsController _adsController = null!;
+    [Inject] private IHalvoraScreen _screen = null!;
 
-    private CanvasFadePresenter? _fadePresenter;
-    private Button? _coinRewardButton;
+    private CanvasFadePresenter _fadePresenter = null!;
+    private Button _coinRewardButton = null!;
     private ScalingButtonEffectPresenter[] _buttonEffects = Array.Empty<ScalingButtonEffectPresenter>();
     private Tween? _specialCoinButtonTween;
 
-    public HalvoraGamePhaseTrigger? GameClearTrigger { get; set; }
-    public CanvasFadePresenter? FadePresenter { get => _fadePresenter; set => _fadePresenter = value; }
-    public Text? RewardText { get; set; }
-    public Button? CoinRewardButton { get => _coinRewardButton; set => _coinRewardButton = value; }
-    public Button? SpecialCoinRewardButton { get; set; }
+    [SceneReference] public HalvoraGamePhaseTrigger GameClearTrigger { get; set; } = null!;
+    [SceneReference] public CanvasFadePresenter FadePresenter { get => _fadePresenter; set => _fadePresenter = value; }
+    [SceneReference] public Text RewardText { get; set; } = null!;
+    [SceneReference] public Button CoinRewardButton { get => _coinRewardButton; set => _coinRewardButton = value; }
+    [SceneReference] public Button SpecialCoinRewardButton { get; set; } = null!;
 
     public ScalingButtonEffectPresenter[] ButtonEffects
     {
@@ -51,25 +51,21 @@ public sealed class GetCoinResultPresenter : Behaviour
 
     protected override void Awake()
     {
-        _fadePresenter?.FadeOut(0f, 0f);
-        if (RewardText is not null && _banker is not null)
-            RewardText.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", _banker.ClearRewardCoinAmount);
-        _coinRewardButton?.GameObject.SetActive(false);
-        SpecialCoinRewardButton?.GameObject.SetActive(false);
+        _fadePresenter.FadeOut(0f, 0f);
+        RewardText.Value = string.Format(CultureInfo.InvariantCulture, "+{0}", _banker.ClearRewardCoinAmount);
+        _coinRewardButton.GameObject.SetActive(false);
+        SpecialCoinRewardButton.GameObject.SetActive(false);
 
-        if (GameClearTrigger is not null)
-        {
-            GameClearTrigger.ObservableEnter.Subscribe(_ => Show()).AddTo(this);
-            GameClearTrigger.ObservableExit.Subscribe(_ => Hide()).AddTo(this);
-        }
-        _coinRewardButton?.OnClickAsObservable().Subscribe(_ => OnCoinReward()).AddTo(this);
-        SpecialCoinRewardButton?.OnClickAsObservable().Subscribe(_ => OnSpecialCoinReward()).AddTo(this);
+        GameClearTrigger.ObservableEnter.Subscribe(_ => Show()).AddTo(this);
+        GameClearTrigger.ObservableExit.Subscribe(_ => Hide()).AddTo(this);
+        _coinRewardButton.OnClickAsObservable().Subscribe(_ => OnCoinReward()).AddTo(this);
+        SpecialCoinRewardButton.OnClickAsObservable().Subscribe(_ => OnSpecialCoinReward()).AddTo(this);
     }
 
     private void Show()
     {
-        _fadePresenter?.FadeIn(FadeSeconds, 0f);
-        if (_adsController is not { IsRewardedAdsReady: true } || _stageProgress is null) return;
+        _fadePresenter.FadeIn(FadeSeconds, 0f);
+        if (!_adsController.IsRewardedAdsReady) return;
         // The progress has already moved past the cleared stage.
         var cleared = _stageProgress.GetProgress() - 1;
         if (cleared % SpecialEvery != 0) ShowCoinRewardButton();
@@ -79,12 +75,11 @@ public sealed class GetCoinResultPresenter : Behaviour
     private void ShowCoinRewardButton()
     {
         PlayPulses(0f);
-        _coinRewardButton?.GameObject.SetActive(true);
+        _coinRewardButton.GameObject.SetActive(true);
     }
 
     private void ShowSpecialCoinRewardButton()
     {
-        if (SpecialCoinRewardButton is null) return;
         SpecialCoinRewardButton.GameObject.SetActive(true);
         PlayPulses(SpecialPulseDelaySeconds);
         // The pop-in is over at 0.7 s, before the pulse takes the scale at 1 s.
@@ -97,20 +92,20 @@ public sealed class GetCoinResultPresenter : Behaviour
     private void Hide()
     {
         StopPulses();
-        _fadePresenter?.FadeOut(FadeSeconds, 0f);
+        _fadePresenter.FadeOut(FadeSeconds, 0f);
     }
 
     private void OnCoinReward()
     {
-        _screen?.ShowCoinRewardAds();
-        if (_coinRewardButton is not null) _coinRewardButton.Interactable = false;
+        _screen.ShowCoinRewardAds();
+        _coinRewardButton.Interactable = false;
         StopPulses();
     }
 
     private void OnSpecialCoinReward()
     {
-        _screen?.ShowSpecialCoinRewardAds();
-        if (SpecialCoinRewardButton is not null) SpecialCoinRewardButton.Interactable = false;
+        _screen.ShowSpecialCoinRewardAds();
+        SpecialCoinRewardButton.Interactable = false;
         StopPulses();
     }
 

@@ -27,9 +27,9 @@ public sealed class GetRewardAdsCharacterWindowPresenter : Behaviour
     private const int HandOverMilliseconds = 2500;
     private const float DegreesPerFrame = 0.5f;
 
-    [Inject] private IRewardAdsSkin? _rewardAdsSkin = null;
+    [Inject] private IRewardAdsSkin _rewardAdsSkin = null!;
 
-    private CanvasFadePresenter? _fadePresenter;
+    private CanvasFadePresenter _fadePresenter = null!;
     private RectTransform? _characterParticleImage;
     private Image? _background;
     private Color _specialSkinBackgroundColor = Color.White;
@@ -41,11 +41,11 @@ public sealed class GetRewardAdsCharacterWindowPresenter : Behaviour
     private Text? _noThanksText;
     private Tween? _noThanksTextFadeTween;
 
-    public HalvoraGamePhaseTrigger? RewardAdsTrigger { get; set; }
-    public CanvasFadePresenter? FadePresenter { get => _fadePresenter; set => _fadePresenter = value; }
-    public Button? WatchRewardButton { get; set; }
+    [SceneReference] public HalvoraGamePhaseTrigger RewardAdsTrigger { get; set; } = null!;
+    [SceneReference] public CanvasFadePresenter FadePresenter { get => _fadePresenter; set => _fadePresenter = value; }
+    [SceneReference] public Button WatchRewardButton { get; set; } = null!;
     public RectTransform? CharacterParticleImage { get => _characterParticleImage; set => _characterParticleImage = value; }
-    public Button? GoToResultButton { get; set; }
+    [SceneReference] public Button GoToResultButton { get; set; } = null!;
     public Image? Background { get => _background; set => _background = value; }
     public Color NormalSkinBackgroundColor { get; set; } = Color.White;
     public Color SpecialSkinBackgroundColor { get => _specialSkinBackgroundColor; set => _specialSkinBackgroundColor = value; }
@@ -60,38 +60,35 @@ public sealed class GetRewardAdsCharacterWindowPresenter : Behaviour
 
     protected override void Awake()
     {
-        _noThanksText = GoToResultButton?.GetComponent<Text>() ?? GoToResultButton?.GetComponentInChildren<Text>(true);
-        _fadePresenter?.FadeOut(0f, 0f);
-        if (RewardAdsTrigger is not null)
-        {
-            RewardAdsTrigger.ObservableEnter.Subscribe(_ => Show()).AddTo(this);
-            RewardAdsTrigger.ObservableExit.Subscribe(_ => Hide()).AddTo(this);
-        }
-        WatchRewardButton?.OnClickAsObservable().Subscribe(_ => WatchReward()).AddTo(this);
-        GoToResultButton?.OnClickAsObservable().Subscribe(_ => GoToResult()).AddTo(this);
+        _noThanksText = GoToResultButton.GetComponent<Text>() ?? GoToResultButton.GetComponentInChildren<Text>(true);
+        _fadePresenter.FadeOut(0f, 0f);
+        RewardAdsTrigger.ObservableEnter.Subscribe(_ => Show()).AddTo(this);
+        RewardAdsTrigger.ObservableExit.Subscribe(_ => Hide()).AddTo(this);
+        WatchRewardButton.OnClickAsObservable().Subscribe(_ => WatchReward()).AddTo(this);
+        GoToResultButton.OnClickAsObservable().Subscribe(_ => GoToResult()).AddTo(this);
     }
 
     private void Show()
     {
         _cancellationTokenSource = new CancellationTokenSource();
-        WatchRewardButton?.GameObject.SetActive(true);
-        GoToResultButton?.GameObject.SetActive(true);
+        WatchRewardButton.GameObject.SetActive(true);
+        GoToResultButton.GameObject.SetActive(true);
         if (_noThanksText is not null)
         {
             _noThanksTextFadeTween?.Kill();
             _noThanksTextFadeTween = _noThanksText.DOFade(0f, 0f);
             _noThanksText.RaycastTarget = false;
         }
-        var special = _rewardAdsSkin?.IsSpecialSkin ?? false;
+        var special = _rewardAdsSkin.IsSpecialSkin;
         PriceTag?.SetActive(special);
         DelayShowButton(RevealDelaySeconds, _cancellationTokenSource.Token).Forget();
         if (_background is not null) _background.Color = special ? _specialSkinBackgroundColor : NormalSkinBackgroundColor;
         SpecialSkinTitle?.SetActive(special);
         _normalSkinTitle?.SetActive(!special);
-        _fadePresenter?.FadeIn(FadeSeconds, 0f);
+        _fadePresenter.FadeIn(FadeSeconds, 0f);
         _displaying = true;
         ScalingButtonEffect?.Play(0f);
-        if (_rewardAdsSkin is not null) _rewardAdsSkin.SetSkinPresented(_rewardAdsSkin.RewardSkin);
+        _rewardAdsSkin.SetSkinPresented(_rewardAdsSkin.RewardSkin);
     }
 
     private async Task DelayShowButton(float seconds, CancellationToken token)
@@ -113,13 +110,13 @@ public sealed class GetRewardAdsCharacterWindowPresenter : Behaviour
     private void WatchReward()
     {
         _cancellationTokenSource?.Cancel();
-        _rewardAdsSkin?.WatchReward(OnRewardGranted);
+        _rewardAdsSkin.WatchReward(OnRewardGranted);
     }
 
     private void OnRewardGranted()
     {
-        WatchRewardButton?.GameObject.SetActive(false);
-        GoToResultButton?.GameObject.SetActive(false);
+        WatchRewardButton.GameObject.SetActive(false);
+        GoToResultButton.GameObject.SetActive(false);
         _incitingWords?.SetActive(false);
         PriceTag?.SetActive(false);
         HandOver().Forget();
@@ -129,15 +126,15 @@ public sealed class GetRewardAdsCharacterWindowPresenter : Behaviour
     private async Task HandOver()
     {
         await GameTask.Delay(HandOverMilliseconds);
-        _rewardAdsSkin?.GoToResult();
+        _rewardAdsSkin.GoToResult();
     }
 
-    private void GoToResult() => _rewardAdsSkin?.GoToResult();
+    private void GoToResult() => _rewardAdsSkin.GoToResult();
 
     private void Hide()
     {
         _cancellationTokenSource?.Cancel();
-        _fadePresenter?.FadeOut(FadeSeconds, 0f);
+        _fadePresenter.FadeOut(FadeSeconds, 0f);
         _displaying = false;
         ScalingButtonEffect?.Stop();
     }

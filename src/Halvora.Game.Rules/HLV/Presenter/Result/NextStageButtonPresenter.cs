@@ -9,22 +9,18 @@ using Util;
 namespace HLV.Presenter;
 
 /// <summary>The next-stage button: hidden until its trigger's phase, then it fades in and leads to the next stage.</summary>
-public sealed class NextStageButtonPresenter : Behaviour
+public sealed class NextStageButtonPresenter : PhaseFadedButtonPresenter
 {
-    private const float FadeSeconds = 0.5f;
+    [Inject] private IHalvoraScreen _screen = null!;
 
-    [Inject] private IHalvoraScreen? _screen = null;
+    [SceneReference] public HalvoraGamePhaseTrigger ClearTrigger { get; set; } = null!;
 
-    public HalvoraGamePhaseTrigger? ClearTrigger { get; set; }
+    [SceneReference] public Button NextStageButton { get; set; } = null!;
 
-    public CanvasFadePresenter? FadePresenter { get; set; }
-
-    public Button? NextStageButton { get; set; }
-
-    protected override void Awake()
+    protected override void Wire()
     {
-        FadePresenter?.FadeOut(0f, 0f);
-        ClearTrigger?.ObservableEnter.Subscribe(_ => FadePresenter?.FadeIn(FadeSeconds, 0f)).AddTo(this);
-        NextStageButton?.OnClickAsObservable().Subscribe(_ => _screen?.NextStage()).AddTo(this);
+        Hide(0f);
+        ShowOnEnter(ClearTrigger);
+        OnClick(NextStageButton, _screen.NextStage);
     }
 }

@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Engine.Injection;
 using Halvora.Engine.Reactive;
 using R3;
 using Util;
@@ -10,13 +11,13 @@ public sealed class ResultWindowPresenter : Behaviour
 {
     private const float FadeSeconds = 0.5f;
 
-    public HalvoraGamePhaseTrigger? GameOverTrigger { get; set; }
+    [SceneReference] public HalvoraGamePhaseTrigger GameOverTrigger { get; set; } = null!;
 
-    public CanvasFadePresenter? FadePresenter { get; set; }
+    [SceneReference] public CanvasFadePresenter FadePresenter { get; set; } = null!;
 
     protected override void Awake()
     {
-        FadePresenter?.FadeOut(0f, 0f);
-        GameOverTrigger?.ObservableEnter.Subscribe(_ => FadePresenter?.FadeIn(FadeSeconds, 0f)).AddTo(this);
+        FadePresenter.FadeOut(0f, 0f);
+        GameOverTrigger.ObservableEnter.Subscribe(_ => FadePresenter.FadeIn(FadeSeconds, 0f)).AddTo(this);
     }
 }

@@ -14,17 +14,12 @@ namespace HLV.Presenter;
 /// </summary>
 public sealed class BannerAdsPresenter : Behaviour
 {
-    [Inject] private IAdsController? _adsController = null;
-    [Inject] private IGamePhasePresenter? _gamePhasePresenter = null;
+    [Inject] private IAdsController _adsController = null!;
+    [Inject] private IGamePhasePresenter _gamePhasePresenter = null!;
     private bool _displayingBanner = true;
 
     protected override void Awake()
     {
-        if (_adsController is null || _gamePhasePresenter is null)
-        {
-            Log.Warn($"{GameObject.Name}: the banner needs the adverts and the phase.");
-            return;
-        }
         _gamePhasePresenter.ObservablePhase<HalvoraGamePhase>().Subscribe(UpdateBannerVisible).AddTo(this);
     }
 
@@ -32,12 +27,12 @@ public sealed class BannerAdsPresenter : Behaviour
     {
         if (phase == HalvoraGamePhase.ShowResult && _displayingBanner)
         {
-            _adsController!.HideBanner();
+            _adsController.HideBanner();
             _displayingBanner = false;
         }
         else if (phase != HalvoraGamePhase.ShowResult && !_displayingBanner)
         {
-            _adsController!.ShowBanner();
+            _adsController.ShowBanner();
             _displayingBanner = true;
         }
     }

@@ -16,19 +16,14 @@ public sealed class RectangleAdsPresenter : Behaviour
 {
     private static bool _displayingAds;
 
-    [Inject] private IAdsController? _adsController = null;
-    [Inject] private IGamePhasePresenter? _gamePhasePresenter = null;
+    [Inject] private IAdsController _adsController = null!;
+    [Inject] private IGamePhasePresenter _gamePhasePresenter = null!;
 
     /// <summary>Whether the rectangle was last put up (for the whole run).</summary>
     public static bool DisplayingAds => _displayingAds;
 
     protected override void Awake()
     {
-        if (_adsController is null || _gamePhasePresenter is null)
-        {
-            Log.Warn($"{GameObject.Name}: the rectangle needs the adverts and the phase.");
-            return;
-        }
         _gamePhasePresenter.ObservablePhase<HalvoraGamePhase>()
             .Subscribe(phase =>
             {
@@ -40,13 +35,13 @@ public sealed class RectangleAdsPresenter : Behaviour
 
     private void Show()
     {
-        _adsController!.ShowRectangle();
+        _adsController.ShowRectangle();
         _displayingAds = true;
     }
 
     private void Hide()
     {
-        _adsController!.HideRectangle();
+        _adsController.HideRectangle();
         _displayingAds = false;
     }
 }

@@ -10,18 +10,18 @@ namespace HLV.Presenter;
 /// <summary>A tick under the finger for each click of the button on its object.</summary>
 public sealed class HapTicButtonPresenter : Behaviour
 {
-    [Inject] private IHaptic? _haptic = null;
+    [Inject] private IHaptic _haptic = null!;
 
     protected override void Awake()
     {
         var button = GetComponent<Button>();
-        if (button is null || _haptic is null)
+        if (button is null)
         {
-            Log.Warn($"{GameObject.Name}: the click vibration needs a button on its object and a vibration service.");
+            Log.Warn($"{GameObject.Name}: the click vibration needs a button on its object.");
             return;
         }
         button.OnClickAsObservable().Subscribe(_ => OnClickButton()).AddTo(this);
     }
 
-    private void OnClickButton() => _haptic!.ImpactMedium();
+    private void OnClickButton() => _haptic.ImpactMedium();
 }

@@ -12,20 +12,15 @@ namespace HLV.Presenter;
 /// <summary>A light tick for every point the line grows by, a heavy thump on a clear.</summary>
 public sealed class HapTicPresenter : Behaviour
 {
-    [Inject] private IGamePhasePresenter? _gamePhasePresenter = null;
-    [Inject] private IHaptic? _haptic = null;
-    [Inject] private IDrawLine? _line = null;
+    [Inject] private IGamePhasePresenter _gamePhasePresenter = null!;
+    [Inject] private IHaptic _haptic = null!;
+    [Inject] private IDrawLine _line = null!;
 
     protected override void Awake()
     {
-        if (_haptic is null)
-        {
-            Log.Warn($"{GameObject.Name}: no vibration is bound.");
-            return;
-        }
         var haptic = _haptic;
-        _line?.ObservableDrawLine.Subscribe(_ => haptic.ImpactMedium()).AddTo(this);
-        _gamePhasePresenter?.ObservablePhase<HalvoraGamePhase>()
+        _line.ObservableDrawLine.Subscribe(_ => haptic.ImpactMedium()).AddTo(this);
+        _gamePhasePresenter.ObservablePhase<HalvoraGamePhase>()
             .Where(phase => phase == HalvoraGamePhase.GameClear)
             .Subscribe(_ => haptic.ImpactHeavy())
             .AddTo(this);

@@ -15,45 +15,34 @@ namespace HLV.Presenter;
 /// The settings window with its sound and vibration switches. Each switch writes its value back once
 /// when the window is made, which is also what starts the music on a scene with sound on.
 /// </summary>
-public sealed class SettingWindowPresenter : Behaviour
+public sealed class SettingWindowPresenter : PhaseFadedButtonPresenter
 {
-    private const float FadeSeconds = 0.5f;
+    [Inject] private IGamePhaseController _gamePhaseController = null!;
+    [Inject] private IHaptic _haptic = null!;
+    [Inject] private ISound _sound = null!;
 
-    [Inject] private IGamePhaseController? _gamePhaseController = null;
-    [Inject] private IHaptic? _haptic = null;
-    [Inject] private ISound? _sound = null;
+    [SceneReference] public IGamePhaseTrigger SettingTrigger { get; set; } = null!;
 
-    public IGamePhaseTrigger? SettingTrigger { get; set; }
-
-    public CanvasFadePresenter? FadePresenter { get; set; }
-
-    public Button? CloseButton { get; set; }
+    [SceneReference] public Button CloseButton { get; set; } = null!;
 
     public Toggle? HapticToggle { get; set; }
 
     public Toggle? SoundToggle { get; set; }
 
-    protected override void Awake()
+    protected override void Wire()
     {
-        if (_gamePhaseController is null || SettingTrigger is null || FadePresenter is null)
-        {
-            Log.Warn($"{GameObject.Name}: the settings window needs the phase, its trigger and fade.");
-            return;
-        }
-        var fade = FadePresenter;
-        fade.FadeOut(FadeSeconds, 0f);
-        SettingTrigger.ObservableEnter.Subscribe(_ => fade.FadeIn(FadeSeconds, 0f)).AddTo(this);
-        SettingTrigger.ObservableExit.Subscribe(_ => fade.FadeOut(FadeSeconds, 0f)).AddTo(this);
-        CloseButton?.OnClickAsObservable().Subscribe(_ => Close()).AddTo(this);
+        Hide();
+        FollowTrigger(SettingTrigger);
+        OnClick(CloseButton, Close);
         InitHapticToggle();
         InitSoundToggle();
     }
 
-    private void Close() => _gamePhaseController!.SetPhase(HalvoraGamePhase.WaitStart);
+    private void Close() => _gamePhaseController.SetPhase(HalvoraGamePhase.WaitStart);
 
     private void InitHapticToggle()
     {
-        if (HapticToggle is null || _haptic is null) return;
+        if (HapticToggle is null) return;
         var haptic = _haptic;
         HapticToggle.IsOn = haptic.IsActive();
         HapticToggle.OnValueChangedAsObservable().Subscribe(haptic.SetHapticActive).AddTo(this);
@@ -61,7 +50,7 @@ public sealed class SettingWindowPresenter : Behaviour
 
     private void InitSoundToggle()
     {
-        if (SoundToggle is null || _sound is null) return;
+        if (SoundToggle is null) return;
         var sound = _sound;
         SoundToggle.IsOn = sound.IsActive;
         SoundToggle.OnValueChangedAsObservable().Subscribe(sound.SetSoundActive).AddTo(this);

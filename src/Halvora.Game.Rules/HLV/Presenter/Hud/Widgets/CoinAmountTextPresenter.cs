@@ -17,25 +17,20 @@ namespace HLV.Presenter;
 /// </summary>
 public sealed class CoinAmountTextPresenter : Behaviour
 {
-    [Inject] private IGamePhasePresenter? _gamePhasePresenter = null;
-    [Inject] private IWallet? _wallet = null;
-    [Inject] private IRewardAdsSkin? _rewardAdsSkin = null;
+    [Inject] private IGamePhasePresenter _gamePhasePresenter = null!;
+    [Inject] private IWallet _wallet = null!;
+    [Inject] private IRewardAdsSkin _rewardAdsSkin = null!;
 
     private int _current = -1;
     private int _targetAmount;
 
-    public Text? AmountText { get; set; }
+    [SceneReference] public Text AmountText { get; set; } = null!;
 
     /// <summary>The amount shown now; −1 before the first active frame.</summary>
     public int Current => _current;
 
     protected override void Awake()
     {
-        if (_gamePhasePresenter is null || _wallet is null)
-        {
-            Log.Warn($"{GameObject.Name}: the coin counter has no phase or wallet to follow.");
-            return;
-        }
         _gamePhasePresenter.ObservablePhase()
             .Subscribe(phase => GameObject.SetActive(ShouldShow(phase)))
             .AddTo(this);
@@ -48,7 +43,7 @@ public sealed class CoinAmountTextPresenter : Behaviour
     {
         HalvoraGamePhase.WaitStart or HalvoraGamePhase.SkinList or HalvoraGamePhase.ConfirmBuyCharacter
             or HalvoraGamePhase.ShowResult or HalvoraGamePhase.BonusGift => true,
-        HalvoraGamePhase.RewardAdsCharacter => _rewardAdsSkin?.IsSpecialSkin ?? false,
+        HalvoraGamePhase.RewardAdsCharacter => _rewardAdsSkin.IsSpecialSkin,
         _ => false,
     };
 
@@ -69,6 +64,6 @@ public sealed class CoinAmountTextPresenter : Behaviour
 
     private void Show(int amount)
     {
-        if (AmountText is not null) AmountText.Value = amount.ToString(CultureInfo.InvariantCulture);
+        AmountText.Value = amount.ToString(CultureInfo.InvariantCulture);
     }
 }
