@@ -40,4 +40,19 @@ public class CommandLineTests : IDisposable
         foreach (var flag in new[] { "--window", "--fullscreen", "--data-dir", "--frames", "--screenshot", "--script", "--bench-frames", "--demo" })
             Assert.Contains(flag, output);
     }
+
+    // SDL falls back to drawing offscreen when no display answers, so the game must notice by itself.
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":9876", "the X display \":9876\" could not be opened")]
+    public void WithoutADisplayItSaysSoExplainsXvfbAndExitsWithOne(string? display, string reason)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null };
+
+        var (code, _, err) = GameProcess.RunWithEnvironment(TimeSpan.FromSeconds(30), environment, "--data-dir", _data.Path);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"halvora: no display found: {reason}.", err);
+        Assert.Contains("xvfb-run -a dotnet run --project src/Halvora.Desktop", err);
+    }
 }
