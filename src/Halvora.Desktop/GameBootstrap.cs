@@ -1,6 +1,7 @@
 using Core.Installer;
 using Halvora.Desktop.Hosting;
 using Halvora.Desktop.Platform.Haptics;
+using Halvora.Desktop.Platform.Lifecycle;
 using Halvora.Desktop.Platform.Web;
 using Halvora.Engine;
 using Halvora.Game;
@@ -19,6 +20,7 @@ public static class GameBootstrap
         var motors = new MonoGameRumbleMotors();
         var services = PlatformServices.Create(engine, context.DataFolder, settings, motors, new SystemUrlLauncher());
         services.CreateOverlays();
+        WindowFocusRelay.Attach(context.Host, services.Lifecycle);
         var app = HalvoraApplication.Start(engine, new CorePlatform(context.Store, services));
         engine.AddSystem(new Shutdown(() =>
         {

@@ -62,6 +62,9 @@ public sealed partial class GameEngine : IDisposable
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
 
+    /// <summary>How wide the host draws text; an estimate until a host with real fonts sets its own.</summary>
+    public UI.ITextMeasure TextMeasure { get; set; } = new UI.EstimatedTextMeasure();
+
     /// <summary>Frames per second the host aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
 

@@ -4,6 +4,7 @@ using Halvora.Game.Platform.Analytics;
 using Halvora.Game.Platform.Attribution;
 using Halvora.Game.Platform.Haptics;
 using Halvora.Game.Platform.Http;
+using Halvora.Game.Platform.Lifecycle;
 using Halvora.Game.Platform.RemoteSettings;
 using Halvora.Game.Platform.Review;
 using Halvora.Game.Platform.Settings;
@@ -28,5 +29,6 @@ public sealed class PlatformInstaller(PlatformServices services) : IInstaller
         bindings.BindInstance<IInAppReviewService>(services.Review);
         bindings.BindInstance(services.Vibrator);
         bindings.BindInstance(services.UrlOpener);
+        bindings.BindInstance<IApplicationPause>(services.Lifecycle);
     }
 }

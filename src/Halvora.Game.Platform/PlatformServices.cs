@@ -4,6 +4,7 @@ using Halvora.Game.Platform.Analytics;
 using Halvora.Game.Platform.Attribution;
 using Halvora.Game.Platform.Haptics;
 using Halvora.Game.Platform.Http;
+using Halvora.Game.Platform.Lifecycle;
 using Halvora.Game.Platform.RemoteSettings;
 using Halvora.Game.Platform.Review;
 using Halvora.Game.Platform.Settings;
@@ -40,6 +41,7 @@ public sealed class PlatformServices : IDisposable
         Review = new InWindowReviewService();
         Vibrator = motors is null ? new NoVibrator() : new GamePadVibrator(motors);
         UrlOpener = new WebPageOpener(launcher);
+        Lifecycle = new ApplicationPause();
     }
 
     /// <summary>The remote values the game plays with when no remote-settings address is configured.</summary>
@@ -64,6 +66,9 @@ public sealed class PlatformServices : IDisposable
     public IVibrator Vibrator { get; }
     public IUrlOpener UrlOpener { get; }
 
+    /// <summary>Where the host tells the game that it went to the background or came back.</summary>
+    public ApplicationPause Lifecycle { get; }
+
     /// <summary>The sample adverts' overlay, once <see cref="CreateOverlays"/> has run.</summary>
     public AdsOverlay? AdsOverlay { get; private set; }
 
@@ -85,6 +90,7 @@ public sealed class PlatformServices : IDisposable
         RemoteSettings.Dispose();
         Analytics.Dispose();
         Http.Dispose();
+        Lifecycle.Dispose();
     }
 
     private sealed class NoVibrator : IVibrator

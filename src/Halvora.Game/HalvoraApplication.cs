@@ -35,7 +35,7 @@ public sealed class HalvoraApplication : IDisposable
     public static HalvoraApplication Start(GameEngine engine, CorePlatform platform)
     {
         GameContent.Register(engine);
-        var installer = new CoreComponentsInstaller(platform, Scenario(), SkinHolder.CreateNormal(), SkinHolder.CreateSpecial());
+        var installer = new CoreComponentsInstaller(platform, engine.Scenes, Scenario(), SkinHolder.CreateNormal(), SkinHolder.CreateSpecial());
         var container = ContainerFactory.CreateRoot(installer);
         engine.Scenes.ApplicationContainer = container;
         LoadStartScene(engine).Forget();

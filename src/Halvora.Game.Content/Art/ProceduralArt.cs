@@ -4,13 +4,13 @@ using Halvora.Engine.Rendering;
 namespace Halvora.Game.Content.Art;
 
 /// <summary>
-/// The game's procedural art, each piece drawn once and kept in <see cref="ArtCache.Shared"/> by what
+/// The game's procedural art, each piece drawn once and kept in the engine's <see cref="ArtCache"/> by what
 /// was asked for. Sprites are at 100 pixels per unit, so an image's native size is the texture's pixels.
 /// Returned textures are shared: do not change their pixels.
 /// </summary>
 public static class ProceduralArt
 {
-    private static ArtCache Cache => ArtCache.Shared;
+    private static ArtCache Cache => ArtCache.Current;
 
     /// <summary>A rounded panel as a 9-slice sprite (use it with a sliced image).</summary>
     public static Sprite Panel(PanelStyle style)

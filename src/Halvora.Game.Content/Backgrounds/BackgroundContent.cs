@@ -8,7 +8,7 @@ namespace Halvora.Game.Content.Backgrounds;
 
 /// <summary>
 /// The backgrounds and stage materials the game scenes are dressed with, and the "Background"
-/// template. The holders are shared by every scene of the run; each picture is painted the first
+/// template. The holders are shared by every scene of an engine; each picture is painted the first
 /// time a stage shows it.
 /// </summary>
 public static class BackgroundContent
@@ -16,19 +16,15 @@ public static class BackgroundContent
     /// <summary>Behind everything else in the transparent pass.</summary>
     public const int SortingOrder = -1000;
 
-    private static readonly Lazy<BackgroundsHolder> LazyBackgrounds = new(() => new BackgroundsHolder(
+    public static BackgroundsHolder Backgrounds => ArtCache.Current.GetOrCreate("backgrounds", () => new BackgroundsHolder(
         Enum.GetValues<BackgroundKind>().Select(k => new BackgroundSprite(k, () => Sprite(k))).ToArray()));
 
-    private static readonly Lazy<StageMaterialHolder> LazyMaterials = new(() => new StageMaterialHolder(
+    public static StageMaterialHolder StageMaterials => ArtCache.Current.GetOrCreate("stage materials", () => new StageMaterialHolder(
         Enum.GetValues<BackgroundKind>().Select(k => new BackgroundStageMaterial(k, () => StageSurfaceArt.Material(k))).ToArray()));
 
-    public static BackgroundsHolder Backgrounds => LazyBackgrounds.Value;
-
-    public static StageMaterialHolder StageMaterials => LazyMaterials.Value;
-
-    /// <summary>The picture of one background, painted once per run.</summary>
+    /// <summary>The picture of one background, painted once per engine.</summary>
     public static Sprite Sprite(BackgroundKind kind) =>
-        ArtCache.Shared.GetOrCreate(("background", kind), () =>
+        ArtCache.Current.GetOrCreate(("background", kind), () =>
             new Sprite(BackgroundArt.Paint(kind), pixelsPerUnit: BackgroundArt.Height / BackgroundFitter.ViewHeight, name: $"Background {kind}"));
 
     /// <summary>The "Background" template: a sprite that covers the camera's view from behind the stage.</summary>

@@ -36,7 +36,7 @@ public static partial class StageSurfaceArt
     };
 
     private static Texture Trim(BackgroundKind kind, SKColor body, SKColor shade, SKColor tip, bool snow) =>
-        ArtCache.Shared.GetOrCreate(("stage trim", kind), () =>
+        ArtCache.Current.GetOrCreate(("stage trim", kind), () =>
         {
             var texture = SkiaRender.ToTexture(TrimWidth, TrimHeight, $"Trim {kind}", c => PaintTrim(c, new Random(3000 + (int)kind), body, shade, tip, snow));
             texture.WrapMode = TextureWrapMode.Repeat;

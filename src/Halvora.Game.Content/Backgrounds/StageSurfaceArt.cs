@@ -18,7 +18,7 @@ public static partial class StageSurfaceArt
     /// <summary>Texture repeats per world unit.</summary>
     public const float UvScale = 0.5f;
 
-    /// <summary>A new stage material for <paramref name="kind"/>, its tile painted once per run.</summary>
+    /// <summary>A new stage material for <paramref name="kind"/>, its tile painted once per engine.</summary>
     public static Material Material(BackgroundKind kind)
     {
         var material = new Material(Shader.Stage, $"Stage {kind}") { Color = EngineColor.White, MainTexture = Tile(kind) };
@@ -32,7 +32,7 @@ public static partial class StageSurfaceArt
 
     /// <summary>The repeat-wrapped tile of <paramref name="kind"/>.</summary>
     public static Texture Tile(BackgroundKind kind) =>
-        ArtCache.Shared.GetOrCreate(("stage surface", kind), () => Paint(kind, TileSize));
+        ArtCache.Current.GetOrCreate(("stage surface", kind), () => Paint(kind, TileSize));
 
     /// <summary>Paints the tile of <paramref name="kind"/> at <paramref name="size"/> pixels square.</summary>
     public static Texture Paint(BackgroundKind kind, int size)

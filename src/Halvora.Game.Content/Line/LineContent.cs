@@ -18,19 +18,20 @@ public static class LineContent
     /// <summary>Pixels of a 960-pixel-tall view.</summary>
     public const float RimWidth = 3f;
 
-    private static Material? _material;
-
-    public static Material Material => _material ??= CreateMaterial();
-
     public static PhysicsMaterial2D PhysicsMaterial() => new() { Friction = 0.6f, Bounciness = 0f };
 
-    public static Template Template() => new("DrawnLine", root =>
+    /// <summary>The line template of one game scene; the lines it makes share one material.</summary>
+    public static Template Template()
     {
-        root.Tag = LineTag;
-        root.AddComponent<MeshFilter>();
-        root.AddComponent<MeshRenderer>().SharedMaterial = Material;
-        root.AddComponent<LinePresenter>();
-    });
+        var material = CreateMaterial();
+        return new("DrawnLine", root =>
+        {
+            root.Tag = LineTag;
+            root.AddComponent<MeshFilter>();
+            root.AddComponent<MeshRenderer>().SharedMaterial = material;
+            root.AddComponent<LinePresenter>();
+        });
+    }
 
     private static Material CreateMaterial()
     {

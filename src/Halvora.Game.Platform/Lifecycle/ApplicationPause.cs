@@ -1,19 +1,18 @@
-using Halvora.Engine;
+using R3;
 
 namespace Halvora.Game.Platform.Lifecycle;
 
 /// <summary>
-/// Tells every live <see cref="IApplicationPauseHandler"/> component that the application paused or
-/// resumed. The desktop host calls it when the window loses or regains focus. Main thread.
+/// Where the host tells the game that the application paused or resumed (the desktop host: the
+/// window losing or regaining focus); the connectors subscribe. One per run. Main thread.
 /// </summary>
-public static class ApplicationPause
+public sealed class ApplicationPause : IApplicationPause, IDisposable
 {
-    public static void Broadcast(bool pauseStatus)
-    {
-        foreach (var handler in GameObject.FindObjectsOfType<IApplicationPauseHandler>())
-        {
-            try { handler.OnApplicationPause(pauseStatus); }
-            catch (Exception e) { Log.Error($"{handler}.OnApplicationPause failed: {e}"); }
-        }
-    }
+    private readonly Subject<bool> _pause = new();
+
+    public Observable<bool> ObservablePause => _pause;
+
+    public void Broadcast(bool pauseStatus) => _pause.OnNext(pauseStatus);
+
+    public void Dispose() => _pause.Dispose();
 }

@@ -87,8 +87,8 @@ public class GameStartTests : IDisposable
         Assert.Equal(new[] { "Attribution SDK: instance for the configured API key", "Attribution SDK: connect" }, services.Attribution.Calls);
         Assert.Equal((true, 1), (services.Social.IsInitialized, services.Social.Activations));
 
-        ApplicationPause.Broadcast(true);
-        ApplicationPause.Broadcast(false);
+        services.Lifecycle.Broadcast(true);
+        services.Lifecycle.Broadcast(false);
 
         Assert.Equal(2, services.Attribution.Connections);
         Assert.Equal(2, services.Social.Activations);

@@ -1,3 +1,4 @@
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Backgrounds;
 using HLV.Definition;
@@ -74,6 +75,7 @@ public sealed class BackgroundArtTests
     [Fact]
     public void Every_kind_has_one_background_and_one_world_mapped_stage_material()
     {
+        using var host = new HeadlessHost();
         var kinds = Enum.GetValues<BackgroundKind>();
         Assert.Equal(kinds, BackgroundContent.Backgrounds.Backgrounds.Select(b => b.Kind));
         Assert.Equal(kinds, BackgroundContent.StageMaterials.StaegMaterials.Select(m => m.Kind));

@@ -21,6 +21,7 @@ public sealed class ConnectorTests : IDisposable
     private readonly RecordingAnalyticsSdk _analytics = new();
     private readonly RecordingAttributionSdk _attribution = new();
     private readonly RecordingSocialSdk _social;
+    private readonly ApplicationPause _pause = new();
     private readonly IContainer _container;
 
     public ConnectorTests()
@@ -44,6 +45,7 @@ public sealed class ConnectorTests : IDisposable
             b.BindInstanceInterfaces(t._analytics);
             b.BindInstanceInterfaces(t._attribution);
             b.BindInstanceInterfaces(t._social);
+            b.BindInstanceInterfaces(t._pause);
             b.BindInstance(new BuildSettings { AttributionApiKey = "ATTRIBUTIONKEY00000000000000000" });
         }
     }
@@ -83,9 +85,9 @@ public sealed class ConnectorTests : IDisposable
         StartConnectors();
         Assert.Equal(1, _attribution.Connections);
 
-        ApplicationPause.Broadcast(true);
+        _pause.Broadcast(true);
         Assert.Equal(1, _attribution.Connections);
-        ApplicationPause.Broadcast(false);
+        _pause.Broadcast(false);
 
         Assert.Equal(2, _attribution.Connections);
     }
@@ -97,7 +99,7 @@ public sealed class ConnectorTests : IDisposable
         Assert.True(_social.IsInitialized);
         Assert.Equal(1, _social.Activations);
 
-        ApplicationPause.Broadcast(false);
+        _pause.Broadcast(false);
 
         Assert.Equal(2, _social.Activations);
         Assert.Single(_social.Calls, c => c == "Social SDK: initialise");

@@ -18,18 +18,23 @@ public sealed class PrivacyLinkTests : IDisposable
     private readonly HeadlessHost _host = new(540, 960);
     private readonly Opener _opener = new();
     private readonly IContainer _container;
-    private readonly Func<string, float, FontStyle, float> _measure = TextLinkLayout.Measure;
 
     public PrivacyLinkTests()
     {
         _container = ContainerFactory.CreateRoot(new Installer(_opener));
         // Ten units per character keeps the expected positions easy to read.
-        TextLinkLayout.Measure = (s, _, _) => s.Length * 10f;
+        _host.Engine.TextMeasure = TenPerCharacter;
+    }
+
+    private static readonly ITextMeasure TenPerCharacter = new FixedWidths(10f);
+
+    private sealed class FixedWidths(float perCharacter) : ITextMeasure
+    {
+        public float Width(string text, float fontSize, FontStyle style) => text.Length * perCharacter;
     }
 
     public void Dispose()
     {
-        TextLinkLayout.Measure = _measure;
         _host.Dispose();
         _container.Dispose();
     }
@@ -125,7 +130,7 @@ public sealed class PrivacyLinkTests : IDisposable
     [InlineData("", 100, "")]
     public void Lines_break_at_spaces_to_the_width(string value, float width, string expected)
     {
-        var lines = TextLinkLayout.Lines(value, 20, FontStyle.Normal, width);
+        var lines = TextLinkLayout.Lines(value, 20, FontStyle.Normal, width, TenPerCharacter);
         Assert.Equal(expected, string.Join("|", lines.Select(l => value.Substring(l.Start, l.Length))));
     }
 

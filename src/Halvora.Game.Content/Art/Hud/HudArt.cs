@@ -2,7 +2,7 @@ using Halvora.Engine.Rendering;
 
 namespace Halvora.Game.Content.Art.Hud;
 
-/// <summary>The playing screen's own pictures as sprites, drawn once and shared through <see cref="ArtCache.Shared"/>.</summary>
+/// <summary>The playing screen's own pictures as sprites, drawn once and shared through the engine's <see cref="ArtCache"/>.</summary>
 public static class HudArt
 {
     public static Sprite TitleLogo() => Cached("hud-logo", () => TitleLogoArt.Draw());
@@ -11,5 +11,5 @@ public static class HudArt
     public static Sprite Pencil() => Cached("hud-pencil", () => HudIconArt.Pencil());
 
     private static Sprite Cached(string key, Func<Texture> draw) =>
-        ArtCache.Shared.GetOrCreate(key, () => Sprite.Create(draw()));
+        ArtCache.Current.GetOrCreate(key, () => Sprite.Create(draw()));
 }

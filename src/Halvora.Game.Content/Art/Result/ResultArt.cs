@@ -7,11 +7,11 @@ namespace Halvora.Game.Content.Art.Result;
 /// <summary>
 /// Art of the clear celebration, the coin result and the skin offer: the ribbon behind "CLEAR!", light
 /// rays, the watch-a-video badge, the price tag and the confetti pieces. Drawn once, kept in
-/// <see cref="ArtCache.Shared"/>; the textures are shared, so their pixels must not be changed.
+/// the engine's <see cref="ArtCache"/>; the textures are shared, so their pixels must not be changed.
 /// </summary>
 public static class ResultArt
 {
-    private static ArtCache Cache => ArtCache.Shared;
+    private static ArtCache Cache => ArtCache.Current;
 
     /// <summary>A ribbon banner: a gently arched band with folded, notched tails at both ends.</summary>
     public static Sprite Ribbon(int width, int height, Color face, Color tail) =>

@@ -24,13 +24,16 @@ public sealed class CoreComponentsInstaller : IInstaller
     public const string SavedSettingsUniqueKey = "Halvora";
 
     private readonly CorePlatform _platform;
+    private readonly SceneManager _scenes;
     private readonly GameSceneHolder _gameSceneHolder;
     private readonly SkinHolder _normalSkins;
     private readonly SkinHolder _specialSkins;
 
-    public CoreComponentsInstaller(CorePlatform platform, GameSceneHolder gameSceneHolder, SkinHolder normalSkins, SkinHolder specialSkins)
+    /// <param name="scenes">The engine's scenes, which the scene manager loads and unloads.</param>
+    public CoreComponentsInstaller(CorePlatform platform, SceneManager scenes, GameSceneHolder gameSceneHolder, SkinHolder normalSkins, SkinHolder specialSkins)
     {
         _platform = platform;
+        _scenes = scenes;
         _gameSceneHolder = gameSceneHolder;
         _normalSkins = normalSkins;
         _specialSkins = specialSkins;
@@ -45,6 +48,7 @@ public sealed class CoreComponentsInstaller : IInstaller
         new PlatformInstaller(_platform.Services).InstallBindings(b);
         b.BindInstance(AdsSettings.From(_platform.Services.Settings));
         b.BindInstanceInterfaces(new SystemRandom());
+        b.BindInstance(_scenes);
 
         b.BindInstance(_normalSkins, SkinHolder.NormalId);
         b.BindInstance(_specialSkins, SkinHolder.SpecialId);

@@ -1,7 +1,9 @@
 using Halvora.Engine;
 using Halvora.Engine.Injection;
+using Halvora.Engine.Reactive;
 using Halvora.Game.Platform.Lifecycle;
 using Halvora.Game.Platform.Social;
+using R3;
 
 namespace Service;
 
@@ -10,15 +12,20 @@ namespace Service;
 /// The consent step before activation belongs to the consent screens, which this build does not have.
 /// Survives scene loads.
 /// </summary>
-public sealed class SocialSdkConnector : Behaviour, IApplicationPauseHandler
+public sealed class SocialSdkConnector : Behaviour
 {
     [Inject] private ISocialSdk _socialSdk = null!;
+    [Inject] private IApplicationPause _applicationPause = null!;
 
-    protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
+    protected override void Awake()
+    {
+        GameObject.DontDestroyOnLoad(GameObject);
+        _applicationPause.ObservablePause.Subscribe(OnApplicationPause).AddTo(this);
+    }
 
     protected override void Start() => Init();
 
-    public void OnApplicationPause(bool pauseStatus)
+    private void OnApplicationPause(bool pauseStatus)
     {
         if (!pauseStatus) Init();
     }

@@ -1,4 +1,5 @@
 using GSM;
+using Halvora.Engine;
 using Halvora.Engine.Tasks;
 
 namespace Core.Domain;
@@ -11,12 +12,14 @@ public sealed class CustomSceneManageDomain : ISceneController
 {
     private readonly IGameScenario _gameScenario;
     private readonly ILoadStageIndexProvider _loadStageIndexProvider;
+    private readonly SceneManager _scenes;
     private SceneManageDomain? _sceneManageDomain;
 
-    public CustomSceneManageDomain(IGameScenario gameScenario, ILoadStageIndexProvider loadStageIndexProvider)
+    public CustomSceneManageDomain(IGameScenario gameScenario, ILoadStageIndexProvider loadStageIndexProvider, SceneManager scenes)
     {
         _gameScenario = gameScenario;
         _loadStageIndexProvider = loadStageIndexProvider;
+        _scenes = scenes;
         StartWhenOrderSettled().Forget();
     }
 
@@ -31,6 +34,6 @@ public sealed class CustomSceneManageDomain : ISceneController
     {
         // Checked once per frame, from the first frame on, even when already complete.
         await GameTask.WaitUntil(() => _loadStageIndexProvider.Completed);
-        _sceneManageDomain = new SceneManageDomain(_gameScenario);
+        _sceneManageDomain = new SceneManageDomain(_gameScenario, _scenes);
     }
 }
