@@ -19,15 +19,15 @@ namespace Halvora.Testing;
 /// </summary>
 public sealed class HeadlessGame : IDisposable
 {
-    private readonly bool _ownsFolder;
+    private readonly TempFolder? _ownFolder;
     private readonly PlatformServices _services;
     private readonly HalvoraApplication _app;
     private bool _disposed;
 
     public HeadlessGame(string? dataFolder = null, BuildSettings? settings = null, int width = 540, int height = 960)
     {
-        _ownsFolder = dataFolder is null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "halvora-headless", Guid.NewGuid().ToString("N"));
+        _ownFolder = dataFolder is null ? new TempFolder() : null;
+        DataFolder = dataFolder ?? _ownFolder!.Path;
         Directory.CreateDirectory(DataFolder);
         Host = new HeadlessHost(width, height);
         Store = new SettingsStore(DataFolder);
@@ -94,12 +94,7 @@ public sealed class HeadlessGame : IDisposable
         _app.Dispose();
         _services.Dispose();
         Store.Save();
-        if (_ownsFolder)
-        {
-            try { Directory.Delete(DataFolder, true); }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
-        }
+        _ownFolder?.Dispose();
     }
 
     /// <summary>Opens nothing; remembers what the game asked to open.</summary>

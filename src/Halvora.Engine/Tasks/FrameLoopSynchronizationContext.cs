@@ -12,6 +12,9 @@ public sealed class FrameLoopSynchronizationContext : SynchronizationContext
     private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> _queue = new();
     private volatile bool _closed;
 
+    /// <summary>Work posted and not yet run: what the next routine step will run.</summary>
+    public int PendingCount => _queue.Count;
+
     /// <summary>True once the engine has shut down: posted work runs on the thread pool.</summary>
     public bool IsClosed => _closed;
 

@@ -66,7 +66,7 @@ public sealed class ConnectorTests : IDisposable
     }
 
     [Fact]
-    public void The_analytics_connector_starts_the_sdk_and_passes_on_only_real_segment_names()
+    public void TheAnalyticsConnectorStartsTheSdkAndPassesOnOnlyRealSegmentNames()
     {
         StartConnectors();
         Assert.True(_analytics.IsInitialized);
@@ -80,7 +80,7 @@ public sealed class ConnectorTests : IDisposable
     }
 
     [Fact]
-    public void Attribution_connects_at_start_and_on_every_resume_but_not_on_pause()
+    public void AttributionConnectsAtStartAndOnEveryResumeButNotOnPause()
     {
         StartConnectors();
         Assert.Equal(1, _attribution.Connections);
@@ -93,7 +93,7 @@ public sealed class ConnectorTests : IDisposable
     }
 
     [Fact]
-    public void The_social_sdk_reports_activation_after_it_initialises_and_again_on_resume()
+    public void TheSocialSdkReportsActivationAfterItInitialisesAndAgainOnResume()
     {
         StartConnectors();
         Assert.True(_social.IsInitialized);
@@ -106,7 +106,7 @@ public sealed class ConnectorTests : IDisposable
     }
 
     [Fact]
-    public void Connectors_survive_the_unload_of_the_scene_they_were_made_in()
+    public void ConnectorsSurviveTheUnloadOfTheSceneTheyWereMadeIn()
     {
         var connectors = StartConnectors();
         var scene = _host.Engine.Scenes.GetSceneByName("Start")!;

@@ -85,7 +85,7 @@ public sealed class PrivacyLinkTests : IDisposable
     });
 
     [Fact]
-    public void The_text_is_shown_without_its_tags()
+    public void TheTextIsShownWithoutItsTags()
     {
         var obj = ConsentText(400);
         Assert.Equal("Read our privacy policy and terms.", obj.GetComponent<Text>()!.Value);
@@ -102,7 +102,7 @@ public sealed class PrivacyLinkTests : IDisposable
     [InlineData(315, 520, null)]
     [InlineData(430, 520, null)]
     [InlineData(165, 480, null)]
-    public void A_tap_opens_the_link_under_it_and_nothing_elsewhere(float x, float y, string? opened)
+    public void ATapOpensTheLinkUnderItAndNothingElsewhere(float x, float y, string? opened)
     {
         ConsentText(400);
 
@@ -112,7 +112,7 @@ public sealed class PrivacyLinkTests : IDisposable
     }
 
     [Fact]
-    public void Links_on_a_wrapped_line_are_found_where_the_line_is_drawn()
+    public void LinksOnAWrappedLineAreFoundWhereTheLineIsDrawn()
     {
         // 150 units wide: "Read our" / "privacy policy" / "and terms."
         ConsentText(150);
@@ -128,14 +128,14 @@ public sealed class PrivacyLinkTests : IDisposable
     [InlineData("abcdefghijklmno x", 50, "abcdefghijklmno|x")]
     [InlineData("one\ntwo three", 1000, "one|two three")]
     [InlineData("", 100, "")]
-    public void Lines_break_at_spaces_to_the_width(string value, float width, string expected)
+    public void LinesBreakAtSpacesToTheWidth(string value, float width, string expected)
     {
         var lines = TextLinkLayout.Lines(value, 20, FontStyle.Normal, width, TenPerCharacter);
         Assert.Equal(expected, string.Join("|", lines.Select(l => value.Substring(l.Start, l.Length))));
     }
 
     [Fact]
-    public void The_privacy_button_opens_the_configured_page_on_each_click()
+    public void ThePrivacyButtonOpensTheConfiguredPageOnEachClick()
     {
         var obj = Build(new Vector2(200, 80), o =>
         {

@@ -13,21 +13,21 @@ namespace Halvora.Game.Tests.Stages;
 public sealed class StageFixture : IDisposable
 {
     private readonly int _thread = Environment.CurrentManagedThreadId;
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "halvora-stages-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new();
 
     public StageFixture(string? contentRoot = null)
     {
         Host = new HeadlessHost();
-        Directory.CreateDirectory(Path.Combine(_root, "Stages"));
-        Host.Engine.Resources.ContentRoot = contentRoot ?? _root;
+        Directory.CreateDirectory(Path.Combine(_data.Path, "Stages"));
+        Host.Engine.Resources.ContentRoot = contentRoot ?? _data.Path;
         Loader = StageTemplateLoader.Install(Host.Engine.Resources);
     }
 
     public HeadlessHost Host { get; }
     public StageTemplateLoader Loader { get; }
-    public LogLines Log { get; } = new();
+    public LogCapture Log { get; } = LogCapture.AllThreads();
 
-    public void Write(int stage, string json) => File.WriteAllText(Path.Combine(_root, "Stages", $"stage{stage}.json"), json);
+    public void Write(int stage, string json) => File.WriteAllText(Path.Combine(_data.Path, "Stages", $"stage{stage}.json"), json);
 
     /// <summary>Writes a stage of the given elements (JSON objects) and builds it.</summary>
     public GameObject Build(params string[] elements)
@@ -48,13 +48,12 @@ public sealed class StageFixture : IDisposable
 
     /// <summary>The log lines about the test's stage files.</summary>
     public IEnumerable<string> StageLines =>
-        Log.LinesOf(_thread).Select(l => l.Text).Where(t => t.StartsWith("Stage file", StringComparison.Ordinal));
+        Log.EntriesOf(_thread).Select(l => l.Text).Where(t => t.StartsWith("Stage file", StringComparison.Ordinal));
 
     public void Dispose()
     {
         Log.Dispose();
         Host.Dispose();
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
+        _data.Dispose();
     }
 }

@@ -12,7 +12,8 @@ public sealed class AndroidRequestReview : IRequestReview
 
     public void RequestReview() => RequestReviewAsync().Forget();
 
-    private async Task RequestReviewAsync()
+    /// <summary>The review flow; it ends without a fault whatever the review service does.</summary>
+    internal async Task RequestReviewAsync()
     {
         try
         {

@@ -1,20 +1,29 @@
 using Halvora.Engine.Audio;
 
-namespace Halvora.Engine.Tests.Audio;
+namespace Halvora.Testing;
 
-/// <summary>The silent backend, remembering the handles it started in order.</summary>
-internal sealed class RecordingBackend : IAudioBackend
+/// <summary>The silent backend's timing, remembering every voice it started and its clip's name, in order.</summary>
+public sealed class RecordingAudioBackend : IAudioBackend
 {
     private readonly SilentAudioBackend _inner = new();
 
-    public List<AudioVoice> Started { get; } = new();
+    /// <summary>The names of the clips started.</summary>
+    public List<string> Started { get; } = new();
+
+    /// <summary>The voices started, in the same order.</summary>
+    public List<AudioVoice> Voices { get; } = new();
+
+    public int ActiveVoiceCount => _inner.ActiveVoiceCount;
     public string Name => "recording";
-    public float VolumeOf(int index) => _inner.GetVolume(Started[index]);
+
+    /// <summary>The volume of the <paramref name="index"/>th voice started.</summary>
+    public float VolumeOf(int index) => _inner.GetVolume(Voices[index]);
 
     public AudioVoice Play(AudioClip clip, VoiceSettings settings)
     {
         var voice = _inner.Play(clip, settings);
-        Started.Add(voice);
+        Started.Add(clip.Name);
+        Voices.Add(voice);
         return voice;
     }
 

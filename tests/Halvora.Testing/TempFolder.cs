@@ -1,6 +1,6 @@
-namespace Halvora.Engine.Tests.Storage;
+namespace Halvora.Testing;
 
-/// <summary>A fresh folder under the system temp folder for one test, removed afterwards.</summary>
+/// <summary>A fresh folder under the system's temporary folder for one test, removed afterwards.</summary>
 public sealed class TempFolder : IDisposable
 {
     public TempFolder()
@@ -11,8 +11,10 @@ public sealed class TempFolder : IDisposable
 
     public string Path { get; }
 
-    public string this[string name] => System.IO.Path.Combine(Path, name);
+    /// <summary>The full path of <paramref name="name"/> in the folder.</summary>
+    public string File(string name) => System.IO.Path.Combine(Path, name);
 
+    /// <summary>The names of what the folder holds now, in ordinal order.</summary>
     public string[] FileNames() =>
         Directory.EnumerateFileSystemEntries(Path).Select(p => System.IO.Path.GetFileName(p)!).Order(StringComparer.Ordinal).ToArray();
 
@@ -20,5 +22,6 @@ public sealed class TempFolder : IDisposable
     {
         try { Directory.Delete(Path, recursive: true); }
         catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

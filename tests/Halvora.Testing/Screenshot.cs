@@ -1,9 +1,9 @@
 using SkiaSharp;
 
-namespace Halvora.Desktop.Tests.Window;
+namespace Halvora.Testing;
 
 /// <summary>A PNG written by the game, read back for checks.</summary>
-internal sealed class Screenshot : IDisposable
+public sealed class Screenshot : IDisposable
 {
     private readonly SKBitmap _bitmap;
 
@@ -15,6 +15,14 @@ internal sealed class Screenshot : IDisposable
         var bitmap = SKBitmap.Decode(path);
         Assert.NotNull(bitmap);
         return new Screenshot(bitmap);
+    }
+
+    /// <summary>The PNG at <paramref name="path"/>, or null when it is not there or not a whole image.</summary>
+    public static Screenshot? TryLoad(string path)
+    {
+        if (!System.IO.File.Exists(path)) return null;
+        var bitmap = SKBitmap.Decode(path);
+        return bitmap is null ? null : new Screenshot(bitmap);
     }
 
     public int Width => _bitmap.Width;
