@@ -2,14 +2,10 @@ using Halvora.Engine.Injection;
 using Halvora.Game.Platform.Ads;
 using Halvora.Game.Platform.Analytics;
 using Halvora.Game.Platform.Attribution;
-using Halvora.Game.Platform.Haptics;
-using Halvora.Game.Platform.Http;
 using Halvora.Game.Platform.Lifecycle;
 using Halvora.Game.Platform.RemoteSettings;
 using Halvora.Game.Platform.Review;
-using Halvora.Game.Platform.Settings;
 using Halvora.Game.Platform.Social;
-using Halvora.Game.Platform.Web;
 
 namespace Halvora.Game.Platform;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using SkiaSharp;
 

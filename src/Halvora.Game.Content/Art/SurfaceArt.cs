@@ -1,4 +1,3 @@
-using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using SkiaSharp;
 

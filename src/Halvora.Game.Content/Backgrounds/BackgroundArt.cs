@@ -1,5 +1,4 @@
 using Halvora.Engine.Rendering;
-using Halvora.Game.Content.Art;
 using HLV.Definition;
 using SkiaSharp;
 

@@ -1,4 +1,3 @@
-using Halvora.Engine;
 using Halvora.Engine.UI;
 
 namespace Halvora.Game.Content.Scenes;

@@ -7,7 +7,6 @@ using Halvora.Game.Content.Art.Hud;
 using HLV.Definition;
 using HLV.Presenter;
 using InGame.Presenter;
-using Util;
 
 namespace Halvora.Game.Content.Scenes;
 

@@ -8,7 +8,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 /// <summary>
 /// "HelpingLine": the dotted hint of where to draw, along "route" (points relative to the element).
 /// The builder makes the route point objects "Route0", "Route1"... in order and hands them to the
-/// guide presenter, which lays short white dashes along them; <paramref name="attachGuide"/> replaces
+/// guide presenter, which lays short white dashes along them; the attachGuide argument replaces
 /// that presenter (tests, other looks).
 /// </summary>
 public sealed class HelpingLineBuilder : IStageElementBuilder

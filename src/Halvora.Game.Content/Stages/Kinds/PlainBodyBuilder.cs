@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
 

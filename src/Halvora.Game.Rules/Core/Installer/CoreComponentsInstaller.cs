@@ -5,7 +5,6 @@ using GSM;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Game.Platform;
-using Halvora.Game.Platform.Analytics;
 using HLV.Definition;
 using HLV.Domain;
 using SDM;

@@ -6,7 +6,6 @@ using Halvora.Engine.UI;
 using HLV.Definition;
 using HLV.Domain;
 using R3;
-using Util;
 
 namespace HLV.Presenter;
 

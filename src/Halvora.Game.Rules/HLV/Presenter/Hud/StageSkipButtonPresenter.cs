@@ -1,14 +1,12 @@
 using Core.Domain;
 using Core.Presenter;
 using GPM;
-using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Reactive;
 using Halvora.Engine.UI;
 using HLV.Definition;
 using HLV.Domain;
 using R3;
-using Util;
 
 namespace HLV.Presenter;
 

@@ -1,10 +1,6 @@
-using Halvora.Engine;
 using Halvora.Engine.Injection;
-using Halvora.Engine.Reactive;
 using Halvora.Engine.UI;
 using HLV.Domain;
-using R3;
-using Util;
 
 namespace HLV.Presenter;
 

@@ -1,11 +1,7 @@
 using GPM;
-using Halvora.Engine;
 using Halvora.Engine.Injection;
-using Halvora.Engine.Reactive;
 using Halvora.Engine.UI;
 using HLV.Definition;
-using R3;
-using Util;
 
 namespace HLV.Presenter;
 

@@ -1,13 +1,11 @@
 using Core.Domain;
 using Core.Sound;
 using GPM;
-using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Reactive;
 using Halvora.Engine.UI;
 using HLV.Definition;
 using R3;
-using Util;
 
 namespace HLV.Presenter;
 
