@@ -1,4 +1,3 @@
-using Core.Installer;
 using Halvora.Desktop.Hosting;
 using Halvora.Desktop.Platform.Haptics;
 using Halvora.Desktop.Platform.Lifecycle;
@@ -21,7 +20,7 @@ public static class GameBootstrap
         var services = PlatformServices.Create(engine, context.DataFolder, settings, motors, new SystemUrlLauncher());
         services.CreateOverlays();
         WindowFocusRelay.Attach(context.Host, services.Lifecycle);
-        var app = HalvoraApplication.Start(engine, new CorePlatform(context.Store, services));
+        var app = HalvoraApplication.Start(engine, context.Store, services);
         engine.AddSystem(new Shutdown(() =>
         {
             app.Dispose();

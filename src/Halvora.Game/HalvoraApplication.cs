@@ -3,9 +3,11 @@ using Core.Installer;
 using GSM;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
+using Halvora.Engine.Storage;
 using Halvora.Engine.Tasks;
 using Halvora.Game.Content;
 using Halvora.Game.Content.Scenes;
+using Halvora.Game.Platform;
 using HLV.Definition;
 
 namespace Halvora.Game;
@@ -32,10 +34,11 @@ public sealed class HalvoraApplication : IDisposable
     /// <summary>The scenario of game scenes.</summary>
     public static GameSceneHolder Scenario() => new(GameSceneBuilder.SceneName);
 
-    public static HalvoraApplication Start(GameEngine engine, CorePlatform platform)
+    /// <summary>Starts the game on <paramref name="engine"/> over the host's saved-settings store and platform layers.</summary>
+    public static HalvoraApplication Start(GameEngine engine, SettingsStore store, PlatformServices services)
     {
         GameContent.Register(engine);
-        var installer = new CoreComponentsInstaller(platform, engine.Scenes, Scenario(), SkinHolder.CreateNormal(), SkinHolder.CreateSpecial());
+        var installer = new CoreComponentsInstaller(new CorePlatform(store, services), engine.Scenes, Scenario(), SkinHolder.CreateNormal(), SkinHolder.CreateSpecial());
         var container = ContainerFactory.CreateRoot(installer);
         engine.Scenes.ApplicationContainer = container;
         LoadStartScene(engine).Forget();

@@ -1,5 +1,4 @@
 using Autofac;
-using Core.Installer;
 using GPM;
 using Halvora.Engine;
 using Halvora.Game;
@@ -35,7 +34,7 @@ public sealed class HeadlessGame : IDisposable
         _services = PlatformServices.Create(Host.Engine, DataFolder, settings ?? DefaultSettings(), null, Launcher);
         // As in the window: a full-screen advert covers the game and takes the taps.
         _services.CreateOverlays();
-        _app = HalvoraApplication.Start(Host.Engine, new CorePlatform(Store, _services));
+        _app = HalvoraApplication.Start(Host.Engine, Store, _services);
     }
 
     /// <summary>
