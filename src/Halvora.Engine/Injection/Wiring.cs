@@ -5,22 +5,19 @@ namespace Halvora.Engine.Injection;
 
 /// <summary>
 /// Checks freshly composed objects before they wake: every <see cref="SceneReferenceAttribute"/>
-/// property set and, where a container injected them, every required <see cref="InjectAttribute"/>
-/// member filled.
+/// property set and every required <see cref="InjectAttribute"/> member filled (a presenter that
+/// needs services and was made where no container could inject it is unwired too).
 /// </summary>
 public static class Wiring
 {
     private static readonly ConcurrentDictionary<Type, Required[]> RequiredByType = new();
 
     /// <summary>The names of the missing members of <paramref name="behaviour"/>, empty when it is wired.</summary>
-    public static List<string> Missing(Behaviour behaviour, bool injected)
+    public static List<string> Missing(Behaviour behaviour)
     {
         var missing = new List<string>();
         foreach (var r in RequiredOf(behaviour.GetType()))
-        {
-            if (r.Injected && !injected) continue;
             if (r.Read(behaviour) is null) missing.Add(r.Name);
-        }
         return missing;
     }
 
@@ -29,13 +26,13 @@ public static class Wiring
     /// <see cref="WiringPolicy.SkipPresenter"/> each unwired one is logged and skipped; under
     /// <see cref="WiringPolicy.FailComposition"/> the faults come back for the caller to fail with.
     /// </summary>
-    internal static List<string> Check(IEnumerable<GameObject> created, bool injected, string where, WiringPolicy policy)
+    internal static List<string> Check(IEnumerable<GameObject> created, string where, WiringPolicy policy)
     {
         var faults = new List<string>();
         foreach (var go in created)
             foreach (var behaviour in go.GetComponents<Behaviour>())
             {
-                var missing = Missing(behaviour, injected);
+                var missing = Missing(behaviour);
                 if (missing.Count == 0) continue;
                 var fault = $"{behaviour.GetType().Name} on '{behaviour.GameObject.Name}' has no {string.Join(", ", missing)}";
                 faults.Add(fault);
@@ -55,17 +52,17 @@ public static class Wiring
             foreach (var p in cur.GetProperties(flags))
             {
                 if (p.GetMethod is null || p.PropertyType.IsValueType) continue;
-                if (p.IsDefined(typeof(SceneReferenceAttribute))) list.Add(new Required(p.Name, p.GetValue, Injected: false));
-                else if (p.GetCustomAttribute<InjectAttribute>() is { Optional: false }) list.Add(new Required(p.Name, p.GetValue, Injected: true));
+                if (p.IsDefined(typeof(SceneReferenceAttribute)) || p.GetCustomAttribute<InjectAttribute>() is { Optional: false })
+                    list.Add(new Required(p.Name, p.GetValue));
             }
             foreach (var f in cur.GetFields(flags))
             {
                 if (f.FieldType.IsValueType || f.GetCustomAttribute<InjectAttribute>() is not { Optional: false }) continue;
-                list.Add(new Required(f.Name, f.GetValue, Injected: true));
+                list.Add(new Required(f.Name, f.GetValue));
             }
         }
         return list.ToArray();
     });
 
-    private sealed record Required(string Name, Func<object?, object?> Read, bool Injected);
+    private sealed record Required(string Name, Func<object?, object?> Read);
 }

@@ -115,7 +115,7 @@ public sealed class SceneManager
             foreach (var go in built.ToArray())
                 Injection.Injector.InjectTree(go, scene.Container);
         var where = $"Scene '{def.Name}'";
-        var faults = Injection.Wiring.Check(built, scene.Container is not null, where, _engine.Wiring);
+        var faults = Injection.Wiring.Check(built, where, _engine.Wiring);
         if (faults.Count > 0 && _engine.Wiring == Injection.WiringPolicy.FailComposition)
         {
             Discard(scene, built);

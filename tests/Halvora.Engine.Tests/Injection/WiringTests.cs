@@ -110,12 +110,15 @@ public class WiringTests : IDisposable
         Assert.Equal("error: Scene 'Stage': Panel on 'Panel' has no Label; the presenter is skipped.", line);
     }
 
-    [Fact]
-    public void ATemplateMadeThroughAContainerIsCheckedToo()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ATemplateIsCheckedTooWhetherAContainerMadeItOrNoneCould(bool throughAContainer)
     {
         using var container = ContainerFactory.CreateRoot(new Installer(bindClock: false));
         var template = new Template("Card", go => go.AddComponent<Panel>().Label = new GameObject("Label"));
-        container.Instantiate(template);
+        if (throughAContainer) container.Instantiate(template);
+        else GameObject.Instantiate(template);
 
         var fault = Assert.Throws<SceneWiringException>(() => _host.Step());
         Assert.Contains("Template 'Card'", fault.Message);

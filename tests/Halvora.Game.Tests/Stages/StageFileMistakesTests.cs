@@ -169,7 +169,7 @@ public sealed class StageFileMistakesTests : IDisposable
         var registry = StageElementKinds.CreateRegistry().Register(new FailingBuilder());
         var loader = new StageTemplateLoader(_f.Host.Engine.Resources, registry);
         _f.Write(6, "{\"elements\":[" + Rock + ",{\"kind\":\"Broken\"}," + Rock + "]}");
-        var stage = GameObject.Instantiate(loader.Load("Stages/stage6")!);
+        var stage = _f.Make(loader.Load("Stages/stage6")!);
         _f.Host.Step();
         Assert.Equal(new[] { "Good rock", "Good rock" }, stage.Transform.Children.Select(c => c.GameObject.Name));
         Assert.Contains(_f.StageLines, l => l.Contains("elements[1] (Broken): building failed"));

@@ -1,14 +1,18 @@
+using Autofac;
 using Halvora.Engine;
 using Halvora.Engine.Hosting;
+using Halvora.Engine.Injection;
 using Halvora.Game.Content.Stages;
-using Halvora.Game.Tests.StageOrder;
+using Halvora.Game.Tests.Fakes;
 using HLV.Service;
 
 namespace Halvora.Game.Tests.Stages;
 
 /// <summary>
 /// A headless engine whose content folder is a fresh temporary directory: write stage files into
-/// it, then load them through the real stage loader. Captures the log while alive.
+/// it, then load them through the real stage loader. Stages are made through a container, as the
+/// game's stage presenter makes them, with the services their presenters need standing still.
+/// Captures the log while alive.
 /// </summary>
 public sealed class StageFixture : IDisposable
 {
@@ -21,7 +25,10 @@ public sealed class StageFixture : IDisposable
         Directory.CreateDirectory(Path.Combine(_data.Path, "Stages"));
         Host.Engine.Resources.ContentRoot = contentRoot ?? _data.Path;
         Loader = StageTemplateLoader.Install(Host.Engine.Resources);
+        _container = ContainerFactory.CreateRoot(new StageServices());
     }
+
+    private readonly IContainer _container;
 
     public HeadlessHost Host { get; }
     public StageTemplateLoader Loader { get; }
@@ -41,7 +48,7 @@ public sealed class StageFixture : IDisposable
         Host.Engine.MakeCurrent();
         var template = LoadStagePrefabService.Load(stage);
         Assert.NotNull(template);
-        var go = GameObject.Instantiate(template);
+        var go = Make(template!);
         Host.Step();
         return go;
     }
@@ -50,10 +57,28 @@ public sealed class StageFixture : IDisposable
     public IEnumerable<string> StageLines =>
         Log.EntriesOf(_thread).Select(l => l.Text).Where(t => t.StartsWith("Stage file", StringComparison.Ordinal));
 
+    /// <summary>Builds <paramref name="template"/> as the game's stage presenter would, injected.</summary>
+    public GameObject Make(Template template)
+    {
+        Host.Engine.MakeCurrent();
+        return _container.Instantiate(template);
+    }
+
     public void Dispose()
     {
+        _container.Dispose();
         Log.Dispose();
         Host.Dispose();
         _data.Dispose();
+    }
+
+    // What a stage's presenters ask the scene for: its dressing, which never arrives, and a line nobody draws.
+    private sealed class StageServices : IInstaller
+    {
+        public void InstallBindings(Bindings b)
+        {
+            b.BindInstanceInterfaces(new Undressed());
+            b.BindInstanceInterfaces(new Hud.ScriptedLine());
+        }
     }
 }

@@ -145,7 +145,7 @@ public sealed class StageKindsTests : IDisposable
         using var f = new StageFixture();
         var loader = new StageTemplateLoader(f.Host.Engine.Resources, registry);
         f.Write(1, "{\"elements\":[{\"kind\":\"HelpingLine\",\"route\":[[0,0],[0,-1]]}]}");
-        GameObject.Instantiate(loader.Load("Stages/stage1")!);
+        f.Make(loader.Load("Stages/stage1")!);
         Assert.Equal(new[] { "Route0", "Route1" }, given!.Select(t => t.GameObject.Name));
     }
 

@@ -3,6 +3,7 @@ using Autofac;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Physics2D;
+using Halvora.Game.Tests.Fakes;
 using Halvora.Game.Tests.StageOrder;
 using HLV.Definition;
 using HLV.Domain;
@@ -156,16 +157,6 @@ public sealed class StagePresenterTests : IDisposable
             b.BindInstanceInterfaces(holder);
             b.BindInstanceInterfaces(new Undressed());
         }
-    }
-
-    /// <summary>No picture and a material that never comes: dressing is not what these tests look at.</summary>
-    private sealed class Undressed : IStageMaterialProvider, IBackground
-    {
-        public Halvora.Engine.Rendering.Sprite? GetSprite(BackgroundKind kind) => null;
-
-        private readonly ReactiveProperty<Halvora.Engine.Rendering.Material?> _material = new(null);
-        public void SetBackgroundKind(BackgroundKind kind) { }
-        public Observable<Halvora.Engine.Rendering.Material?> ObservableStageMaterial => _material;
     }
 
     private sealed class InjectionProbe : Behaviour
