@@ -1,4 +1,3 @@
-using Halvora.Desktop.Demo;
 using Halvora.Desktop.Hosting;
 using Halvora.Desktop.Input;
 using Halvora.Engine;

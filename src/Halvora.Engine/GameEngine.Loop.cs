@@ -25,6 +25,11 @@ public sealed partial class GameEngine
         MakeCurrent();
         var profile = Profile;
         profile?.BeginFrame();
+        // Game code runs without a synchronization context, whoever ticks the engine: awaits of its
+        // own tasks continue inline, and a caller's context (a test framework's) never sees its work.
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
         {
             dt = Math.Clamp(dt, 0f, MaximumDeltaTime);
             Clock.BeginFrame(dt);
@@ -68,7 +73,7 @@ public sealed partial class GameEngine
             profile?.Mark("Update");
 
             // 4. routines and every-frame streams
-            Scheduler.RunFrame();
+            Routines.RunFrame();
             TimeProvider.RunFrame();
             MainThread.Drain();
             profile?.Mark("routines");
@@ -97,8 +102,18 @@ public sealed partial class GameEngine
             // 7. end-of-frame destruction
             Objects.ProcessDestroyQueue();
             profile?.Mark("destruction");
+
+            if (_wiringFault is { } fault)
+            {
+                _wiringFault = null;
+                throw fault;
+            }
         }
-        profile?.EndFrame();
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
+            profile?.EndFrame();
+        }
     }
 
     // A failing system is logged and the frame goes on; no closures, so a frame allocates nothing here.

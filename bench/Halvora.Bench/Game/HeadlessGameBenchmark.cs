@@ -4,7 +4,7 @@ using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Stages;
 using HLV.Definition;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Bench.Game;
 

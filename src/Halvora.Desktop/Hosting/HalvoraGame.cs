@@ -73,7 +73,6 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
-        Platform.Lifecycle.WindowFocusRelay.Attach(this);
 
         Engine = new GameEngine { ScreenWidth = options.Width, ScreenHeight = options.Height, TargetFrameRate = 60 };
         Engine.QuitRequested += Exit;

@@ -46,8 +46,8 @@ public class SettingsStoreCorruptFileTest
     public void BadFileIsSetAsideAndDefaultsAreUsed(string label, byte[] content)
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
-        File.WriteAllBytes(dir["settings.json"], content);
+        using var log = LogCapture.Mentioning(dir.Path);
+        File.WriteAllBytes(dir.File("settings.json"), content);
 
         var store = new SettingsStore(dir.Path);
 
@@ -55,23 +55,23 @@ public class SettingsStoreCorruptFileTest
         Assert.Equal(-1, store.GetInt("coins", -1));
         var aside = Assert.Single(dir.FileNames());
         Assert.Matches(AsideName, aside);
-        Assert.Equal(content, File.ReadAllBytes(dir[aside]));
+        Assert.Equal(content, File.ReadAllBytes(dir.File(aside)));
         Assert.Contains(log.Warnings, w => w.Contains("started from defaults", StringComparison.Ordinal) && w.Contains(aside, StringComparison.Ordinal));
 
         // The store works normally afterwards and does not disturb the kept copy.
         store.SetInt("coins", 9);
         Assert.True(store.Save());
         Assert.Equal(9, new SettingsStore(dir.Path).GetInt("coins", 0));
-        Assert.Equal(content, File.ReadAllBytes(dir[aside]));
+        Assert.Equal(content, File.ReadAllBytes(dir.File(aside)));
     }
 
     [Fact]
     public void FolderInPlaceOfTheFileIsSetAside()
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
-        Directory.CreateDirectory(dir["settings.json"]);
-        File.WriteAllText(Path.Combine(dir["settings.json"], "inside.txt"), "kept");
+        using var log = LogCapture.Mentioning(dir.Path);
+        Directory.CreateDirectory(dir.File("settings.json"));
+        File.WriteAllText(Path.Combine(dir.File("settings.json"), "inside.txt"), "kept");
 
         var store = new SettingsStore(dir.Path);
         store.SetInt("coins", 4);
@@ -79,7 +79,7 @@ public class SettingsStoreCorruptFileTest
 
         var aside = Assert.Single(dir.FileNames(), n => n != "settings.json");
         Assert.Matches(AsideName, aside);
-        Assert.Equal("kept", File.ReadAllText(Path.Combine(dir[aside], "inside.txt")));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(dir.File(aside), "inside.txt")));
         Assert.Equal(4, new SettingsStore(dir.Path).GetInt("coins", 0));
         Assert.NotEmpty(log.Warnings);
     }
@@ -90,13 +90,13 @@ public class SettingsStoreCorruptFileTest
         using var dir = new TempFolder();
         for (var i = 0; i < 3; i++)
         {
-            File.WriteAllText(dir["settings.json"], "broken " + i);
+            File.WriteAllText(dir.File("settings.json"), "broken " + i);
             _ = new SettingsStore(dir.Path);
         }
 
         var kept = dir.FileNames();
         Assert.Equal(3, kept.Length);
-        Assert.Equal(["broken 0", "broken 1", "broken 2"], kept.Select(n => File.ReadAllText(dir[n])).Order().ToArray());
+        Assert.Equal(["broken 0", "broken 1", "broken 2"], kept.Select(n => File.ReadAllText(dir.File(n))).Order().ToArray());
     }
 
     private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);

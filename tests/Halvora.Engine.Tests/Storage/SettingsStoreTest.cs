@@ -148,7 +148,7 @@ public class SettingsStoreTest
     public void FailedSaveKeepsTheOldFileAndTheChanges()
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = LogCapture.Mentioning(dir.Path);
         var store = new SettingsStore(dir.Path);
         store.SetInt("coins", 1);
         Assert.True(store.Save());
@@ -192,7 +192,7 @@ public class SettingsStoreTest
     public void AcceptsAHandEditedFile()
     {
         using var dir = new TempFolder();
-        File.WriteAllText(dir["settings.json"],
+        File.WriteAllText(dir.File("settings.json"),
             "\uFEFF{ \"version\": 1, \"comment\": \"later format additions are skipped\",\n" +
             "  \"floats\": { \"nan\": \"NaN\", \"inf\": \"-Infinity\", \"exp\": 1.5e3 },\n" +
             "  \"ints\": { \"n\": -12 } }");

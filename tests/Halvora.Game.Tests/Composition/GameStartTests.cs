@@ -11,25 +11,25 @@ using HLV.Definition;
 using HLV.Domain;
 using SDM;
 using Halvora.Game.Tests.StageOrder;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Composition;
 
 /// <summary>The real start-up and scene flow, headless.</summary>
 public class GameStartTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "halvora-start-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new();
 
     public void Dispose()
     {
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        _data.Dispose();
     }
 
-    private HeadlessGame Start() => new(_folder);
+    private HeadlessGame Start() => new(_data.Path);
 
     private List<string> AnalyticsEvents()
     {
-        var path = Path.Combine(_folder, "analytics.jsonl");
+        var path = Path.Combine(_data.Path, "analytics.jsonl");
         if (!File.Exists(path)) return new();
         return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement)
             .Select(e => e.GetProperty("name").GetString() + Params(e)).ToList();
@@ -66,7 +66,7 @@ public class GameStartTests : IDisposable
     {
         using var server = new TestHttpServer(TestHttpServer.Respond(200, "{\"GameOrder\":\"default\",\"InterstitialInterval\":2,\"TestName\":\"groupB\"}"));
         var defaults = HeadlessGame.DefaultSettings();
-        using var game = new HeadlessGame(_folder, new BuildSettings
+        using var game = new HeadlessGame(_data.Path, new BuildSettings
         {
             BannerAdUnitId = defaults.BannerAdUnitId,
             InterstitialAdUnitId = defaults.InterstitialAdUnitId,
@@ -77,7 +77,7 @@ public class GameStartTests : IDisposable
         });
         var services = game.Services;
 
-        Assert.True(game.Host.StepUntil(() => services.AnalyticsSdk.CustomDimension == "groupB", wallSeconds: 15),
+        Assert.True(game.Host.StepUntil(() => services.AnalyticsSdk.CustomDimension == "groupB", TimeSpan.FromSeconds(15)),
             $"analytics SDK calls: {string.Join("; ", services.AnalyticsSdk.Calls)}");
         var first = game.WaitForGameScene();
         game.ResolveInScene<IHalvoraScreen>().Retry();
@@ -87,8 +87,8 @@ public class GameStartTests : IDisposable
         Assert.Equal(new[] { "Attribution SDK: instance for the configured API key", "Attribution SDK: connect" }, services.Attribution.Calls);
         Assert.Equal((true, 1), (services.Social.IsInitialized, services.Social.Activations));
 
-        ApplicationPause.Broadcast(true);
-        ApplicationPause.Broadcast(false);
+        services.Lifecycle.Broadcast(true);
+        services.Lifecycle.Broadcast(false);
 
         Assert.Equal(2, services.Attribution.Connections);
         Assert.Equal(2, services.Social.Activations);
@@ -136,12 +136,12 @@ public class GameStartTests : IDisposable
     {
         if (everySkinOffered)
         {
-            var store = new Halvora.Engine.Storage.SettingsStore(_folder);
+            var store = new Halvora.Engine.Storage.SettingsStore(_data.Path);
             store.SetString(GetRewardAdsSkinDomain.SkinPresentLogPrefsKey, ulong.MaxValue.ToString());
             store.Save(force: true);
         }
         var defaults = HeadlessGame.DefaultSettings();
-        using var game = new HeadlessGame(_folder, new BuildSettings
+        using var game = new HeadlessGame(_data.Path, new BuildSettings
         {
             BannerAdUnitId = defaults.BannerAdUnitId,
             InterstitialAdUnitId = defaults.InterstitialAdUnitId,
@@ -163,7 +163,7 @@ public class GameStartTests : IDisposable
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
         Assert.Equal(coins + 10, game.Resolve<IWallet>().Coin);
         Assert.Equal(stage + 1, game.Resolve<IObservableStageProgress>().GetProgress());
-        Assert.Equal(stage + 1, new Halvora.Engine.Storage.SettingsStore(_folder).GetInt("Halvora" + "HDAvFp0tz8V9MR48", 0));
+        Assert.Equal(stage + 1, new Halvora.Engine.Storage.SettingsStore(_data.Path).GetInt("Halvora" + "HDAvFp0tz8V9MR48", 0));
         game.RunSeconds(1.9f);
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
         game.RunSeconds(0.2f);
@@ -234,7 +234,7 @@ public class GameStartTests : IDisposable
     {
         // A stage-order server that never answers holds the first scene back for its 3 s deadline.
         using var server = new LoopbackOrderServer(ServerReply.Silent);
-        using var game = new HeadlessGame(_folder, new Halvora.Game.Platform.Settings.BuildSettings { StageOrderHost = server.Host });
+        using var game = new HeadlessGame(_data.Path, new Halvora.Game.Platform.Settings.BuildSettings { StageOrderHost = server.Host });
         game.Step(2);
         var view = GameObject.Find("LoadingView")!;
         var bar = (Halvora.Engine.UI.RectTransform)view.Transform.Find("Track/Fill")!;

@@ -5,22 +5,15 @@ namespace Halvora.Game.Tests.Fakes;
 /// <summary>A real settings store in a fresh temporary folder, removed afterwards.</summary>
 public sealed class TempStore : IDisposable
 {
-    public TempStore()
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "halvora-game-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        Store = new SettingsStore(Folder);
-    }
+    private readonly TempFolder _folder = new();
 
-    public string Folder { get; }
+    public TempStore() => Store = new SettingsStore(Folder);
+
+    public string Folder => _folder.Path;
     public SettingsStore Store { get; }
 
     /// <summary>What a fresh run would read from disk: only what was saved.</summary>
     public SettingsStore ReadFromDisk() => new(Folder);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
-    }
+    public void Dispose() => _folder.Dispose();
 }

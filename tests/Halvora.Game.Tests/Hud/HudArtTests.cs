@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Art.Hud;
@@ -65,6 +66,7 @@ public class HudArtTests
     [Fact]
     public void SpritesAreDrawnOnceAndShared()
     {
+        using var host = new HeadlessHost();
         Assert.Same(HudArt.TitleLogo(), HudArt.TitleLogo());
         Assert.Same(HudArt.PointingHand(), HudArt.PointingHand());
         foreach (var sprite in new[] { HudArt.PointingHand(), HudArt.Pencil(), HudArt.NoticeBadge() })

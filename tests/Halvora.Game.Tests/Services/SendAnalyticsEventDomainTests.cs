@@ -9,7 +9,7 @@ namespace Halvora.Game.Tests.Services;
 
 public sealed class SendAnalyticsEventDomainTests : IDisposable
 {
-    private readonly TempDataFolder _data = new();
+    private readonly TempFolder _data = new();
 
     public void Dispose() => _data.Dispose();
 
@@ -53,7 +53,7 @@ public sealed class SendAnalyticsEventDomainTests : IDisposable
     }
 
     [Fact]
-    public void The_first_launch_sends_the_download_version_and_stage_one_and_later_launches_send_neither()
+    public void TheFirstLaunchSendsTheDownloadVersionAndStageOneAndLaterLaunchesSendNeither()
     {
         using (var first = new Run(_data.Path)) first.Start("1.0.0");
         Assert.Equal(new[] { ("dl_version", "{\"dl_version\":\"1.0.0\"}"), ("level_start", "{\"stage_no\":1}") }, FileEvents());
@@ -67,7 +67,7 @@ public sealed class SendAnalyticsEventDomainTests : IDisposable
     }
 
     [Fact]
-    public void Level_starts_other_than_stage_one_are_always_sent()
+    public void LevelStartsOtherThanStageOneAreAlwaysSent()
     {
         using (var run = new Run(_data.Path))
         {
@@ -100,7 +100,7 @@ public sealed class SendAnalyticsEventDomainTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Catalogue))]
-    public void Each_operation_sends_its_event_with_parameters_in_order(string call, string name, string parameters)
+    public void EachOperationSendsItsEventWithParametersInOrder(string call, string name, string parameters)
     {
         using (var run = new Run(_data.Path))
         {
@@ -140,7 +140,7 @@ public sealed class SendAnalyticsEventDomainTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Counted))]
-    public void Counted_events_carry_their_own_running_count_across_launches(string key, string name)
+    public void CountedEventsCarryTheirOwnRunningCountAcrossLaunches(string key, string name)
     {
         void Send(SendAnalyticsEventDomain d)
         {

@@ -8,7 +8,7 @@ namespace Halvora.Game.Tests.Platform.Analytics;
 public sealed class JsonLinesAnalyticsWriterTests : IDisposable
 {
     private static readonly DateTimeOffset Noon = new(2025, 3, 4, 12, 0, 0, TimeSpan.Zero);
-    private readonly TempDataFolder _data = new();
+    private readonly TempFolder _data = new();
 
     public void Dispose() => _data.Dispose();
 
@@ -18,7 +18,7 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     private string[] Lines() => File.ReadAllLines(_data.File(JsonLinesAnalyticsWriter.FileName));
 
     [Fact]
-    public async Task Each_event_is_one_line_with_time_name_and_parameters_in_order_integers_as_integers()
+    public async Task EachEventIsOneLineWithTimeNameAndParametersInOrderIntegersAsIntegers()
     {
         using var writer = Writer();
         writer.CustomEvent("watch_reward", new Dictionary<string, object> { ["type"] = "coinx9", ["stage_index"] = 20 });
@@ -35,7 +35,7 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task A_later_run_appends_to_the_same_file()
+    public async Task ALaterRunAppendsToTheSameFile()
     {
         using (var first = Writer())
         {
@@ -49,7 +49,7 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task Texts_holding_a_secret_are_redacted_before_they_reach_the_file()
+    public async Task TextsHoldingASecretAreRedactedBeforeTheyReachTheFile()
     {
         using var writer = Writer(null, "SDK-KEY-0123456789");
         writer.CustomEvent("remote_setting", new Dictionary<string, object> { ["TestName"] = "x-SDK-KEY-0123456789", ["SDK-KEY-0123456789"] = 1 });
@@ -61,9 +61,9 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task An_unwritable_folder_drops_events_with_one_warning_and_never_throws()
+    public async Task AnUnwritableFolderDropsEventsWithOneWarningAndNeverThrows()
     {
-        using var log = new CapturedLog(allThreads: true);
+        using var log = LogCapture.AllThreads();
         using var writer = Writer(Path.Combine(_data.Path, "missing", "deeper"));
 
         for (var i = 0; i < 3; i++) writer.CustomEvent("e", new Dictionary<string, object> { ["i"] = i });
@@ -73,7 +73,7 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     }
 
     [Fact]
-    public void Dispose_writes_out_what_is_queued_and_later_events_are_dropped()
+    public void DisposeWritesOutWhatIsQueuedAndLaterEventsAreDropped()
     {
         var writer = Writer();
         for (var i = 0; i < 200; i++) writer.CustomEvent("e", new Dictionary<string, object> { ["i"] = i });

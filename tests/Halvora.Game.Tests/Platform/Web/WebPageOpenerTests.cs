@@ -22,7 +22,7 @@ public class WebPageOpenerTests
     [InlineData("http://example.com/a?b=1&c=2#top", "http://example.com/a?b=1&c=2#top")]
     [InlineData("HTTPS://Example.com/Policy", "https://example.com/Policy")]
     [InlineData("https://example.com/%E2%98%85", "https://example.com/%E2%98%85")]
-    public void Http_and_https_addresses_are_opened_as_one_argument(string url, string opened)
+    public void HttpAndHttpsAddressesAreOpenedAsOneArgument(string url, string opened)
     {
         var launcher = new RecordingLauncher();
 
@@ -50,9 +50,9 @@ public class WebPageOpenerTests
     [InlineData("relative/page")]
     [InlineData("https://user:secret@example.com/")]
     [InlineData("")]
-    public void Anything_else_is_refused_and_logged_without_the_address(string url)
+    public void AnythingElseIsRefusedAndLoggedWithoutTheAddress(string url)
     {
-        using var log = new CapturedLog();
+        using var log = LogCapture.Start();
         var launcher = new RecordingLauncher();
 
         Assert.False(new WebPageOpener(launcher).Open(url));
@@ -64,14 +64,14 @@ public class WebPageOpenerTests
     }
 
     [Fact]
-    public void An_overlong_address_is_refused()
+    public void AnOverlongAddressIsRefused()
     {
         Assert.Null(WebAddressPolicy.Check("https://example.com/" + new string('a', WebAddressPolicy.MaxLength), out var reason));
         Assert.Contains("too long", reason);
     }
 
     [Fact]
-    public void A_launcher_that_throws_is_a_refusal_not_a_crash()
+    public void ALauncherThatThrowsIsARefusalNotACrash()
     {
         Assert.False(new WebPageOpener(new ThrowingLauncher()).Open("https://example.com/"));
     }
@@ -90,7 +90,7 @@ public class WebPageOpenerTests
 
     [Theory]
     [MemberData(nameof(Systems))]
-    public void The_system_opener_gets_the_address_as_its_only_argument_without_a_shell(string system, string program)
+    public void TheSystemOpenerGetsTheAddressAsItsOnlyArgumentWithoutAShell(string system, string program)
     {
         var address = WebAddressPolicy.Check("https://example.com/a?b=1&c=2", out _)!;
 
