@@ -34,7 +34,7 @@ public class SettingsStoreTest
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
         Set(store, key, value);
-        Assert.True(store.Save());
+        Assert.True(store.Save().Result);
 
         var reopened = new SettingsStore(dir.Path);
         Assert.True(reopened.HasKey(key));
@@ -51,7 +51,7 @@ public class SettingsStoreTest
         store.SetString("s", "5");
         store.SetInt("replaced", 1);
         store.SetString("replaced", "now text");
-        Assert.True(store.Save());
+        Assert.True(store.Save().Result);
 
         foreach (var s in new[] { store, new SettingsStore(dir.Path) })
         {
@@ -98,18 +98,18 @@ public class SettingsStoreTest
         store.SetInt("drop", 2);
         store.SetFloat("f", 1f);
         store.SetString("s", "x");
-        Assert.True(store.Save());
+        Assert.True(store.Save().Result);
 
         store.DeleteKey("drop");
         store.DeleteKey("never there");
-        Assert.True(store.Save());
+        Assert.True(store.Save().Result);
         var afterDelete = new SettingsStore(dir.Path);
         Assert.False(afterDelete.HasKey("drop"));
         Assert.Equal(1, afterDelete.GetInt("keep", 0));
 
         afterDelete.DeleteAll();
         Assert.False(afterDelete.HasKey("keep"));
-        Assert.True(afterDelete.Save());
+        Assert.True(afterDelete.Save().Result);
         var afterDeleteAll = new SettingsStore(dir.Path);
         foreach (var key in new[] { "keep", "drop", "f", "s" }) Assert.False(afterDeleteAll.HasKey(key), key);
     }
@@ -120,12 +120,12 @@ public class SettingsStoreTest
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
         Assert.False(store.IsDirty);
-        Assert.True(store.Save());
+        Assert.True(store.Save().Result);
         Assert.False(File.Exists(store.FilePath));
 
         store.SetFloat("f", -0f);
         Assert.True(store.IsDirty);
-        Assert.True(store.Save());
+        Assert.True(store.Save().Result);
         Assert.False(store.IsDirty);
         Assert.True(File.Exists(store.FilePath));
 
@@ -135,12 +135,12 @@ public class SettingsStoreTest
         // 0 and -0 compare equal but are different values to keep.
         store.SetFloat("f", 0f);
         Assert.True(store.IsDirty);
-        Assert.True(store.Save());
+        Assert.True(store.Save().Result);
 
         File.Delete(store.FilePath);
-        Assert.True(store.Save());
+        Assert.True(store.Save().Result);
         Assert.False(File.Exists(store.FilePath));
-        Assert.True(store.Save(force: true));
+        Assert.True(store.Save(force: true).Result);
         Assert.Equal(0, BitConverter.SingleToInt32Bits(new SettingsStore(dir.Path).GetFloat("f", 1f)));
     }
 
@@ -151,14 +151,14 @@ public class SettingsStoreTest
         using var log = new LogCapture(dir.Path);
         var store = new SettingsStore(dir.Path);
         store.SetInt("coins", 1);
-        Assert.True(store.Save());
+        Assert.True(store.Save().Result);
         var before = File.ReadAllBytes(store.FilePath);
 
         // A folder where the temporary file must go: the write fails even for root.
         var tempPath = store.FilePath + ".tmp";
         Directory.CreateDirectory(tempPath);
         store.SetInt("coins", 2);
-        Assert.False(store.Save());
+        Assert.False(store.Save().Result);
 
         Assert.Equal(before, File.ReadAllBytes(store.FilePath));
         Assert.Equal(1, new SettingsStore(dir.Path).GetInt("coins", 0));
@@ -167,7 +167,7 @@ public class SettingsStoreTest
         Assert.Contains(log.Warnings, w => w.Contains("could not save", StringComparison.Ordinal));
 
         Directory.Delete(tempPath);
-        Assert.True(store.Save());
+        Assert.True(store.Save().Result);
         Assert.False(store.IsDirty);
         Assert.Equal(2, new SettingsStore(dir.Path).GetInt("coins", 0));
         Assert.Equal(["settings.json"], dir.FileNames());
@@ -179,7 +179,7 @@ public class SettingsStoreTest
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
         store.SetString("s", "saved");
-        Assert.True(store.Save());
+        Assert.True(store.Save().Result);
         // What a crash between writing and renaming leaves: a half-written newer file.
         File.WriteAllText(store.FilePath + ".tmp", "{\"version\":1,\"strings\":{\"s\":\"newer but unfin");
 
@@ -216,7 +216,7 @@ public class SettingsStoreTest
         {
             while (!stop.IsCancellationRequested)
             {
-                Assert.True(store.Save(force: true));
+                Assert.True(store.Save(force: true).Result);
                 Interlocked.Increment(ref saves);
             }
         });
@@ -235,7 +235,7 @@ public class SettingsStoreTest
         await saver;
         Assert.True(saves >= 5);
 
-        Assert.True(store.Save());
+        Assert.True(store.Save().Result);
         var reopened = new SettingsStore(dir.Path);
         Assert.Equal("v" + last, reopened.GetString("s", "d"));
         var deletedLast = last % 7 == 0 && last % 11 == last % 300;
