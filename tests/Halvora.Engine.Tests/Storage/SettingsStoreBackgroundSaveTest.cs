@@ -54,7 +54,7 @@ public class SettingsStoreBackgroundSaveTest
             var disk = new StuckDisk(store);
             store.SetInt("coins", 2);
             // Asked from another thread only so that a save that waits for the disk fails here instead of hanging.
-            var asking = Task.Run(() => store.Save());
+            var asking = Task.Factory.StartNew(() => store.Save(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             Assert.True(asking.Wait(TimeSpan.FromSeconds(5)), "the save waited for the disk");
             first = asking.Result;
             // The frame goes on: more changes and more saves, none of which waits.

@@ -43,7 +43,7 @@ public class GameScenarioDomainTests : IDisposable
     {
         Scenario("A", "B").EndScenario("A");
         // The clear's progress write flushes the store right after.
-        _temp.Store.Save();
+        _temp.Store.Save().Wait();
         var restarted = new GameScenarioDomain(new GameSceneHolder("A", "B"), new SettingsStore(_temp.Folder));
         restarted.EndScenario("Z");
         Assert.Equal("B", restarted.GetNextSceneName());

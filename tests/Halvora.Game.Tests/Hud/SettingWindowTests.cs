@@ -100,6 +100,6 @@ public class SettingWindowTests : IDisposable
         var store = new SettingsStore(_folder);
         store.SetInt(SoundDomain.SoundActiveSettingsKey, sound);
         store.SetInt(HapticAndroid.HapticActiveSettingsKey, haptic);
-        store.Save();
+        store.Save().Wait();
     }
 }

@@ -37,7 +37,7 @@ public sealed class SendAnalyticsEventDomainTests : IDisposable
         public void Dispose()
         {
             Writer.Dispose();
-            Store.Save();
+            Store.Save().Wait();
         }
     }
 
