@@ -49,6 +49,16 @@ public sealed class CustomStageOrderLoadDomainTests
         Assert.Single(server.RequestPaths);
     }
 
+    [Theory]
+    [InlineData("{\"\\uD800\":1,\"order\":[4,5]}")]
+    [InlineData("{\"note\":\"\\uDC00\",\"order\":[4,5]}")]
+    [InlineData("{\"order\":[4,5],\"\\uDBFF\\uDBFF\":{\"\\uD800\":\"\\uD800\"}}")]
+    public void Text_that_does_not_decode_in_another_member_leaves_the_order_alone(string body)
+    {
+        using var server = new LoopbackOrderServer(ServerReply.Ok, body);
+        Assert.Equal(new[] { 4, 5 }, Request(server, "default").Order);
+    }
+
     [Fact]
     public void A_body_over_the_size_limit_is_a_failed_request()
     {

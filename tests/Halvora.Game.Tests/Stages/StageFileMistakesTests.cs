@@ -71,6 +71,11 @@ public sealed class StageFileMistakesTests : IDisposable
         { "{\"kind\":\"HelpingLine\",\"route\":[[1,1],[1,1]]}", "'route' must not stay on one spot" },
         { "{\"kind\":\"WaterWheel\",\"paddles\":2}", "'paddles' must be a whole number from 3 to 24" },
         { "{\"kind\":\"TireBlade\",\"axle\":\"yes\"}", "'axle' must be true or false" },
+        // Escapes that decode to no text at all are bad values like any other.
+        { "{\"kind\":\"Rock\",\"name\":\"\\uD800\"}", "'name' must be a text of at most 64 characters, got \"\\uD800\"" },
+        { "{\"kind\":\"Ro\\uDC00ck\"}", "'kind' must be a text" },
+        { "{\"kind\":\"Rock\",\"tag\":\"\\uD83D\"}", "'tag' must be one of" },
+        { "{\"kind\":\"Rock\",\"body\":{\"type\":\"\\uDFFF\"}}", "'body.type' must be one of" },
     };
 
     [Theory]
@@ -112,7 +117,19 @@ public sealed class StageFileMistakesTests : IDisposable
         Assert.Contains(lines, l => l.Contains("unknown member \"body.mas\" ignored"));
     }
 
+    [Fact]
+    public void A_member_name_that_is_not_text_is_logged_and_ignored()
+    {
+        _f.Write(2, "{\"\\uD800\":1,\"elements\":[{\"kind\":\"Rock\",\"\\uDBFF\":2}],\"solution\":[[0,0],[1,0]]}");
+        var stage = _f.Instantiate(2);
+        Assert.Single(stage.Transform.Children);
+        var lines = _f.StageLines.ToArray();
+        Assert.Contains(lines, l => l.Contains("'stage2.json': a member whose name is not valid text ignored"));
+        Assert.Contains(lines, l => l.Contains("elements[0] (Rock): unknown member \"(a name that is not valid text)\" ignored"));
+    }
+
     [Theory]
+    [InlineData("\"\\uD800\"", BackgroundKind.Meadow, true)]
     [InlineData("\"Volcano\"", BackgroundKind.Volcano, false)]
     [InlineData("12", BackgroundKind.Volcano, false)]
     [InlineData("\"volcano\"", BackgroundKind.Meadow, true)]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Core.Util;
 using Halvora.Engine;
 using HLV.Definition;
 
@@ -39,7 +40,7 @@ public static class StageFileReader
             });
             return Read(fileName, doc.RootElement, registry);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             Log.Error($"Stage file '{fileName}' is not valid JSON ({e.Message}); it has no stage.");
             return null;
@@ -53,7 +54,8 @@ public static class StageFileReader
             Log.Error($"Stage file '{fileName}' is not a JSON object; it has no stage.");
             return null;
         }
-        if (!root.TryGetProperty("elements", out var elements) || elements.ValueKind != JsonValueKind.Array)
+        var members = JsonText.Members(root, out var unreadableNames);
+        if (!members.TryGetValue("elements", out var elements) || elements.ValueKind != JsonValueKind.Array)
         {
             Log.Error($"Stage file '{fileName}' has no \"elements\" array; it has no stage.");
             return null;
@@ -63,11 +65,12 @@ public static class StageFileReader
             Log.Error($"Stage file '{fileName}' has more than {MaxElements} elements; it has no stage.");
             return null;
         }
-        foreach (var member in root.EnumerateObject())
-            if (!FileMembers.Contains(member.Name))
-                Log.Warn($"Stage file '{fileName}': unknown member \"{Clip(member.Name)}\" ignored.");
+        if (unreadableNames > 0) Log.Warn($"Stage file '{fileName}': a member whose name is not valid text ignored.");
+        foreach (var memberName in members.Keys)
+            if (!FileMembers.Contains(memberName))
+                Log.Warn($"Stage file '{fileName}': unknown member \"{Clip(memberName)}\" ignored.");
 
-        var background = ReadBackground(fileName, root);
+        var background = ReadBackground(fileName, members);
         var list = new List<StageElement>();
         var index = 0;
         foreach (var item in elements.EnumerateArray())
@@ -75,7 +78,7 @@ public static class StageFileReader
             var element = ReadElement(fileName, index++, item, registry);
             if (element is not null) list.Add(element);
         }
-        return new StageFile(fileName, background, list, ReadSolution(fileName, root));
+        return new StageFile(fileName, background, list, ReadSolution(fileName, root, members));
     }
 
     private static StageElement? ReadElement(string fileName, int index, JsonElement item, StageElementRegistry registry)
@@ -126,10 +129,10 @@ public static class StageFileReader
         return new StageElement(index, kind, name, position, rotation, scale, tag, layer, build);
     }
 
-    private static BackgroundKind ReadBackground(string fileName, JsonElement root)
+    private static BackgroundKind ReadBackground(string fileName, Dictionary<string, JsonElement> members)
     {
-        if (!root.TryGetProperty("background", out var value)) return BackgroundKind.Meadow;
-        if (value.ValueKind == JsonValueKind.String && value.GetString() is { } s && Enum.GetNames<BackgroundKind>().Contains(s))
+        if (!members.TryGetValue("background", out var value)) return BackgroundKind.Meadow;
+        if (JsonText.TryGetString(value, out var s) && Enum.GetNames<BackgroundKind>().Contains(s))
             return Enum.Parse<BackgroundKind>(s);
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n) && Enum.IsDefined((BackgroundKind)n))
             return (BackgroundKind)n;
@@ -137,9 +140,9 @@ public static class StageFileReader
         return BackgroundKind.Meadow;
     }
 
-    private static IReadOnlyList<Vector2> ReadSolution(string fileName, JsonElement root)
+    private static IReadOnlyList<Vector2> ReadSolution(string fileName, JsonElement root, Dictionary<string, JsonElement> members)
     {
-        if (!root.TryGetProperty("solution", out var value))
+        if (!members.ContainsKey("solution"))
         {
             Log.Warn($"Stage file '{fileName}' has no \"solution\" stroke.");
             return Array.Empty<Vector2>();

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Core.Util;
 using Halvora.Engine;
 using Halvora.Engine.Storage;
 
@@ -83,16 +84,11 @@ public sealed class RemoteSettingsCache
         try
         {
             using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 16 });
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("values", out var valuesElement)) return null;
+            var root = JsonText.Members(doc.RootElement, out _);
+            if (!root.TryGetValue("values", out var valuesElement)) return null;
             if (RemoteSettingsValues.FromElement(valuesElement) is not { } values) return null;
-            string? etag = null;
-            if (root.TryGetProperty("etag", out var e) && e.ValueKind == JsonValueKind.String)
-            {
-                // A tag that is not valid text only costs the conditional request.
-                try { etag = e.GetString(); }
-                catch (InvalidOperationException) { etag = null; }
-            }
+            // A tag that is not valid text only costs the conditional request.
+            var etag = root.TryGetValue("etag", out var e) && JsonText.TryGetString(e, out var tag) ? tag : null;
             return (values, etag);
         }
         catch (JsonException)

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Core.Util;
 using Halvora.Engine;
 
 namespace Halvora.Game.Platform.RemoteSettings;
@@ -53,7 +54,7 @@ public sealed class RemoteSettingsValues
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var p in root.EnumerateObject())
         {
-            if (!TryGetName(p, out var name))
+            if (!JsonText.TryGetName(p, out var name))
             {
                 Log.Warn("Remote settings: skipped a value whose key is not valid text.");
                 continue;
@@ -75,10 +76,12 @@ public sealed class RemoteSettingsValues
         switch (e.ValueKind)
         {
             case JsonValueKind.String:
-                string? text;
-                try { text = e.GetString(); }
-                catch (InvalidOperationException) { skipped = "its text is not valid UTF-8 or holds a lone surrogate"; return null; }
-                if (text is { Length: <= MaxTextLength }) return text;
+                if (!JsonText.TryGetString(e, out var text))
+                {
+                    skipped = "its text is not valid UTF-8 or holds a lone surrogate";
+                    return null;
+                }
+                if (text.Length <= MaxTextLength) return text;
                 skipped = $"its text is longer than {MaxTextLength} characters";
                 return null;
             case JsonValueKind.Number:
@@ -94,20 +97,6 @@ public sealed class RemoteSettingsValues
             case JsonValueKind.True: return true;
             case JsonValueKind.False: return false;
             default: return null;
-        }
-    }
-
-    private static bool TryGetName(JsonProperty p, out string name)
-    {
-        try
-        {
-            name = p.Name;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            name = "";
-            return false;
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class RemoteSettingsCacheTests : IDisposable
         { "a lone surrogate in a key", Utf8("{\"values\":{\"\\uDC00\":\"x\",\"InterstitialInterval\":3}}") },
         { "a number beyond range", Utf8("{\"values\":{\"GameOrder\":1e309,\"InterstitialInterval\":3}}") },
         { "a broken entity tag", Utf8("{\"etag\":\"\\uD800\",\"values\":{\"InterstitialInterval\":3}}") },
+        { "a lone surrogate in a key beside the values", Utf8("{\"\\uD800\":1,\"values\":{\"InterstitialInterval\":3},\"\\uDC00\":2}") },
     };
 
     [Theory]
@@ -40,7 +41,8 @@ public sealed class RemoteSettingsCacheTests : IDisposable
         Assert.Equal(3, stored.Value.Values.GetInt("InterstitialInterval"));
         Assert.Null(stored.Value.Values.GetString("GameOrder"));
         Assert.Equal(1, stored.Value.Values.Count);
-        if (label != "a broken entity tag") Assert.Contains(log.Lines, l => l.StartsWith("warn") && l.Contains("skipped"));
+        // Values of the file are reported; its own members only matter when they are the values.
+        if (!label.Contains("entity tag") && !label.Contains("beside")) Assert.Contains(log.Lines, l => l.StartsWith("warn") && l.Contains("skipped"));
     }
 
     public static TheoryData<string, byte[]> UnusableCaches() => new()

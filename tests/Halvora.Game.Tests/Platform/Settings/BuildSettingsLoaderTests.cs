@@ -78,6 +78,38 @@ public class BuildSettingsLoaderTests
         Assert.Contains(log.Lines, l => l.StartsWith("warn") && l.Contains(setting));
     }
 
+    [Theory]
+    [InlineData("{\"adsSdkKey\": \"\\uD800\", \"bannerAdUnitId\": \"00000000000000b1\"}", "adsSdkKey")]
+    [InlineData("{\"\\uDC00\": 1, \"bannerAdUnitId\": \"00000000000000b1\"}", "not valid text")]
+    public void Text_that_does_not_decode_is_a_bad_value_and_the_other_values_are_kept(string json, string warning)
+    {
+        using var log = new CapturedLog();
+        var s = BuildSettingsLoader.Parse(json, Env());
+
+        Assert.Equal("", s.AdsSdkKey);
+        Assert.Equal("00000000000000b1", s.BannerAdUnitId);
+        Assert.Contains(log.Lines, l => l.StartsWith("warn") && l.Contains(warning));
+    }
+
+    public static TheoryData<string> SpecialKinds => new(SpecialFiles.Kinds);
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public void A_settings_file_that_is_not_a_regular_file_is_never_read(string kind)
+    {
+        using var data = new TempDataFolder();
+        var path = data.File(BuildSettingsLoader.FileName);
+        SpecialFiles.Make(kind, path);
+        using var log = new CapturedLog(allThreads: true);
+
+        var loading = Task.Run(() => BuildSettingsLoader.LoadFile(path, Env(("HALVORA_BANNER_AD_UNIT_ID", "00000000000000b1"))));
+        Assert.True(loading.Wait(TimeSpan.FromSeconds(20)), "reading the settings hung");
+
+        Assert.Equal("", loading.Result.AdsSdkKey);
+        Assert.Equal("00000000000000b1", loading.Result.BannerAdUnitId);
+        Assert.Contains(log.Lines, l => l.Contains("settings.json could not be read") || l.Contains("settings.json is too large"));
+    }
+
     [Fact]
     public void No_secret_reaches_the_log_or_the_text_of_the_settings()
     {
