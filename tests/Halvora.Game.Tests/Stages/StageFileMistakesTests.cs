@@ -36,6 +36,24 @@ public sealed class StageFileMistakesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_of_more_elements_than_any_stage_needs_has_no_stage()
+    {
+        _f.Write(4, "{\"elements\":[" + string.Join(",", Enumerable.Repeat(Rock, StageFileReader.MaxElements + 1)) + "]}");
+        Assert.Null(LoadStagePrefabService.Load(4));
+        Assert.Contains($"has more than {StageFileReader.MaxElements} elements", Assert.Single(_f.StageLines));
+    }
+
+    [Fact]
+    public void The_longest_guide_a_file_may_ask_for_has_a_dot_every_tenth_of_a_unit()
+    {
+        var stage = _f.Build("{\"kind\":\"HelpingLine\",\"route\":[[-50,0],[0,0.0001],[50,0]]}");
+        var guide = Assert.Single(stage.Transform.Children).GetComponent<HLV.Presenter.HelpingLinePresenter>();
+        Assert.NotNull(guide);
+        Assert.InRange(guide.Transform.ChildCount - 3, 1000, 1001);
+        Assert.Empty(_f.StageLines);
+    }
+
+    [Fact]
     public void A_missing_file_has_no_stage()
     {
         Assert.Null(LoadStagePrefabService.Load(77));
@@ -67,7 +85,10 @@ public sealed class StageFileMistakesTests : IDisposable
         { "{\"kind\":\"Log\",\"length\":0.2,\"radius\":0.2}", "'length' (0.2) must be at least twice 'radius' (0.2)" },
         { "{\"kind\":\"FixedSeesaw\",\"length\":2,\"pivot\":1.5}", "'pivot' (1.5) must lie on the plank" },
         { "{\"kind\":\"Seesaw\",\"tilt\":40}", "'tilt' (40) must lie within 'limit' (30)" },
-        { "{\"kind\":\"HelpingLine\",\"route\":[[0,0]]}", "'route' must be a list of 2 to 1000 points" },
+        { "{\"kind\":\"HelpingLine\",\"route\":[[0,0]]}", "'route' must be a list of 2 to 200 points" },
+        { "{\"kind\":\"HelpingLine\",\"route\":[[-900,0],[900,0]]}", "'route' is 1800 units long; a guide may be at most 100 units long" },
+        { "{\"kind\":\"HelpingLine\",\"route\":[" + string.Join(",", Enumerable.Range(0, 201).Select(i => $"[{i % 2},{i / 100.0}]")) + "]}", "'route' must be a list of 2 to 200 points" },
+        { "{\"kind\":\"Rock\",\"scale\":50}", "'scale' must be a number or [x, y] from 0.01 to 10" },
         { "{\"kind\":\"HelpingLine\",\"route\":[[1,1],[1,1]]}", "'route' must not stay on one spot" },
         { "{\"kind\":\"WaterWheel\",\"paddles\":2}", "'paddles' must be a whole number from 3 to 24" },
         { "{\"kind\":\"TireBlade\",\"axle\":\"yes\"}", "'axle' must be true or false" },

@@ -13,10 +13,13 @@ namespace Halvora.Game.Content.Stages;
 /// </summary>
 public static class StageFileReader
 {
+    // What one stage may ask for: far beyond any authored stage (a handful of elements in a 10-unit
+    // view), small enough that no file can make loading or building it take long.
     public const int MaxFileLength = 1 << 20;
-    public const int MaxElements = 2000;
+    public const int MaxElements = 300;
     public const int MaxSolutionPoints = 10_000;
     public const float MaxCoordinate = 1000f;
+    public const float MaxScale = 10f;
 
     private const int MaxNameLength = 64;
 
@@ -106,7 +109,7 @@ public static class StageFileReader
 
         var position = p.Position("position", Vector3.Zero, -MaxCoordinate, MaxCoordinate, -100f, 100f);
         var rotation = p.Float("rotation", 0f, -3600f, 3600f);
-        var scale = p.Scale("scale", Vector2.One, 0.01f, 100f);
+        var scale = p.Scale("scale", Vector2.One, 0.01f, MaxScale);
         var tag = p.Has("tag") ? p.Choice("tag", GameObject.Untagged, Tags) : null;
         int? layer = p.Has("layer") ? p.Int("layer", 0, 0, 31) : null;
 
