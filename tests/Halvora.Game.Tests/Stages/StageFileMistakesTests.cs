@@ -9,6 +9,8 @@ namespace Halvora.Game.Tests.Stages;
 public sealed class StageFileMistakesTests : IDisposable
 {
     private const string Rock = "{\"kind\":\"Rock\",\"name\":\"Good rock\"}";
+    // Beside the first, not inside it.
+    private const string OtherRock = "{\"kind\":\"Rock\",\"name\":\"Good rock\",\"position\":[3,0]}";
 
     private readonly StageFixture _f = new();
 
@@ -103,7 +105,7 @@ public sealed class StageFileMistakesTests : IDisposable
     [MemberData(nameof(BadElements))]
     public void A_bad_element_is_skipped_with_a_line_naming_the_file_the_element_and_the_value(string element, string why)
     {
-        var stage = _f.Build(Rock, element, Rock);
+        var stage = _f.Build(Rock, element, OtherRock);
         Assert.Equal(new[] { "Good rock", "Good rock" }, stage.Transform.Children.Select(c => c.GameObject.Name));
         var line = Assert.Single(_f.StageLines);
         Assert.StartsWith("Stage file 'stage1.json', elements[1]", line);
@@ -190,7 +192,7 @@ public sealed class StageFileMistakesTests : IDisposable
     {
         var registry = StageElementKinds.CreateRegistry().Register(new FailingBuilder());
         var loader = new StageTemplateLoader(_f.Host.Engine.Resources, registry);
-        _f.Write(6, "{\"elements\":[" + Rock + ",{\"kind\":\"Broken\"}," + Rock + "]}");
+        _f.Write(6, "{\"elements\":[" + Rock + ",{\"kind\":\"Broken\"}," + OtherRock + "]}");
         var stage = GameObject.Instantiate(loader.Load("Stages/stage6")!);
         _f.Host.Step();
         Assert.Equal(new[] { "Good rock", "Good rock" }, stage.Transform.Children.Select(c => c.GameObject.Name));
