@@ -26,6 +26,11 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Halvora {Application.Version}");
+            return 0;
+        }
 
         var folder = DataFolder.Prepare(args);
         if (!folder.IsOk)

@@ -22,6 +22,9 @@ public sealed record HostOptions
     public int BenchFrames { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
     /// <summary>Offscreen multisampling when the window itself has none (costly on software GL, so opt-in).</summary>
     public bool Smoothing { get; init; }
 
@@ -48,6 +51,7 @@ public sealed record HostOptions
           --demo              show the renderer demo scene instead of the game
           --smoothing         anti-alias offscreen when the window has no multisampling
           --bench-frames N    time N frames of an empty window and N of the scene; print the figures
+          --version           print the version and exit
           --help              show this text
 
         keys: F11 full screen, F12 screenshot (into the data folder's screenshots/), Esc quit
@@ -71,6 +75,7 @@ public sealed record HostOptions
                 switch (arg)
                 {
                     case "--help" or "-h" or "-?": o = o with { Help = true }; break;
+                    case "--version": o = o with { ShowVersion = true }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--demo": o = o with { Demo = true }; break;
                     case "--smoothing": o = o with { Smoothing = true }; break;

@@ -37,7 +37,17 @@ public class CommandLineTests : IDisposable
     {
         var (code, output, _) = GameProcess.Run(Timeout, "--help");
         Assert.Equal(0, code);
-        foreach (var flag in new[] { "--window", "--fullscreen", "--data-dir", "--frames", "--screenshot", "--script", "--bench-frames", "--demo" })
+        foreach (var flag in new[] { "--window", "--fullscreen", "--data-dir", "--frames", "--screenshot", "--script", "--bench-frames", "--demo", "--version" })
             Assert.Contains(flag, output);
+    }
+
+    /// <summary>The game's own version, the one the tests and the analytics see too, not the host program's.</summary>
+    [Fact]
+    public void VersionPrintsTheGamesInformationalVersionAndExitsWithZero()
+    {
+        var (code, output, _) = GameProcess.Run(Timeout, "--version");
+        Assert.Equal(0, code);
+        Assert.Equal($"Halvora {Halvora.Engine.GameVersion.Informational}", output.Trim());
+        Assert.Matches(@"^Halvora \d+\.\d+\.\d+", output.Trim());
     }
 }

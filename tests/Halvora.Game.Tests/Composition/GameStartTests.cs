@@ -47,7 +47,9 @@ public class GameStartTests : IDisposable
             Assert.Equal(HalvoraGamePhase.WaitStart, game.Phase);
         }
         var first = AnalyticsEvents();
-        Assert.StartsWith("dl_version", first[0]);
+        // The game's own version, not the version of the program that hosts it (here the test runner).
+        Assert.Equal($"dl_version dl_version={Halvora.Engine.GameVersion.Informational}", first[0]);
+        Assert.StartsWith("dl_version dl_version=1.0.0", first[0]);
         Assert.Equal("level_start stage_no=1", first[1]);
 
         using (var game = Start()) game.WaitForGameScene();
