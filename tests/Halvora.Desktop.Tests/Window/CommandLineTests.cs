@@ -50,4 +50,13 @@ public class CommandLineTests : IDisposable
         Assert.Equal($"Halvora {Halvora.Engine.GameVersion.Informational}", output.Trim());
         Assert.Matches(@"^Halvora \d+\.\d+\.\d+", output.Trim());
     }
+
+    [Fact]
+    public void WriteIconDrawsTheIconAsAPngAndExitsWithZero()
+    {
+        var icon = _data.File("icons/halvora.png");
+        var (code, _, err) = GameProcess.Run(Timeout, "--write-icon", icon);
+        Assert.True(code == 0, err);
+        Assert.Equal("\x89PNG", System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(icon)[..4]));
+    }
 }
