@@ -4,6 +4,8 @@ namespace Halvora.Engine.Storage;
 
 public sealed partial class SettingsStore
 {
+    // The writer waits this long for the next save before its thread ends: saves come in bursts.
+    private static readonly TimeSpan WriterLinger = TimeSpan.FromSeconds(5);
     private static readonly Task<bool> Saved = Task.FromResult(true);
     private static readonly Task<bool> NotSaved = Task.FromResult(false);
 
@@ -50,7 +52,8 @@ public sealed partial class SettingsStore
             // Whoever waited for the older state is served by the newer one, which holds it too.
             if (_queued is not null) save.Absorb(_queued);
             _queued = save;
-            if (!_writerRunning)
+            if (_writerRunning) Monitor.Pulse(_gate);
+            else
             {
                 _writerRunning = true;
                 new Thread(WriteQueued) { IsBackground = true, Name = "Settings writer" }.Start();
@@ -100,6 +103,7 @@ public sealed partial class SettingsStore
             QueuedSave save;
             lock (_gate)
             {
+                if (_queued is null) Monitor.Wait(_gate, WriterLinger);
                 if (_queued is null)
                 {
                     _writerRunning = false;
