@@ -42,12 +42,12 @@ public class SettingsStoreBackgroundSaveTest
     }
 
     [Fact]
-    public void ASaveReturnsAtOnceWhileTheDiskIsStuckAndTheNewestStateLandsAfterwards()
+    public async Task ASaveReturnsAtOnceWhileTheDiskIsStuckAndTheNewestStateLandsAfterwards()
     {
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
         store.SetInt("coins", 1);
-        Assert.True(store.Save().Result);
+        Assert.True(await store.Save());
 
         Task<bool> first, last;
         {
@@ -55,8 +55,7 @@ public class SettingsStoreBackgroundSaveTest
             store.SetInt("coins", 2);
             // Asked from another thread only so that a save that waits for the disk fails here instead of hanging.
             var asking = Task.Factory.StartNew(() => store.Save(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-            Assert.True(asking.Wait(TimeSpan.FromSeconds(5)), "the save waited for the disk");
-            first = asking.Result;
+            first = await asking.WaitAsync(TimeSpan.FromSeconds(5));
             // The frame goes on: more changes and more saves, none of which waits.
             for (var coins = 3; coins <= 50; coins++)
             {
@@ -70,18 +69,17 @@ public class SettingsStoreBackgroundSaveTest
             Assert.False(last.IsCompleted);
             Assert.Equal(1, IntOnDisk(store, "coins"));
             disk.Release();
-            Assert.True(first.Wait(Patience));
+            await first.WaitAsync(Patience);
         }
 
-        Assert.True(last.Wait(Patience));
-        Assert.True(last.Result);
+        Assert.True(await last.WaitAsync(Patience));
         Assert.False(store.IsDirty);
         Assert.Equal(50, new SettingsStore(dir.Path).GetInt("coins"));
         Assert.Equal(["settings.json"], dir.FileNames());
     }
 
     [Fact]
-    public void WritesLandInTheOrderTheyWereAskedFor()
+    public async Task WritesLandInTheOrderTheyWereAskedFor()
     {
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
@@ -105,10 +103,10 @@ public class SettingsStoreBackgroundSaveTest
             store.SetString("payload", new string('x', g % 97));
             _ = store.Save();
         }
-        Assert.True(store.PendingSave.Wait(Patience));
-        Thread.Sleep(50);
+        await store.PendingSave.WaitAsync(Patience);
+        await Task.Delay(50);
         stop.Cancel();
-        watcher.Wait(Patience);
+        await watcher.WaitAsync(Patience);
 
         Assert.Equal(3000, new SettingsStore(dir.Path).GetInt("generation"));
         Assert.NotEmpty(seen);
@@ -116,7 +114,7 @@ public class SettingsStoreBackgroundSaveTest
     }
 
     [Fact]
-    public void AQuitWaitsForThePendingSave()
+    public async Task AQuitWaitsForThePendingSave()
     {
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
@@ -131,24 +129,24 @@ public class SettingsStoreBackgroundSaveTest
             _ = store.Save();
             store.SetString("Wardrobe", "4097");
             quit = Task.Run(host.Dispose);
-            Thread.Sleep(200);
+            await Task.Delay(200);
             Assert.False(quit.IsCompleted);
             disk.Release();
         }
 
-        Assert.True(quit.Wait(Patience));
+        await quit.WaitAsync(Patience);
         var next = new SettingsStore(dir.Path);
         Assert.Equal(1000, next.GetInt("coins"));
         Assert.Equal("4097", next.GetString("Wardrobe"));
     }
 
     [Fact]
-    public void DeferredSavesBecomeOneWrite()
+    public async Task DeferredSavesBecomeOneWrite()
     {
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
         store.SetInt("playerCoin", 1500);
-        Assert.True(store.Save().Result);
+        Assert.True(await store.Save());
 
         Task<bool> inside;
         using (store.DeferSaves())
@@ -169,8 +167,7 @@ public class SettingsStoreBackgroundSaveTest
             _ = store.Save();
         }
 
-        Assert.True(inside.Wait(Patience));
-        Assert.True(inside.Result);
+        Assert.True(await inside.WaitAsync(Patience));
         var after = new SettingsStore(dir.Path);
         Assert.Equal(500, after.GetInt("playerCoin"));
         Assert.Equal("4097", after.GetString("Wardrobe"));

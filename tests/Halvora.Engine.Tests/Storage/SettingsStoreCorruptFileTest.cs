@@ -39,7 +39,7 @@ public class SettingsStoreCorruptFileTest
 
     [Theory]
     [MemberData(nameof(UnusableFiles))]
-    public void AFileWithNothingUsableIsSetAsideAndDefaultsAreUsed(string label, byte[] content)
+    public async Task AFileWithNothingUsableIsSetAsideAndDefaultsAreUsed(string label, byte[] content)
     {
         using var dir = new TempFolder();
         using var log = new LogCapture(dir.Path);
@@ -56,7 +56,7 @@ public class SettingsStoreCorruptFileTest
 
         // The store works normally afterwards and does not disturb the kept copy.
         store.SetInt("coins", 9);
-        Assert.True(store.Save().Result);
+        Assert.True(await store.Save());
         Assert.Equal(9, new SettingsStore(dir.Path).GetInt("coins", 0));
         Assert.Equal(content, File.ReadAllBytes(dir[aside]));
     }
@@ -89,7 +89,7 @@ public class SettingsStoreCorruptFileTest
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void EveryKeyThatReadsCorrectlySurvivesADamagedFile(string label, byte[] content, string[] dropped)
+    public async Task EveryKeyThatReadsCorrectlySurvivesADamagedFile(string label, byte[] content, string[] dropped)
     {
         using var dir = new TempFolder();
         using var log = new LogCapture(dir.Path);
@@ -106,7 +106,7 @@ public class SettingsStoreCorruptFileTest
         Assert.True(store.CanSave);
 
         // The original stays beside the file, and the log says what was left out.
-        Assert.True(store.PendingSave.Result);
+        Assert.True(await store.PendingSave);
         var aside = Assert.Single(dir.FileNames(), n => n != "settings.json");
         Assert.Matches(AsideName, aside);
         Assert.Equal(content, File.ReadAllBytes(dir[aside]));
@@ -141,7 +141,7 @@ public class SettingsStoreCorruptFileTest
     }
 
     [Fact]
-    public void FolderInPlaceOfTheFileIsSetAside()
+    public async Task FolderInPlaceOfTheFileIsSetAside()
     {
         using var dir = new TempFolder();
         using var log = new LogCapture(dir.Path);
@@ -150,7 +150,7 @@ public class SettingsStoreCorruptFileTest
 
         var store = new SettingsStore(dir.Path);
         store.SetInt("coins", 4);
-        Assert.True(store.Save().Result);
+        Assert.True(await store.Save());
 
         var aside = Assert.Single(dir.FileNames(), n => n != "settings.json");
         Assert.Matches(AsideName, aside);
@@ -164,7 +164,7 @@ public class SettingsStoreCorruptFileTest
     /// <summary>Such a file reports a size of 0; reading it through would never end or never begin.</summary>
     [Theory]
     [MemberData(nameof(SpecialFiles))]
-    public void AFileThatIsNotARegularFileIsNeverReadAndIsSetAside(string target)
+    public async Task AFileThatIsNotARegularFileIsNeverReadAndIsSetAside(string target)
     {
         using var dir = new TempFolder();
         using var log = new LogCapture(dir.Path);
@@ -172,15 +172,14 @@ public class SettingsStoreCorruptFileTest
         else File.CreateSymbolicLink(dir["settings.json"], target);
 
         var opening = Task.Run(() => new SettingsStore(dir.Path));
-        Assert.True(opening.Wait(HangGuard), "opening the store hung");
-        var store = opening.Result;
+        var store = await opening.WaitAsync(HangGuard);
 
         Assert.False(store.HasKey("coins"));
         var aside = Assert.Single(dir.FileNames());
         Assert.Matches(AsideName, aside);
         Assert.Contains(log.Warnings, w => w.Contains("not a regular file", StringComparison.Ordinal));
         store.SetInt("coins", 5);
-        Assert.True(store.Save().Result);
+        Assert.True(await store.Save());
         Assert.Equal(5, new SettingsStore(dir.Path).GetInt("coins", 0));
         Assert.True(File.GetAttributes(dir["settings.json"]).HasFlag(FileAttributes.ReparsePoint) == false);
     }
@@ -189,7 +188,7 @@ public class SettingsStoreCorruptFileTest
 
     [Theory]
     [MemberData(nameof(Blockers))]
-    public void AFileThatMayNotBeReadIsLeftAloneAndNeverWrittenOver(string blocker)
+    public async Task AFileThatMayNotBeReadIsLeftAloneAndNeverWrittenOver(string blocker)
     {
         using var dir = new TempFolder();
         using var log = new LogCapture(dir.Path);
@@ -217,11 +216,11 @@ public class SettingsStoreCorruptFileTest
 
         // The session plays on in memory; nothing it does touches the file.
         store.SetInt("playerCoin", 10);
-        Assert.False(store.Save().Result);
-        Assert.False(store.Save(force: true).Result);
+        Assert.False(await store.Save());
+        Assert.False(await store.Save(force: true));
         Assert.Equal(10, store.GetInt("playerCoin", 0));
         Assert.Equal(["settings.json"], dir.FileNames());
-        File.SetUnixFileMode(dir["settings.json"], UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        UnixFiles.MakeReadable(dir["settings.json"]);
         Assert.Equal(original, File.ReadAllBytes(dir["settings.json"]));
         Assert.Equal(1250, new SettingsStore(dir.Path).GetInt("playerCoin", 0));
     }

@@ -78,15 +78,14 @@ public sealed class RemoteSettingsCacheTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SpecialKinds))]
-    public void A_cache_that_is_not_a_regular_file_is_never_read(string kind)
+    public async Task A_cache_that_is_not_a_regular_file_is_never_read(string kind)
     {
         SpecialFiles.Make(kind, CachePath);
         var cache = new RemoteSettingsCache(_data.Path);
 
-        var loading = Task.Run(cache.Load);
-        Assert.True(loading.Wait(HangGuard), "loading the cache hung");
+        var loaded = await Task.Run(cache.Load).WaitAsync(HangGuard);
 
-        Assert.Null(loading.Result);
+        Assert.Null(loaded);
         cache.Save(RemoteSettingsValues.Parse(Utf8("{\"GameOrder\":\"order_c\"}"))!, null);
         Assert.Equal("order_c", cache.Load()!.Value.Values.GetString("GameOrder"));
     }

@@ -95,18 +95,18 @@ public class BuildSettingsLoaderTests
 
     [Theory]
     [MemberData(nameof(SpecialKinds))]
-    public void A_settings_file_that_is_not_a_regular_file_is_never_read(string kind)
+    public async Task A_settings_file_that_is_not_a_regular_file_is_never_read(string kind)
     {
         using var data = new TempDataFolder();
         var path = data.File(BuildSettingsLoader.FileName);
         SpecialFiles.Make(kind, path);
         using var log = new CapturedLog(allThreads: true);
 
-        var loading = Task.Run(() => BuildSettingsLoader.LoadFile(path, Env(("HALVORA_BANNER_AD_UNIT_ID", "00000000000000b1"))));
-        Assert.True(loading.Wait(TimeSpan.FromSeconds(20)), "reading the settings hung");
+        var settings = await Task.Run(() => BuildSettingsLoader.LoadFile(path, Env(("HALVORA_BANNER_AD_UNIT_ID", "00000000000000b1"))))
+            .WaitAsync(TimeSpan.FromSeconds(20));
 
-        Assert.Equal("", loading.Result.AdsSdkKey);
-        Assert.Equal("00000000000000b1", loading.Result.BannerAdUnitId);
+        Assert.Equal("", settings.AdsSdkKey);
+        Assert.Equal("00000000000000b1", settings.BannerAdUnitId);
         Assert.Contains(log.Lines, l => l.Contains("settings.json could not be read") || l.Contains("settings.json is too large"));
     }
 
