@@ -8,7 +8,7 @@ namespace Halvora.Desktop;
 
 public static class Program
 {
-    /// <summary>Exit codes: 0 normal end, 1 start-up failure, 2 bad command line or data folder.</summary>
+    /// <summary>Exit codes: 0 normal end, 1 start-up failure (no display included), 2 bad command line or data folder.</summary>
     public static int Main(string[] args) => Run(args, GameBootstrap.Start);
 
     /// <summary>Runs the window with <paramref name="bootstrap"/> as the game's start-up.</summary>
@@ -74,6 +74,14 @@ public static class Program
             game.Shutdown();
             Log.Info($"Halvora stopped with code {game.ExitCode}");
             return game.ExitCode;
+        }
+        catch (NoDisplayException e)
+        {
+            // Said once on the console below; the log file keeps it too.
+            Log.Info($"Cannot open the game window: {e.Message}");
+            Console.Error.WriteLine($"halvora: {e.Message}");
+            Console.Error.WriteLine($"halvora: {NoDisplayException.Advice}");
+            return 1;
         }
         catch (Exception e) when (game is null || e is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException)
         {

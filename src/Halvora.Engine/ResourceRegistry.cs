@@ -9,6 +9,7 @@ public sealed class ResourceRegistry
 {
     private readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<object?>> _factories = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<object?>> _preparing = new(StringComparer.Ordinal);
     private readonly List<Func<string, object?>> _providers = new();
     private readonly Dictionary<string, TextAsset?> _files = new(StringComparer.Ordinal);
 
@@ -23,6 +24,18 @@ public sealed class ResourceRegistry
     /// <summary>Registers an asset made the first time it is asked for, then kept.</summary>
     public void RegisterLazy(string path, Func<object?> factory) => _factories[Normalize(path)] = factory;
 
+    /// <summary>
+    /// Registers an asset that takes a while to make (synthesized music): it is made on a worker
+    /// thread from now on, and the first load waits for it only if it is not ready yet. The factory
+    /// must touch nothing but its own data.
+    /// </summary>
+    public void RegisterInBackground(string path, Func<object?> factory)
+    {
+        ArgumentNullException.ThrowIfNull(factory);
+        path = Normalize(path);
+        _preparing[path] = Task.Run(() => SafeCall(factory, path));
+    }
+
     /// <summary>Adds a provider asked for paths nothing registered answers; it returns null when not its own.</summary>
     public void AddProvider(Func<string, object?> provider) => _providers.Add(provider);
 
@@ -33,6 +46,12 @@ public sealed class ResourceRegistry
         if (string.IsNullOrWhiteSpace(path)) return null;
         path = Normalize(path);
         if (_assets.TryGetValue(path, out var asset)) return asset;
+        if (_preparing.Remove(path, out var preparing))
+        {
+            var ready = preparing.GetAwaiter().GetResult();
+            if (ready is not null) _assets[path] = ready;
+            return ready;
+        }
         if (_factories.TryGetValue(path, out var factory))
         {
             var made = SafeCall(() => factory(), path);

@@ -15,25 +15,25 @@ internal static class DisplayInfo
         public IntPtr DriverData;
     }
 
-
     /// <summary>
     /// The refresh rate of the first display in Hz, or 0 when unknown. A virtual display (Xvfb) reads
     /// 0, where vsync would stall or spin, so the host turns vsync off then.
     /// </summary>
     public static unsafe int RefreshRate()
     {
-        try
-        {
-            var name = OperatingSystem.IsWindows() ? "SDL2.dll" : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib" : "libSDL2-2.0.so.0";
-            if (!NativeLibrary.TryLoad(name, typeof(Microsoft.Xna.Framework.Game).Assembly, null, out var lib)) return 0;
-            if (!NativeLibrary.TryGetExport(lib, "SDL_GetCurrentDisplayMode", out var fn)) return 0;
-            var get = (delegate* unmanaged[Cdecl]<int, SdlDisplayMode*, int>)fn;
-            SdlDisplayMode mode;
-            return get(0, &mode) == 0 ? Math.Max(0, mode.RefreshRate) : 0;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
-        {
-            return 0;
-        }
+        var fn = Native.SdlLibrary.Export("SDL_GetCurrentDisplayMode");
+        if (fn == 0) return 0;
+        var get = (delegate* unmanaged[Cdecl]<int, SdlDisplayMode*, int>)fn;
+        SdlDisplayMode mode;
+        return get(0, &mode) == 0 ? Math.Max(0, mode.RefreshRate) : 0;
+    }
+
+    /// <summary>The name of the video driver SDL started with ("x11", "wayland", "offscreen" …), or null when unknown.</summary>
+    public static unsafe string? VideoDriver()
+    {
+        var fn = Native.SdlLibrary.Export("SDL_GetCurrentVideoDriver");
+        if (fn == 0) return null;
+        var get = (delegate* unmanaged[Cdecl]<IntPtr>)fn;
+        return Marshal.PtrToStringUTF8(get());
     }
 }

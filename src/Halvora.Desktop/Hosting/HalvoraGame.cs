@@ -25,7 +25,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     private readonly string _dataFolder;
     private readonly Action<HostContext> _bootstrap;
     private readonly InputScript? _script;
-    private readonly PointerBackend _pointer = new();
+    private PointerBackend? _pointer;
     private readonly ScreenshotWriter _screenshots = new();
     private readonly List<string> _captures = new();
     private readonly Stopwatch _frameWatch = new();
@@ -50,8 +50,11 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         _script = script;
         _windowedSize = new Point(options.Width, options.Height);
 
-        // SDL is up once the base constructor ran. A virtual display (Xvfb) reads 0 Hz and offers no
-        // multisampled visuals, so neither vsync nor MSAA is asked for there.
+        // SDL is up once the base constructor ran.
+        if (NoDisplayException.Reason(DisplayInfo.VideoDriver(), Environment.GetEnvironmentVariable) is { } noDisplay)
+            throw new NoDisplayException(noDisplay);
+        // A virtual display (Xvfb) reads 0 Hz and offers no multisampled visuals, so neither vsync
+        // nor MSAA is asked for there.
         _refreshRate = DisplayInfo.RefreshRate();
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -106,11 +109,16 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         // Without a refresh rate vsync would stall or spin, so the fixed step paces alone.
         _graphics.SynchronizeWithVerticalRetrace = !Benchmarking && refresh > 0;
         _graphics.ApplyChanges();
+        // The window is made at a default size and resized; a software GL drawable follows the new
+        // size only once a frame has been presented, so present one before the first real frame.
+        GraphicsDevice.Clear(Microsoft.Xna.Framework.Color.Black);
+        GraphicsDevice.Present();
         Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, display {refresh} Hz, vsync {(_graphics.SynchronizeWithVerticalRetrace ? "on" : "off")}, msaa {GraphicsDevice.PresentationParameters.MultiSampleCount}");
     }
 
     protected override void LoadContent()
     {
+        _pointer = new PointerBackend(Window.Handle);
         _textures = new TextureCache(GraphicsDevice);
         _world = new WorldRenderer(GraphicsDevice, _textures);
         // Without a multisampled window (virtual displays) edges can be smoothed offscreen instead;
@@ -148,12 +156,21 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         HandleKeys();
         SyncScreenSize();
         if (_script is not null) RunScript();
-        else _pointer.Poll(Engine.Pointer, Window.ClientBounds, Engine.ScreenWidth, Engine.ScreenHeight, IsActive);
+        else _pointer?.Poll(Engine.Pointer, Window.ClientBounds, Engine.ScreenWidth, Engine.ScreenHeight, IsActive);
 
         FollowTargetFrameRate();
         var dt = Lockstep ? (float)FrameTime.TotalSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         Engine.Tick(dt);
         base.Update(gameTime);
+        SkipCatchUpAfterALongFrame();
+    }
+
+    // After a long frame (a scene being built, textures uploaded) show the next one at once instead
+    // of catching up with undrawn updates: the loading view appears on the first frame, and play
+    // slows through a hitch rather than jumping ahead.
+    private void SkipCatchUpAfterALongFrame()
+    {
+        if (!Lockstep && _frameWatch.Elapsed > 3 * FrameTime) ResetElapsedTime();
     }
 
     protected override void Draw(GameTime gameTime)
@@ -169,6 +186,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         _smoothing?.End(GraphicsDevice);
         ServeCaptures();
         base.Draw(gameTime);
+        SkipCatchUpAfterALongFrame();
         if (_options.Frames > 0 && _updates >= _options.Frames && !Benchmarking)
         {
             if (_options.Screenshot is { } shot) _screenshots.Write(GraphicsDevice, shot);
@@ -305,6 +323,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         Engine.MakeCurrent();
         Engine.Dispose();
         foreach (var o in Overlays) (o as IDisposable)?.Dispose();
+        _pointer?.Dispose();
         _world?.Dispose();
         _smoothing?.Dispose();
         _textures?.Dispose();

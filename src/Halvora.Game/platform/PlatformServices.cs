@@ -32,7 +32,7 @@ public sealed class PlatformServices : IDisposable
             LoadLatencySeconds = settings.AdsLoadLatencySeconds,
             FillRate = settings.AdsFillRate,
         }, engine.MainThread);
-        RemoteSettings = new HttpRemoteSettings(RemoteSettingsOptions.FromSetting(settings.RemoteSettingsUrl),
+        RemoteSettings = new HttpRemoteSettings(RemoteSettingsOptions.FromSetting(settings.RemoteSettingsUrl) with { BuiltIn = BuiltInRemoteSettings },
             new RemoteSettingsCache(dataFolder), Http, engine.MainThread);
         Analytics = new JsonLinesAnalyticsWriter(dataFolder, new AnalyticsEventFormatter(Redactor));
         engine.AddSystem(Analytics);
@@ -43,6 +43,10 @@ public sealed class PlatformServices : IDisposable
         Vibrator = motors is null ? new NoVibrator() : new GamePadVibrator(motors);
         UrlOpener = new WebPageOpener(launcher);
     }
+
+    /// <summary>The remote values the game plays with when no remote-settings address is configured.</summary>
+    public static readonly RemoteSettingsValues BuiltInRemoteSettings =
+        RemoteSettingsValues.Parse("""{"GameOrder":"default","InterstitialInterval":2}"""u8.ToArray())!;
 
     /// <summary>Makes the layers for <paramref name="engine"/>, keeping files in <paramref name="dataFolder"/> (absolute).</summary>
     /// <param name="motors">The gamepad's motors; null where there is no gamepad support (vibration does nothing).</param>

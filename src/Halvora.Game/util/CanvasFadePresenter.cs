@@ -6,11 +6,14 @@ namespace Util;
 
 /// <summary>
 /// Shows and hides a widget through the canvas group on its object. A fade towards the alpha the group
-/// already has does nothing; a fade-out stops input at once, a fade-in gives it back only when done.
+/// already has does nothing; a fade-out stops input at once, a fade-in makes the widget interactable
+/// only when done. A widget that has begun to show already keeps presses from the stage behind it:
+/// a click on a button fading in is a click on the button, delivered once it is interactable.
 /// </summary>
 public sealed class CanvasFadePresenter : Behaviour
 {
     private Tween? _tween;
+    private Tween? _blocking;
     private CanvasGroup? _canvasGroup;
 
     private CanvasGroup Group => _canvasGroup is { IsDestroyed: false }
@@ -22,10 +25,14 @@ public sealed class CanvasFadePresenter : Behaviour
         var group = Group;
         if (group.Alpha == 1f) return;
         _tween?.Kill();
+        _blocking?.Kill();
+        if (delay <= 0f) TakePresses(group);
+        else _blocking = DOVirtual.DelayedCall(delay, () => TakePresses(group));
         _tween = group.DOFade(1f, duration).SetDelay(delay).OnComplete(() =>
         {
-            group.Interactable = true;
             group.BlocksRaycasts = true;
+            group.Interactable = true;
+            group.KeepsClicks = false;
         });
     }
 
@@ -35,12 +42,23 @@ public sealed class CanvasFadePresenter : Behaviour
         if (group.Alpha == 0f) return;
         group.Interactable = false;
         group.BlocksRaycasts = false;
+        group.KeepsClicks = false;
         _tween?.Kill();
+        _blocking?.Kill();
         _tween = group.DOFade(0f, duration).SetDelay(delay);
+    }
+
+    // Showing now: presses stop here, and a click made before the widget is interactable is kept for then.
+    private static void TakePresses(CanvasGroup group)
+    {
+        group.BlocksRaycasts = true;
+        group.KeepsClicks = true;
     }
 
     protected override void OnDisable()
     {
-        if (Tween.IsAlive) _tween?.Kill();
+        if (!Tween.IsAlive) return;
+        _tween?.Kill();
+        _blocking?.Kill();
     }
 }

@@ -51,6 +51,37 @@ internal sealed class XWindow
         Do("mouseup", "1");
     }
 
+    /// <summary>
+    /// A drag as a player's mouse makes it: press at the first point, move through the others in
+    /// steps of a few pixels, release at the last. Window pixels from the top left.
+    /// </summary>
+    public void Drag(IReadOnlyList<(float X, float Y)> path, float stepPixels = 6f)
+    {
+        Do("mousemove", "--window", Id, Px(path[0].X), Px(path[0].Y));
+        Thread.Sleep(80);
+        Do("mousedown", "1");
+        Thread.Sleep(40);
+        for (var i = 1; i < path.Count; i++)
+        {
+            var (x0, y0) = path[i - 1];
+            var (x1, y1) = path[i];
+            var steps = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt((x1 - x0) * (x1 - x0) + (y1 - y0) * (y1 - y0)) / stepPixels));
+            for (var k = 1; k <= steps; k++)
+            {
+                var t = k / (float)steps;
+                Do("mousemove", "--window", Id, Px(x0 + (x1 - x0) * t), Px(y0 + (y1 - y0) * t));
+                Thread.Sleep(8);
+            }
+        }
+        Thread.Sleep(40);
+        Do("mouseup", "1");
+    }
+
+    private static string Px(float v) => ((int)MathF.Round(v)).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The window as it looks now.</summary>
+    public Screenshot Shot() => Capture() ?? throw new TimeoutException($"The window gave no screenshot.\n{_game.Error}");
+
     public void Key(string key) => Do("key", "--window", Id, key);
 
     /// <summary>Takes F12 screenshots until one satisfies <paramref name="shows"/>; fails with what it last saw.</summary>

@@ -51,12 +51,29 @@ public class CommandLineTests : IDisposable
         Assert.Matches(@"^Halvora \d+\.\d+\.\d+", output.Trim());
     }
 
+    /// <summary>Packaging runs it on build machines, which need no display for it.</summary>
     [Fact]
-    public void WriteIconDrawsTheIconAsAPngAndExitsWithZero()
+    public void WriteIconDrawsTheIconAsAPngWithoutADisplayAndExitsWithZero()
     {
         var icon = _data.File("icons/halvora.png");
-        var (code, _, err) = GameProcess.Run(Timeout, "--write-icon", icon);
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var (code, _, err) = GameProcess.RunWithEnvironment(Timeout, environment, "--write-icon", icon);
         Assert.True(code == 0, err);
         Assert.Equal("\x89PNG", System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(icon)[..4]));
+    }
+
+    // SDL falls back to drawing offscreen when no display answers, so the game must notice by itself.
+    [Theory]
+    [InlineData(null, "neither DISPLAY nor WAYLAND_DISPLAY is set")]
+    [InlineData(":9876", "the X display \":9876\" could not be opened")]
+    public void WithoutADisplayItSaysSoExplainsXvfbAndExitsWithOne(string? display, string reason)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null };
+
+        var (code, _, err) = GameProcess.RunWithEnvironment(TimeSpan.FromSeconds(30), environment, "--data-dir", _data.Path);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"halvora: no display found: {reason}.", err);
+        Assert.Contains("xvfb-run -a dotnet run --project src/Halvora.Desktop", err);
     }
 }

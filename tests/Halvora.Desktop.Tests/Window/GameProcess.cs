@@ -29,7 +29,10 @@ internal sealed class GameProcess : IDisposable
     public string Output { get { lock (_out) return _out.ToString(); } }
     public string Error { get { lock (_err) return _err.ToString(); } }
 
-    public static GameProcess Start(params string[] args)
+    public static GameProcess Start(params string[] args) => StartWithEnvironment(new Dictionary<string, string?>(), args);
+
+    /// <summary>Starts the game with these environment variables changed; a null value removes one.</summary>
+    public static GameProcess StartWithEnvironment(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var psi = new ProcessStartInfo(DotnetHost())
         {
@@ -42,13 +45,22 @@ internal sealed class GameProcess : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         // No sound device is needed; the game falls back to silence either way.
         psi.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         return new GameProcess(Process.Start(psi) ?? throw new InvalidOperationException("Could not start the game."));
     }
 
     /// <summary>Runs to the end and returns the exit code; kills the process after <paramref name="timeout"/>.</summary>
-    public static (int Code, string Output, string Error) Run(TimeSpan timeout, params string[] args)
+    public static (int Code, string Output, string Error) Run(TimeSpan timeout, params string[] args) =>
+        RunWithEnvironment(timeout, new Dictionary<string, string?>(), args);
+
+    /// <summary>As <see cref="Run"/>, with these environment variables changed (null removes one).</summary>
+    public static (int Code, string Output, string Error) RunWithEnvironment(TimeSpan timeout, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        using var p = Start(args);
+        using var p = StartWithEnvironment(environment, args);
         var code = p.WaitForExit(timeout);
         return (code, p.Output, p.Error);
     }

@@ -60,6 +60,24 @@ public class GameWindowTests : IDisposable
     }
 
     [DisplayTheory]
+    [InlineData(540, 960)]
+    [InlineData(900, 700)]
+    public void TheVeryFirstFrameShowsTheWholeLoadingView(int width, int height)
+    {
+        var shot = _data.File("first.png");
+        var (code, _, err) = GameProcess.Run(Timeout, "--data-dir", _data.Path, "--window", $"{width}x{height}", "--frames", "1", "--screenshot", shot);
+
+        Assert.True(code == 0, $"exit code {code}\n{err}");
+        using var png = Screenshot.Load(shot);
+        // The loading view's navy reaches every corner: nothing of the frame is left black.
+        foreach (var (x, y) in new[] { (0.01f, 0.01f), (0.95f, 0.01f), (0.01f, 0.95f), (0.95f, 0.95f) })
+        {
+            var corner = png.Average(x, y, x + 0.04f, y + 0.04f);
+            Assert.True(corner.B > 35 && corner.B > corner.R + 15, $"corner at {x}, {y} is {corner}");
+        }
+    }
+
+    [DisplayTheory]
     [InlineData(720, 1280)]
     [InlineData(960, 540)]
     public void TheWindowFlagSetsTheFrameSizeAndTheViewFollowsIt(int width, int height)

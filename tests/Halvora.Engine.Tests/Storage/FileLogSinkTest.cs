@@ -22,10 +22,12 @@ public class FileLogSinkTest
             Log.Error("second run " + dir.Path);
         }
 
-        var lines = File.ReadAllLines(dir["halvora.log"]).Select(l => Line.Match(l)).ToArray();
+        // Tests running meanwhile may log through the shared sink too: judge only this test's lines.
+        var raw = File.ReadAllLines(dir["halvora.log"]);
+        var lines = new[] { raw[0], raw.Single(l => l.Contains("second run " + dir.Path)) }.Select(l => Line.Match(l)).ToArray();
         Assert.All(lines, m => Assert.True(m.Success));
         Assert.Equal(("warn ", "first run"), (lines[0].Groups[2].Value, lines[0].Groups[3].Value));
-        Assert.Contains(lines, m => m.Groups[2].Value == "error" && m.Groups[3].Value == "second run " + dir.Path);
+        Assert.Equal(("error", "second run " + dir.Path), (lines[1].Groups[2].Value, lines[1].Groups[3].Value));
         var stamp = DateTime.Parse(lines[0].Groups[1].Value, null, System.Globalization.DateTimeStyles.AdjustToUniversal);
         Assert.InRange(stamp, before, DateTime.UtcNow.AddSeconds(1));
     }

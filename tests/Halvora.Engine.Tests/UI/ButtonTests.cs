@@ -141,4 +141,38 @@ public class ButtonTests : IDisposable
         _ui.Host.Pointer.Tap(Centre);
         Assert.Equal(1, _clicks);
     }
+
+    [Theory]
+    [InlineData(true, true, 1)]   // kept, then delivered when the group turns interactable
+    [InlineData(false, true, 0)]  // a group that keeps nothing loses the click
+    [InlineData(true, false, 0)]  // the button refuses input itself: nothing to keep
+    public void AGroupOnItsWayToInteractableKeepsAClickForWhenItIs(bool keeps, bool buttonInteractable, int expected)
+    {
+        var group = _button.GameObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        group.KeepsClicks = keeps;
+        _button.Interactable = buttonInteractable;
+
+        _ui.Host.Pointer.Tap(Centre);
+        _ui.Host.Step();
+        Assert.Equal(0, _clicks);
+        group.Interactable = true;
+        Assert.Equal(expected, _clicks);
+        group.Interactable = false;
+        group.Interactable = true;
+        Assert.Equal(expected, _clicks);
+    }
+
+    [Fact]
+    public void AKeptClickIsForgottenWhenTheGroupStopsKeeping()
+    {
+        var group = _button.GameObject.AddComponent<CanvasGroup>();
+        group.Interactable = false;
+        group.KeepsClicks = true;
+        _ui.Host.Pointer.Tap(Centre);
+        _ui.Host.Step();
+        group.KeepsClicks = false;
+        group.Interactable = true;
+        Assert.Equal(0, _clicks);
+    }
 }

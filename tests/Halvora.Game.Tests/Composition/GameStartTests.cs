@@ -4,9 +4,13 @@ using Core.Domain;
 using GSM;
 using Halvora.Engine;
 using Halvora.Game.Content;
+using Halvora.Game.Platform.Lifecycle;
+using Halvora.Game.Platform.Settings;
+using Halvora.Game.Tests.Platform.Support;
 using HLV.Definition;
 using HLV.Domain;
 using SDM;
+using Halvora.Game.Tests.StageOrder;
 using Tool;
 
 namespace Halvora.Game.Tests.Composition;
@@ -60,6 +64,40 @@ public class GameStartTests : IDisposable
     }
 
     [Fact]
+    public void TheStartSceneConnectsTheSdksOnceTagsTheSegmentAndReconnectsOnEveryResume()
+    {
+        using var server = new TestHttpServer(TestHttpServer.Respond(200, "{\"GameOrder\":\"default\",\"InterstitialInterval\":2,\"TestName\":\"groupB\"}"));
+        var defaults = HeadlessGame.DefaultSettings();
+        using var game = new HeadlessGame(_folder, new BuildSettings
+        {
+            BannerAdUnitId = defaults.BannerAdUnitId,
+            InterstitialAdUnitId = defaults.InterstitialAdUnitId,
+            RewardedAdUnitId = defaults.RewardedAdUnitId,
+            RectangleAdUnitId = defaults.RectangleAdUnitId,
+            AttributionApiKey = "ATTRIBUTIONKEY000000000000000000",
+            RemoteSettingsUrl = server.Url().ToString(),
+        });
+        var services = game.Services;
+
+        Assert.True(game.Host.StepUntil(() => services.AnalyticsSdk.CustomDimension == "groupB", wallSeconds: 15),
+            $"analytics SDK calls: {string.Join("; ", services.AnalyticsSdk.Calls)}");
+        var first = game.WaitForGameScene();
+        game.ResolveInScene<IHalvoraScreen>().Retry();
+        game.WaitForGameScene(first);
+
+        Assert.Equal(new[] { "Analytics SDK: initialised", "Analytics SDK: custom dimension 1 = \"groupB\"" }, services.AnalyticsSdk.Calls);
+        Assert.Equal(new[] { "Attribution SDK: instance for the configured API key", "Attribution SDK: connect" }, services.Attribution.Calls);
+        Assert.Equal((true, 1), (services.Social.IsInitialized, services.Social.Activations));
+
+        ApplicationPause.Broadcast(true);
+        ApplicationPause.Broadcast(false);
+
+        Assert.Equal(2, services.Attribution.Connections);
+        Assert.Equal(2, services.Social.Activations);
+        Assert.Single(services.Social.Calls, c => c == "Social SDK: initialise");
+    }
+
+    [Fact]
     public void RetryGivesFreshSceneServicesAndKeepsApplicationState()
     {
         using var game = Start();
@@ -87,13 +125,38 @@ public class GameStartTests : IDisposable
         Assert.Single(game.Engine.Scenes.UserScenes, s => s.Name == "HalvoraGame");
     }
 
-    [Fact]
-    public void ClearPaysAdvancesProgressAndShowsTheResultTwoSecondsLater()
+    public enum Offer { None, Normal, Special }
+
+    // The skin offer needs a fifth clear, a loaded rewarded advert and a skin that was never offered.
+    [Theory]
+    [InlineData(5, true, false, Offer.Normal)]
+    [InlineData(10, true, false, Offer.Special)]
+    [InlineData(6, true, false, Offer.None)]
+    [InlineData(5, false, false, Offer.None)]
+    [InlineData(5, true, true, Offer.None)]
+    public void ClearPaysAdvancesProgressAndTwoSecondsLaterOffersASkinOrShowsTheResult(int stage, bool advertLoaded, bool everySkinOffered, Offer offer)
     {
-        using var game = Start();
+        if (everySkinOffered)
+        {
+            var store = new Halvora.Engine.Storage.SettingsStore(_folder);
+            store.SetString(GetRewardAdsSkinDomain.SkinPresentLogPrefsKey, ulong.MaxValue.ToString());
+            store.Save(force: true);
+        }
+        var defaults = HeadlessGame.DefaultSettings();
+        using var game = new HeadlessGame(_folder, new BuildSettings
+        {
+            BannerAdUnitId = defaults.BannerAdUnitId,
+            InterstitialAdUnitId = defaults.InterstitialAdUnitId,
+            RewardedAdUnitId = defaults.RewardedAdUnitId,
+            RectangleAdUnitId = defaults.RectangleAdUnitId,
+            AdsFillRate = advertLoaded ? 1 : 0,
+        });
         game.WaitForGameScene();
-        var progress = game.Resolve<IStageProgressController>();
-        progress.OverwriteStageProgressForDebug(5);
+        var ads = game.Resolve<IAdsController>();
+        if (advertLoaded) Assert.True(game.RunUntil(() => ads.IsRewardedAdsReady, 60 * 5));
+        else game.RunSeconds(2);
+        Assert.Equal(advertLoaded, ads.IsRewardedAdsReady);
+        game.Resolve<IStageProgressController>().OverwriteStageProgressForDebug(stage);
         game.ResolveInScene<GPM.IGamePhaseController>().SetPhase(HalvoraGamePhase.Playing);
         var coins = game.Resolve<IWallet>().Coin;
 
@@ -101,17 +164,25 @@ public class GameStartTests : IDisposable
 
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
         Assert.Equal(coins + 10, game.Resolve<IWallet>().Coin);
-        Assert.Equal(6, game.Resolve<IObservableStageProgress>().GetProgress());
-        Assert.Equal(6, new Halvora.Engine.Storage.SettingsStore(_folder).GetInt("Halvora" + "HDAvFp0tz8V9MR48", 0));
+        Assert.Equal(stage + 1, game.Resolve<IObservableStageProgress>().GetProgress());
+        Assert.Equal(stage + 1, new Halvora.Engine.Storage.SettingsStore(_folder).GetInt("Halvora" + "HDAvFp0tz8V9MR48", 0));
         game.RunSeconds(1.9f);
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
         game.RunSeconds(0.2f);
-        Assert.Contains(game.Phase, new[] { HalvoraGamePhase.ShowResult, HalvoraGamePhase.RewardAdsCharacter });
+        Assert.Equal(offer == Offer.None ? HalvoraGamePhase.ShowResult : HalvoraGamePhase.RewardAdsCharacter, game.Phase);
+        if (offer != Offer.None)
+        {
+            var skin = game.ResolveInScene<IRewardAdsSkin>();
+            var wardrobe = game.Resolve<IWardrobe>();
+            Assert.Equal(offer == Offer.Special, skin.IsSpecialSkin);
+            Assert.Contains(skin.RewardSkin, offer == Offer.Special ? wardrobe.SpecialSkins : wardrobe.NormalSkins);
+            Assert.False(wardrobe.HasSkin(skin.RewardSkin));
+        }
         // The analytics file is written off the frame loop; wait for what was sent so far.
         Assert.True(game.Services.Analytics.FlushAsync().Wait(TimeSpan.FromSeconds(10)));
         var events = AnalyticsEvents();
-        Assert.Contains("level_end stage_no=5", events);
-        Assert.Contains("level_start stage_no=6", events);
+        Assert.Contains($"level_end stage_no={stage}", events);
+        Assert.Contains($"level_start stage_no={stage + 1}", events);
     }
 
     [Fact]
@@ -163,7 +234,9 @@ public class GameStartTests : IDisposable
     [Fact]
     public void TheLoadingBarGrowsWhileWaitingAndTheViewLeavesWithTheFirstGameScene()
     {
-        using var game = Start();
+        // A stage-order server that never answers holds the first scene back for its 3 s deadline.
+        using var server = new LoopbackOrderServer(ServerReply.Silent);
+        using var game = new HeadlessGame(_folder, new Halvora.Game.Platform.Settings.BuildSettings { StageOrderHost = server.Host });
         game.Step(2);
         var view = GameObject.Find("LoadingView")!;
         var bar = (Halvora.Engine.UI.RectTransform)view.Transform.Find("Track/Fill")!;
@@ -171,7 +244,8 @@ public class GameStartTests : IDisposable
         game.RunSeconds(2);
         Assert.True(bar.AnchorMax.X > early);
         Assert.True(bar.AnchorMax.X < 0.95f);
-        game.WaitForGameScene();
+        // The deadline is wall-clock time.
+        game.Host.StepUntil(() => game.GameScene is { Container: not null }, TimeSpan.FromSeconds(12));
         game.RunSeconds(0.5f);
         Assert.False(view.ActiveSelf);
     }

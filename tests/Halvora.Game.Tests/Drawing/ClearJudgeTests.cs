@@ -34,7 +34,7 @@ public class ClearJudgeTests : IDisposable
     private double ClearAfterLine(int maxFrames = 600)
     {
         _f.StartPlaying();
-        _f.Draw((-2, 4), (-1.9f, 4));
+        _f.Draw((-1.5f, 3), (-1.4f, 3));
         var start = _f.Game.Engine.Clock.Time;
         if (!_f.Game.RunUntil(() => _f.Game.Phase == HalvoraGamePhase.GameClear, maxFrames)) return double.PositiveInfinity;
         return _f.Game.Engine.Clock.Time - start;
@@ -63,7 +63,7 @@ public class ClearJudgeTests : IDisposable
         var enemy = new Enemy();
         _f.Game.ResolveInScene<IClearJudge>().RegisterEnemy(enemy);
         _f.StartPlaying();
-        _f.Draw((-2, 4), (-1.9f, 4));
+        _f.Draw((-1.5f, 3), (-1.4f, 3));
         _f.Game.RunSeconds(3);
         Assert.Equal(HalvoraGamePhase.Playing, _f.Game.Phase);
         enemy.FinishAction = true;
@@ -79,7 +79,7 @@ public class ClearJudgeTests : IDisposable
         var starts = 0;
         using var _ = _f.Game.ResolveInScene<IStage>().ObservableStartSimulation.Subscribe(__ => starts++);
         _f.StartPlaying();
-        _f.Draw((-2, 4), (-1.9f, 4));
+        _f.Draw((-1.5f, 3), (-1.4f, 3));
         _f.Game.RunSeconds(0.6f);
         _f.Draw((1, 4), (1.1f, 4));
         _f.Game.RunSeconds(0.5f);

@@ -98,13 +98,76 @@ public class DrawingTests : IDisposable
         Assert.True(line.Transform.Position.Y < y0 - 0.5f);
     }
 
+    // Steps along x from (-1, 1), one per frame.
+    [Theory]
+    [InlineData(0.05f, 10, 10)] // every step is longer than a hundredth
+    [InlineData(0.004f, 10, 3)] // only every third step has gone a hundredth from the line's end
+    public void TheLineTakesAPointOnceTheFingerHasMovedAHundredthOfAUnitFromItsEnd(float step, int moves, int points)
+    {
+        _f.StartPlaying();
+        var accepted = 0;
+        using var _ = DrawLine.ObservableDrawLine.Subscribe(_ => accepted++);
+
+        _f.Draw(Enumerable.Range(0, moves + 1).Select(i => (-1f + i * step, 1f)).ToArray());
+
+        Assert.Equal(points, accepted);
+    }
+
+    // A wall whose underside is at y = 0.9; a press that far below it.
+    [Theory]
+    [InlineData(0.005f, false)]
+    [InlineData(0.05f, true)]
+    public void APressJustBelowAnObstacleStartsNoLineButOneAHundredthFurtherDoes(float below, bool starts)
+    {
+        _f.StartPlaying();
+        _f.Wall(0, 1, 1, 0.2f);
+        _f.Game.Step();
+        var started = 0;
+        using var _ = DrawLine.ObservableStartDrawing.Subscribe(_ => started++);
+
+        _f.Draw((0, 0.9f - below), (0.3f, 0.9f - below - 0.3f));
+
+        Assert.Equal(starts ? 1 : 0, started);
+    }
+
     [Fact]
-    public void ALineThatFallsBelowMinusTwentyIsDestroyed()
+    public void ALineIsDestroyedOnlyOnceItHasFallenBelowMinusTwenty()
     {
         _f.StartPlaying();
         _f.Draw((-1, 1), (1, 1));
         var line = Assert.Single(_f.Lines());
-        Assert.True(_f.Game.RunUntil(() => !line.Exists(), 60 * 10));
-        Assert.True(line.Transform.Position.Y < -20f || line.IsDestroyed);
+        var lastSeen = line.Transform.Position.Y;
+        for (var frame = 0; frame < 60 * 10 && line.Exists(); frame++)
+        {
+            lastSeen = line.Transform.Position.Y;
+            _f.Game.Step();
+        }
+
+        Assert.False(line.Exists());
+        // Its last frame it stood above -20; one frame of falling (a third of a unit there) took it out.
+        Assert.InRange(lastSeen, -20f, -19.5f);
+    }
+
+    [Theory]
+    [InlineData(HalvoraGamePhase.GameClear)]
+    [InlineData(HalvoraGamePhase.GameOver)]
+    public void AStrokeCutOffByTheEndOfPlayIsFinishedAsALine(HalvoraGamePhase end)
+    {
+        _f.StartPlaying();
+        _f.Draw((-1, 1), (1, 1));
+        var p = _f.Game.Host.Pointer;
+        p.Press(PlayFixture.Px(-1, 3));
+        _f.Game.Step();
+        p.MoveTo(PlayFixture.Px(1, 3));
+        _f.Game.Step();
+        _f.Game.ResolveInScene<GPM.IGamePhaseController>().SetPhase(end);
+        _f.Game.Step();
+
+        Assert.False(DrawLine is DrawLineDomain { IsDrawing: true });
+        Assert.Equal(2, _f.Lines().Length);
+        Assert.All(_f.Lines(), l => Assert.NotNull(l.GetComponent<PolygonCollider2D>()));
+        p.Release();
+        _f.Game.Step();
+        Assert.Equal(2, _f.Lines().Length);
     }
 }

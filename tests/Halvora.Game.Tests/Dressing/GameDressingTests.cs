@@ -57,6 +57,24 @@ public sealed class GameDressingTests
     }
 
     [Theory]
+    [InlineData(540, 960, 5.625f, 10f)]
+    [InlineData(400, 1000, 5.625f, 14.0625f)]
+    [InlineData(900, 700, 12.857f, 10f)]
+    [InlineData(1920, 1080, 17.778f, 10f)]
+    public void Every_window_shape_sees_the_whole_stage_area_centred(int width, int height, float seenWidth, float seenHeight)
+    {
+        using var game = Start(width, height);
+        game.Step();
+        var camera = Camera.Main!;
+        var low = camera.ScreenToWorldPoint(new Vector3(0, 0, 10));
+        var high = camera.ScreenToWorldPoint(new Vector3(width, height, 10));
+        Assert.Equal(seenWidth, high.X - low.X, 2);
+        Assert.Equal(seenHeight, high.Y - low.Y, 2);
+        Assert.Equal(0f, (low.X + high.X) / 2, 3);
+        Assert.Equal(0f, (low.Y + high.Y) / 2, 3);
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(600, 1400)]
@@ -64,9 +82,10 @@ public sealed class GameDressingTests
     {
         using var game = Start(width, height);
         game.Step();
-        var renderer = Assert.Single(GameObject.FindObjectsOfType<BackgroundFitter>()).GetComponent<SpriteRenderer>()!;
+        var fitter = Assert.Single(GameObject.FindObjectsOfType<BackgroundFitter>());
+        var pictures = fitter.GetComponentsInChildren<SpriteRenderer>().Select(r => r.Bounds).ToArray();
+        var bounds = pictures.Aggregate((a, b) => Bounds.FromMinMax(Vector3.Min(a.Min, b.Min), Vector3.Max(a.Max, b.Max)));
         var camera = Camera.Main!;
-        var bounds = renderer.Bounds;
         Assert.True(bounds.Min.Z > 1f, "the background stands in front of the stage");
         foreach (var corner in new[] { Vector3.Zero, Vector3.UnitX, Vector3.UnitY, new Vector3(1, 1, 0) })
         {
@@ -79,5 +98,7 @@ public sealed class GameDressingTests
         var top = camera.ScreenToWorldPoint(new Vector3(width / 2f, height, bounds.Center.Z - camera.Transform.Position.Z));
         var right = camera.ScreenToWorldPoint(new Vector3(width, height / 2f, bounds.Center.Z - camera.Transform.Position.Z));
         Assert.True(MathF.Min(bounds.Max.Y / top.Y, bounds.Max.X / right.X) < 1.05f);
+        // The picture itself spans the view's height at any shape, so its horizon stays where the stages expect it.
+        Assert.InRange(fitter.GetComponent<SpriteRenderer>()!.Bounds.Max.Y / top.Y, 0.999f, 1.05f);
     }
 }

@@ -42,7 +42,7 @@ public class CanvasFadePresenterTests : IDisposable
     }
 
     [Fact]
-    public void AFadeOutStopsInputAtOnceAndAFadeInGivesItBackOnlyWhenDone()
+    public void AFadeOutStopsInputAtOnceAndAFadeInTakesPressesFromItsStartButReactsOnlyWhenDone()
     {
         Prepare(1f, true);
         _fade.FadeOut(0.5f, 0f);
@@ -54,9 +54,12 @@ public class CanvasFadePresenterTests : IDisposable
         _fade.FadeIn(0.5f, 0.2f);
         _scene.Host.RunSeconds(0.15f);
         Assert.Equal(0f, _group.Alpha); // still in its delay
+        Assert.False(_group.BlocksRaycasts);
         _scene.Host.RunSeconds(0.4f);
         Assert.InRange(_group.Alpha, 0.01f, 0.99f);
-        Assert.False(_group.BlocksRaycasts);
+        // Showing already: presses land on it, not on the stage behind, but it does not react yet.
+        Assert.True(_group.BlocksRaycasts);
+        Assert.False(_group.Interactable);
         _scene.Host.RunSeconds(0.2f);
         Assert.Equal(1f, _group.Alpha);
         Assert.True(_group.Interactable && _group.BlocksRaycasts);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.UI;
+using Halvora.Game.Content.Scenes;
 using Halvora.Game.Platform.Settings;
 using HLV.Definition;
 using HLV.Domain;
@@ -9,7 +10,7 @@ using Tool;
 namespace Halvora.Game.Tests.Hud;
 
 /// <summary>
-/// The real game on a 540 × 960 screen with empty stages, adverts that load quickly, and helpers that
+/// The real game on a 540 × 960 screen with empty stages (a drawing hint is all they hold), adverts that load quickly, and helpers that
 /// find the playing screen's widgets by name and press them with the pointer.
 /// </summary>
 public sealed class HudFixture : IDisposable
@@ -20,11 +21,14 @@ public sealed class HudFixture : IDisposable
     public static readonly string[] FadedWidgets =
         ["TapToStart", "TitleLogo", "SettingButton", "HomeButton", "RetryButton", "StageSkipButton", "SettingWindow"];
 
+    /// <summary>Where each empty stage places its drawing hint.</summary>
+    public static readonly Vector2 HintPlace = new(0f, 0.95f);
+
     public HudFixture(string? dataFolder = null)
     {
         Game = new HeadlessGame(dataFolder, Settings);
         for (var i = 1; i <= 40; i++)
-            Game.Engine.Resources.Register($"Stages/stage{i}", new Template($"EmptyStage{i}", _ => { }));
+            Game.Engine.Resources.Register($"Stages/stage{i}", new Template($"EmptyStage{i}", root => HudBuilder.DrawingHint(root.Transform, HintPlace)));
         Game.WaitForGameScene();
         Settle();
     }

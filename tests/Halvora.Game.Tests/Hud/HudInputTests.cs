@@ -38,6 +38,40 @@ public class HudInputTests
         Assert.Equal(HalvoraGamePhase.Playing, hud.Phase);
     }
 
+    [Theory]
+    [InlineData("RetryButton", true)]
+    [InlineData("HomeButton", true)]
+    [InlineData("RetryButton", false)]
+    [InlineData("HomeButton", false)]
+    public void APressOnAButtonFadingInAfterARetryIsAPressOnTheButton(string widget, bool heldUntilShown)
+    {
+        using var hud = new HudFixture();
+        hud.StartPlaying();
+        var scene = hud.Game.GameScene!;
+        hud.Press("RetryButton");
+        hud.Game.WaitForGameScene(scene);
+        hud.Game.Step();
+        hud.Require(HalvoraGamePhase.Playing);
+        var retried = hud.Game.GameScene!;
+        Assert.InRange(hud.Alpha(widget), 0.01f, 0.9f);
+
+        var started = 0;
+        using var _ = hud.Game.ResolveInScene<IDrawLine>().ObservableStartDrawing.Subscribe(_ => started++);
+        var stage = hud.Game.ResolveInScene<IStage>();
+        var pointer = hud.Game.Host.Pointer;
+        pointer.Press(hud.Centre(widget));
+        hud.Game.Step();
+        // Held until the button has faded in, or a quick tap it keeps for then: the stage never sees it.
+        if (heldUntilShown) hud.Settle();
+        pointer.Release();
+        hud.Game.Step();
+        if (!heldUntilShown) Assert.Equal(retried, hud.Game.GameScene);
+
+        Assert.Equal(0, started);
+        Assert.False(stage.SimulationStarted);
+        Assert.True(hud.Game.RunUntil(() => hud.Game.GameScene != retried, 60 * 5), $"{widget} was not pressed");
+    }
+
     [Fact]
     public void OnlyButtonsSwitchesAndTheOpenWindowAreRaycastTargets()
     {

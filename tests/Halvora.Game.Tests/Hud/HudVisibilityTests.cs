@@ -27,6 +27,25 @@ public class HudVisibilityTests
     };
 
     [Theory]
+    [InlineData("retry")]
+    [InlineData("next")]
+    public void AReloadedAttemptNeverShowsTheTitleGearBesideTheHomeButton(string reload)
+    {
+        using var hud = new HudFixture();
+        hud.StartPlaying();
+        var scene = hud.Game.GameScene!;
+        var screen = hud.Game.ResolveInScene<IHalvoraScreen>();
+        if (reload == "retry") screen.Retry(); else screen.NextStage();
+        hud.Game.WaitForGameScene(scene);
+        for (var frame = 0; frame < 60; frame++)
+        {
+            Assert.Equal(0f, hud.Alpha("SettingButton"));
+            hud.Game.Step();
+        }
+        Assert.Equal(1f, hud.Alpha("HomeButton"));
+    }
+
+    [Theory]
     [MemberData(nameof(Sequences))]
     public void EachSequenceShowsExactlyItsWidgets(string name, string[] steps, HalvoraGamePhase phase, string[] shown, bool coins, string label)
     {

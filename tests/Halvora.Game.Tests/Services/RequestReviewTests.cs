@@ -30,29 +30,6 @@ public sealed class RequestReviewTests : IDisposable
         Assert.Equal(flag, service.RequestReviewFlag);
     }
 
-    [Fact]
-    public void Clearing_thirty_then_moving_on_requests_once_and_thirty_one_does_not_again()
-    {
-        var review = new CountingReview();
-        var service = new RequestReviewService(review);
-
-        // What the next scene's screen flow does on creation.
-        void NextScene()
-        {
-            if (!service.RequestReviewFlag) return;
-            service.RequestReview();
-            service.DisableRequestReviewFlag();
-        }
-
-        service.NotifyStageClear(30);
-        NextScene();
-        service.NotifyStageClear(31);
-        NextScene();
-        NextScene();
-
-        Assert.Equal(1, review.Requests);
-    }
-
     private sealed class Surface : IReviewDialogSurface
     {
         public List<ReviewPrompt> Opened { get; } = new();

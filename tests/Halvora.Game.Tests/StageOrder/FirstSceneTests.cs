@@ -42,4 +42,14 @@ public sealed class FirstSceneTests
         Assert.NotNull(game.GameScene);
         Assert.True(wall.TotalSeconds < 2, $"took {wall.TotalSeconds:0.00} s");
     }
+
+    [Fact]
+    public void Without_a_remote_settings_address_the_configuration_settles_on_the_first_frames()
+    {
+        using var game = new HeadlessGame();
+        var config = game.Resolve<IRemoteConfig>();
+        Assert.True(game.RunUntil(() => config.ConfigFetchCompleted, 3));
+        Assert.Equal(("default", 2), (config.PlayingOrderFileName, config.InterstitialInterval));
+        Assert.True(game.RunUntil(() => game.GameScene is { Container: not null }, 30), "the first game scene waited for a time-out");
+    }
 }

@@ -37,6 +37,22 @@ public sealed class StageFileMistakesTests : IDisposable
         Assert.Single(_f.StageLines);
     }
 
+    [Theory]
+    [InlineData("\"hint\":[1.5,-0.5],", 1.5f, -0.5f, null)]
+    [InlineData("", null, null, null)]
+    [InlineData("\"hint\":\"middle\",", null, null, "the stage shows no drawing hint")]
+    [InlineData("\"hint\":[9999,0],", null, null, "the stage shows no drawing hint")]
+    public void The_drawing_hint_stands_where_the_file_says_or_nowhere(string member, float? x, float? y, string? warning)
+    {
+        _f.Write(4, "{" + member + "\"elements\":[" + Rock + "],\"solution\":[[0,0],[1,0]]}");
+        var stage = _f.Instantiate(4);
+        var anchor = stage.Transform.Find("HelpTextAnchor");
+        if (x is null) Assert.Null(anchor);
+        else Assert.Equal(new System.Numerics.Vector3(x.Value, y!.Value, 0), anchor!.LocalPosition);
+        if (warning is null) Assert.Empty(_f.StageLines);
+        else Assert.Contains(warning, Assert.Single(_f.StageLines));
+    }
+
     [Fact]
     public void A_file_of_more_elements_than_any_stage_needs_has_no_stage()
     {

@@ -82,7 +82,7 @@ public sealed partial class EventSystem
         {
             Execute<IPointerUpHandler>(pressed, data, static (h, d) => h.OnPointerUp(d));
             var clickTarget = GetEventHandler<IPointerClickHandler>(over);
-            if (clickTarget == pressed && data.EligibleForClick)
+            if (clickTarget == pressed && data.EligibleForClick && !CanvasGroup.KeepClick(pressed))
             {
                 data.ClickTime = (float)_engine.Clock.Time;
                 Execute<IPointerClickHandler>(pressed, data, static (h, d) => h.OnPointerClick(d));

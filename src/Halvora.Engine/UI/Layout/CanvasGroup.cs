@@ -17,14 +17,73 @@ public sealed class CanvasGroup : Behaviour
         set => _alpha = float.IsFinite(value) ? Mathf.Clamp01(value) : 0f;
     }
 
-    /// <summary>Whether buttons and other selectables below accept input.</summary>
-    public bool Interactable { get; set; } = true;
+    private bool _interactable = true;
+    private bool _keepsClicks;
+    private GameObject? _keptClick;
+
+    /// <summary>Whether buttons and other selectables below accept input. Turning it on delivers a kept click.</summary>
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            if (value) DeliverKeptClick();
+        }
+    }
+
+    /// <summary>
+    /// For a group on its way to becoming interactable (fading in): a click on a selectable below
+    /// that only this group refuses is kept, and delivered once <see cref="Interactable"/> turns on.
+    /// Turning this off forgets a kept click.
+    /// </summary>
+    public bool KeepsClicks
+    {
+        get => _keepsClicks;
+        set
+        {
+            _keepsClicks = value;
+            if (!value) _keptClick = null;
+        }
+    }
 
     /// <summary>Whether graphics below can be hit by ray casts.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>When set, groups above this one no longer apply to it or its subtree.</summary>
     public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>
+    /// Keeps a click on <paramref name="target"/> in the nearest group above it that keeps clicks, when
+    /// the target is a selectable that is interactable itself but not yet allowed by that group. The
+    /// latest click wins. Returns whether the click was kept.
+    /// </summary>
+    internal static bool KeepClick(GameObject target)
+    {
+        if (target.GetComponent<Selectable>() is not { Interactable: true } selectable || selectable.IsInteractable()) return false;
+        for (Transform? t = target.Transform; t is not null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<CanvasGroup>() is not { Enabled: true, IsDestroyed: false } g) continue;
+            if (g.KeepsClicks && !g.Interactable)
+            {
+                g._keptClick = target;
+                return true;
+            }
+            if (g.IgnoreParentGroups) break;
+        }
+        return false;
+    }
+
+    private void DeliverKeptClick()
+    {
+        var target = _keptClick;
+        _keptClick = null;
+        if (target is null || target.IsDestroyed || !target.ActiveInHierarchy) return;
+        if (target.GetComponent<Selectable>() is not { } selectable || !selectable.IsInteractable()) return;
+        var data = new PointerEventData { PointerPress = target, ClickTime = (float)target.Engine.Clock.Time };
+        foreach (var component in target.Components.ToArray())
+            if (component is IPointerClickHandler handler) handler.OnPointerClick(data);
+    }
 
     /// <summary>The combined group state of <paramref name="obj"/> from its own and its ancestors' groups.</summary>
     public static GroupState Resolve(GameObject obj)

@@ -10,8 +10,13 @@ public static class LineContent
 {
     public const string LineTag = "Line";
 
-    /// <summary>A deep ink blue with a soft sheen: reads well on every background.</summary>
+    /// <summary>A deep ink blue with a soft sheen, inside a light rim: one of the two stands out on every background.</summary>
     public static readonly Color LineColor = new(0.16f, 0.17f, 0.29f);
+
+    public static readonly Color RimColor = new(1f, 0.98f, 0.92f, 0.95f);
+
+    /// <summary>Pixels of a 960-pixel-tall view.</summary>
+    public const float RimWidth = 3f;
 
     private static Material? _material;
 
@@ -30,7 +35,9 @@ public static class LineContent
     private static Material CreateMaterial()
     {
         var m = new Material(name: "DrawnLine") { Color = LineColor };
-        m.SetFloat("_Glossiness", 0.55f);
+        m.SetFloat(ShaderProperties.Glossiness, 0.55f);
+        m.SetColor(ShaderProperties.OutlineColor, RimColor);
+        m.SetFloat(ShaderProperties.OutlineWidth, RimWidth);
         return m;
     }
 }

@@ -25,6 +25,7 @@ public static class GameSceneBuilder
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();
         camera.ClearFlags = CameraClearFlags.SolidColor;
+        cameraObject.AddComponent<StageCameraPresenter>();
 
         new GameObject("Stage").AddComponent<StagePresenter>();
         new GameObject("GameSound").AddComponent<GameSoundPresenter>();

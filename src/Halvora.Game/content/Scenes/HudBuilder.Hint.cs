@@ -11,16 +11,17 @@ namespace Halvora.Game.Content.Scenes;
 public static partial class HudBuilder
 {
     private const float HintUnitsPerWorldUnit = 125f;
-    private static readonly Vector3 HintPlace = new(0f, 0.95f, 0f);
 
     /// <summary>
-    /// The drawing hint stands in the stage on a small world canvas, above the ground and under the
-    /// title. Its anchor is at the middle, so it keeps its authored lean; the pencil hops beside it.
+    /// The drawing hint, placed by the stage file at <paramref name="at"/> in the stage, on a small
+    /// world canvas. Its anchor is at the middle, so it keeps its authored lean; the pencil hops
+    /// beside it. An anchor right of the centre mirrors the hint, so it never runs off the screen.
     /// </summary>
-    private static void HelpText()
+    public static void DrawingHint(Transform stage, System.Numerics.Vector2 at)
     {
         var anchor = new GameObject("HelpTextAnchor");
-        anchor.Transform.Position = HintPlace;
+        anchor.Transform.SetParent(stage, false);
+        anchor.Transform.LocalPosition = new Vector3(at, 0f);
 
         var hint = new GameObject("HelpText");
         var rect = hint.AddComponent<RectTransform>();

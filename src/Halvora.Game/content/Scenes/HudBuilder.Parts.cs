@@ -20,12 +20,12 @@ public static partial class HudBuilder
     /// A fade on a hidden, input-less group: a fade towards an alpha the group already has does nothing,
     /// so a widget that starts hidden must also start without input.
     /// </summary>
-    private static CanvasFadePresenter Faded(RectTransform root, bool visible = false)
+    private static CanvasFadePresenter Faded(RectTransform root)
     {
         var group = root.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = visible ? 1f : 0f;
-        group.Interactable = visible;
-        group.BlocksRaycasts = visible;
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
         return root.GameObject.AddComponent<CanvasFadePresenter>();
     }
 

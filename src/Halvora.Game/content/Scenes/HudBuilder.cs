@@ -14,7 +14,7 @@ namespace Halvora.Game.Content.Scenes;
 /// <summary>
 /// The playing screen on the game canvas (750 × 1334 units): title logo and "tap to start", the stage
 /// label, home / settings on the left and retry / coins on the right of the top bar, the skip offer
-/// under them, the settings window, and the drawing hint in the stage. Only buttons and the open
+/// under them and the settings window (the drawing hint belongs to the stage). Only buttons and the open
 /// window catch presses; everything else lets a press through to the stage.
 /// </summary>
 public static partial class HudBuilder
@@ -38,7 +38,6 @@ public static partial class HudBuilder
         RetryButton(hud);
         StageSkipButton(hud);
         SettingWindow(hud);
-        HelpText();
     }
 
     private static void AddCanvasScaling(RectTransform canvas)
@@ -84,7 +83,7 @@ public static partial class HudBuilder
         label.GameObject.AddComponent<FloatingPresenter>().Rock = 0f;
 
         // The glove hops over the words until play begins, then goes for good.
-        var hand = UiFactory.Rect("Hand", root, new Vector2(104, 104), new Vector2(0.5f, 0f), new Vector2(150, 150));
+        var hand = UiFactory.Rect("Hand", root, new Vector2(104, 104), new Vector2(0.5f, 0f), new Vector2(170, 180));
         UiFactory.Image(hand, Color.White).Sprite = HudArt.PointingHand();
         hand.GameObject.AddComponent<AnnotationUiPresenter>();
         Trigger(hand.GameObject, HalvoraGamePhase.Playing);
@@ -124,8 +123,8 @@ public static partial class HudBuilder
     private static void SettingButton(RectTransform hud)
     {
         var root = UiFactory.Rect("SettingButton", hud, new Vector2(RoundButtonSize), new Vector2(0f, 1f), new Vector2(CornerInset, TopBarY));
-        // Ready at once on the title: a gear still fading in would let a press through to start the game.
-        var fade = Faded(root, visible: true);
+        // Hidden until the title's phase fades it in: a scene that starts in play never shows it.
+        var fade = Faded(root);
         var presenter = root.GameObject.AddComponent<SettingButtonPresenter>();
         presenter.WaitStartTrigger = Trigger(root.GameObject, HalvoraGamePhase.WaitStart);
         presenter.FadePresenter = fade;

@@ -1,11 +1,18 @@
 using Halvora.Engine;
+using Service;
 
 namespace Halvora.Game.Content.Scenes;
 
-/// <summary>Objects of other subsystems that live in the start scene (connectors, advert layer).</summary>
+/// <summary>
+/// The start-up connectors of the analytics, attribution and social SDKs: one object each, made with
+/// the first scene and kept for the whole run (each connector keeps its own object across scene loads).
+/// </summary>
 public static class StartSceneExtras
 {
     public static void Build(Scene scene)
     {
+        new GameObject(nameof(AnalyticsSdkConnector)).AddComponent<AnalyticsSdkConnector>();
+        new GameObject(nameof(AttributionConnector)).AddComponent<AttributionConnector>();
+        new GameObject(nameof(SocialSdkConnector)).AddComponent<SocialSdkConnector>();
     }
 }

@@ -4,8 +4,8 @@ namespace Halvora.Game.Content.Sound;
 
 /// <summary>
 /// Registers the game's clips under the resource paths the audio player loads. Each clip is
-/// synthesized the first time it is loaded (the music takes the longest, a fraction of a second)
-/// and then kept by the registry.
+/// synthesized the first time it is loaded and then kept by the registry; the music, which takes
+/// a fraction of a second, is made on a worker from registration on, so the first scene does not wait.
 /// </summary>
 public static class SoundContent
 {
@@ -19,7 +19,7 @@ public static class SoundContent
     public static void Register(ResourceRegistry resources)
     {
         ArgumentNullException.ThrowIfNull(resources);
-        resources.RegisterLazy(BgmPath, BackgroundTune.Create);
+        resources.RegisterInBackground(BgmPath, BackgroundTune.Create);
         resources.RegisterLazy(SuccessPath, ClearJingle.Create);
         resources.RegisterLazy(MissPath(4), MissStings.Trombone);
         resources.RegisterLazy(MissPath(5), MissStings.Boing);

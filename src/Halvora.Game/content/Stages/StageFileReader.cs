@@ -26,7 +26,7 @@ public static class StageFileReader
     /// <summary>Tags that collisions read; anything else is a typo in a stage file.</summary>
     public static readonly IReadOnlyList<string> Tags = new[] { "Untagged", "Ground", "Rigid", "Spike", "Bomb", "Raindrops", "Spring", "Line" };
 
-    private static readonly string[] FileMembers = { "background", "elements", "solution" };
+    private static readonly string[] FileMembers = { "background", "elements", "solution", "hint" };
 
     public static StageFile? Read(string fileName, string json, StageElementRegistry registry)
     {
@@ -81,7 +81,7 @@ public static class StageFileReader
             var element = ReadElement(fileName, index++, item, registry);
             if (element is not null) list.Add(element);
         }
-        return new StageFile(fileName, background, list, ReadSolution(fileName, root, members));
+        return new StageFile(fileName, background, list, ReadSolution(fileName, root, members)) { Hint = ReadHint(fileName, root) };
     }
 
     private static StageElement? ReadElement(string fileName, int index, JsonElement item, StageElementRegistry registry)
@@ -154,6 +154,16 @@ public static class StageFileReader
         var points = p.Points("solution", Array.Empty<Vector2>(), 2, MaxSolutionPoints, -MaxCoordinate, MaxCoordinate);
         if (!p.IsValid) Log.Warn($"Stage file '{fileName}': {p.Problems[0]}; the solution is ignored.");
         return points;
+    }
+
+    private static Vector2? ReadHint(string fileName, JsonElement root)
+    {
+        var p = new ElementParameters(root);
+        if (!p.Has("hint")) return null;
+        var at = p.Position("hint", Vector3.Zero, -MaxCoordinate, MaxCoordinate, 0f, 0f);
+        if (p.IsValid) return new Vector2(at.X, at.Y);
+        Log.Warn($"Stage file '{fileName}': {p.Problems[0]}; the stage shows no drawing hint.");
+        return null;
     }
 
     private static void Skip(string fileName, string label, string why) =>

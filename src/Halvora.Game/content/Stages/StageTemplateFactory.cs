@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Backgrounds;
+using Halvora.Game.Content.Scenes;
 
 namespace Halvora.Game.Content.Stages;
 
@@ -30,6 +31,7 @@ public static class StageTemplateFactory
         info.Background = file.Background;
         info.Solution = file.Solution;
         BackgroundContent.AddTo(root, file.Background);
+        if (file.Hint is { } hint) HudBuilder.DrawingHint(root.Transform, hint);
 
         foreach (var element in file.Elements)
         {

@@ -6,7 +6,9 @@ namespace Halvora.Game.Platform.RemoteSettings;
 /// <summary>
 /// Remote settings fetched as one JSON object over HTTP from the configured address. The last good
 /// values are stored and come back as an <see cref="Updated"/> event at the next start (on the first
-/// <see cref="ForceUpdate"/>), before the fetch ends. With no address there is no fetch and no error.
+/// <see cref="ForceUpdate"/>), before the fetch ends. With no address there is no fetch and no error:
+/// the first <see cref="ForceUpdate"/> delivers the built-in values at once, so nobody waits for a
+/// fetch that will never come.
 /// </summary>
 /// <remarks>
 /// Public members are for the main thread. The exchange runs off the frame loop; its result is posted
@@ -31,7 +33,12 @@ public sealed class HttpRemoteSettings : IRemoteSettingsService, IDisposable
         _cache = cache;
         _http = http;
         _mainThread = mainThread;
-        if (cache?.Load() is { } stored)
+        if (options.Address is null)
+        {
+            _values = options.BuiltIn;
+            _storedPending = options.BuiltIn.Count > 0;
+        }
+        else if (cache?.Load() is { } stored)
         {
             _values = stored.Values;
             _etag = stored.ETag;

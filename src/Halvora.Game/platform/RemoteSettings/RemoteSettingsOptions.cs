@@ -5,6 +5,9 @@ namespace Halvora.Game.Platform.RemoteSettings;
 /// <summary>Where and how remote settings are fetched. A null <see cref="Address"/> turns fetching off.</summary>
 public sealed record RemoteSettingsOptions(Uri? Address, TimeSpan Deadline, int MaxBytes)
 {
+    /// <summary>What the service delivers at once when no address is configured (nothing to wait for).</summary>
+    public RemoteSettingsValues BuiltIn { get; init; } = RemoteSettingsValues.Empty;
+
     public static readonly TimeSpan DefaultDeadline = TimeSpan.FromSeconds(5);
     public const int DefaultMaxBytes = 64 * 1024;
 

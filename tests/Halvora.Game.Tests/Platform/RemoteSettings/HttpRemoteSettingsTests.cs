@@ -190,14 +190,22 @@ public sealed class HttpRemoteSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_address_nothing_is_fetched_and_nothing_is_reported()
+    public void Without_an_address_nothing_is_fetched_and_the_built_in_values_arrive_at_once()
     {
         using var log = new CapturedLog();
-        var service = Start(null);
+        var builtIn = RemoteSettingsValues.Parse("{\"GameOrder\":\"default\",\"InterstitialInterval\":2}"u8.ToArray())!;
+        var service = new HttpRemoteSettings(new RemoteSettingsOptions(null, TimeSpan.FromSeconds(20), 4096) { BuiltIn = builtIn },
+            new RemoteSettingsCache(_data.Path), _http, _host.Engine.MainThread);
+        service.Updated += () => _events.Add("updated");
+        service.Completed += (server, changed, code) => _events.Add($"completed {server} {changed} {code}");
 
+        service.ForceUpdate();
+        _host.Step();
+        service.ForceUpdate();
         _host.Step(30);
 
-        Assert.Empty(_events);
+        Assert.Equal(new[] { "updated" }, _events);
+        Assert.Equal(("default", 2), (service.GetString("GameOrder"), service.GetInt("InterstitialInterval")));
         Assert.False(service.IsFetching);
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("warn") || l.StartsWith("error"));
     }

@@ -22,6 +22,7 @@ public sealed class HalvoraInputDomain
 
     private void OnPhase(HalvoraGamePhase phase)
     {
+        (_inputBehaviour as IDisposable)?.Dispose();
         _inputBehaviour = phase switch
         {
             HalvoraGamePhase.Playing => _diContainer.Construct<PlayingInputBehaviour>(),
