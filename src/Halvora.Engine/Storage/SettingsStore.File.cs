@@ -113,14 +113,17 @@ public sealed partial class SettingsStore
         _ = Save();
     }
 
-    /// <summary>A crash between writing and renaming leaves the temporary file behind; it never holds the saved state.</summary>
+    /// <summary>
+    /// A crash between writing and renaming leaves the temporary file behind; it never holds the saved
+    /// state. One that a writer still holds (another store on this folder, mid-save) is left to it.
+    /// </summary>
     private void RemoveLeftoverTempFiles()
     {
         try
         {
             if (!Directory.Exists(FolderPath)) return;
             foreach (var leftover in Directory.EnumerateFiles(FolderPath, Path.GetFileName(TempPath) + "*"))
-                TryDeleteFile(leftover);
+                if (!IsBeingWritten(leftover)) TryDeleteFile(leftover);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -150,6 +153,25 @@ public sealed partial class SettingsStore
         var aside = $"{FilePath}.corrupt-{stamp}";
         for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
         return aside;
+    }
+
+    // The writer holds its temporary file exclusively while it writes and flushes.
+    private static bool IsBeingWritten(string path)
+    {
+        if (NativeFileKind.Of(path) is FileKind.Other or FileKind.Directory) return false;
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            return false;
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static void TryDeleteFile(string path)

@@ -188,6 +188,22 @@ public class SettingsStoreTest
         Assert.Equal(["settings.json"], dir.FileNames());
     }
 
+    /// <summary>Another store opened on the folder mid-save (a second window) must not pull the file from under the writer.</summary>
+    [Fact]
+    public void ATemporaryFileAWriterStillHoldsIsLeftAlone()
+    {
+        using var dir = new TempFolder();
+        var temp = dir["settings.json.tmp"];
+        using (var writing = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            writing.Write("{\"version\":1"u8);
+            _ = new SettingsStore(dir.Path);
+            Assert.True(File.Exists(temp));
+        }
+        _ = new SettingsStore(dir.Path);
+        Assert.False(File.Exists(temp));
+    }
+
     [Fact]
     public void AcceptsAHandEditedFile()
     {

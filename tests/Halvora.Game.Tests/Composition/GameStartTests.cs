@@ -140,7 +140,7 @@ public class GameStartTests : IDisposable
         {
             var store = new Halvora.Engine.Storage.SettingsStore(_folder);
             store.SetString(GetRewardAdsSkinDomain.SkinPresentLogPrefsKey, ulong.MaxValue.ToString());
-            store.Save(force: true);
+            Assert.True(store.Save(force: true).Wait(TimeSpan.FromSeconds(30)));
         }
         var defaults = HeadlessGame.DefaultSettings();
         using var game = new HeadlessGame(_folder, new BuildSettings
@@ -165,6 +165,8 @@ public class GameStartTests : IDisposable
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
         Assert.Equal(coins + 10, game.Resolve<IWallet>().Coin);
         Assert.Equal(stage + 1, game.Resolve<IObservableStageProgress>().GetProgress());
+        // The progress reaches the disk on the store's writer, at once.
+        Assert.True(game.Store.PendingSave.Wait(TimeSpan.FromSeconds(30)));
         Assert.Equal(stage + 1, new Halvora.Engine.Storage.SettingsStore(_folder).GetInt("Halvora" + "HDAvFp0tz8V9MR48", 0));
         game.RunSeconds(1.9f);
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
