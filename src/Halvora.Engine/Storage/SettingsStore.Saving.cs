@@ -62,6 +62,15 @@ public sealed partial class SettingsStore
         }
     }
 
+    /// <summary>Whether the writer is busy with a save now (tests hold the disk up and wait for this).</summary>
+    internal bool IsWriting
+    {
+        get
+        {
+            lock (_gate) return _writing is not null;
+        }
+    }
+
     /// <summary>Completes when every save asked for so far has ended: true when the last one reached the disk.</summary>
     public Task<bool> PendingSave
     {

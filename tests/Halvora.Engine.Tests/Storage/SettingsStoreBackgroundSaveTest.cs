@@ -29,8 +29,22 @@ public class SettingsStoreBackgroundSaveTest
 
         public StuckDisk(SettingsStore store)
         {
+            _store = store;
             _fifo = store.FilePath + ".tmp";
             UnixFiles.MakeFifo(_fifo);
+        }
+
+        private readonly SettingsStore _store;
+
+        /// <summary>Until the writer has taken the save and hangs on the FIFO, a later save could take its place.</summary>
+        public async Task WriterIsStuck()
+        {
+            var deadline = DateTime.UtcNow + Patience;
+            while (!_store.IsWriting)
+            {
+                if (DateTime.UtcNow > deadline) throw new TimeoutException("the writer never started");
+                await Task.Delay(5);
+            }
         }
 
         /// <summary>Lets the blocked write through; it goes into the FIFO, and the writer clears the FIFO away.</summary>
@@ -56,6 +70,7 @@ public class SettingsStoreBackgroundSaveTest
             // Asked from another thread only so that a save that waits for the disk fails here instead of hanging.
             var asking = Task.Factory.StartNew(() => store.Save(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
             first = await asking.WaitAsync(TimeSpan.FromSeconds(5));
+            await disk.WriterIsStuck();
             // The frame goes on: more changes and more saves, none of which waits.
             for (var coins = 3; coins <= 50; coins++)
             {
@@ -127,6 +142,7 @@ public class SettingsStoreBackgroundSaveTest
             var disk = new StuckDisk(store);
             store.SetInt("coins", 1000);
             _ = store.Save();
+            await disk.WriterIsStuck();
             store.SetString("Wardrobe", "4097");
             quit = Task.Run(host.Dispose);
             await Task.Delay(200);
