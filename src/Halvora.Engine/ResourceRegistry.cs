@@ -33,7 +33,10 @@ public sealed class ResourceRegistry
     {
         ArgumentNullException.ThrowIfNull(factory);
         path = Normalize(path);
-        _preparing[path] = Task.Run(() => SafeCall(factory, path));
+        // A thread of its own: a pool task not yet started would be run inline by the first Load's wait,
+        // on the caller's thread, which is what making it in the background is there to avoid.
+        _preparing[path] = Task.Factory.StartNew(() => SafeCall(factory, path), CancellationToken.None,
+            TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Adds a provider asked for paths nothing registered answers; it returns null when not its own.</summary>

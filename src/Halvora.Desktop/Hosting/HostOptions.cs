@@ -22,6 +22,12 @@ public sealed record HostOptions
     public int BenchFrames { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Write the game's icon as a PNG file here and exit (for packaging).</summary>
+    public string? WriteIcon { get; init; }
+
     /// <summary>Offscreen multisampling when the window itself has none (costly on software GL, so opt-in).</summary>
     public bool Smoothing { get; init; }
 
@@ -48,6 +54,8 @@ public sealed record HostOptions
           --demo              show the renderer demo scene instead of the game
           --smoothing         anti-alias offscreen when the window has no multisampling
           --bench-frames N    time N frames of an empty window and N of the scene; print the figures
+          --version           print the version and exit
+          --write-icon PATH   write the game's icon as a 256x256 PNG and exit (for packaging)
           --help              show this text
 
         keys: F11 full screen, F12 screenshot (into the data folder's screenshots/), Esc quit
@@ -71,6 +79,7 @@ public sealed record HostOptions
                 switch (arg)
                 {
                     case "--help" or "-h" or "-?": o = o with { Help = true }; break;
+                    case "--version": o = o with { ShowVersion = true }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--demo": o = o with { Demo = true }; break;
                     case "--smoothing": o = o with { Smoothing = true }; break;
@@ -83,6 +92,7 @@ public sealed record HostOptions
                     case "--screenshot": o = o with { Screenshot = NonEmpty(arg, Value()) }; break;
                     case "--script": o = o with { Script = NonEmpty(arg, Value()) }; break;
                     case "--bench-frames": o = o with { BenchFrames = ParseCount(arg, Value()) }; break;
+                    case "--write-icon": o = o with { WriteIcon = NonEmpty(arg, Value()) }; break;
                     default:
                         if (arg.StartsWith("--data-dir=", StringComparison.Ordinal)) { o = o with { DataDir = arg["--data-dir=".Length..] }; break; }
                         throw new FormatException($"unknown option '{arg}'");

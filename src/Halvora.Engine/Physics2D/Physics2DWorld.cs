@@ -37,6 +37,7 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
         Array.Fill(_collidesWith, ~0);
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.PreSolve = OnPreSolve;
         Ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
     }
 
@@ -84,6 +85,7 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
     {
         if (_disposed) return;
         Flush();
+        TakeOutBrokenBodies();
         BeforeStep(fixedDeltaTime);
         var iterations = new SolverIterations
         {
@@ -94,6 +96,7 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
             AutoClearForces = true,
         };
         _world.Step(fixedDeltaTime, ref iterations);
+        TakeOutBrokenBodies();
         AfterStep();
         WriteTransforms();
         DeliverMessages();
