@@ -25,6 +25,17 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Halvora {Application.Version}");
+            return 0;
+        }
+        if (options.WriteIcon is { } iconPath)
+        {
+            if (Halvora.Game.Content.Art.Hud.AppIconArt.WritePng(iconPath)) return 0;
+            Console.Error.WriteLine($"halvora: cannot write the icon to \"{iconPath}\"");
+            return 1;
+        }
 
         var folder = DataFolder.Prepare(args);
         if (!folder.IsOk)

@@ -32,7 +32,9 @@ public sealed class ResourceRegistry
     public void RegisterInBackground(string path, Func<object?> factory)
     {
         ArgumentNullException.ThrowIfNull(factory);
-        RegisterPrepared(path, Task.Run(factory));
+        // A thread of its own: a pool task not yet started would be run inline by the first Load's wait,
+        // on the caller's thread, which is what making it in the background is there to avoid.
+        RegisterPrepared(path, Task.Factory.StartNew(factory, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
     }
 
     /// <summary>

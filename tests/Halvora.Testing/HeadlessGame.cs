@@ -92,7 +92,7 @@ public sealed class HeadlessGame : IDisposable
         Host.Dispose();
         _app.Dispose();
         _services.Dispose();
-        Store.Save();
+        Store.Save().Wait(SettingsAutoSave.ShutdownWait);
         _ownFolder?.Dispose();
     }
 

@@ -24,6 +24,12 @@ public sealed record HostOptions
     public string? FrameLog { get; init; }
     public bool Help { get; init; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Write the game's icon as a PNG file here and exit (for packaging).</summary>
+    public string? WriteIcon { get; init; }
+
     /// <summary>Offscreen multisampling when the window itself has none (costly on software GL, so opt-in).</summary>
     public bool Smoothing { get; init; }
 
@@ -52,6 +58,8 @@ public sealed record HostOptions
           --bench-frames N    time N frames of an empty window and N of the scene; print the figures
           --frame-log PATH    write each frame's update, draw and total time to PATH (CSV);
                               frames over the 16.7 ms budget also say where the update went
+          --version           print the version and exit
+          --write-icon PATH   write the game's icon as a 256x256 PNG and exit (for packaging)
           --help              show this text
 
         keys: F11 full screen, F12 screenshot (into the data folder's screenshots/), Esc quit
@@ -75,6 +83,7 @@ public sealed record HostOptions
                 switch (arg)
                 {
                     case "--help" or "-h" or "-?": o = o with { Help = true }; break;
+                    case "--version": o = o with { ShowVersion = true }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--demo": o = o with { Demo = true }; break;
                     case "--smoothing": o = o with { Smoothing = true }; break;
@@ -88,6 +97,7 @@ public sealed record HostOptions
                     case "--script": o = o with { Script = NonEmpty(arg, Value()) }; break;
                     case "--bench-frames": o = o with { BenchFrames = ParseCount(arg, Value()) }; break;
                     case "--frame-log": o = o with { FrameLog = NonEmpty(arg, Value()) }; break;
+                    case "--write-icon": o = o with { WriteIcon = NonEmpty(arg, Value()) }; break;
                     default:
                         if (arg.StartsWith("--data-dir=", StringComparison.Ordinal)) { o = o with { DataDir = arg["--data-dir=".Length..] }; break; }
                         throw new FormatException($"unknown option '{arg}'");

@@ -43,6 +43,7 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
         Array.Fill(_collidesWith, ~0);
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.PreSolve = OnPreSolve;
         Ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
     }
 
@@ -90,6 +91,7 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
     {
         if (_disposed) return;
         Flush();
+        TakeOutBrokenBodies();
         var substeps = BeforeStep(fixedDeltaTime);
         var iterations = new SolverIterations
         {
@@ -104,6 +106,7 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
             ApplyGravityScales();
             _world.Step(fixedDeltaTime / substeps, ref iterations);
         }
+        TakeOutBrokenBodies();
         AfterStep();
         WriteTransforms();
         DeliverMessages();

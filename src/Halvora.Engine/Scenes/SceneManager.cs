@@ -151,7 +151,7 @@ public sealed class SceneManager
     private void UnloadNow(Scene scene)
     {
         if (!scene.IsLoaded || scene == Bootstrap || scene == DontDestroyScene) return;
-        foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
+        scene.DestroyRoots();
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (ActiveScene == scene) ActiveScene = _loaded.LastOrDefault(s => s != DontDestroyScene) ?? Bootstrap;
@@ -176,7 +176,7 @@ public sealed class SceneManager
     {
         foreach (var s in _loaded.ToArray())
         {
-            foreach (var root in s.Roots.ToArray()) root.DestroyNow();
+            s.DestroyRoots();
             if (s.Container is not null && s.Container != ApplicationContainer)
             {
                 try { s.Container.Dispose(); } catch (Exception e) { Log.Error($"Disposing scene container failed: {e}"); }

@@ -25,7 +25,35 @@ public static class StartSceneBuilder
         canvas.GameObject.AddComponent<SceneFadePresenter>().Overlay = overlay;
 
         BuildLoadingView(canvas.Transform, scene.Name);
+        BuildSaveNotice(scene.Name);
         StartSceneExtras.Build(scene);
+    }
+
+    /// <summary>
+    /// A small card under the top bar, over everything, for the one session in which nothing can be saved:
+    /// the red badge of the HUD and two lines of text on the cream card.
+    /// </summary>
+    private static void BuildSaveNotice(string startSceneName)
+    {
+        var canvas = UiFactory.Canvas("SaveNoticeCanvas", FadeSortingOrder + 10);
+        var card = UiFactory.Rect("SaveNotice", canvas.Transform, new Vector2(640, 132), new Vector2(0.5f, 1f), new Vector2(0, -250));
+        var group = card.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        var plate = UiFactory.Image(card, Color.White);
+        plate.Sprite = ProceduralArt.Panel(PanelStyle.Card with { CornerRadius = 40f, BorderColor = ArtPalette.Coral, BorderWidth = 5f });
+        plate.Type = ImageType.Sliced;
+
+        var badge = UiFactory.Rect("Badge", card, new Vector2(84, 84), new Vector2(0f, 0.5f), new Vector2(64, 0));
+        UiFactory.Image(badge, Color.White).Sprite = HudArt.NoticeBadge();
+        var title = UiFactory.Rect("Title", card, new Vector2(500, 56), new Vector2(0.5f, 0.5f), new Vector2(44, 20));
+        UiFactory.Text(title, "Progress cannot be saved", 34, ArtPalette.Ink, TextAnchor.MiddleLeft).FontStyle = FontStyle.Bold;
+        var detail = UiFactory.Rect("Detail", card, new Vector2(500, 40), new Vector2(0.5f, 0.5f), new Vector2(44, -26));
+        UiFactory.Text(detail, "The settings file could not be opened.", 24, ArtPalette.Ink with { A = 0.75f }, TextAnchor.MiddleLeft);
+
+        var notice = card.GameObject.AddComponent<SaveNoticePresenter>();
+        notice.Group = group;
+        notice.StartSceneName = startSceneName;
     }
 
     private static void BuildLoadingView(Transform parent, string startSceneName)

@@ -31,7 +31,9 @@ public static class SoundContent
         for (var i = 0; i < MissNumbers.Length; i++) resources.RegisterPrepared(MissPath(MissNumbers[i]), Misses[i].Value);
     }
 
-    private static Lazy<Task<AudioClip>> Prepare(Func<AudioClip> make) => new(() => Task.Run(make));
+    // Threads of their own, not pool tasks: a load's wait never runs one inline on the frame thread.
+    private static Lazy<Task<AudioClip>> Prepare(Func<AudioClip> make) =>
+        new(() => Task.Factory.StartNew(make, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
 
     public static string MissPath(int number) => string.Format(System.Globalization.CultureInfo.InvariantCulture, MissPathFormat, number);
 }

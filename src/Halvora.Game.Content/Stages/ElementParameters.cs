@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using Halvora.Engine.Storage;
 
 namespace Halvora.Game.Content.Stages;
 
@@ -13,7 +14,10 @@ public sealed class ElementParameters
 {
     private const int MaxShownValueLength = 40;
 
-    private readonly JsonElement _element;
+    private const string UnreadableName = "(a name that is not valid text)";
+
+    private readonly Dictionary<string, JsonElement> _members;
+    private readonly int _unreadableNames;
     private readonly HashSet<string> _read = new(StringComparer.Ordinal);
     private readonly List<string> _problems;
     private readonly List<(string Name, ElementParameters Reader)> _nested = new();
@@ -26,7 +30,7 @@ public sealed class ElementParameters
 
     private ElementParameters(JsonElement element, string prefix, List<string> problems)
     {
-        _element = element;
+        _members = JsonText.Members(element, out _unreadableNames);
         _prefix = prefix;
         _problems = problems;
     }
@@ -36,11 +40,12 @@ public sealed class ElementParameters
 
     /// <summary>Members no read asked for (probably misspelt), nested ones as "body.mas".</summary>
     public IEnumerable<string> UnreadMembers =>
-        _element.EnumerateObject().Select(p => p.Name).Where(n => !_read.Contains(n)).Distinct(StringComparer.Ordinal)
+        _members.Keys.Where(n => !_read.Contains(n))
+            .Concat(_unreadableNames > 0 ? [UnreadableName] : [])
             .Concat(_nested.SelectMany(c => c.Reader.UnreadMembers.Select(m => c.Name + "." + m)));
 
     /// <summary>Whether the member is there and not null (null counts as absent everywhere).</summary>
-    public bool Has(string name) => _element.TryGetProperty(name, out var v) && v.ValueKind != JsonValueKind.Null;
+    public bool Has(string name) => _members.TryGetValue(name, out var v) && v.ValueKind != JsonValueKind.Null;
 
     public void Problem(string text) => _problems.Add(text);
 
@@ -72,7 +77,7 @@ public sealed class ElementParameters
     public string? Text(string name, string? fallback, int maxLength)
     {
         if (!TryGet(name, out var value)) return fallback;
-        if (value.ValueKind == JsonValueKind.String && value.GetString() is { } s && s.Length <= maxLength && !s.Any(char.IsControl)) return s;
+        if (JsonText.TryGetString(value, out var s) && s.Length <= maxLength && !s.Any(char.IsControl)) return s;
         Bad(name, $"a text of at most {maxLength} characters", value);
         return fallback;
     }
@@ -81,7 +86,7 @@ public sealed class ElementParameters
     public string Choice(string name, string fallback, IReadOnlyCollection<string> allowed)
     {
         if (!TryGet(name, out var value)) return fallback;
-        if (value.ValueKind == JsonValueKind.String && value.GetString() is { } s && allowed.Contains(s)) return s;
+        if (JsonText.TryGetString(value, out var s) && allowed.Contains(s)) return s;
         Bad(name, "one of " + string.Join(", ", allowed.Select(a => $"\"{a}\"")), value);
         return fallback;
     }
@@ -153,7 +158,7 @@ public sealed class ElementParameters
     private bool TryGet(string name, out JsonElement value)
     {
         _read.Add(name);
-        return _element.TryGetProperty(name, out value) && value.ValueKind != JsonValueKind.Null;
+        return _members.TryGetValue(name, out value) && value.ValueKind != JsonValueKind.Null;
     }
 
     private static bool TryVector(JsonElement value, int minLength, int maxLength, float min, float max, out Vector3 result)
@@ -179,7 +184,7 @@ public sealed class ElementParameters
 
     private static string ShowValue(JsonElement value)
     {
-        var raw = value.GetRawText();
+        var raw = JsonText.Raw(value);
         var oneLine = string.Concat(raw.Where(ch => !char.IsControl(ch)));
         return oneLine.Length <= MaxShownValueLength ? oneLine : oneLine[..MaxShownValueLength] + "…";
     }

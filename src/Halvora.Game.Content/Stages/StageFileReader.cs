@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using Halvora.Engine.Storage;
 using Halvora.Engine;
 using HLV.Definition;
 
@@ -12,10 +13,13 @@ namespace Halvora.Game.Content.Stages;
 /// </summary>
 public static class StageFileReader
 {
+    // What one stage may ask for: far beyond any authored stage (a handful of elements in a 10-unit
+    // view), small enough that no file can make loading or building it take long.
     public const int MaxFileLength = 1 << 20;
-    public const int MaxElements = 2000;
+    public const int MaxElements = 300;
     public const int MaxSolutionPoints = 10_000;
     public const float MaxCoordinate = 1000f;
+    public const float MaxScale = 10f;
 
     private const int MaxNameLength = 64;
 
@@ -39,7 +43,7 @@ public static class StageFileReader
             });
             return Read(fileName, doc.RootElement, registry);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             Log.Error($"Stage file '{fileName}' is not valid JSON ({e.Message}); it has no stage.");
             return null;
@@ -53,7 +57,8 @@ public static class StageFileReader
             Log.Error($"Stage file '{fileName}' is not a JSON object; it has no stage.");
             return null;
         }
-        if (!root.TryGetProperty("elements", out var elements) || elements.ValueKind != JsonValueKind.Array)
+        var members = JsonText.Members(root, out var unreadableNames);
+        if (!members.TryGetValue("elements", out var elements) || elements.ValueKind != JsonValueKind.Array)
         {
             Log.Error($"Stage file '{fileName}' has no \"elements\" array; it has no stage.");
             return null;
@@ -63,11 +68,12 @@ public static class StageFileReader
             Log.Error($"Stage file '{fileName}' has more than {MaxElements} elements; it has no stage.");
             return null;
         }
-        foreach (var member in root.EnumerateObject())
-            if (!FileMembers.Contains(member.Name))
-                Log.Warn($"Stage file '{fileName}': unknown member \"{Clip(member.Name)}\" ignored.");
+        if (unreadableNames > 0) Log.Warn($"Stage file '{fileName}': a member whose name is not valid text ignored.");
+        foreach (var memberName in members.Keys)
+            if (!FileMembers.Contains(memberName))
+                Log.Warn($"Stage file '{fileName}': unknown member \"{Clip(memberName)}\" ignored.");
 
-        var background = ReadBackground(fileName, root);
+        var background = ReadBackground(fileName, members);
         var list = new List<StageElement>();
         var index = 0;
         foreach (var item in elements.EnumerateArray())
@@ -75,7 +81,7 @@ public static class StageFileReader
             var element = ReadElement(fileName, index++, item, registry);
             if (element is not null) list.Add(element);
         }
-        return new StageFile(fileName, background, list, ReadSolution(fileName, root)) { Hint = ReadHint(fileName, root) };
+        return new StageFile(fileName, background, list, ReadSolution(fileName, root, members)) { Hint = ReadHint(fileName, root) };
     }
 
     private static StageElement? ReadElement(string fileName, int index, JsonElement item, StageElementRegistry registry)
@@ -103,7 +109,7 @@ public static class StageFileReader
 
         var position = p.Position("position", Vector3.Zero, -MaxCoordinate, MaxCoordinate, -100f, 100f);
         var rotation = p.Float("rotation", 0f, -3600f, 3600f);
-        var scale = p.Scale("scale", Vector2.One, 0.01f, 100f);
+        var scale = p.Scale("scale", Vector2.One, 0.01f, MaxScale);
         var tag = p.Has("tag") ? p.Choice("tag", GameObject.Untagged, Tags) : null;
         int? layer = p.Has("layer") ? p.Int("layer", 0, 0, 31) : null;
 
@@ -126,10 +132,10 @@ public static class StageFileReader
         return new StageElement(index, kind, name, position, rotation, scale, tag, layer, build);
     }
 
-    private static BackgroundKind ReadBackground(string fileName, JsonElement root)
+    private static BackgroundKind ReadBackground(string fileName, Dictionary<string, JsonElement> members)
     {
-        if (!root.TryGetProperty("background", out var value)) return BackgroundKind.Meadow;
-        if (value.ValueKind == JsonValueKind.String && value.GetString() is { } s && Enum.GetNames<BackgroundKind>().Contains(s))
+        if (!members.TryGetValue("background", out var value)) return BackgroundKind.Meadow;
+        if (JsonText.TryGetString(value, out var s) && Enum.GetNames<BackgroundKind>().Contains(s))
             return Enum.Parse<BackgroundKind>(s);
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var n) && Enum.IsDefined((BackgroundKind)n))
             return (BackgroundKind)n;
@@ -137,9 +143,9 @@ public static class StageFileReader
         return BackgroundKind.Meadow;
     }
 
-    private static IReadOnlyList<Vector2> ReadSolution(string fileName, JsonElement root)
+    private static IReadOnlyList<Vector2> ReadSolution(string fileName, JsonElement root, Dictionary<string, JsonElement> members)
     {
-        if (!root.TryGetProperty("solution", out var value))
+        if (!members.ContainsKey("solution"))
         {
             Log.Warn($"Stage file '{fileName}' has no \"solution\" stroke.");
             return Array.Empty<Vector2>();

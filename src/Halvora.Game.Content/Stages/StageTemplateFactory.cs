@@ -8,11 +8,24 @@ namespace Halvora.Game.Content.Stages;
 /// <summary>Turns a read stage file into a template: one child per element, in file order.</summary>
 public static class StageTemplateFactory
 {
-    public static Template Create(StageFile file) =>
-        new(Path.GetFileNameWithoutExtension(file.FileName), root => Build(root, file));
-
-    private static void Build(GameObject root, StageFile file)
+    public static Template Create(StageFile file)
     {
+        // The overlap check says its piece once per file, not at every retry.
+        var checkedOverlaps = false;
+        return new(Path.GetFileNameWithoutExtension(file.FileName), root =>
+        {
+            var elements = Build(root, file);
+            if (checkedOverlaps) return;
+            checkedOverlaps = true;
+            var warning = root.AddComponent<StageOverlapWarning>();
+            warning.FileName = file.FileName;
+            warning.Elements.AddRange(elements);
+        });
+    }
+
+    private static List<(GameObject, string)> Build(GameObject root, StageFile file)
+    {
+        var built = new List<(GameObject, string)>();
         var info = root.AddComponent<StageFileInfo>();
         info.FileName = file.FileName;
         info.Background = file.Background;
@@ -31,6 +44,7 @@ public static class StageTemplateFactory
             {
                 element.Build(go);
                 ApplyOverrides(go, element);
+                built.Add((go, element.Describe()));
             }
             catch (Exception e)
             {
@@ -40,6 +54,7 @@ public static class StageTemplateFactory
                 GameObject.Destroy(go);
             }
         }
+        return built;
     }
 
     // The file's tag and layer win over the kind's own, on every object of the element.

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Threading.Channels;
 using Halvora.Engine;
 
@@ -11,13 +10,18 @@ namespace Halvora.Game.Platform.Analytics;
 /// </summary>
 /// <remarks>
 /// <see cref="CustomEvent"/> is safe from any thread and never throws; when the queue is full or the
-/// file cannot be written, events are dropped with one warning. Add it to the engine as a system so the
-/// queue is written out at shutdown; <see cref="Dispose"/> does the same.
+/// file cannot be written (a full disk), events are dropped with one warning, and writing resumes once
+/// the disk takes them again. Past <see cref="DefaultMaxBytes"/> the file rolls over to
+/// <see cref="PreviousFilePath"/>, like the log. Add it to the engine as a system so the queue is
+/// written out at shutdown; <see cref="Dispose"/> does the same.
 /// </remarks>
 public sealed class JsonLinesAnalyticsWriter : IAnalyticsService, IShutdownSystem, IDisposable
 {
     public const string FileName = "analytics.jsonl";
     public const int QueueCapacity = 4096;
+
+    /// <summary>Size at which the file becomes <c>analytics.jsonl.1</c> (replacing the previous one) and a fresh file starts.</summary>
+    public const long DefaultMaxBytes = 1024 * 1024;
     private static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(2);
 
     private readonly AnalyticsEventFormatter _formatter;
@@ -25,11 +29,15 @@ public sealed class JsonLinesAnalyticsWriter : IAnalyticsService, IShutdownSyste
     private readonly Channel<Item> _queue;
     private readonly Task _writer;
     private int _dropWarned;
-    private bool _writeWarned;
 
-    public JsonLinesAnalyticsWriter(string folder, AnalyticsEventFormatter formatter, Func<DateTimeOffset>? clock = null)
+    /// <param name="maxBytes">Size at which the file rolls over; at least 1 KiB.</param>
+    /// <param name="retryDelay">After a failed write, how long to drop events before trying the disk again (1 s by default).</param>
+    public JsonLinesAnalyticsWriter(string folder, AnalyticsEventFormatter formatter, Func<DateTimeOffset>? clock = null,
+        long maxBytes = DefaultMaxBytes, TimeSpan? retryDelay = null)
     {
         FilePath = Path.Combine(folder, FileName);
+        MaxBytes = Math.Max(1024, maxBytes);
+        RetryDelay = retryDelay ?? TimeSpan.FromSeconds(1);
         _formatter = formatter;
         _clock = clock ?? (() => DateTimeOffset.UtcNow);
         _queue = Channel.CreateBounded<Item>(new BoundedChannelOptions(QueueCapacity)
@@ -42,6 +50,14 @@ public sealed class JsonLinesAnalyticsWriter : IAnalyticsService, IShutdownSyste
     }
 
     public string FilePath { get; }
+
+    /// <summary>Where the previous file goes when the current one is full.</summary>
+    public string PreviousFilePath => FilePath + ".1";
+
+    public long MaxBytes { get; }
+
+    /// <summary>After a failed write, how long events are dropped before the disk is tried again.</summary>
+    public TimeSpan RetryDelay { get; }
 
     /// <summary>Late in the shutdown, after the game's own final events.</summary>
     public int Order => 20_000;
@@ -79,57 +95,19 @@ public sealed class JsonLinesAnalyticsWriter : IAnalyticsService, IShutdownSyste
 
     private async Task WriteLoopAsync()
     {
-        FileStream? file = null;
-        try
+        using var file = new AnalyticsFile(FilePath, MaxBytes, RetryDelay);
+        await foreach (var item in _queue.Reader.ReadAllAsync().ConfigureAwait(false))
         {
-            await foreach (var item in _queue.Reader.ReadAllAsync().ConfigureAwait(false))
+            // Whatever one event meets (a full disk, a file taken away), the writer goes on with the next.
+            try
             {
-                if (item.Line is not null) file = Append(file, item.Line);
-                if (item.Flushed is not null || _queue.Reader.Count == 0) file = Flush(file);
-                item.Flushed?.TrySetResult();
+                if (item.Line is not null) file.Append(item.Line);
             }
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Analytics: the writer stopped ({e.GetType().Name}).");
-        }
-        finally
-        {
-            file?.Dispose();
-        }
-    }
-
-    private FileStream? Append(FileStream? file, string line)
-    {
-        try
-        {
-            file ??= new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            file.Write(Encoding.UTF8.GetBytes(line + "\n"));
-            _writeWarned = false;
-            return file;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_writeWarned) Log.Warn($"Analytics: {FileName} could not be written ({e.GetType().Name}); events are dropped.");
-            _writeWarned = true;
-            file?.Dispose();
-            return null; // opened again on the next event
-        }
-    }
-
-    private FileStream? Flush(FileStream? file)
-    {
-        if (file is null) return null;
-        try
-        {
-            file.Flush();
-            return file;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"Analytics: {FileName} could not be flushed ({e.GetType().Name}).");
-            file.Dispose();
-            return null;
+            catch (Exception e)
+            {
+                Log.Error($"Analytics: an event could not be written ({e.GetType().Name}).");
+            }
+            item.Flushed?.TrySetResult();
         }
     }
 

@@ -1,6 +1,8 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Halvora.Engine;
+using Halvora.Engine.Storage;
 
 namespace Halvora.Game.Platform.Settings;
 
@@ -17,7 +19,7 @@ public static class BuildSettingsLoader
     /// <summary>Longest value accepted; anything longer is refused as damaged.</summary>
     public const int MaxValueLength = 2048;
 
-    private const long MaxFileBytes = 64 * 1024;
+    private const int MaxFileBytes = 64 * 1024;
 
     /// <summary>The settings of this process: the file in <paramref name="contentRoot"/> and its environment.</summary>
     public static BuildSettings LoadForProcess(string contentRoot) =>
@@ -26,16 +28,22 @@ public static class BuildSettingsLoader
     public static BuildSettings LoadFile(string path, Func<string, string?> environment)
     {
         string? text = null;
-        try
+        var read = SmallFileReader.Read(path, MaxFileBytes);
+        switch (read.Status)
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) Log.Warn($"Build settings: {FileName} not found; using defaults.");
-            else if (info.Length > MaxFileBytes) Log.Warn($"Build settings: {FileName} is too large; using defaults.");
-            else text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Warn($"Build settings: {FileName} could not be read ({e.GetType().Name}); using defaults.");
+            case SmallFileStatus.Read:
+                // Bytes that are not UTF-8 become U+FFFD and fail as values, not as the file.
+                text = Encoding.UTF8.GetString(read.Bytes);
+                break;
+            case SmallFileStatus.Missing:
+                Log.Warn($"Build settings: {FileName} not found; using defaults.");
+                break;
+            case SmallFileStatus.TooLarge:
+                Log.Warn($"Build settings: {FileName} is too large; using defaults.");
+                break;
+            default:
+                Log.Warn($"Build settings: {FileName} could not be read ({read.Reason}); using defaults.");
+                break;
         }
         return Parse(text, environment);
     }
@@ -77,9 +85,13 @@ public static class BuildSettingsLoader
                 Log.Warn($"Build settings: {FileName} is not a JSON object; using defaults.");
                 return result;
             }
-            foreach (var p in doc.RootElement.EnumerateObject()) result[p.Name] = p.Value.Clone();
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (JsonText.TryGetName(p, out var name)) result[name] = p.Value.Clone();
+                else Log.Warn($"Build settings: a member of {FileName} has a name that is not valid text; ignored.");
+            }
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             Log.Warn($"Build settings: {FileName} is not valid JSON; using defaults.");
         }
@@ -91,12 +103,12 @@ public static class BuildSettingsLoader
         var fromEnv = environment(name.EnvironmentVariable);
         if (fromEnv is not null) return Accept(name, fromEnv, name.EnvironmentVariable);
         if (!file.TryGetValue(name.JsonName, out var element)) return "";
-        if (element.ValueKind != JsonValueKind.String)
+        if (element.ValueKind != JsonValueKind.String || !JsonText.TryGetString(element, out var text))
         {
             Log.Warn($"Build settings: \"{name.JsonName}\" must be a text; ignored.");
             return "";
         }
-        return Accept(name, element.GetString() ?? "", name.JsonName);
+        return Accept(name, text, name.JsonName);
     }
 
     private static string Accept(SettingName name, string value, string source)

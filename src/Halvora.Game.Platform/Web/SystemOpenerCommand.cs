@@ -11,7 +11,7 @@ public sealed record SystemOpenerCommand(string FileName, IReadOnlyList<string> 
 {
     public static SystemOpenerCommand For(Uri address, OSPlatform platform)
     {
-        var text = address.AbsoluteUri;
+        var text = WebAddressPolicy.ForOpener(address);
         if (platform == OSPlatform.Windows) return new SystemOpenerCommand("explorer.exe", [text]);
         if (platform == OSPlatform.OSX) return new SystemOpenerCommand("open", [text]);
         return new SystemOpenerCommand("xdg-open", [text]);

@@ -1,18 +1,16 @@
 namespace Halvora.Game.Platform.Web;
 
 /// <summary>
-/// Which addresses may reach the system opener: absolute http or https addresses with a host, no
-/// credentials, at most <see cref="MaxLength"/> characters, written only with characters an address may
-/// carry and without those a shell or an opener script could read as commands (even though we never
-/// go through a shell). Stateless and thread-safe.
+/// Which addresses may reach the system opener: every well-formed absolute http or https address with
+/// a host and no credentials, at most <see cref="MaxLength"/> characters. Any character an address may
+/// carry is fine (";", "'", "$", braces, non-ASCII text): the opener is started with an argument list,
+/// never through a shell, and is handed <see cref="ForOpener"/>, where everything outside plain ASCII
+/// is percent-escaped or punycode. Other schemes (file, script, custom) never get through.
+/// Stateless and thread-safe.
 /// </summary>
 public static class WebAddressPolicy
 {
     public const int MaxLength = 2048;
-
-    // Quote, dollar, backtick, semicolon, pipe, redirections, backslash and braces: harmless in a
-    // list of arguments, but an opener that is itself a script must never see them.
-    private static readonly char[] Forbidden = ['`', '$', ';', '|', '<', '>', '\\', '"', '\'', '{', '}', '^'];
 
     /// <summary>The address to open, or null with the reason it was refused (a reason never repeats the address).</summary>
     public static Uri? Check(string? text, out string reason)
@@ -22,10 +20,10 @@ public static class WebAddressPolicy
         if (text.Length > MaxLength) { reason = "the address is too long"; return null; }
         foreach (var c in text)
         {
-            if (c <= ' ' || c == '\u007f' || c > '\u007e') { reason = "the address holds spaces, control or non-ASCII characters"; return null; }
-            if (Array.IndexOf(Forbidden, c) >= 0) { reason = "the address holds a character reserved by shells"; return null; }
+            // Whitespace and control characters are no part of any address; pasted ones are a mistake.
+            if (char.IsControl(c) || char.IsWhiteSpace(c)) { reason = "the address holds spaces or control characters"; return null; }
         }
-        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri) || !Uri.IsWellFormedUriString(text, UriKind.Absolute))
+        if (!Uri.TryCreate(text, UriKind.Absolute, out var uri))
         {
             reason = "the address is not a well-formed absolute address";
             return null;
@@ -38,6 +36,13 @@ public static class WebAddressPolicy
         if (string.IsNullOrEmpty(uri.Host)) { reason = "the address has no host"; return null; }
         if (!string.IsNullOrEmpty(uri.UserInfo)) { reason = "the address carries credentials"; return null; }
         return uri;
+    }
+
+    /// <summary>The address in plain ASCII: the path and query percent-escaped, a non-ASCII host in punycode.</summary>
+    public static string ForOpener(Uri address)
+    {
+        if (address.HostNameType != UriHostNameType.Dns || address.Host == address.IdnHost) return address.AbsoluteUri;
+        return new UriBuilder(address) { Host = address.IdnHost }.Uri.AbsoluteUri;
     }
 
     private static string SafeScheme(string scheme) => scheme.Length <= 16 ? scheme : scheme[..16];

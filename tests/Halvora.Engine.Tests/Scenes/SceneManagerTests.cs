@@ -104,6 +104,23 @@ public class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void UnloadTakesEveryRootOfABigScene()
+    {
+        _host.RegisterScene("Big", _ =>
+        {
+            for (var i = 0; i < 2000; i++) new GameObject($"root {i}").AddComponent<Destroyed>();
+        });
+        var scene = _host.LoadScene("Big");
+        var behaviours = scene.Roots.Select(r => r.GetComponent<Destroyed>()!).ToArray();
+        Assert.Equal(2000, behaviours.Length);
+
+        _host.Await(_host.Engine.Scenes.UnloadSceneAsync(scene));
+
+        Assert.All(behaviours, b => Assert.True(b.Gone));
+        Assert.Empty(scene.Roots);
+    }
+
+    [Fact]
     public void KeptObjectsSurviveUnloadAndUnknownScenesGiveNull()
     {
         _host.RegisterScene("Start", _ =>

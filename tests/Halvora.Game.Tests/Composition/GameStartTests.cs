@@ -51,7 +51,9 @@ public class GameStartTests : IDisposable
             Assert.Equal(HalvoraGamePhase.WaitStart, game.Phase);
         }
         var first = AnalyticsEvents();
-        Assert.StartsWith("dl_version", first[0]);
+        // The game's own version, not the version of the program that hosts it (here the test runner).
+        Assert.Equal($"dl_version dl_version={Halvora.Engine.GameVersion.Informational}", first[0]);
+        Assert.StartsWith("dl_version dl_version=1.0.0", first[0]);
         Assert.Equal("level_start stage_no=1", first[1]);
 
         using (var game = Start()) game.WaitForGameScene();
@@ -138,7 +140,7 @@ public class GameStartTests : IDisposable
         {
             var store = new Halvora.Engine.Storage.SettingsStore(_data.Path);
             store.SetString(GetRewardAdsSkinDomain.SkinPresentLogPrefsKey, ulong.MaxValue.ToString());
-            store.Save(force: true);
+            Assert.True(store.Save(force: true).Wait(TimeSpan.FromSeconds(30)));
         }
         var defaults = HeadlessGame.DefaultSettings();
         using var game = new HeadlessGame(_data.Path, new BuildSettings
@@ -163,6 +165,8 @@ public class GameStartTests : IDisposable
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
         Assert.Equal(coins + 10, game.Resolve<IWallet>().Coin);
         Assert.Equal(stage + 1, game.Resolve<IObservableStageProgress>().GetProgress());
+        // The progress reaches the disk on the store's writer, at once.
+        Assert.True(game.Store.PendingSave.Wait(TimeSpan.FromSeconds(30)));
         Assert.Equal(stage + 1, new Halvora.Engine.Storage.SettingsStore(_data.Path).GetInt("Halvora" + "HDAvFp0tz8V9MR48", 0));
         game.RunSeconds(1.9f);
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);

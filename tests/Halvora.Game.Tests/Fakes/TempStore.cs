@@ -12,8 +12,12 @@ public sealed class TempStore : IDisposable
     public string Folder => _folder.Path;
     public SettingsStore Store { get; }
 
-    /// <summary>What a fresh run would read from disk: only what was saved.</summary>
-    public SettingsStore ReadFromDisk() => new(Folder);
+    /// <summary>What a fresh run would read from disk: only what was saved (once the saves asked for so far are done).</summary>
+    public SettingsStore ReadFromDisk()
+    {
+        Assert.True(Store.PendingSave.Wait(TimeSpan.FromSeconds(30)), "a save never finished");
+        return new(Folder);
+    }
 
     public void Dispose() => _folder.Dispose();
 }

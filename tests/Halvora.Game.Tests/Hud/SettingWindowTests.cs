@@ -98,6 +98,6 @@ public class SettingWindowTests : IDisposable
         var store = new SettingsStore(_data.Path);
         store.SetInt(SoundDomain.SoundActiveSettingsKey, sound);
         store.SetInt(HapticAndroid.HapticActiveSettingsKey, haptic);
-        store.Save();
+        store.Save().Wait();
     }
 }

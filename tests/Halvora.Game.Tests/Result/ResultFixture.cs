@@ -31,7 +31,7 @@ public sealed class ResultFixture : IDisposable
         var store = new SettingsStore(_data.Path);
         store.SetInt(ProgressKey, progress);
         if (everySkinOffered) store.SetString(GetRewardAdsSkinDomain.SkinPresentLogPrefsKey, ulong.MaxValue.ToString());
-        store.Save(force: true);
+        store.Save(force: true).Wait();
 
         // Each format needs its own unit: on one shared id the formats would take each other's loads.
         Game = new HeadlessGame(_data.Path, new BuildSettings

@@ -37,7 +37,14 @@ public sealed class SendAnalyticsEventDomainTests : IDisposable
         public void Dispose()
         {
             Writer.Dispose();
-            Store.Save();
+            Store.Save().Wait();
+        }
+
+        /// <summary>A kill: the events already handed over reach the file, but the store gets no save of its own.</summary>
+        public void Kill()
+        {
+            Writer.Dispose();
+            Store.PendingSave.Wait();
         }
     }
 
@@ -64,6 +71,18 @@ public sealed class SendAnalyticsEventDomainTests : IDisposable
         Assert.Equal(2, FileEvents().Length);
         using var check = new Run(_data.Path);
         Assert.Equal((1, 1), (check.Store.GetInt("SendDlVersion", 0), check.Store.GetInt("SendFirstGameStart", 0)));
+    }
+
+    [Fact]
+    public void AFirstLaunchKilledRightAfterStartUpDoesNotSendTheFirstRunEventsAgain()
+    {
+        var first = new Run(_data.Path);
+        first.Start("1.0.0");
+        first.Kill();
+
+        using (var second = new Run(_data.Path)) second.Start("1.0.0");
+
+        Assert.Equal(["dl_version", "level_start"], FileEvents().Select(e => e.Name));
     }
 
     [Fact]

@@ -49,6 +49,16 @@ public sealed class CustomStageOrderLoadDomainTests
         Assert.Single(server.RequestPaths);
     }
 
+    [Theory]
+    [InlineData("{\"\\uD800\":1,\"order\":[4,5]}")]
+    [InlineData("{\"note\":\"\\uDC00\",\"order\":[4,5]}")]
+    [InlineData("{\"order\":[4,5],\"\\uDBFF\\uDBFF\":{\"\\uD800\":\"\\uD800\"}}")]
+    public void TextThatDoesNotDecodeInAnotherMemberLeavesTheOrderAlone(string body)
+    {
+        using var server = new LoopbackOrderServer(ServerReply.Ok, body);
+        Assert.Equal(new[] { 4, 5 }, Request(server, "default").Order);
+    }
+
     [Fact]
     public void ABodyOverTheSizeLimitIsAFailedRequest()
     {

@@ -9,6 +9,8 @@ namespace Halvora.Game.Tests.Stages;
 public sealed class StageFileMistakesTests : IDisposable
 {
     private const string Rock = "{\"kind\":\"Rock\",\"name\":\"Good rock\"}";
+    // Beside the first, not inside it.
+    private const string OtherRock = "{\"kind\":\"Rock\",\"name\":\"Good rock\",\"position\":[3,0]}";
 
     private readonly StageFixture _f = new();
 
@@ -52,6 +54,24 @@ public sealed class StageFileMistakesTests : IDisposable
     }
 
     [Fact]
+    public void AFileOfMoreElementsThanAnyStageNeedsHasNoStage()
+    {
+        _f.Write(4, "{\"elements\":[" + string.Join(",", Enumerable.Repeat(Rock, StageFileReader.MaxElements + 1)) + "]}");
+        Assert.Null(LoadStagePrefabService.Load(4));
+        Assert.Contains($"has more than {StageFileReader.MaxElements} elements", Assert.Single(_f.StageLines));
+    }
+
+    [Fact]
+    public void TheLongestGuideAFileMayAskForHasADotEveryTenthOfAUnit()
+    {
+        var stage = _f.Build("{\"kind\":\"HelpingLine\",\"route\":[[-50,0],[0,0.0001],[50,0]]}");
+        var guide = Assert.Single(stage.Transform.Children).GetComponent<HLV.Presenter.HelpingLinePresenter>();
+        Assert.NotNull(guide);
+        Assert.InRange(guide.Transform.ChildCount - 3, 1000, 1001);
+        Assert.Empty(_f.StageLines);
+    }
+
+    [Fact]
     public void AMissingFileHasNoStage()
     {
         Assert.Null(LoadStagePrefabService.Load(77));
@@ -83,17 +103,25 @@ public sealed class StageFileMistakesTests : IDisposable
         { "{\"kind\":\"Log\",\"length\":0.2,\"radius\":0.2}", "'length' (0.2) must be at least twice 'radius' (0.2)" },
         { "{\"kind\":\"FixedSeesaw\",\"length\":2,\"pivot\":1.5}", "'pivot' (1.5) must lie on the plank" },
         { "{\"kind\":\"Seesaw\",\"tilt\":40}", "'tilt' (40) must lie within 'limit' (30)" },
-        { "{\"kind\":\"HelpingLine\",\"route\":[[0,0]]}", "'route' must be a list of 2 to 1000 points" },
+        { "{\"kind\":\"HelpingLine\",\"route\":[[0,0]]}", "'route' must be a list of 2 to 200 points" },
+        { "{\"kind\":\"HelpingLine\",\"route\":[[-900,0],[900,0]]}", "'route' is 1800 units long; a guide may be at most 100 units long" },
+        { "{\"kind\":\"HelpingLine\",\"route\":[" + string.Join(",", Enumerable.Range(0, 201).Select(i => $"[{i % 2},{i / 100.0}]")) + "]}", "'route' must be a list of 2 to 200 points" },
+        { "{\"kind\":\"Rock\",\"scale\":50}", "'scale' must be a number or [x, y] from 0.01 to 10" },
         { "{\"kind\":\"HelpingLine\",\"route\":[[1,1],[1,1]]}", "'route' must not stay on one spot" },
         { "{\"kind\":\"WaterWheel\",\"paddles\":2}", "'paddles' must be a whole number from 3 to 24" },
         { "{\"kind\":\"TireBlade\",\"axle\":\"yes\"}", "'axle' must be true or false" },
+        // Escapes that decode to no text at all are bad values like any other.
+        { "{\"kind\":\"Rock\",\"name\":\"\\uD800\"}", "'name' must be a text of at most 64 characters, got \"\\uD800\"" },
+        { "{\"kind\":\"Ro\\uDC00ck\"}", "'kind' must be a text" },
+        { "{\"kind\":\"Rock\",\"tag\":\"\\uD83D\"}", "'tag' must be one of" },
+        { "{\"kind\":\"Rock\",\"body\":{\"type\":\"\\uDFFF\"}}", "'body.type' must be one of" },
     };
 
     [Theory]
     [MemberData(nameof(BadElements))]
     public void ABadElementIsSkippedWithALineNamingTheFileTheElementAndTheValue(string element, string why)
     {
-        var stage = _f.Build(Rock, element, Rock);
+        var stage = _f.Build(Rock, element, OtherRock);
         Assert.Equal(new[] { "Good rock", "Good rock" }, stage.Transform.Children.Select(c => c.GameObject.Name));
         var line = Assert.Single(_f.StageLines);
         Assert.StartsWith("Stage file 'stage1.json', elements[1]", line);
@@ -128,7 +156,19 @@ public sealed class StageFileMistakesTests : IDisposable
         Assert.Contains(lines, l => l.Contains("unknown member \"body.mas\" ignored"));
     }
 
+    [Fact]
+    public void AMemberNameThatIsNotTextIsLoggedAndIgnored()
+    {
+        _f.Write(2, "{\"\\uD800\":1,\"elements\":[{\"kind\":\"Rock\",\"\\uDBFF\":2}],\"solution\":[[0,0],[1,0]]}");
+        var stage = _f.Instantiate(2);
+        Assert.Single(stage.Transform.Children);
+        var lines = _f.StageLines.ToArray();
+        Assert.Contains(lines, l => l.Contains("'stage2.json': a member whose name is not valid text ignored"));
+        Assert.Contains(lines, l => l.Contains("elements[0] (Rock): unknown member \"(a name that is not valid text)\" ignored"));
+    }
+
     [Theory]
+    [InlineData("\"\\uD800\"", BackgroundKind.Meadow, true)]
     [InlineData("\"Volcano\"", BackgroundKind.Volcano, false)]
     [InlineData("12", BackgroundKind.Volcano, false)]
     [InlineData("\"volcano\"", BackgroundKind.Meadow, true)]
@@ -168,7 +208,7 @@ public sealed class StageFileMistakesTests : IDisposable
     {
         var registry = StageElementKinds.CreateRegistry().Register(new FailingBuilder());
         var loader = new StageTemplateLoader(_f.Host.Engine.Resources, registry);
-        _f.Write(6, "{\"elements\":[" + Rock + ",{\"kind\":\"Broken\"}," + Rock + "]}");
+        _f.Write(6, "{\"elements\":[" + Rock + ",{\"kind\":\"Broken\"}," + OtherRock + "]}");
         var stage = _f.Make(loader.Load("Stages/stage6")!);
         _f.Host.Step();
         Assert.Equal(new[] { "Good rock", "Good rock" }, stage.Transform.Children.Select(c => c.GameObject.Name));

@@ -32,13 +32,19 @@ public sealed class HelpingLineBuilder : IStageElementBuilder
         });
     }
 
+    /// <summary>Route bounds: the guide lays a dash every 0.1 units, so the length sets the work.</summary>
+    public const int MaxRoutePoints = 200;
+    public const float MaxRouteLength = 100f;
+
     public string Kind => "HelpingLine";
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {
-        var route = p.Points("route", Array.Empty<Vector2>(), 2, 1000, -StageFileReader.MaxCoordinate, StageFileReader.MaxCoordinate);
-        if (p.IsValid && route.Zip(route.Skip(1)).All(s => Vector2.DistanceSquared(s.First, s.Second) < 1e-6f))
-            p.Problem("'route' must not stay on one spot");
+        var route = p.Points("route", Array.Empty<Vector2>(), 2, MaxRoutePoints, -StageFileReader.MaxCoordinate, StageFileReader.MaxCoordinate);
+        var length = route.Zip(route.Skip(1)).Sum(s => Vector2.Distance(s.First, s.Second));
+        if (p.IsValid && length < 1e-3f) p.Problem("'route' must not stay on one spot");
+        if (p.IsValid && length > MaxRouteLength)
+            p.Problem($"'route' is {length:0.#} units long; a guide may be at most {MaxRouteLength:0} units long");
         if (!p.IsValid) return null;
         return root =>
         {

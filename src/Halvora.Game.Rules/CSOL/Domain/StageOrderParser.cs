@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Halvora.Engine.Storage;
 
 namespace CSOL.Domain;
 
@@ -19,7 +20,8 @@ public static class StageOrderParser
             JsonElement? array = null;
             foreach (var member in doc.RootElement.EnumerateObject())
             {
-                if (member.Name != OrderMember) continue;
+                // A name that is not valid text is simply not "order".
+                if (!JsonText.TryGetName(member, out var name) || name != OrderMember) continue;
                 // Two "order" members leave it unclear which one the server meant.
                 if (array is not null) return null;
                 array = member.Value;

@@ -1,3 +1,4 @@
+using Halvora.Testing;
 using System.Text.Json;
 using Halvora.Game.Platform.Analytics;
 using Halvora.Game.Platform.Settings;
@@ -70,6 +71,66 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
         await writer.FlushAsync();
 
         Assert.Single(log.Lines, l => l.StartsWith("warn") && l.Contains(JsonLinesAnalyticsWriter.FileName));
+    }
+
+    /// <summary>A full disk costs the events of that moment; once space returns, writing goes on.</summary>
+    [Fact]
+    public async Task AfterAFullDiskTheWriterRecoversWhenSpaceReturns()
+    {
+        using var log = LogCapture.AllThreads();
+        var path = _data.File(JsonLinesAnalyticsWriter.FileName);
+        File.CreateSymbolicLink(path, "/dev/full");
+        using var writer = new JsonLinesAnalyticsWriter(_data.Path, new AnalyticsEventFormatter(SecretRedactor.None), () => Noon, retryDelay: TimeSpan.Zero);
+
+        for (var i = 0; i < 3; i++) writer.CustomEvent("lost", new Dictionary<string, object> { ["i"] = i });
+        // A writer that stopped would never answer.
+        await writer.FlushAsync().WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Single(log.Lines, l => l.StartsWith("warn") && l.Contains("events are dropped until it can be again"));
+
+        // Space comes back: the file is an ordinary file again.
+        File.Delete(path);
+        File.WriteAllText(path, "");
+        for (var i = 0; i < 3; i++) writer.CustomEvent("kept", new Dictionary<string, object> { ["i"] = i });
+        await writer.FlushAsync().WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(3, Lines().Length);
+        Assert.All(Lines(), line => Assert.Contains("\"name\":\"kept\"", line));
+        Assert.Contains(log.Lines, l => l.StartsWith("info") && l.Contains("3 event(s) were dropped"));
+    }
+
+    [Fact]
+    public async Task ALineCutShortByAFailureIsClosedBeforeTheNextOne()
+    {
+        File.WriteAllText(_data.File(JsonLinesAnalyticsWriter.FileName), "{\"time\":\"2025-03-04T11:59:59.000Z\",\"na");
+        using var writer = Writer();
+        writer.CustomEvent("next", new Dictionary<string, object>());
+        await writer.FlushAsync();
+
+        var lines = Lines();
+        Assert.Equal(2, lines.Length);
+        using var doc = JsonDocument.Parse(lines[1]);
+        Assert.Equal("next", doc.RootElement.GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public async Task TheFileRollsOverLikeTheLogAndEveryLineStaysWhole()
+    {
+        using var writer = new JsonLinesAnalyticsWriter(_data.Path, new AnalyticsEventFormatter(SecretRedactor.None), () => Noon, maxBytes: 2048);
+        for (var i = 0; i < 200; i++) writer.CustomEvent("level_start", new Dictionary<string, object> { ["stage_no"] = i });
+        await writer.FlushAsync();
+
+        var current = Lines();
+        var previous = File.ReadAllLines(writer.PreviousFilePath);
+        Assert.True(new FileInfo(writer.FilePath).Length <= 2048);
+        Assert.True(new FileInfo(writer.PreviousFilePath).Length <= 2048);
+        var numbers = previous.Concat(current).Select(line =>
+        {
+            using var doc = JsonDocument.Parse(line);
+            return doc.RootElement.GetProperty("parameters").GetProperty("stage_no").GetInt32();
+        }).ToArray();
+        // The newest events, in order, with nothing missing between the two files.
+        Assert.Equal(199, numbers[^1]);
+        Assert.Equal(Enumerable.Range(numbers[0], numbers.Length), numbers);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Halvora.Testing;
 using Halvora.Engine.Hosting;
 using Halvora.Game.Platform.Http;
 using Halvora.Game.Platform.RemoteSettings;
@@ -97,6 +98,62 @@ public sealed class HttpRemoteSettingsTests : IDisposable
 
         Assert.Equal(new[] { "updated", $"completed False False {code}" }, _events);
         Assert.Equal("kept", service.GetString("GameOrder"));
+    }
+
+    public static TheoryData<string, byte[]> AnswersWithABadValue() => new()
+    {
+        { "invalid UTF-8", [.. "{\"GameOrder\":\"order_b\",\"TestName\":\"a"u8, 0xE9, .. "\",\"InterstitialInterval\":3}"u8] },
+        { "a lone surrogate", "{\"GameOrder\":\"order_b\",\"TestName\":\"\\uD800\",\"InterstitialInterval\":3}"u8.ToArray() },
+        { "a number beyond range", "{\"GameOrder\":\"order_b\",\"TestName\":1e309,\"InterstitialInterval\":3}"u8.ToArray() },
+        { "a negative number beyond range", "{\"GameOrder\":\"order_b\",\"TestName\":-1e309,\"InterstitialInterval\":3}"u8.ToArray() },
+    };
+
+    /// <summary>One value that cannot be used costs that value, not the answer, and the cache is written whole.</summary>
+    [Theory]
+    [MemberData(nameof(AnswersWithABadValue))]
+    public void ABadValueIsSkippedAndTheRestOfTheAnswerIsAppliedAndStored(string label, byte[] body)
+    {
+        using var log = LogCapture.AllThreads();
+        using var server = new TestHttpServer(TestHttpServer.Respond(200, body));
+        var service = Start(server.Url());
+
+        Assert.True(_host.StepUntil(() => _events.Count == 2), label);
+
+        Assert.Equal(new[] { "updated", "completed True True 200" }, _events);
+        Assert.Equal("order_b", service.GetString("GameOrder"));
+        Assert.Equal(3, service.GetInt("InterstitialInterval"));
+        Assert.False(service.HasKey("TestName"));
+        Assert.Contains(log.Lines, l => l.StartsWith("warn") && l.Contains("skipped \"TestName\""));
+        Assert.Equal([RemoteSettingsCache.FileName], Directory.GetFileSystemEntries(_data.Path).Select(Path.GetFileName));
+        var stored = new RemoteSettingsCache(_data.Path).Load()!.Value.Values;
+        Assert.Equal("order_b", stored.GetString("GameOrder"));
+        Assert.Equal(3, stored.GetInt("InterstitialInterval"));
+    }
+
+    [Theory]
+    [InlineData("2.0", 2)]
+    [InlineData("2", 2)]
+    [InlineData("2e0", 2)]
+    [InlineData("-4.000", -4)]
+    [InlineData("2.5", null)]
+    [InlineData("3000000000", null)]
+    public void ANumberReadsTheSameLiveAndAfterARestart(string number, int? asInteger)
+    {
+        using (var server = new TestHttpServer(TestHttpServer.Respond(200, "{\"InterstitialInterval\":" + number + "}")))
+        {
+            var live = Start(server.Url());
+            Assert.True(_host.StepUntil(() => _events.Count == 2));
+            Assert.Equal(asInteger ?? -1, live.GetInt("InterstitialInterval", -1));
+            Assert.True(live.HasKey("InterstitialInterval"));
+        }
+        _events.Clear();
+
+        using var silent = new TestHttpServer(TestHttpServer.NeverAnswer);
+        var restarted = Start(silent.Url(), TimeSpan.FromSeconds(30));
+        _host.Step();
+        Assert.Equal(new[] { "updated" }, _events);
+        Assert.Equal(asInteger ?? -1, restarted.GetInt("InterstitialInterval", -1));
+        Assert.True(restarted.HasKey("InterstitialInterval"));
     }
 
     [Fact]

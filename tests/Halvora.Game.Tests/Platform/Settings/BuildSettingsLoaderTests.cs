@@ -1,3 +1,4 @@
+using Halvora.Testing;
 using Halvora.Game.Platform.Settings;
 using Halvora.Game.Tests.Platform.Support;
 
@@ -76,6 +77,38 @@ public class BuildSettingsLoaderTests
 
         Assert.Equal(("", 1.0, 1.0), (s.AdsSdkKey, s.AdsFillRate, s.AdsLoadLatencySeconds));
         Assert.Contains(log.Lines, l => l.StartsWith("warn") && l.Contains(setting));
+    }
+
+    [Theory]
+    [InlineData("{\"adsSdkKey\": \"\\uD800\", \"bannerAdUnitId\": \"00000000000000b1\"}", "adsSdkKey")]
+    [InlineData("{\"\\uDC00\": 1, \"bannerAdUnitId\": \"00000000000000b1\"}", "not valid text")]
+    public void TextThatDoesNotDecodeIsABadValueAndTheOtherValuesAreKept(string json, string warning)
+    {
+        using var log = LogCapture.Start();
+        var s = BuildSettingsLoader.Parse(json, Env());
+
+        Assert.Equal("", s.AdsSdkKey);
+        Assert.Equal("00000000000000b1", s.BannerAdUnitId);
+        Assert.Contains(log.Lines, l => l.StartsWith("warn") && l.Contains(warning));
+    }
+
+    public static TheoryData<string> SpecialKinds => new(SpecialFiles.Kinds);
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public async Task ASettingsFileThatIsNotARegularFileIsNeverRead(string kind)
+    {
+        using var data = new TempFolder();
+        var path = data.File(BuildSettingsLoader.FileName);
+        SpecialFiles.Make(kind, path);
+        using var log = LogCapture.AllThreads();
+
+        var settings = await Task.Run(() => BuildSettingsLoader.LoadFile(path, Env(("HALVORA_BANNER_AD_UNIT_ID", "00000000000000b1"))))
+            .WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal("", settings.AdsSdkKey);
+        Assert.Equal("00000000000000b1", settings.BannerAdUnitId);
+        Assert.Contains(log.Lines, l => l.Contains("settings.json could not be read") || l.Contains("settings.json is too large"));
     }
 
     [Fact]

@@ -7,7 +7,8 @@ namespace Core.Domain;
 /// <summary>
 /// The catalogue of analytics events: each call becomes one named event with its parameters in a fixed
 /// order. Skin events carry running counts kept in the store; "dl_version" and the first "level_start"
-/// go out once per installation.
+/// go out once per installation, and their flags are saved with them, so a crash soon after the first
+/// start does not send them again.
 /// </summary>
 public sealed class SendAnalyticsEventDomain : ISendAnalyticsEvent
 {
@@ -33,13 +34,16 @@ public sealed class SendAnalyticsEventDomain : ISendAnalyticsEvent
         if (_store.HasKey(SendDlVersionKey)) return;
         Send("dl_version", ("dl_version", version ?? ""));
         _store.SetInt(SendDlVersionKey, 1);
+        _store.Save();
     }
 
     public void SendLevelStart(int level)
     {
         if (level == 1 && _store.HasKey(SendFirstGameStartKey)) return;
         Send("level_start", ("stage_no", level));
-        if (level == 1) _store.SetInt(SendFirstGameStartKey, 1);
+        if (level != 1) return;
+        _store.SetInt(SendFirstGameStartKey, 1);
+        _store.Save();
     }
 
     public void SendLevelEnd(int level) => Send("level_end", ("stage_no", level));

@@ -9,6 +9,9 @@ public sealed class HelpingLinePresenter : Behaviour
 {
     private const float Spacing = 0.1f;
 
+    /// <summary>Dots beyond this are not made: a guide that long would be a mistake, and each dot is an object.</summary>
+    public const int MaxDots = 1024;
+
     /// <summary>The route, in order.</summary>
     public Transform[] RoutePoints { get; set; } = Array.Empty<Transform>();
 
@@ -18,7 +21,8 @@ public sealed class HelpingLinePresenter : Behaviour
     protected override void Awake()
     {
         if (RoutePoints.Length < 2) return;
-        var points = Resample(RoutePoints.Select(t => t.Position).ToArray(), Spacing);
+        var points = Resample(RoutePoints.Select(t => t.Position).ToArray(), Spacing, MaxDots);
+        if (points.Count == MaxDots) Log.Warn($"Guide '{GameObject.Name}': the route is longer than {MaxDots} dots; the rest is not drawn.");
         for (var i = 0; i < points.Count; i++)
         {
             var dot = GameObject.Instantiate(HelpingLineDot, Transform);
@@ -33,17 +37,17 @@ public sealed class HelpingLinePresenter : Behaviour
 
     /// <summary>
     /// Walks the route and outputs a point every <paramref name="spacing"/> of arc length, starting with
-    /// the first point; route corners themselves are not output.
+    /// the first point, until <paramref name="maxPoints"/> are out; route corners themselves are not output.
     /// </summary>
-    public static List<Vector3> Resample(IReadOnlyList<Vector3> route, float spacing)
+    public static List<Vector3> Resample(IReadOnlyList<Vector3> route, float spacing, int maxPoints = int.MaxValue)
     {
         var output = new List<Vector3>();
-        if (route.Count == 0) return output;
+        if (route.Count == 0 || maxPoints <= 0) return output;
         output.Add(route[0]);
         var current = route[0];
         var toGo = spacing;
         var target = 1;
-        while (target < route.Count)
+        while (target < route.Count && output.Count < maxPoints)
         {
             var m = Vector3.Distance(current, route[target]);
             if (m > toGo)
