@@ -1,6 +1,6 @@
 namespace Halvora.Bench;
 
-/// <summary>dotnet run -c Release --project bench/Halvora.Bench -- &lt;name&gt; [args]</summary>
+/// <summary>dotnet run -c Release --project bench/Halvora.Bench -- &lt;name&gt; [args]; without a name it lists the benchmarks.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -9,7 +9,7 @@ public static class Program
         if (args.Length == 0 || args[0] is "-h" or "--help" or "list")
         {
             PrintUsage(all);
-            return args.Length == 0 ? 1 : 0;
+            return 0;
         }
 
         var benchmark = BenchmarkRegistry.Find(args[0]);
@@ -29,8 +29,14 @@ public static class Program
     private static void PrintUsage(IReadOnlyList<IBenchmark> all)
     {
         Console.WriteLine("usage: dotnet run -c Release --project bench/Halvora.Bench -- <benchmark> [args]");
-        Console.WriteLine("benchmarks:");
         var width = all.Count == 0 ? 0 : all.Max(b => b.Name.Length);
-        foreach (var b in all) Console.WriteLine($"  {b.Name.PadRight(width)}  {b.Description}");
+        foreach (var kind in all.Select(b => b.Kind).Distinct().OrderBy(k => k, StringComparer.Ordinal))
+        {
+            Console.WriteLine();
+            Console.WriteLine($"{kind}:");
+            foreach (var b in all.Where(b => b.Kind == kind)) Console.WriteLine($"  {b.Name.PadRight(width)}  {b.Description}");
+        }
+        Console.WriteLine();
+        Console.WriteLine("micro-benchmarks take BenchmarkDotNet's arguments (--filter, --exporters ...) and --accurate for its full job");
     }
 }

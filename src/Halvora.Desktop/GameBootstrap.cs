@@ -1,8 +1,9 @@
-using Core.Installer;
 using Halvora.Desktop.Hosting;
 using Halvora.Desktop.Platform.Haptics;
+using Halvora.Desktop.Platform.Lifecycle;
 using Halvora.Desktop.Platform.Web;
 using Halvora.Engine;
+using Halvora.Game;
 using Halvora.Game.Platform;
 using Halvora.Game.Platform.Settings;
 
@@ -18,7 +19,8 @@ public static class GameBootstrap
         var motors = new MonoGameRumbleMotors();
         var services = PlatformServices.Create(engine, context.DataFolder, settings, motors, new SystemUrlLauncher());
         services.CreateOverlays();
-        var app = HalvoraApplication.Start(engine, new CorePlatform(context.Store, services));
+        WindowFocusRelay.Attach(context.Host, services.Lifecycle);
+        var app = HalvoraApplication.Start(engine, context.Store, services);
         engine.AddSystem(new Shutdown(() =>
         {
             app.Dispose();

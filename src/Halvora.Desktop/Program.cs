@@ -1,4 +1,3 @@
-using Halvora.Desktop.Demo;
 using Halvora.Desktop.Hosting;
 using Halvora.Desktop.Input;
 using Halvora.Engine;
@@ -25,6 +24,17 @@ public static class Program
         {
             Console.WriteLine(HostOptions.Usage);
             return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Halvora {Application.Version}");
+            return 0;
+        }
+        if (options.WriteIcon is { } iconPath)
+        {
+            if (Halvora.Game.Content.Art.Hud.AppIconArt.WritePng(iconPath)) return 0;
+            Console.Error.WriteLine($"halvora: cannot write the icon to \"{iconPath}\"");
+            return 1;
         }
 
         var folder = DataFolder.Prepare(args);
@@ -56,6 +66,7 @@ public static class Program
         using var logHandle = Log.AddSink(logFile);
         Log.Info($"Halvora {Application.Version} starting; data folder {folder.Path}");
         HalvoraGame? game = null;
+        SoftwareRasterizer.LimitThreads();
         try
         {
             game = new HalvoraGame(options, folder.Path, bootstrap, script);

@@ -11,9 +11,11 @@ public static class Application
 
     public static bool IsQuitting => GameEngine.CurrentOrNull?.IsQuitting ?? true;
 
-    /// <summary>The game's version string (the entry assembly's informational version).</summary>
-    public static string Version { get; set; } =
-        System.Reflection.Assembly.GetEntryAssembly()?.GetName().Version?.ToString(3) ?? "1.0.0";
+    /// <summary>
+    /// The game's version string: the informational version the game's own assemblies are built with
+    /// (the same in every process, whatever program hosts the engine: the window, a test runner).
+    /// </summary>
+    public static string Version { get; set; } = GameVersion.Informational;
 
     public static void Quit() => GameEngine.Current.Quit();
 }

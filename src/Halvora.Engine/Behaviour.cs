@@ -18,6 +18,9 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool Live;
+
+    /// <summary>Left unwired when its objects were composed: it never wakes.</summary>
+    internal bool Skipped;
     internal int UpdateSlot = -1, LateUpdateSlot = -1, FixedUpdateSlot = -1;
     internal readonly BehaviourHooks Hooks;
 
@@ -66,8 +69,12 @@ public abstract class Behaviour : Component
         Tasks.TaskExtensions.Forget(RunGuarded(routine, _liveCts.Token));
     }
 
-    private static async Task RunGuarded(Func<CancellationToken, Task> routine, CancellationToken token) =>
-        await routine(token);
+    // No await here: the routine's own waits decide where it resumes.
+    private static Task RunGuarded(Func<CancellationToken, Task> routine, CancellationToken token)
+    {
+        try { return routine(token); }
+        catch (Exception e) { return Task.FromException(e); }
+    }
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -80,6 +87,7 @@ public abstract class Behaviour : Component
 
     internal override void HierarchyActiveChangedInternal(bool active)
     {
+        if (Skipped) return;
         if (active)
         {
             if (!Awoken)

@@ -10,6 +10,9 @@ public sealed partial class GameEngine
 
     private double _accumulator;
 
+    /// <summary>Collects where frames spend their time while set (null at start: no cost).</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>
     /// Runs one frame: input; fixed steps (FixedUpdate, then the fixed-step systems: 2D physics
     /// with its messages, 3D physics, transform sync); pending scene requests, Start and Update;
@@ -20,6 +23,13 @@ public sealed partial class GameEngine
     {
         if (_disposed) return;
         MakeCurrent();
+        var profile = Profile;
+        profile?.BeginFrame();
+        // Game code runs without a synchronization context, whoever ticks the engine: awaits of its
+        // own tasks continue inline, and a caller's context (a test framework's) never sees its work.
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
         {
             dt = Math.Clamp(dt, 0f, MaximumDeltaTime);
             Clock.BeginFrame(dt);
@@ -30,11 +40,15 @@ public sealed partial class GameEngine
             {
                 if (s is not IInputSystem i) continue;
                 try { i.BeginFrame(); } catch (Exception e) { Fail(s, e); }
+                profile?.Mark(s, "input");
             }
+            profile?.Mark("input");
 
             // Scene requests are served before anything else sees the frame.
             Scenes.ProcessRequests();
+            profile?.Mark("scene loads");
             Behaviours.RunPendingStarts();
+            profile?.Mark("Start");
 
             // 2. fixed steps
             _accumulator += dt;
@@ -43,10 +57,12 @@ public sealed partial class GameEngine
                 _accumulator -= FixedDeltaTime;
                 Clock.BeginFixedStep();
                 Behaviours.RunFixedUpdate();
+                profile?.Mark("FixedUpdate");
                 foreach (var s in _systems)
                 {
                     if (s is not IFixedStepSystem f) continue;
                     try { f.FixedStep(FixedDeltaTime); } catch (Exception e) { Fail(s, e); }
+                    profile?.Mark(s, "fixed step");
                 }
                 Clock.EndFixedStep();
             }
@@ -54,31 +70,49 @@ public sealed partial class GameEngine
             // 3. update
             Behaviours.RunPendingStarts();
             Behaviours.RunUpdate();
+            profile?.Mark("Update");
 
             // 4. routines and every-frame streams
-            Scheduler.RunFrame();
+            Routines.RunFrame();
             TimeProvider.RunFrame();
             MainThread.Drain();
+            profile?.Mark("routines");
             Frames.RunFrame();
             MainThread.Drain();
+            profile?.Mark("every-frame streams");
 
             // 5. tweens, animators
             foreach (var s in _systems)
             {
                 if (s is not IFrameSystem f) continue;
                 try { f.AfterUpdate(dt); } catch (Exception e) { Fail(s, e); }
+                profile?.Mark(s, "after update");
             }
 
             // 6. late update
             Behaviours.RunLateUpdate();
+            profile?.Mark("LateUpdate");
             foreach (var s in _systems)
             {
                 if (s is not ILateUpdateSystem l) continue;
                 try { l.LateUpdate(dt); } catch (Exception e) { Fail(s, e); }
+                profile?.Mark(s, "late update");
             }
 
             // 7. end-of-frame destruction
             Objects.ProcessDestroyQueue();
+            profile?.Mark("destruction");
+
+            if (_wiringFault is { } fault)
+            {
+                _wiringFault = null;
+                throw fault;
+            }
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
+            profile?.EndFrame();
         }
     }
 

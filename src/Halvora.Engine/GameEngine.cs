@@ -7,7 +7,10 @@ namespace Halvora.Engine;
 /// <summary>
 /// One game world: scenes, objects, clocks, routines and the systems plugged into the frame loop.
 /// The engine is bound to the thread that created it (<see cref="Current"/>); every call into it
-/// happens on that thread. Platform completions are marshalled back through <see cref="MainThread"/>.
+/// happens on that thread. Platform completions are marshalled back through <see cref="MainThread"/>
+/// (or <see cref="Tasks.GameTask.OnMainThread{T}(Task{T})"/>). Frames run without a synchronization
+/// context and leave the caller's in place between frames, so nothing of the game depends on one and
+/// a test framework's own awaits never wait for a frame.
 /// </summary>
 public sealed partial class GameEngine : IDisposable
 {
@@ -26,7 +29,7 @@ public sealed partial class GameEngine : IDisposable
         Clock = new EngineClock();
         Behaviours = new BehaviourRegistry();
         Objects = new ObjectRegistry(this);
-        Scheduler = new FrameScheduler(this);
+        Routines = new FrameScheduler(this);
         Frames = new EngineFrameProvider(this);
         TimeProvider = new EngineTimeProvider(this);
         Pointer = new PointerInput();
@@ -47,7 +50,11 @@ public sealed partial class GameEngine : IDisposable
     public FrameLoopSynchronizationContext MainThread { get; }
     public EngineFrameProvider Frames { get; }
     public EngineTimeProvider TimeProvider { get; }
-    internal FrameScheduler Scheduler { get; }
+    /// <summary>The routine step's waits; <see cref="GameTask"/> is the short way to them.</summary>
+    public FrameScheduler Routines { get; }
+
+    /// <summary>The managed id of the thread that runs the frames.</summary>
+    public int ThreadId { get; private set; }
     internal BehaviourRegistry Behaviours { get; }
     internal ObjectRegistry Objects { get; }
 
@@ -55,8 +62,23 @@ public sealed partial class GameEngine : IDisposable
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
 
+    /// <summary>How wide the host draws text; an estimate until a host with real fonts sets its own.</summary>
+    public UI.ITextMeasure TextMeasure { get; set; } = new UI.EstimatedTextMeasure();
+
     /// <summary>Frames per second the host aims for.</summary>
     public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>What a presenter left unwired at composition does; headless hosts fail the composition.</summary>
+    public Injection.WiringPolicy Wiring { get; set; } = Injection.WiringPolicy.SkipPresenter;
+
+    private Injection.SceneWiringException? _wiringFault;
+
+    /// <summary>
+    /// Under <see cref="Injection.WiringPolicy.FailComposition"/>: this frame (or the next, when it
+    /// came between frames) ends with the fault. Thrown there rather than here, so no behaviour's
+    /// guard can swallow it.
+    /// </summary>
+    internal void FailWiring(Injection.SceneWiringException fault) => _wiringFault ??= fault;
 
     /// <summary>Set by the host when the application is closing.</summary>
     public bool IsQuitting { get; internal set; }
@@ -70,14 +92,11 @@ public sealed partial class GameEngine : IDisposable
         QuitRequested?.Invoke();
     }
 
-    /// <summary>
-    /// Binds this engine to the calling thread and installs its main-thread context there, so
-    /// awaits in game code resume inside the frame loop whichever code started them.
-    /// </summary>
+    /// <summary>Binds this engine to the calling thread: its frames, waits and objects belong to it.</summary>
     public void MakeCurrent()
     {
         _current = this;
-        if (SynchronizationContext.Current != MainThread) SynchronizationContext.SetSynchronizationContext(MainThread);
+        ThreadId = Environment.CurrentManagedThreadId;
     }
 
     /// <summary>Adds a system to the frame loop; systems of one kind run in ascending <see cref="IEngineSystem.Order"/>.</summary>
@@ -103,19 +122,21 @@ public sealed partial class GameEngine : IDisposable
         _disposed = true;
         var prev = _current;
         _current = this;
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
         try
         {
             IsQuitting = true;
             foreach (var s in _systems.OfType<IShutdownSystem>()) Guard(() => s.Shutdown(), s);
             Scenes.UnloadAll();
-            Scheduler.CancelAll();
+            Routines.CancelAll();
             foreach (var s in _systems.OfType<IDisposable>()) Guard(s.Dispose, s);
             MainThread.Close();
         }
         finally
         {
             _current = prev == this ? null : prev;
-            if (SynchronizationContext.Current == MainThread) SynchronizationContext.SetSynchronizationContext(null);
+            SynchronizationContext.SetSynchronizationContext(context);
         }
     }
 

@@ -19,6 +19,8 @@ public sealed partial class GameObject
     /// <summary>Built by a template or scene builder that has not finished yet: no lifecycle runs.</summary>
     internal bool Constructing;
     internal bool PendingDestroy;
+    /// <summary>Being destroyed with its children; they leave its child list all at once.</summary>
+    internal bool TearingDown;
     internal bool DontDestroy;
 
     public GameObject(string name = "GameObject")
@@ -207,8 +209,11 @@ public sealed partial class GameObject
             _activeSelf = false;
             RefreshActive();
         }
+        // The children go all together: each leaving the list on its own would cost a pass over it apiece.
+        TearingDown = true;
         foreach (var child in Transform.Children.ToArray())
             child.GameObject.DestroyNow();
+        Transform.ForgetChildren();
         foreach (var c in _components.ToArray())
             c.DestroyInternal();
         IsDestroyed = true;

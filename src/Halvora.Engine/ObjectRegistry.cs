@@ -62,6 +62,14 @@ internal sealed class ObjectRegistry
         }
         var scope = container ?? (inject ? scene.Container : null);
         if (scope is not null) Injection.Injector.InjectTree(root, scope);
+        var where = $"Template '{template.Name}'";
+        var faults = Injection.Wiring.Check(created, where, _engine.Wiring);
+        if (faults.Count > 0 && _engine.Wiring == Injection.WiringPolicy.FailComposition)
+        {
+            foreach (var go in created) go.DestroyNow();
+            _engine.FailWiring(new Injection.SceneWiringException(where, faults));
+            return root;
+        }
         FinishBuild(created);
         return root;
     }

@@ -32,8 +32,21 @@ public sealed class ResourceRegistry
     public void RegisterInBackground(string path, Func<object?> factory)
     {
         ArgumentNullException.ThrowIfNull(factory);
+        // A thread of its own: a pool task not yet started would be run inline by the first Load's wait,
+        // on the caller's thread, which is what making it in the background is there to avoid.
+        RegisterPrepared(path, Task.Factory.StartNew(factory, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+    }
+
+    /// <summary>
+    /// Registers an asset already being made elsewhere, for instance once per process for every
+    /// engine that asks (sounds are the same data in each): the first load waits for it only if it
+    /// is not ready yet. A failed task gives null with a log line, as a failing factory does.
+    /// </summary>
+    public void RegisterPrepared<T>(string path, Task<T> prepared) where T : class?
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
         path = Normalize(path);
-        _preparing[path] = Task.Run(() => SafeCall(factory, path));
+        _preparing[path] = prepared.ContinueWith(t => SafeCall(() => t.GetAwaiter().GetResult(), path), TaskScheduler.Default);
     }
 
     /// <summary>Adds a provider asked for paths nothing registered answers; it returns null when not its own.</summary>

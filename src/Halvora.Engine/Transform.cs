@@ -235,9 +235,12 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
-        _parent?._children.Remove(this);
+        if (_parent is { } parent && !parent.GameObject.TearingDown) parent._children.Remove(this);
         _parent = null;
     }
+
+    /// <summary>After a destroyed object's children have all been destroyed.</summary>
+    internal void ForgetChildren() => _children.Clear();
 
     private void Changed()
     {

@@ -2,12 +2,15 @@ using Halvora.Game.Tests.Stages;
 
 namespace Halvora.Bench.Stages;
 
-/// <summary>Headless frames per second of a sample stage once its solution line has fallen onto it.</summary>
+/// <summary>
+/// Headless frames per second of a sample stage alone (no game around it) once its solution line
+/// has fallen onto it and most bodies sleep; the whole game is game-headless.
+/// </summary>
 public sealed class StageFrameRateBenchmark : IBenchmark
 {
     public string Name => "stage-fps";
 
-    public string Description => "headless frame rate of each sample stage after the line falls (--seconds N, --warmup N)";
+    public string Description => "a sample stage alone, headless, once its line has landed and most bodies sleep (--seconds N, --warmup N)";
 
     public int Run(string[] args)
     {

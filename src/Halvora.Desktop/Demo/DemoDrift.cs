@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halvora.Engine;
 
 namespace Halvora.Desktop.Demo;

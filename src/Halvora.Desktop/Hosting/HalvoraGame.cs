@@ -73,7 +73,6 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
-        Platform.Lifecycle.WindowFocusRelay.Attach(this);
 
         Engine = new GameEngine { ScreenWidth = options.Width, ScreenHeight = options.Height, TargetFrameRate = 60 };
         Engine.QuitRequested += Exit;
@@ -128,12 +127,15 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         Overlays.Add(new UI.UiRenderer());
         Halvora.Desktop.Audio.DesktopAudio.Install(Engine);
         SyncScreenSize();
+        OpenFrameLog();
         if (!Benchmarking) Boot();
     }
 
     private void Boot()
     {
         _booted = true;
+        // Compiles the physics and line code on another core while the title shows (see CodeWarmUp).
+        if (!_options.Demo) Halvora.Engine.Hosting.CodeWarmUp.Start();
         try
         {
             Engine.MakeCurrent();
@@ -152,12 +154,19 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         var engine = context.Engine;
         engine.Scenes.Register(Halvora.Game.Content.Figures.FigureGallery.SceneName, Halvora.Game.Content.Figures.FigureGallery.Build);
-        Halvora.Engine.Tasks.TaskExtensions.Forget(engine.Scenes.LoadSceneAsync(Halvora.Game.Content.Figures.FigureGallery.SceneName));
+        Halvora.Engine.Tasks.TaskExtensions.Forget(ShowFigures(engine));
+    }
+
+    private static async Task ShowFigures(GameEngine engine)
+    {
+        await engine.Scenes.LoadSceneAsync(Halvora.Game.Content.Figures.FigureGallery.SceneName);
+        Halvora.Game.Content.Figures.FigureGallery.Begin();
     }
 
     protected override void Update(GameTime gameTime)
     {
         _frameWatch.Restart();
+        var started = Stopwatch.GetTimestamp();
         _updates++;
         Engine.MakeCurrent();
         HandleKeys();
@@ -169,6 +178,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         var dt = Lockstep ? (float)FrameTime.TotalSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
         Engine.Tick(dt);
         base.Update(gameTime);
+        UpdateTimed(started);
         SkipCatchUpAfterALongFrame();
     }
 
@@ -182,6 +192,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
+        DrawStarted();
         Engine.MakeCurrent();
         World.ScreenTarget = _smoothing?.Begin(GraphicsDevice);
         World.Render(Engine);
@@ -193,6 +204,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         _smoothing?.End(GraphicsDevice);
         ServeCaptures();
         base.Draw(gameTime);
+        DrawTimed();
         SkipCatchUpAfterALongFrame();
         if (_options.Frames > 0 && _updates >= _options.Frames && !Benchmarking)
         {
@@ -205,6 +217,8 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         base.EndDraw();
         if (Benchmarking) BenchFrameDone(_frameWatch.Elapsed.TotalMilliseconds);
+        LogFrame(_frameWatch.Elapsed);
+        if (!Lockstep) SleepUntilNextFrame();
     }
 
     /// <summary>Game code may change Application.TargetFrameRate; the fixed step follows (60 by default).</summary>
@@ -327,6 +341,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         if (_shutDown) return;
         _shutDown = true;
+        CloseFrameLog();
         Engine.MakeCurrent();
         Engine.Dispose();
         foreach (var o in Overlays) (o as IDisposable)?.Dispose();

@@ -20,7 +20,15 @@ public sealed record HostOptions
     public string? Script { get; init; }
     /// <summary>Measure this many frames of an empty window, then of the game, print the figures and exit.</summary>
     public int BenchFrames { get; init; }
+    /// <summary>Write every frame's times here (CSV), with where the update went for frames over budget.</summary>
+    public string? FrameLog { get; init; }
     public bool Help { get; init; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool ShowVersion { get; init; }
+
+    /// <summary>Write the game's icon as a PNG file here and exit (for packaging).</summary>
+    public string? WriteIcon { get; init; }
 
     /// <summary>Offscreen multisampling when the window itself has none (costly on software GL, so opt-in).</summary>
     public bool Smoothing { get; init; }
@@ -52,6 +60,10 @@ public sealed record HostOptions
           --figures           show the figure gallery (rigs, clips, looks, a ragdoll) instead of the game
           --smoothing         anti-alias offscreen when the window has no multisampling
           --bench-frames N    time N frames of an empty window and N of the scene; print the figures
+          --frame-log PATH    write each frame's update, draw and total time to PATH (CSV);
+                              frames over the 16.7 ms budget also say where the update went
+          --version           print the version and exit
+          --write-icon PATH   write the game's icon as a 256x256 PNG and exit (for packaging)
           --help              show this text
 
         keys: F11 full screen, F12 screenshot (into the data folder's screenshots/), Esc quit
@@ -75,6 +87,7 @@ public sealed record HostOptions
                 switch (arg)
                 {
                     case "--help" or "-h" or "-?": o = o with { Help = true }; break;
+                    case "--version": o = o with { ShowVersion = true }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--demo": o = o with { Demo = true }; break;
                     case "--figures": o = o with { Figures = true }; break;
@@ -88,6 +101,8 @@ public sealed record HostOptions
                     case "--screenshot": o = o with { Screenshot = NonEmpty(arg, Value()) }; break;
                     case "--script": o = o with { Script = NonEmpty(arg, Value()) }; break;
                     case "--bench-frames": o = o with { BenchFrames = ParseCount(arg, Value()) }; break;
+                    case "--frame-log": o = o with { FrameLog = NonEmpty(arg, Value()) }; break;
+                    case "--write-icon": o = o with { WriteIcon = NonEmpty(arg, Value()) }; break;
                     default:
                         if (arg.StartsWith("--data-dir=", StringComparison.Ordinal)) { o = o with { DataDir = arg["--data-dir=".Length..] }; break; }
                         throw new FormatException($"unknown option '{arg}'");

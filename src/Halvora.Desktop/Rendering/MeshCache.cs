@@ -7,7 +7,8 @@ namespace Halvora.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of engine meshes, uploaded when first drawn and again only after the mesh's version
-/// moves on. World-mapped surfaces ("_UvRoot") get a copy per renderer, because their UVs depend on
+/// moves on; then only what changed since the last upload (the mesh tracks it), so a line growing
+/// by one ring per frame costs the same per frame at 10,000 points as at 10. World-mapped surfaces ("_UvRoot") get a copy per renderer, because their UVs depend on
 /// where the renderer stands; it is rebuilt only when the mesh, the placement or the root changes.
 /// Unused entries are released after a while. Render thread only.
 /// </summary>
@@ -27,15 +28,24 @@ internal sealed class MeshCache : IDisposable
     public int Uploads { get; private set; }
     public int Count => _entries.Count;
 
+    /// <summary>Vertices and indices sent to the GPU so far (whole meshes and changed ranges).</summary>
+    public long UploadedElements { get; private set; }
+
     /// <summary>The buffers of a plain mesh (UVs from the mesh).</summary>
     public GpuMesh Get(Mesh mesh)
     {
         var entry = Entry(mesh);
         if (entry.Version != mesh.Version)
         {
-            Fill(mesh, Matrix4x4.Identity, null, 0);
-            entry.Upload(_vertexScratch, mesh.VertexCount, _indexScratch, mesh.IndexCount);
+            // The mesh's dirty range is counted from this entry's last upload: one entry per mesh.
+            var vertexFrom = entry.Version >= 0 ? Math.Min(mesh.DirtyVertexStart, entry.VertexCount) : 0;
+            var indexFrom = entry.Version >= 0 ? Math.Min(mesh.DirtyIndexStart, entry.IndexCount) : 0;
+            if (!entry.CanUpdate(mesh.VertexCount, mesh.IndexCount)) vertexFrom = indexFrom = 0;
+            Fill(mesh, Matrix4x4.Identity, null, 0, vertexFrom, indexFrom);
+            entry.Upload(_vertexScratch, vertexFrom, mesh.VertexCount, _indexScratch, indexFrom, mesh.IndexCount);
+            UploadedElements += mesh.VertexCount - vertexFrom + mesh.IndexCount - indexFrom;
             entry.Version = mesh.Version;
+            mesh.MarkUploaded();
             Uploads++;
         }
         return entry;
@@ -50,8 +60,9 @@ internal sealed class MeshCache : IDisposable
         var entry = Entry(owner);
         if (entry.Version != mesh.Version || entry.Placement != localToWorld || entry.UvRoot != uvRoot || entry.UvScale != uvScale)
         {
-            Fill(mesh, localToWorld, uvRoot, uvScale);
-            entry.Upload(_vertexScratch, mesh.VertexCount, _indexScratch, mesh.IndexCount);
+            Fill(mesh, localToWorld, uvRoot, uvScale, 0, 0);
+            entry.Upload(_vertexScratch, 0, mesh.VertexCount, _indexScratch, 0, mesh.IndexCount);
+            UploadedElements += mesh.VertexCount + mesh.IndexCount;
             entry.Version = mesh.Version;
             entry.Placement = localToWorld;
             entry.UvRoot = uvRoot;
@@ -86,17 +97,19 @@ internal sealed class MeshCache : IDisposable
         return e;
     }
 
-    private void Fill(Mesh mesh, in Matrix4x4 localToWorld, Vector4? uvRoot, float uvScale)
+    /// <summary>Fills the scratch buffers from vertex <paramref name="vertexFrom"/> and index <paramref name="indexFrom"/> on, at their start.</summary>
+    private void Fill(Mesh mesh, in Matrix4x4 localToWorld, Vector4? uvRoot, float uvScale, int vertexFrom, int indexFrom)
     {
-        var n = mesh.VertexCount;
+        var n = mesh.VertexCount - vertexFrom;
+        var indexCount = mesh.IndexCount - indexFrom;
         if (_vertexScratch.Length < n) _vertexScratch = new VertexPositionNormalColorTexture[Math.Max(n, _vertexScratch.Length * 2)];
-        if (_indexScratch.Length < mesh.IndexCount) _indexScratch = new int[Math.Max(mesh.IndexCount, _indexScratch.Length * 2)];
-        mesh.Triangles.CopyTo(_indexScratch);
+        if (_indexScratch.Length < indexCount) _indexScratch = new int[Math.Max(indexCount, _indexScratch.Length * 2)];
+        mesh.Triangles[indexFrom..].CopyTo(_indexScratch);
 
-        var pos = mesh.Vertices;
-        var normals = mesh.Normals;
-        var colors = mesh.Colors;
-        var uv = mesh.Uv;
+        var pos = mesh.Vertices[vertexFrom..];
+        var normals = mesh.Normals.IsEmpty ? default : mesh.Normals[vertexFrom..];
+        var colors = mesh.Colors.IsEmpty ? default : mesh.Colors[vertexFrom..];
+        var uv = mesh.Uv.IsEmpty ? default : mesh.Uv[vertexFrom..];
         for (var i = 0; i < n; i++)
         {
             ref var v = ref _vertexScratch[i];

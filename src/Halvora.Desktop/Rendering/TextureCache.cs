@@ -53,6 +53,28 @@ public sealed class TextureCache : IDisposable
     }
 
     /// <summary>
+    /// Keeps the textures of hidden graphics on the GPU and uploads the first of them not there yet:
+    /// one upload a frame, so a panel that fades in finds its textures uploaded instead of uploading
+    /// them all in the frame it first shows (10-17 ms for the result screens on software GL).
+    /// </summary>
+    public void Prewarm(IReadOnlyList<EngineTexture> hidden)
+    {
+        var uploaded = false;
+        for (var i = 0; i < hidden.Count; i++)
+        {
+            var texture = hidden[i];
+            if (_entries.TryGetValue(texture, out var entry) && entry.Gpu is not null && entry.Version == texture.Version)
+            {
+                entry.LastUsed = _frame;
+                continue;
+            }
+            if (uploaded) continue;
+            Get(texture);
+            uploaded = true;
+        }
+    }
+
+    /// <summary>
     /// The GPU image a camera with this target renders into (what a raw image shows), made on first use.
     /// Its contents are premultiplied like every other texture here.
     /// </summary>

@@ -71,6 +71,9 @@ public sealed partial class WorldRenderer : IDisposable
     /// <summary>Mesh uploads so far (first uploads and re-uploads).</summary>
     public int MeshUploads => _meshes.Uploads;
 
+    /// <summary>Vertices and indices sent to the GPU so far.</summary>
+    public long MeshElementsUploaded => _meshes.UploadedElements;
+
     /// <summary>Renders the world of <paramref name="engine"/>; leaves the screen (<see cref="ScreenTarget"/> or the back buffer) bound.</summary>
     public void Render(GameEngine engine)
     {

@@ -32,8 +32,9 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(textures);
-        EnsureReady(device);
+        EnsureReady(device, engine);
         UiDrawListBuilder.Build(engine, _list);
+        textures.Prewarm(_list.HiddenTextures);
         if (_list.Commands.Count == 0)
         {
             LastDrawCalls = 0;
@@ -54,7 +55,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         device.DepthStencilState = DepthStencilState.Default;
     }
 
-    private void EnsureReady(GraphicsDevice device)
+    private void EnsureReady(GraphicsDevice device, GameEngine engine)
     {
         if (_device == device) return;
         DisposeGpu();
@@ -64,8 +65,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         {
             var fonts = _fonts = new UiFonts();
             // Links inside texts are found from the real font's widths.
-            if (fonts.HasFont)
-                Service.TextLinkLayout.Measure = (s, size, style) => fonts.Get(size, style == Halvora.Engine.UI.FontStyle.Bold).MeasureString(s).X;
+            if (fonts.HasFont) engine.TextMeasure = new FontTextMeasure(fonts);
         }
         _text = new TextQuadSink(device, _batch);
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halvora.Engine.Animation.Internal;
 
 namespace Halvora.Engine.Animation;

@@ -12,9 +12,8 @@ public sealed class HeadlessHost : IDisposable
 
     public HeadlessHost(int width = 540, int height = 960)
     {
-        Engine = new GameEngine { ScreenWidth = width, ScreenHeight = height };
-        // A test framework may await on this thread between frames; never leave it waiting for one.
-        Engine.MainThread.StaleAfter = TimeSpan.FromSeconds(2);
+        // Tests and tools run here: a presenter left unwired fails its scene loudly.
+        Engine = new GameEngine { ScreenWidth = width, ScreenHeight = height, Wiring = Injection.WiringPolicy.FailComposition };
         Pointer = new ScriptedPointer(this);
     }
 
@@ -54,6 +53,21 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public void Await(Task task, int maxFrames = 60 * 60)
+    {
+        if (!RunUntil(() => task.IsCompleted, maxFrames))
+            throw new TimeoutException($"Task did not finish within {maxFrames} frames.");
+        task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Runs frames until a frame-loop result is there and returns it; throws if it never comes.</summary>
+    public T Await<T>(ValueTask<T> task, int maxFrames = 60 * 60)
+    {
+        if (!RunUntil(() => task.IsCompleted, maxFrames))
+            throw new TimeoutException($"Task did not finish within {maxFrames} frames.");
+        return task.GetAwaiter().GetResult();
+    }
+
+    public void Await(ValueTask task, int maxFrames = 60 * 60)
     {
         if (!RunUntil(() => task.IsCompleted, maxFrames))
             throw new TimeoutException($"Task did not finish within {maxFrames} frames.");

@@ -31,12 +31,19 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
     private bool _flushing;
     private bool _disposed;
 
+    static Physics2DWorld()
+    {
+        // Every polygon reaches Aether through ConvexPiece already as a clean convex hull; Aether's own gift wrap would only repeat it.
+        nkast.Aether.Physics2D.Settings.UseConvexHullPolygons = false;
+    }
+
     public Physics2DWorld()
     {
-        _world = new World(new AVector2(0f, -9.81f));
+        _world = new World(new BodyPairBroadPhase()) { Gravity = new AVector2(0f, -9.81f) };
         Array.Fill(_collidesWith, ~0);
         _world.ContactManager.BeginContact = OnBeginContact;
         _world.ContactManager.EndContact = OnEndContact;
+        _world.ContactManager.PreSolve = OnPreSolve;
         Ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
     }
 
@@ -84,7 +91,8 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
     {
         if (_disposed) return;
         Flush();
-        BeforeStep(fixedDeltaTime);
+        TakeOutBrokenBodies();
+        var substeps = BeforeStep(fixedDeltaTime);
         var iterations = new SolverIterations
         {
             VelocityIterations = Math.Max(1, VelocityIterations),
@@ -93,7 +101,12 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
             TOIPositionIterations = nkast.Aether.Physics2D.Settings.TOIPositionIterations,
             AutoClearForces = true,
         };
-        _world.Step(fixedDeltaTime, ref iterations);
+        for (var i = 0; i < substeps; i++)
+        {
+            ApplyGravityScales();
+            _world.Step(fixedDeltaTime / substeps, ref iterations);
+        }
+        TakeOutBrokenBodies();
         AfterStep();
         WriteTransforms();
         DeliverMessages();
@@ -106,60 +119,113 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
     /// </summary>
     public const float SweepShare = 0.25f;
 
-    /// <summary>Gravity scales other than 1, sweeps only where something moves fast, and the velocities that carry out MovePosition and MoveRotation.</summary>
-    private void BeforeStep(float dt)
+    /// <summary>Most steps a fixed step is cut into so that continuous bodies meet moving ones; faster pairs are swept instead.</summary>
+    public const int MaxSubsteps = 4;
+
+    /// <summary>
+    /// Chooses how this step keeps bodies from passing through each other, and starts the
+    /// velocities that carry out MovePosition and MoveRotation. Returns the number of substeps.
+    /// </summary>
+    private int BeforeStep(float dt)
+    {
+        foreach (var rb in _rigidbodies)
+        {
+            if (!rb.InSimulation) continue;
+            rb.Host.Body.IsBullet = false;
+            rb.Host.Body.IgnoreCCD = true;
+        }
+        var substeps = 1;
+        foreach (var rb in _rigidbodies)
+        {
+            if (!rb.InSimulation) continue;
+            if (rb.BodyType == RigidbodyType2D.Dynamic) substeps = Math.Max(substeps, ChooseSweep(rb, dt));
+            rb.BeginMove(dt);
+        }
+        return substeps;
+    }
+
+    /// <summary>Gravity scales other than 1 (Aether has one gravity for all); forces last one Aether step.</summary>
+    private void ApplyGravityScales()
     {
         var gravity = _world.Gravity;
         foreach (var rb in _rigidbodies)
         {
-            if (!rb.InSimulation) continue;
+            if (!rb.InSimulation || rb.BodyType != RigidbodyType2D.Dynamic || rb.GravityScale == 1f || rb.GravityScale == 0f) continue;
             var body = rb.Host.Body;
-            if (rb.BodyType == RigidbodyType2D.Dynamic) ChooseSweep(rb, dt);
-            if (rb.BodyType == RigidbodyType2D.Dynamic && rb.GravityScale != 1f && rb.GravityScale != 0f && body.Awake)
-            {
-                var force = gravity * (rb.GravityScale * body.Mass);
-                body.ApplyForce(ref force);
-            }
-            rb.BeginMove(dt);
+            if (!body.Awake) continue;
+            var force = gravity * (rb.GravityScale * body.Mass);
+            body.ApplyForce(ref force);
         }
     }
 
     /// <summary>
-    /// Sweeps a body only where it could tunnel this step: Aether's sweeps cost, for every
-    /// contact of a swept body, a pass over all contacts in the world, so a swept body resting
-    /// in a heap, or a long drawn line of many pieces pressed into the ground, would cost more
-    /// than the rest of the step. A contact (shapes' boxes overlapping, which the broad phase
-    /// arranges a step or two before they meet) needs the sweep when the two close in faster
-    /// than <see cref="SweepShare"/> of their widths per step. Continuous bodies are swept
-    /// against moving bodies too (as Aether bullets); every body against still ones.
+    /// Sweeps only where something could tunnel this step. A contact (shapes' boxes overlapping,
+    /// which the broad phase arranges a step or two before they meet) is at risk when the two
+    /// close in faster than <see cref="SweepShare"/> of their widths per step. Against still
+    /// bodies every body is swept (Aether's time of impact, cheap: few contacts are with still
+    /// bodies). A moving pair of which one is continuous is met by cutting the whole step into
+    /// up to <see cref="MaxSubsteps"/> substeps, short enough that neither passes the other;
+    /// only a pair closing faster still is swept, the body with fewer contacts as an Aether
+    /// bullet. Aether's sweeps between moving bodies cost a pass over every contact in the
+    /// world per event, and a swept line lying in a heap makes events by the hundred: 20 thin
+    /// bars in a heap of 200 bodies cut the step rate from over 1,000 to about 15 per second.
+    /// Returns the substeps this body asks for.
     /// </summary>
-    private static void ChooseSweep(Rigidbody2D rb, float dt)
+    private static int ChooseSweep(Rigidbody2D rb, float dt)
     {
         var host = rb.Host;
         var body = host.Body;
         var continuous = rb.CollisionDetectionMode == CollisionDetectionMode2D.Continuous;
-        bool againstMoving = false, againstStill = false;
         if (host.Fresh)
         {
             // Nothing known about its neighbours yet: sweep unless it is too slow to matter.
             var reach = (body.LinearVelocity.Length() + MathF.Abs(body.AngularVelocity) * host.Reach) * dt;
-            againstMoving = againstStill = reach > SweepShare * host.Thickness;
-        }
-        else if (body.Awake)
-        {
-            for (var edge = body.ContactList; edge is not null && !(againstMoving && againstStill); edge = edge.Next)
+            if (reach > SweepShare * host.Thickness)
             {
-                if (!Closing(body, edge, dt)) continue;
-                if (edge.Other.BodyType == BodyType.Dynamic) againstMoving = true;
-                else againstStill = true;
+                body.IgnoreCCD = false;
+                body.IsBullet = continuous;
             }
+            return 1;
         }
-        body.IsBullet = continuous && againstMoving;
-        body.IgnoreCCD = !(againstStill || body.IsBullet);
+        if (!body.Awake) return 1;
+        var substeps = 1;
+        var contacts = -1;
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next)
+        {
+            var other = edge.Other;
+            if (other.BodyType != BodyType.Dynamic)
+            {
+                if (body.IgnoreCCD && Closing(body, edge, dt) > 1f) body.IgnoreCCD = false;
+                continue;
+            }
+            // Each moving pair once, from its first body.
+            if (other.Tag is not BodyHost { Rigidbody: { } otherRb } || otherRb.WorldIndex < rb.WorldIndex) continue;
+            if (!continuous && otherRb.CollisionDetectionMode != CollisionDetectionMode2D.Continuous) continue;
+            var closing = Closing(body, edge, dt);
+            if (closing <= 1f) continue;
+            if (closing <= MaxSubsteps)
+            {
+                substeps = Math.Max(substeps, (int)MathF.Ceiling(closing));
+                continue;
+            }
+            if (body.IsBullet || other.IsBullet) continue;
+            if (contacts < 0) contacts = CountContacts(body);
+            var bullet = CountContacts(other) < contacts ? other : body;
+            bullet.IsBullet = true;
+            bullet.IgnoreCCD = false;
+        }
+        return substeps;
     }
 
-    /// <summary>Whether the two shapes of a contact close in faster than their widths allow for one step.</summary>
-    private static bool Closing(Body body, ContactEdge edge, float dt)
+    private static int CountContacts(Body body)
+    {
+        var n = 0;
+        for (var edge = body.ContactList; edge is not null; edge = edge.Next) n++;
+        return n;
+    }
+
+    /// <summary>How far the two shapes of a contact close in this step, in units of <see cref="SweepShare"/> of their widths.</summary>
+    private static float Closing(Body body, ContactEdge edge, float dt)
     {
         var other = edge.Other;
         var contact = edge.Contact;
@@ -178,7 +244,7 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
         var length = towards.Length();
         var closing = length > 1e-6f ? -(velocity.X * towards.X + velocity.Y * towards.Y) / length : velocity.Length();
         var widths = (contact.FixtureA.Tag as ShapeTag)?.Thickness + (contact.FixtureB.Tag as ShapeTag)?.Thickness ?? 0f;
-        return closing * dt > SweepShare * widths;
+        return widths > 0f ? closing * dt / (SweepShare * widths) : closing > 0f ? float.MaxValue : 0f;
     }
 
     private void AfterStep()

@@ -6,14 +6,28 @@ namespace Halvora.Engine.Physics2D;
 /// <summary>
 /// A collider made of one or more closed paths in the object's local plane. A path may be
 /// concave, very thin, touch or cross itself; it is split into convex pieces of at most eight
-/// corners (the area it encloses under the non-zero rule). A path with fewer than three distinct
-/// points makes no shape. Paths are decomposed once per change; moving or scaling the object
-/// reuses the pieces.
+/// corners: the area it encloses under the non-zero rule, or for <see cref="PolygonPathKind.Strip"/>
+/// paths the band they outline. A path with fewer than three distinct points makes no shape.
+/// Paths are decomposed once per change; moving or scaling the object reuses the pieces.
 /// </summary>
 public sealed class PolygonCollider2D : Collider2D
 {
     private readonly List<Vector2[]> _paths = new();
     private readonly List<List<Vector2[]>?> _pieces = new();
+    private PolygonPathKind _pathKind;
+
+    /// <summary>How every path's area is read (<see cref="PolygonPathKind.Outline"/> at start).</summary>
+    public PolygonPathKind PathKind
+    {
+        get => _pathKind;
+        set
+        {
+            if (_pathKind == value) return;
+            _pathKind = value;
+            for (var i = 0; i < _pieces.Count; i++) _pieces[i] = null;
+            Invalidate();
+        }
+    }
 
     /// <summary>Number of paths (0 at start); lowering it drops the last paths, raising it adds empty ones.</summary>
     public int PathCount
@@ -74,8 +88,13 @@ public sealed class PolygonCollider2D : Collider2D
     {
         for (var i = 0; i < _paths.Count; i++)
         {
-            var pieces = _pieces[i] ??= PolygonDecomposer.Decompose(_paths[i], ShapeBuilder.MaxPolygonVertices);
+            var pieces = _pieces[i] ??= Decompose(_paths[i]);
             foreach (var piece in pieces) builder.AddPolygon(piece, Offset);
         }
     }
+
+    private List<Vector2[]> Decompose(Vector2[] path) =>
+        _pathKind == PolygonPathKind.Strip && path.Length % 2 == 0
+            ? StripDecomposer.Decompose(path, ShapeBuilder.MaxPolygonVertices)
+            : PolygonDecomposer.Decompose(path, ShapeBuilder.MaxPolygonVertices);
 }

@@ -33,7 +33,13 @@ public sealed partial class Rigidbody2D : Component
     private Body Body => Host.Body;
 
     /// <summary>In the world and simulated: moves, touches and triggers.</summary>
-    internal bool InSimulation => _live && _simulated && !Host.Removed;
+    internal bool InSimulation => _live && _simulated && !Host.Removed && !IsTakenOut;
+
+    /// <summary>
+    /// True once the body's state stopped being a number and the world took it out for good: it
+    /// stays where it was last seen, moves and touches nothing, whatever <see cref="Simulated"/> says.
+    /// </summary>
+    public bool IsTakenOut { get; private set; }
 
     /// <summary>Live but taken out of the simulation: its shapes still answer queries.</summary>
     internal bool HeldForQueries => _live && !_simulated && !Host.Removed;
@@ -275,10 +281,23 @@ public sealed partial class Rigidbody2D : Component
         if (Body.Enabled && _bodyType != RigidbodyType2D.Static) Body.Awake = true;
     }
 
+    /// <summary>Back to the last pose written to the transform, at rest, and out of the simulation.</summary>
+    internal void TakeOut()
+    {
+        IsTakenOut = true;
+        // What rested on it would otherwise sleep on in mid-air.
+        for (var edge = Body.ContactList; edge is not null; edge = edge.Next)
+            if (edge.Other.BodyType == nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic) edge.Other.Awake = true;
+        Body.SetTransform(Host.SyncedPosition.ToAether(), Host.SyncedAngle);
+        Body.LinearVelocity = default;
+        Body.AngularVelocity = 0f;
+        UpdateEnabled();
+    }
+
     private void UpdateEnabled()
     {
         if (Host.Removed || _world.IsDisposed) return;
-        var enabled = _live && _simulated;
+        var enabled = _live && _simulated && !IsTakenOut;
         if (Body.Enabled == enabled) return;
         Body.Enabled = enabled;
         if (enabled && _bodyType != RigidbodyType2D.Static) Body.Awake = true;

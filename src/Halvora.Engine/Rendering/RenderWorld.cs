@@ -8,9 +8,9 @@ namespace Halvora.Engine.Rendering;
 /// </summary>
 public sealed class RenderWorld : ILateUpdateSystem
 {
-    private readonly SlotList<Renderer> _renderers = new();
-    private readonly SlotList<Camera> _cameras = new();
-    private readonly SlotList<ParticleSystem> _particles = new();
+    private readonly SlotList<Renderer> _renderers = new(static r => ref r.Slot);
+    private readonly SlotList<Camera> _cameras = new(static c => ref c.Slot);
+    private readonly SlotList<ParticleSystem> _particles = new(static p => ref p.Slot);
     private readonly Queue<string> _captures = new();
 
     /// <summary>After the game's own late updates, before the settings autosave.</summary>
@@ -33,12 +33,12 @@ public sealed class RenderWorld : ILateUpdateSystem
     /// <summary>Screenshot requests not yet served.</summary>
     public int PendingCaptures => _captures.Count;
 
-    internal void Add(Renderer r) => _renderers.Add(r, ref r.Slot);
-    internal void Remove(Renderer r) => _renderers.Remove(r, ref r.Slot);
-    internal void Add(Camera c) => _cameras.Add(c, ref c.Slot);
-    internal void Remove(Camera c) => _cameras.Remove(c, ref c.Slot);
-    internal void Add(ParticleSystem p) => _particles.Add(p, ref p.Slot);
-    internal void Remove(ParticleSystem p) => _particles.Remove(p, ref p.Slot);
+    internal void Add(Renderer r) => _renderers.Add(r);
+    internal void Remove(Renderer r) => _renderers.Remove(r);
+    internal void Add(Camera c) => _cameras.Add(c);
+    internal void Remove(Camera c) => _cameras.Remove(c);
+    internal void Add(ParticleSystem p) => _particles.Add(p);
+    internal void Remove(ParticleSystem p) => _particles.Remove(p);
 
     internal void RequestCapture(string path) => _captures.Enqueue(path);
 
@@ -47,28 +47,60 @@ public sealed class RenderWorld : ILateUpdateSystem
 
     public void LateUpdate(float deltaTime)
     {
-        // A system may stop or destroy itself (or others) while stepping; walk a stable count.
+        // A system may stop or destroy itself (or others) while stepping, which leaves a hole here.
         var list = _particles.Items;
-        for (var i = 0; i < list.Count; i++) list[i].Simulate(deltaTime);
+        for (var i = 0; i < list.Count; i++) list[i]?.Simulate(deltaTime);
     }
 
-    /// <summary>Removal keeps registration order so draw order stays stable frame to frame.</summary>
-    private sealed class SlotList<T> where T : class
+    /// <summary>
+    /// Removal keeps registration order so draw order stays stable frame to frame. A removed item
+    /// leaves a hole that the next read closes, so a thousand removals in one frame cost one pass.
+    /// </summary>
+    private sealed class SlotList<T>(SlotList<T>.SlotOf slot) where T : class
     {
-        public readonly List<T> Items = new();
+        public delegate ref int SlotOf(T item);
 
-        public void Add(T item, ref int slot)
+        private readonly List<T?> _items = new();
+        private int _holes;
+
+        public IReadOnlyList<T> Items
         {
-            if (slot >= 0) return;
-            slot = Items.Count;
-            Items.Add(item);
+            get
+            {
+                if (_holes > 0) Compact();
+                return _items!;
+            }
         }
 
-        public void Remove(T item, ref int slot)
+        public void Add(T item)
         {
-            if (slot < 0) return;
-            slot = -1;
-            Items.Remove(item);
+            ref var s = ref slot(item);
+            if (s >= 0) return;
+            s = _items.Count;
+            _items.Add(item);
+        }
+
+        public void Remove(T item)
+        {
+            ref var s = ref slot(item);
+            if (s < 0) return;
+            _items[s] = null;
+            s = -1;
+            _holes++;
+        }
+
+        private void Compact()
+        {
+            var w = 0;
+            for (var r = 0; r < _items.Count; r++)
+            {
+                if (_items[r] is not { } item) continue;
+                _items[w] = item;
+                slot(item) = w;
+                w++;
+            }
+            _items.RemoveRange(w, _items.Count - w);
+            _holes = 0;
         }
     }
 }

@@ -35,8 +35,27 @@ public sealed class Scene
 
     internal void RemoveRoot(GameObject go)
     {
-        _roots.Remove(go);
+        if (!_releasingRoots) _roots.Remove(go);
         if (go.RootScene == this) go.RootScene = null;
+    }
+
+    private bool _releasingRoots;
+
+    /// <summary>Destroys every root at once (unload): the list is cleared once instead of losing one root at a time.</summary>
+    internal void DestroyRoots()
+    {
+        var roots = _roots.ToArray();
+        _releasingRoots = true;
+        try
+        {
+            foreach (var root in roots) root.DestroyNow();
+        }
+        finally
+        {
+            _releasingRoots = false;
+        }
+        // Whatever OnDestroy made meanwhile stays.
+        _roots.RemoveAll(r => r.IsDestroyed);
     }
 
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);

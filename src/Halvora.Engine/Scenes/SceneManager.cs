@@ -5,8 +5,8 @@ namespace Halvora.Engine;
 /// <summary>
 /// Scenes by name. Loads are additive and asynchronous: the request is served at the start of a
 /// later frame (objects built, container set up, objects injected, then Awake/OnEnable) and the
-/// returned task completes after that. Unloads destroy the scene's objects and dispose its scope
-/// on a later frame. Main thread only.
+/// awaiting code resumes right after that, whatever context it was started under. Unloads destroy
+/// the scene's objects and dispose its scope on a later frame. Main thread only.
 /// </summary>
 public sealed class SceneManager
 {
@@ -51,30 +51,45 @@ public sealed class SceneManager
         if (scene.IsLoaded) ActiveScene = scene;
     }
 
-    /// <summary>Loads a registered scene additively; the task gives the scene (or null for an unknown name).</summary>
-    public Task<Scene?> LoadSceneAsync(string name)
+    /// <summary>
+    /// Loads a registered scene additively; the task gives the scene (or null for an unknown name).
+    /// The awaiting code resumes on the frame loop right after the scene is set up, before its
+    /// behaviours start: a scene made active there already owns what they create in their Start.
+    /// </summary>
+    public ValueTask<Scene?> LoadSceneAsync(string name)
     {
-        var tcs = new TaskCompletionSource<Scene?>();
+        var done = new Tasks.FrameCompletion<Scene?>(_engine);
         if (!_definitions.TryGetValue(name, out var def))
         {
             Log.Error($"Scene '{name}' is not registered.");
-            tcs.SetResult(null);
-            return tcs.Task;
+            done.SetResult(null);
+            return done.Task;
         }
-        _requests.Enqueue(() => tcs.SetResult(LoadNow(def)));
-        return tcs.Task;
+        _requests.Enqueue(() =>
+        {
+            Scene scene;
+            try { scene = LoadNow(def); }
+            catch (Injection.SceneWiringException e)
+            {
+                done.SetException(e);
+                _engine.FailWiring(e);
+                return;
+            }
+            done.SetResult(scene);
+        });
+        return done.Task;
     }
 
     /// <summary>Unloads a scene on a later frame: its objects are destroyed and its container disposed.</summary>
-    public Task UnloadSceneAsync(Scene scene)
+    public ValueTask UnloadSceneAsync(Scene scene)
     {
-        var tcs = new TaskCompletionSource();
+        var done = new Tasks.FrameCompletion<bool>(_engine);
         _requests.Enqueue(() =>
         {
             UnloadNow(scene);
-            tcs.SetResult();
+            done.SetResult(true);
         });
-        return tcs.Task;
+        return done.UntypedTask;
     }
 
     internal void ProcessRequests()
@@ -99,6 +114,13 @@ public sealed class SceneManager
         if (scene.Container is not null)
             foreach (var go in built.ToArray())
                 Injection.Injector.InjectTree(go, scene.Container);
+        var where = $"Scene '{def.Name}'";
+        var faults = Injection.Wiring.Check(built, where, _engine.Wiring);
+        if (faults.Count > 0 && _engine.Wiring == Injection.WiringPolicy.FailComposition)
+        {
+            Discard(scene, built);
+            throw new Injection.SceneWiringException(where, faults);
+        }
         scene.IsLoaded = true;
         _engine.Objects.FinishBuild(built);
         return scene;
@@ -113,10 +135,23 @@ public sealed class SceneManager
 
     private static readonly IContainer EmptyRoot = new ContainerBuilder().Build();
 
+    // A composition that failed: its objects go without ever waking, its container with them.
+    private void Discard(Scene scene, List<GameObject> built)
+    {
+        foreach (var go in built) go.DestroyNow();
+        _loaded.Remove(scene);
+        if (scene.Container is not null && scene.Container != ApplicationContainer)
+        {
+            try { scene.Container.Dispose(); }
+            catch (Exception e) { Log.Error($"Scene '{scene.Name}': disposing its container failed: {e}"); }
+        }
+        scene.Container = null;
+    }
+
     private void UnloadNow(Scene scene)
     {
         if (!scene.IsLoaded || scene == Bootstrap || scene == DontDestroyScene) return;
-        foreach (var root in scene.Roots.ToArray()) root.DestroyNow();
+        scene.DestroyRoots();
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (ActiveScene == scene) ActiveScene = _loaded.LastOrDefault(s => s != DontDestroyScene) ?? Bootstrap;
@@ -141,7 +176,7 @@ public sealed class SceneManager
     {
         foreach (var s in _loaded.ToArray())
         {
-            foreach (var root in s.Roots.ToArray()) root.DestroyNow();
+            s.DestroyRoots();
             if (s.Container is not null && s.Container != ApplicationContainer)
             {
                 try { s.Container.Dispose(); } catch (Exception e) { Log.Error($"Disposing scene container failed: {e}"); }

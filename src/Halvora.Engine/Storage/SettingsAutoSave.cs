@@ -9,13 +9,17 @@ namespace Halvora.Engine.Storage;
 /// </summary>
 /// <remarks>
 /// Add it with <c>engine.AddSystem(new SettingsAutoSave(store))</c>; it runs on the engine's thread in
-/// the late-update step, after the game's own late updates. A failed save is retried at the next
-/// interval (the store logs the failure).
+/// the late-update step, after the game's own late updates, and only starts saves (the store writes
+/// them in the background). A failed save is retried at the next interval (the store logs the
+/// failure). At shutdown it waits for the last save, so quitting never cuts one short.
 /// </remarks>
 public sealed class SettingsAutoSave : ILateUpdateSystem, IShutdownSystem
 {
     /// <summary>Seconds between saves unless another interval is given.</summary>
     public const double DefaultIntervalSeconds = 3;
+
+    /// <summary>How long a quit waits for the disk; a save still running after that is given up.</summary>
+    public static readonly TimeSpan ShutdownWait = TimeSpan.FromSeconds(10);
 
     private readonly SettingsStore _store;
     private readonly Func<double> _realtimeSeconds;
@@ -50,9 +54,13 @@ public sealed class SettingsAutoSave : ILateUpdateSystem, IShutdownSystem
         var now = _realtimeSeconds();
         if (now - _lastSave < IntervalSeconds || !_store.IsDirty) return;
         _lastSave = now;
-        _store.Save();
+        _ = _store.Save();
     }
 
-    /// <summary>The last chance to keep the session's changes.</summary>
-    public void Shutdown() => _store.Save();
+    /// <summary>The last chance to keep the session's changes: saves and waits until they are on disk.</summary>
+    public void Shutdown()
+    {
+        if (!_store.Save().Wait(ShutdownWait))
+            Log.Warn($"Settings: the last save of {_store.FilePath} did not finish within {ShutdownWait.TotalSeconds:0} s; the previous file is kept.");
+    }
 }

@@ -5,50 +5,22 @@ namespace Halvora.Engine.Storage;
 public sealed partial class SettingsStore
 {
     // Far above anything the game stores; a bigger file is garbage and is not read into memory.
-    private const long MaxFileBytes = 8 * 1024 * 1024;
+    private const int MaxFileBytes = 8 * 1024 * 1024;
+    private const int MaxKeysListed = 20;
 
-    private string? _lastSaveFailure;
+    // A virus scanner or backup tool may hold the file for a moment at start-up.
+    private const int LockedReadAttempts = 3;
+    private static readonly TimeSpan LockedReadPause = TimeSpan.FromMilliseconds(100);
 
     /// <summary>
-    /// Writes the values to disk durably: a temporary file in the same folder, flushed to the device,
-    /// renamed over the old file, then (on Linux) the folder itself flushed so the rename holds.
-    /// Does nothing when there is no unsaved change, unless <paramref name="force"/> is set.
+    /// Why this session can never save, or null when it can: the file is there but could not be read
+    /// (no permission, or another program holds it locked). The file is then not damaged, so it is
+    /// neither set aside nor written over; the game runs on from defaults in memory.
     /// </summary>
-    /// <returns>
-    /// True when the file holds the current values; false when writing failed, in which case the old
-    /// file is untouched, a warning is logged and the changes stay pending for the next save.
-    /// </returns>
-    /// <remarks>Thread-safe; concurrent saves run one after the other. Never throws.</remarks>
-    public bool Save(bool force = false)
-    {
-        lock (_saveGate)
-        {
-            byte[] bytes;
-            long generation;
-            lock (_gate)
-            {
-                if (!_dirty && !force) return true;
-                bytes = SettingsFileFormat.Write(_values);
-                generation = _generation;
-            }
+    public string? SavingDisabledReason { get; private set; }
 
-            if (!TryWriteDurably(bytes, out var failure))
-            {
-                // One warning per kind of failure, not one every autosave.
-                if (failure != _lastSaveFailure) Log.Warn($"Settings: could not save {FilePath} ({failure}); the previous file is kept.");
-                _lastSaveFailure = failure;
-                return false;
-            }
-            _lastSaveFailure = null;
-
-            lock (_gate)
-            {
-                // Changes made while the file was being written stay pending.
-                if (_generation == generation) _dirty = false;
-            }
-            return true;
-        }
-    }
+    /// <summary>False when <see cref="SavingDisabledReason"/> says why nothing this session reaches the disk.</summary>
+    public bool CanSave => SavingDisabledReason is null;
 
     private bool TryWriteDurably(byte[] bytes, out string failure)
     {
@@ -79,49 +51,79 @@ public sealed partial class SettingsStore
     {
         RemoveLeftoverTempFiles();
 
-        if (Directory.Exists(FilePath))
+        var read = ReadFile();
+        switch (read.Status)
         {
-            SetAside("the settings path is a folder");
-            return;
-        }
-        if (!File.Exists(FilePath)) return;
-
-        byte[] bytes;
-        try
-        {
-            var length = new FileInfo(FilePath).Length;
-            if (length > MaxFileBytes)
-            {
-                SetAside($"the file is {length} bytes, larger than any settings file");
+            case SmallFileStatus.Missing:
                 return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"it could not be read: {e.Message}");
-            return;
+            case SmallFileStatus.Inaccessible:
+                SavingDisabledReason = $"{FilePath} could not be read: {read.Reason}";
+                Log.Warn($"Settings: {SavingDisabledReason}. It is left as it is and nothing is saved this session; the game runs on defaults.");
+                return;
+            case SmallFileStatus.NotAFile or SmallFileStatus.TooLarge or SmallFileStatus.Failed:
+                SetAside(read.Reason);
+                return;
         }
 
-        if (!SettingsFileFormat.TryRead(bytes, out var values, out var error))
+        var contents = SettingsFileFormat.Read(read.Bytes);
+        if (contents.Values.Count == 0 && !contents.IsIntact)
         {
-            SetAside(error);
+            SetAside(string.Join("; ", contents.Problems.Concat(contents.DroppedKeys)));
             return;
         }
         lock (_gate)
         {
-            foreach (var (key, value) in values) _values[key] = value;
+            foreach (var (key, value) in contents.Values) _values[key] = value;
         }
+        if (!contents.IsIntact) Salvaged(contents);
     }
 
-    /// <summary>A crash between writing and renaming leaves the temporary file behind; it never holds the saved state.</summary>
+    private SmallFileResult ReadFile()
+    {
+        var read = SmallFileReader.Read(FilePath, MaxFileBytes);
+        for (var attempt = 1; attempt < LockedReadAttempts && read.Status == SmallFileStatus.Inaccessible; attempt++)
+        {
+            Thread.Sleep(LockedReadPause);
+            read = SmallFileReader.Read(FilePath, MaxFileBytes);
+        }
+        return read;
+    }
+
+    /// <summary>
+    /// Keeps a copy of a partly damaged file beside it, then writes the good part back, so what was
+    /// dropped can still be looked at while the game goes on with everything else.
+    /// </summary>
+    private void Salvaged(SettingsFileContents contents)
+    {
+        var dropped = contents.DroppedKeys.Count == 0 ? "no key"
+            : string.Join(", ", contents.DroppedKeys.Take(MaxKeysListed))
+              + (contents.DroppedKeys.Count > MaxKeysListed ? $" and {contents.DroppedKeys.Count - MaxKeysListed} more" : "");
+        var problems = contents.Problems.Count == 0 ? "" : $" ({string.Join("; ", contents.Problems)})";
+        var copy = AsideName();
+        try
+        {
+            File.Copy(FilePath, copy);
+            Log.Warn($"Settings: {FilePath} is partly damaged{problems}; kept {contents.Values.Count} keys, dropped {dropped}. The original is kept as {copy}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"Settings: {FilePath} is partly damaged{problems}; kept {contents.Values.Count} keys, dropped {dropped}. A copy of the original could not be made ({e.Message}).");
+        }
+        lock (_gate) MarkDirty();
+        _ = Save();
+    }
+
+    /// <summary>
+    /// A crash between writing and renaming leaves the temporary file behind; it never holds the saved
+    /// state. One that a writer still holds (another store on this folder, mid-save) is left to it.
+    /// </summary>
     private void RemoveLeftoverTempFiles()
     {
         try
         {
             if (!Directory.Exists(FolderPath)) return;
             foreach (var leftover in Directory.EnumerateFiles(FolderPath, Path.GetFileName(TempPath) + "*"))
-                TryDeleteFile(leftover);
+                if (!IsBeingWritten(leftover)) TryDeleteFile(leftover);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -129,13 +131,10 @@ public sealed partial class SettingsStore
         }
     }
 
-    /// <summary>Keeps a bad file for inspection under a timestamped name; the game goes on with defaults.</summary>
+    /// <summary>Keeps a file with nothing usable in it for inspection under a timestamped name; the game goes on with defaults.</summary>
     private void SetAside(string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
-
+        var aside = AsideName();
         try
         {
             if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
@@ -145,6 +144,33 @@ public sealed partial class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warn($"Settings: {FilePath} is unusable ({reason}) and could not be moved aside ({e.Message}); starting from defaults.");
+        }
+    }
+
+    private string AsideName()
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{FilePath}.corrupt-{stamp}";
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{FilePath}.corrupt-{stamp}-{n}";
+        return aside;
+    }
+
+    // The writer holds its temporary file exclusively while it writes and flushes.
+    private static bool IsBeingWritten(string path)
+    {
+        if (NativeFileKind.Of(path) is FileKind.Other or FileKind.Directory) return false;
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            return false;
+        }
+        catch (IOException e) when (e is not FileNotFoundException and not DirectoryNotFoundException)
+        {
+            return true;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -10,10 +10,13 @@ namespace Halvora.Engine.Storage;
 /// <remarks>
 /// Values live in memory and reach the disk only through <see cref="Save"/> (called by
 /// <see cref="SettingsAutoSave"/> every few seconds and at shutdown, and directly where a change must
-/// be durable at once). The store is meant for the main thread, but every member takes one lock, so a
-/// save on another thread never tears a read. Loading never fails: a missing file gives an empty
-/// store, an unreadable one is set aside and the store starts from defaults. Lives as long as the
-/// application; there is nothing to dispose.
+/// be durable at once), which writes on a background thread so the frame never waits for the disk.
+/// The store is meant for the main thread, but every member takes one lock, so a save never tears a
+/// read. Loading never fails: a missing file gives an empty store; a damaged one gives every key that
+/// still reads correctly (the original is kept beside it); one with nothing usable is set aside; one
+/// that may not be read (permissions, a lock) is left alone and saving is off for the session
+/// (<see cref="CanSave"/>). Lives as long as the application; there is nothing to dispose, but a
+/// process that ends should wait for <see cref="PendingSave"/>.
 /// </remarks>
 public sealed partial class SettingsStore
 {
@@ -21,7 +24,6 @@ public sealed partial class SettingsStore
     public const string DefaultFileName = "settings.json";
 
     private readonly object _gate = new();
-    private readonly object _saveGate = new();
     private readonly Dictionary<string, SettingsValue> _values = new(StringComparer.Ordinal);
     private long _generation;
     private bool _dirty;

@@ -3,21 +3,20 @@ using System.Collections.Concurrent;
 namespace Halvora.Engine.Tasks;
 
 /// <summary>
-/// The main thread's context: continuations posted from any thread (HTTP, SDK callbacks) queue
-/// here and run inside the frame loop's routine step, in the order they were posted.
+/// The main thread's queue: work posted from any thread (HTTP, SDK callbacks) runs inside the frame
+/// loop's routine step, in the order it was posted. The engine never installs it as a thread's
+/// context; platform layers post to it explicitly.
 /// </summary>
 public sealed class FrameLoopSynchronizationContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> _queue = new();
     private volatile bool _closed;
-    private long _drains;
 
-    /// <summary>
-    /// Headless hosts only: work posted while no frame runs for this long is handed to the thread
-    /// pool. Test frameworks await on the thread that holds this context between frames; without it
-    /// their continuation would wait for a frame that never comes. Null (the game): always wait.
-    /// </summary>
-    public TimeSpan? StaleAfter { get; set; }
+    /// <summary>Work posted and not yet run: what the next routine step will run.</summary>
+    public int PendingCount => _queue.Count;
+
+    /// <summary>True once the engine has shut down: posted work runs on the thread pool.</summary>
+    public bool IsClosed => _closed;
 
     public override void Post(SendOrPostCallback d, object? state)
     {
@@ -25,19 +24,8 @@ public sealed class FrameLoopSynchronizationContext : SynchronizationContext
         // (a thread that kept this context, an await that outlived the engine) runs on the pool
         // instead of waiting for ever.
         if (_closed) ThreadPool.UnsafeQueueUserWorkItem(static s => RunGuarded(s.d, s.state), (d, state), preferLocal: false);
-        else
-        {
-            _queue.Enqueue((d, state));
-            if (StaleAfter is { } wait) WatchForStall(wait, Interlocked.Read(ref _drains));
-        }
+        else _queue.Enqueue((d, state));
     }
-
-    private void WatchForStall(TimeSpan wait, long drainsAtPost) =>
-        Task.Delay(wait).ContinueWith(_ =>
-        {
-            if (Interlocked.Read(ref _drains) != drainsAtPost) return;
-            while (_queue.TryDequeue(out var item)) RunGuarded(item.callback, item.state);
-        }, TaskScheduler.Default);
 
     // A blocking send from another thread could deadlock the frame; queue it like a post.
     public override void Send(SendOrPostCallback d, object? state) => Post(d, state);
@@ -47,7 +35,6 @@ public sealed class FrameLoopSynchronizationContext : SynchronizationContext
     /// <summary>Runs what was queued, and what that queues in turn, up to a bound per frame.</summary>
     internal void Drain()
     {
-        Interlocked.Increment(ref _drains);
         var budget = 100_000;
         while (budget-- > 0 && _queue.TryDequeue(out var item))
         {

@@ -16,6 +16,31 @@ public static class TaskExtensions
             TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
+    /// <summary>Fire and forget for a frame-loop wait or a routine that returns one.</summary>
+    public static void Forget(this ValueTask task)
+    {
+        if (!task.IsCompleted)
+        {
+            task.AsTask().Forget();
+            return;
+        }
+        try { task.GetAwaiter().GetResult(); }
+        catch (OperationCanceledException) { }
+        catch (Exception e) { Log.Error($"Routine failed: {e}"); }
+    }
+
+    public static void Forget<T>(this ValueTask<T> task)
+    {
+        if (!task.IsCompleted)
+        {
+            task.AsTask().Forget();
+            return;
+        }
+        try { task.GetAwaiter().GetResult(); }
+        catch (OperationCanceledException) { }
+        catch (Exception e) { Log.Error($"Routine failed: {e}"); }
+    }
+
     private static void Report(Task t)
     {
         if (!t.IsFaulted) return;

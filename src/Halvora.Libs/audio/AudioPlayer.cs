@@ -1,5 +1,4 @@
 using Halvora.Engine;
-using Halvora.Engine.Audio;
 using Halvora.Engine.Tasks;
 
 namespace UniAudioPlayer;

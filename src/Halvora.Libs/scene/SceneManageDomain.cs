@@ -10,11 +10,13 @@ namespace GSM;
 public sealed class SceneManageDomain : ISceneController
 {
     private readonly IGameScenario _gameScenario;
+    private readonly SceneManager _scenes;
     private string _currentScene = "";
 
-    public SceneManageDomain(IGameScenario gameScenario)
+    public SceneManageDomain(IGameScenario gameScenario, SceneManager scenes)
     {
         _gameScenario = gameScenario;
+        _scenes = scenes;
         AdditiveLoad(_gameScenario.GetNextSceneName()).Forget();
     }
 
@@ -47,17 +49,14 @@ public sealed class SceneManageDomain : ISceneController
     private async Task AdditiveLoad(string sceneName)
     {
         _currentScene = sceneName;
-        var scenes = GameEngine.Current.Scenes;
-        await scenes.LoadSceneAsync(sceneName);
-        var loaded = scenes.GetSceneByName(sceneName);
-        if (loaded is not null) scenes.SetActiveScene(loaded);
+        await _scenes.LoadSceneAsync(sceneName);
+        var loaded = _scenes.GetSceneByName(sceneName);
+        if (loaded is not null) _scenes.SetActiveScene(loaded);
     }
 
-    private static async Task Unload(string sceneName)
+    private ValueTask Unload(string sceneName)
     {
-        var scenes = GameEngine.Current.Scenes;
-        var scene = scenes.GetSceneByName(sceneName);
-        if (scene is null) return;
-        await scenes.UnloadSceneAsync(scene);
+        var scene = _scenes.GetSceneByName(sceneName);
+        return scene is null ? ValueTask.CompletedTask : _scenes.UnloadSceneAsync(scene);
     }
 }

@@ -31,18 +31,19 @@ public class RealPointerPlayTests : IDisposable
         {
             var window = XWindow.Find(game, _data.Path);
             window.WaitUntil("the title", s => !Navy(s.Average(0.1f, 0.35f, 0.9f, 0.6f)));
-            Thread.Sleep(800);
+            // The settings gear is still once the scene's cover and the title's fades are over.
+            window.WaitUntilStill("the title's gear", 0.06f, 0.045f, 0.16f, 0.095f);
             window.Click(270, 700);
             window.WaitUntil("play with the retry button", RetryShown);
-            Thread.Sleep(400);
+            window.WaitUntilStill("the retry button", RetryLeft, RetryTop, RetryRight, RetryBottom);
 
             // Stage 1, first attempt.
             DragAndSee(window, Solution(1));
             window.WaitUntil("the result of stage 1", NextShown);
-            Thread.Sleep(300);
+            window.WaitUntilStill("the next button", 0.28f, 0.47f, 0.72f, 0.505f);
             window.Click(NextX, NextY);
             window.WaitUntil("stage 2 in play", s => RetryShown(s) && !NextShown(s));
-            Thread.Sleep(600);
+            window.WaitUntilStill("the retry button", RetryLeft, RetryTop, RetryRight, RetryBottom);
 
             // Stage 2 after a next stage: a stroke that protects nothing, then a retry before it settles.
             using var hinted = window.Shot();
@@ -51,7 +52,7 @@ public class RealPointerPlayTests : IDisposable
             using var dropped = window.Shot();
             Assert.True(Screenshot.Difference(hinted, dropped, HintLeft, HintTop, HintRight, HintBottom) > 0.05f, "the stroke did not take the hint away");
             window.WaitUntil("the retried stage with its hint", s => RetryShown(s) && Screenshot.Difference(hinted, s, HintLeft, HintTop, HintRight, HintBottom) < 0.02f);
-            Thread.Sleep(600);
+            window.WaitUntilStill("the retry button", RetryLeft, RetryTop, RetryRight, RetryBottom);
 
             // Stage 2 after the retry.
             DragAndSee(window, Solution(2));
@@ -102,6 +103,9 @@ public class RealPointerPlayTests : IDisposable
     }
 
     private static bool Navy((float R, float G, float B) c) => c.B > c.R + 15 && c.R < 60 && c.G < 60;
+
+    // The inside of the retry button's plate in the top right corner, as fractions of the window.
+    private const float RetryLeft = 0.85f, RetryTop = 0.045f, RetryRight = 0.93f, RetryBottom = 0.09f;
 
     // The retry button's gold plate in the top right corner.
     private static bool RetryShown(Screenshot s)

@@ -26,8 +26,8 @@ public class SettingsWindowTests : IDisposable
         {
             var window = XWindow.Find(game, _data.Path);
             window.WaitUntil("the title with its gear", ShowsGear);
-            // Let the scene's cover finish fading before the first press.
-            Thread.Sleep(1200);
+            // The scene's cover and the gear's own fade are over before the first press.
+            window.WaitUntilStill("the gear", (GearX - 24f) / 540, (GearY - 24f) / 960, (GearX + 24f) / 540, (GearY + 24f) / 960);
 
             window.Click(GearX, GearY);
             window.WaitUntil("the settings window with sound on", s => SwitchIsOn(s) == true);

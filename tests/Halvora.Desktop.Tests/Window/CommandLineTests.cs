@@ -37,8 +37,29 @@ public class CommandLineTests : IDisposable
     {
         var (code, output, _) = GameProcess.Run(Timeout, "--help");
         Assert.Equal(0, code);
-        foreach (var flag in new[] { "--window", "--fullscreen", "--data-dir", "--frames", "--screenshot", "--script", "--bench-frames", "--demo" })
+        foreach (var flag in new[] { "--window", "--fullscreen", "--data-dir", "--frames", "--screenshot", "--script", "--bench-frames", "--demo", "--version" })
             Assert.Contains(flag, output);
+    }
+
+    /// <summary>The game's own version, the one the tests and the analytics see too, not the host program's.</summary>
+    [Fact]
+    public void VersionPrintsTheGamesInformationalVersionAndExitsWithZero()
+    {
+        var (code, output, _) = GameProcess.Run(Timeout, "--version");
+        Assert.Equal(0, code);
+        Assert.Equal($"Halvora {Halvora.Engine.GameVersion.Informational}", output.Trim());
+        Assert.Matches(@"^Halvora \d+\.\d+\.\d+", output.Trim());
+    }
+
+    /// <summary>Packaging runs it on build machines, which need no display for it.</summary>
+    [Fact]
+    public void WriteIconDrawsTheIconAsAPngWithoutADisplayAndExitsWithZero()
+    {
+        var icon = _data.File("icons/halvora.png");
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var (code, _, err) = GameProcess.RunWithEnvironment(Timeout, environment, "--write-icon", icon);
+        Assert.True(code == 0, err);
+        Assert.Equal("\x89PNG", System.Text.Encoding.Latin1.GetString(File.ReadAllBytes(icon)[..4]));
     }
 
     // SDL falls back to drawing offscreen when no display answers, so the game must notice by itself.

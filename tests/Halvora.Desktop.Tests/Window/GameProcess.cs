@@ -7,7 +7,7 @@ namespace Halvora.Desktop.Tests.Window;
 /// Runs the real executable (the Halvora.Desktop build copied next to the tests) as a child process
 /// with a fresh data folder, and collects its exit code and output.
 /// </summary>
-internal sealed class GameProcess : IDisposable
+internal sealed class GameProcess : IRunningGame, IDisposable
 {
     private readonly Process _process;
     private readonly StringBuilder _out = new();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 
 namespace Halvora.Desktop.Tests.Window;
 
@@ -102,8 +101,7 @@ public class GameWindowTests : IDisposable
         var after = _data.File("after.png");
         File.WriteAllText(script, $"frame 150 screenshot {after}\nframe 152 quit\n");
         using var game = GameProcess.Start("--demo", "--data-dir", _data.Path, "--script", script);
-        var window = WaitForWindow(game);
-        Xdotool("windowsize", window, "600", "700");
+        XWindow.Find(game, _data.Path).Resize(600, 700);
 
         var code = game.WaitForExit(Timeout);
         Assert.True(code == 0, $"exit code {code}\n{game.Error}");
@@ -117,92 +115,31 @@ public class GameWindowTests : IDisposable
     public void F12WritesAScreenshotIntoTheDataFolderAndEscapeQuitsCleanly()
     {
         using var game = GameProcess.Start("--demo", "--data-dir", _data.Path);
-        var window = WaitForWindow(game);
-        // No window manager under Xvfb: focus the window directly; keys then go to it through XTEST.
-        Xdotool("windowfocus", "--sync", window);
-        Thread.Sleep(500);
-        Xdotool("key", "F12");
+        // Focused directly (no window manager under Xvfb): keys then go to it through XTEST.
+        var window = XWindow.Find(game, _data.Path);
 
-        var folder = Path.Combine(_data.Path, "screenshots");
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        while (DateTime.UtcNow < deadline && !(Directory.Exists(folder) && Directory.GetFiles(folder, "*.png").Length > 0))
-            Thread.Sleep(100);
-        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png") : Array.Empty<string>();
-        Assert.True(files.Length == 1, $"expected one screenshot in {folder}\n{game.Error}");
-        using (var png = Screenshot.Load(files[0])) Assert.Equal((540, 960), (png.Width, png.Height));
+        using (var png = window.Shot()) Assert.Equal((540, 960), (png.Width, png.Height));
+        var files = window.Screenshots();
+        Assert.True(files.Length == 1, $"expected one screenshot, found {files.Length}\n{game.Error}");
 
-        Xdotool("key", "Escape");
+        window.Key("Escape");
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 
     [DisplayFact]
     public void F11SwitchesTheFrameToTheDisplaySizeAndBack()
     {
-        var (_, geometry) = TryXdotool("getdisplaygeometry");
+        var (_, geometry) = XWindow.Run("getdisplaygeometry");
         var display = geometry.Trim().Split(' ').Select(int.Parse).ToArray();
         using var game = GameProcess.Start("--demo", "--data-dir", _data.Path);
-        var window = WaitForWindow(game);
-        Xdotool("windowfocus", "--sync", window);
-        Thread.Sleep(500);
-
-        Xdotool("key", "F11");
-        Thread.Sleep(700);
-        Xdotool("key", "F12");
-        var full = WaitForScreenshots(1);
-        Xdotool("key", "F11");
-        Thread.Sleep(700);
-        Xdotool("key", "F12");
-        var back = WaitForScreenshots(2);
-        Xdotool("key", "Escape");
-        Assert.Equal(0, game.WaitForExit(Timeout));
+        var window = XWindow.Find(game, _data.Path);
 
         // Without a window manager (Xvfb) only the frame size can be checked, not what X shows.
-        using (var png = Screenshot.Load(full[0])) Assert.Equal((display[0], display[1]), (png.Width, png.Height));
-        using (var png = Screenshot.Load(back[1])) Assert.Equal((540, 960), (png.Width, png.Height));
-    }
-
-    private string[] WaitForScreenshots(int count)
-    {
-        var folder = Path.Combine(_data.Path, "screenshots");
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        string[] files;
-        do
-        {
-            Thread.Sleep(100);
-            files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.png").Order().ToArray() : Array.Empty<string>();
-        }
-        while (files.Length < count && DateTime.UtcNow < deadline);
-        Assert.True(files.Length >= count, $"expected {count} screenshots in {folder}");
-        return files;
-    }
-
-    private static string WaitForWindow(GameProcess game)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (DateTime.UtcNow < deadline)
-        {
-            if (game.HasExited) throw new InvalidOperationException($"The game exited early.\n{game.Error}");
-            var (code, output) = TryXdotool("search", "--onlyvisible", "--pid", game.Id.ToString(), "--name", "Halvora");
-            var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
-            if (code == 0 && id is not null) return id.Trim();
-            Thread.Sleep(200);
-        }
-        throw new TimeoutException("The game window did not appear.");
-    }
-
-    private static void Xdotool(params string[] args)
-    {
-        var (code, output) = TryXdotool(args);
-        Assert.True(code == 0, $"xdotool {string.Join(' ', args)} failed: {output}");
-    }
-
-    private static (int, string) TryXdotool(params string[] args)
-    {
-        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        return (p.ExitCode, output);
+        window.Key("F11");
+        window.WaitUntil("a frame of the display's size", s => (s.Width, s.Height) == (display[0], display[1]), seconds: 20);
+        window.Key("F11");
+        window.WaitUntil("a frame of 540 × 960 again", s => (s.Width, s.Height) == (540, 960), seconds: 20);
+        window.Key("Escape");
+        Assert.Equal(0, game.WaitForExit(Timeout));
     }
 }

@@ -57,6 +57,57 @@ public class InProcessHostTests : IDisposable
     }
 
     [DisplayFact]
+    public void AGrowingLineUploadsOnlyItsNewRingsAndLooksAsIfUploadedWhole()
+    {
+        var generator = new DLMG.DrawnLineModelGenerateDomain(0.05f, 0.5f);
+        MeshFilter filter = null!;
+        var options = HostOptions.Parse(new[] { "--data-dir", _data.Path, "--window", "320x480" }, out _)!;
+        using var game = new HalvoraGame(options, _data.Path, ctx =>
+        {
+            var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            cam.AddComponent<Camera>();
+            var line = new GameObject("line");
+            filter = line.AddComponent<MeshFilter>();
+            filter.Mesh = generator.Mesh;
+            line.AddComponent<MeshRenderer>().SharedMaterial = new Material { Color = new Color(0.9f, 0.3f, 0.1f) };
+        });
+        game.RunOneFrame();
+        var perPoint = new List<long>();
+        for (var i = 0; i < 300; i++)
+        {
+            game.Engine.MakeCurrent();
+            var a = i * 0.05f;
+            generator.AppendPoint(new Vector3(MathF.Cos(a) * (0.5f + a * 0.1f), MathF.Sin(a) * (0.5f + a * 0.1f), 0));
+            var before = game.World.MeshElementsUploaded;
+            game.RunOneFrame();
+            perPoint.Add(game.World.MeshElementsUploaded - before);
+        }
+        // A new ring, the refreshed normals of the one before it and the new segment's indices; the
+        // whole mesh again only when a buffer doubles, so the total stays linear in the line.
+        const int perRing = 4 + 4 + 30;
+        var doublings = perPoint.Count(n => n != perRing);
+        Assert.InRange(doublings, 1, 2 * (int)Math.Ceiling(Math.Log2(generator.Mesh.IndexCount)));
+        Assert.True(perPoint.Sum() <= perRing * perPoint.Count + 6L * (generator.Mesh.VertexCount + generator.Mesh.IndexCount),
+            $"{perPoint.Sum()} elements uploaded for a mesh of {generator.Mesh.VertexCount + generator.Mesh.IndexCount}");
+
+        var grown = _data.File("grown.png");
+        var whole = _data.File("whole.png");
+        game.Engine.MakeCurrent();
+        ScreenCapture.CaptureScreenshot(grown);
+        game.RunOneFrame();
+        game.Engine.MakeCurrent();
+        filter.Mesh = generator.Mesh.Clone();
+        game.RunOneFrame();
+        game.Engine.MakeCurrent();
+        ScreenCapture.CaptureScreenshot(whole);
+        game.RunOneFrame();
+        using var g = Screenshot.Load(grown);
+        using var w = Screenshot.Load(whole);
+        Assert.Equal(0f, Screenshot.Difference(g, w, 0, 0, 1, 1));
+    }
+
+    [DisplayFact]
     public void GameCodeScreenshotsLandInTheDataFolderFromTheNextFrame()
     {
         var options = HostOptions.Parse(new[] { "--data-dir", _data.Path, "--window", "320x480" }, out _)!;

@@ -202,7 +202,7 @@ public class AudioSourceTests : IDisposable
     [Fact]
     public void VolumeScaleAndMuteReachEveryVoiceWithoutStoppingIt()
     {
-        var backend = new RecordingBackend();
+        var backend = new RecordingAudioBackend();
         AudioSystem.For(_host.Engine).UseBackend(backend);
         var source = MakeSource(TestClips.Of(1.0));
         source.Volume = 0.5f;

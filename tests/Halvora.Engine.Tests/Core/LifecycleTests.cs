@@ -1,3 +1,4 @@
+using Halvora.Engine.Rendering;
 using Halvora.Engine.Hosting;
 
 namespace Halvora.Engine.Tests.Core;
@@ -161,6 +162,48 @@ public class LifecycleTests : IDisposable
         Assert.Equal(50, Take().Count(c => c.EndsWith("OnDestroy")));
         _host.Step();
         Assert.Empty(Take());
+    }
+
+    /// <summary>A parent goes with all of its children at once: each torn down, children first, draw order of the rest kept.</summary>
+    [Fact]
+    public void DestroyingAParentWithManyChildrenTakesThemAllAndKeepsTheOthersInOrder()
+    {
+        var world = RenderWorld.Of(_host.Engine);
+        MeshRenderer Drawn(string name, Transform? parent = null)
+        {
+            var go = new GameObject(name);
+            if (parent is not null) go.Transform.SetParent(parent, false);
+            return go.AddComponent<MeshRenderer>();
+        }
+
+        var before = Drawn("before");
+        var parent = Make("p");
+        var children = Enumerable.Range(0, 3000).Select(i =>
+        {
+            var child = Make($"c{i}", new GameObject($"c{i}"));
+            child.Transform.SetParent(parent.Transform, false);
+            Drawn($"dash {i}", child.Transform);
+            return child;
+        }).ToList();
+        var after = Drawn("after");
+        _host.Step();
+        Take();
+
+        GameObject.Destroy(parent.GameObject);
+        _host.Step();
+
+        Assert.All(children, c => Assert.True(c.GameObject.IsDestroyed));
+        Assert.Empty(parent.Transform.Children);
+        Assert.Equal(new Renderer[] { before, after }, world.Renderers);
+        var calls = Take();
+        Assert.Equal(3001, calls.Count(c => c.EndsWith(".OnDestroy")));
+        Assert.Equal(3001, calls.Count(c => c.EndsWith(".OnDisable")));
+        Assert.True(Array.IndexOf(calls, "c2999.OnDestroy") < Array.IndexOf(calls, "p.OnDestroy"));
+
+        // What is left keeps working: new renderers join at the end.
+        var late = Drawn("late");
+        _host.Step();
+        Assert.Equal(new Renderer[] { before, after, late }, world.Renderers);
     }
 
     [Fact]

@@ -56,12 +56,15 @@ public sealed class PhysicsFixture : IDisposable
         return rb;
     }
 
-    /// <summary>A body with a polygon collider of one path, as the drawn line is made.</summary>
-    public Rigidbody2D Polygon(IReadOnlyList<Vector2> path, Vector2 position = default, float mass = 1f, string name = "Polygon")
+    /// <summary>A continuous body with a polygon collider of one path (a strip path as the drawn line is made).</summary>
+    public Rigidbody2D Polygon(IReadOnlyList<Vector2> path, Vector2 position = default, float mass = 1f, string name = "Polygon",
+        PolygonPathKind kind = PolygonPathKind.Outline)
     {
         var go = new GameObject(name);
         go.Transform.Position = new Vector3(position, 0f);
-        go.AddComponent<PolygonCollider2D>().SetPath(0, path);
+        var collider = go.AddComponent<PolygonCollider2D>();
+        collider.PathKind = kind;
+        collider.SetPath(0, path);
         var rb = go.AddComponent<Rigidbody2D>();
         rb.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
         rb.Mass = mass;

@@ -30,7 +30,7 @@ public static class PhysicsScenes
         for (var k = 0; k < bars; k++)
         {
             var outline = ThinBar.Outline(ThinBar.ZigZag(100, 0.05f, 25f + k % 4 * 10f));
-            var bar = f.Polygon(outline, new Vector2(-6f + (k % 3) * 3.5f, top + k * 0.4f), 0.25f * outline.Count, $"Bar {k}");
+            var bar = f.Polygon(outline, new Vector2(-6f + (k % 3) * 3.5f, top + k * 0.4f), 0.25f * outline.Count, $"Bar {k}", PolygonPathKind.Strip);
             bar.CollisionDetectionMode = barDetection;
             list.Add(bar);
         }

@@ -16,6 +16,41 @@ public static class PieceCheck
         return shapes;
     }
 
+    /// <summary>The shapes a strip collider (the drawn line's) makes of <paramref name="outline"/>.</summary>
+    public static List<Vector2[]> StripShapes(IReadOnlyList<Vector2> outline)
+    {
+        var shapes = new List<Vector2[]>();
+        foreach (var piece in StripDecomposer.Decompose(outline, MaxVertices))
+            if (ConvexPiece.Validate(piece, MaxVertices) is { } s) shapes.Add(s);
+        return shapes;
+    }
+
+    /// <summary>Strictly inside a counter-clockwise convex polygon, at least <paramref name="margin"/> from its sides.</summary>
+    public static bool StrictlyInside(Vector2[] convex, Vector2 p, float margin = 1e-4f)
+    {
+        for (var i = 0; i < convex.Length; i++)
+        {
+            var a = convex[i];
+            var ab = convex[(i + 1) % convex.Length] - a;
+            if ((ab.X * (p.Y - a.Y) - ab.Y * (p.X - a.X)) / ab.Length() < margin) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Distance from <paramref name="p"/> to the open polyline <paramref name="line"/>.</summary>
+    public static float DistanceToPolyline(IReadOnlyList<Vector2> line, Vector2 p)
+    {
+        var best = float.MaxValue;
+        for (var i = 0; i + 1 < line.Count; i++)
+        {
+            var a = line[i];
+            var ab = line[i + 1] - a;
+            var t = ab.LengthSquared() > 0 ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+            best = MathF.Min(best, Vector2.Distance(p, a + ab * t));
+        }
+        return best;
+    }
+
     /// <summary>Null when the piece is a usable convex polygon, else why not.</summary>
     public static string? Fault(Vector2[] p)
     {

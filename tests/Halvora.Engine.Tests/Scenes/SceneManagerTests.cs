@@ -58,6 +58,69 @@ public class SceneManagerTests : IDisposable
     }
 
     [Fact]
+    public void AnAwaitedLoadResumesOnTheFrameLoopBeforeTheScenesBehavioursStart()
+    {
+        // Made active where the load resumes, the scene owns what its behaviours create in Start,
+        // whatever context the awaiting code was started under.
+        _host.RegisterScene("Stage", _ => new GameObject("spawner").AddComponent<SpawnsInStart>());
+        var foreign = new PostingContext();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(foreign);
+        Task loading;
+        try
+        {
+            loading = LoadAndActivate(_host.Engine.Scenes);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+        _host.Step();
+        Assert.True(loading.IsCompletedSuccessfully);
+        Assert.Equal(0, foreign.Posts);
+        Assert.Equal("Stage", GameObject.Find("spawned")!.Scene.Name);
+    }
+
+    private static async Task LoadAndActivate(SceneManager scenes)
+    {
+        var scene = await scenes.LoadSceneAsync("Stage");
+        scenes.SetActiveScene(scene!);
+    }
+
+    private sealed class PostingContext : SynchronizationContext
+    {
+        public int Posts;
+
+        public override void Post(SendOrPostCallback d, object? state)
+        {
+            Interlocked.Increment(ref Posts);
+            ThreadPool.QueueUserWorkItem(_ => d(state));
+        }
+    }
+
+    private sealed class SpawnsInStart : Behaviour
+    {
+        protected override void Start() => new GameObject("spawned");
+    }
+
+    [Fact]
+    public void UnloadTakesEveryRootOfABigScene()
+    {
+        _host.RegisterScene("Big", _ =>
+        {
+            for (var i = 0; i < 2000; i++) new GameObject($"root {i}").AddComponent<Destroyed>();
+        });
+        var scene = _host.LoadScene("Big");
+        var behaviours = scene.Roots.Select(r => r.GetComponent<Destroyed>()!).ToArray();
+        Assert.Equal(2000, behaviours.Length);
+
+        _host.Await(_host.Engine.Scenes.UnloadSceneAsync(scene));
+
+        Assert.All(behaviours, b => Assert.True(b.Gone));
+        Assert.Empty(scene.Roots);
+    }
+
+    [Fact]
     public void KeptObjectsSurviveUnloadAndUnknownScenesGiveNull()
     {
         _host.RegisterScene("Start", _ =>

@@ -81,9 +81,9 @@ public class DataFolderTest
     public void CreateReportsAFolderThatCannotBeMade()
     {
         using var dir = new TempFolder();
-        File.WriteAllText(dir["occupied"], "a file, not a folder");
+        File.WriteAllText(dir.File("occupied"), "a file, not a folder");
 
-        var result = DataFolder.Create(Path.Combine(dir["occupied"], "data"));
+        var result = DataFolder.Create(Path.Combine(dir.File("occupied"), "data"));
 
         Assert.False(result.IsOk);
         Assert.Contains("could not create the data folder", result.Error);

@@ -23,7 +23,7 @@ public class FileLogSinkTest
         }
 
         // Tests running meanwhile may log through the shared sink too: judge only this test's lines.
-        var raw = File.ReadAllLines(dir["halvora.log"]);
+        var raw = File.ReadAllLines(dir.File("halvora.log"));
         var lines = new[] { raw[0], raw.Single(l => l.Contains("second run " + dir.Path)) }.Select(l => Line.Match(l)).ToArray();
         Assert.All(lines, m => Assert.True(m.Success));
         Assert.Equal(("warn ", "first run"), (lines[0].Groups[2].Value, lines[0].Groups[3].Value));
@@ -40,8 +40,8 @@ public class FileLogSinkTest
         const int count = 200;
         for (var i = 0; i < count; i++) sink.Write(LogLevel.Info, $"line {i:D4} padding padding");
 
-        var current = dir["halvora.log"];
-        var previous = dir["halvora.log.1"];
+        var current = dir.File("halvora.log");
+        var previous = dir.File("halvora.log.1");
         Assert.InRange(new FileInfo(current).Length, 1, 2048);
         Assert.InRange(new FileInfo(previous).Length, 1, 2048);
         Assert.Equal(["halvora.log", "halvora.log.1"], dir.FileNames());
@@ -66,7 +66,7 @@ public class FileLogSinkTest
             for (var i = 0; i < perThread; i++) sink.Write(LogLevel.Info, $"t{t} n{i} " + new string((char)('a' + t), 40));
         });
 
-        var lines = File.ReadAllLines(dir["halvora.log"]);
+        var lines = File.ReadAllLines(dir.File("halvora.log"));
         Assert.Equal(threads * perThread, lines.Length);
         var bodies = lines.Select(l => Line.Match(l)).Select(m => m.Success ? m.Groups[3].Value : "torn: " + m.Value).ToHashSet();
         for (var t = 0; t < threads; t++)
@@ -78,14 +78,14 @@ public class FileLogSinkTest
     public void AnUnwritableFolderDropsLinesWithoutThrowingAndRecovers()
     {
         using var dir = new TempFolder();
-        File.WriteAllText(dir["blocked"], "a file where the data folder should be");
-        var folder = Path.Combine(dir["blocked"], "data");
+        File.WriteAllText(dir.File("blocked"), "a file where the data folder should be");
+        var folder = Path.Combine(dir.File("blocked"), "data");
         using var sink = new FileLogSink(folder) { RetryDelay = TimeSpan.Zero };
 
         sink.Write(LogLevel.Error, "lost");
         Assert.False(Directory.Exists(folder));
 
-        File.Delete(dir["blocked"]);
+        File.Delete(dir.File("blocked"));
         sink.Write(LogLevel.Error, "kept");
         var line = Assert.Single(File.ReadAllLines(Path.Combine(folder, "halvora.log")));
         Assert.EndsWith(" kept", line);

@@ -5,7 +5,12 @@ namespace Halvora.Engine.Tests.Storage;
 
 public class SettingsAutoSaveTest
 {
-    private static int OnDisk(TempFolder dir) => new SettingsStore(dir.Path).GetInt("coins", -1);
+    /// <summary>What a fresh start would read once the saves asked for so far are done.</summary>
+    private static int OnDisk(SettingsStore store)
+    {
+        Assert.True(store.PendingSave.Wait(TimeSpan.FromSeconds(30)));
+        return new SettingsStore(store.FolderPath).GetInt("coins", -1);
+    }
 
     [Fact]
     public void SavesChangesOncePerIntervalOfRealTime()
@@ -21,20 +26,20 @@ public class SettingsAutoSaveTest
         host.Step(60);
         now = 102.9;
         host.Step();
-        Assert.Equal(-1, OnDisk(dir));
+        Assert.Equal(-1, OnDisk(store));
 
         now = 103.0;
         host.Step();
-        Assert.Equal(1, OnDisk(dir));
+        Assert.Equal(1, OnDisk(store));
         Assert.False(store.IsDirty);
 
         store.SetInt("coins", 2);
         now = 104.0;
         host.Step();
-        Assert.Equal(1, OnDisk(dir));
+        Assert.Equal(1, OnDisk(store));
         now = 106.0;
         host.Step();
-        Assert.Equal(2, OnDisk(dir));
+        Assert.Equal(2, OnDisk(store));
     }
 
     [Fact]
@@ -48,7 +53,7 @@ public class SettingsAutoSaveTest
         store.SetInt("coins", 5);
         now = 1;
         host.Step();
-        Assert.Equal(5, OnDisk(dir));
+        Assert.Equal(5, OnDisk(store));
 
         // A file changed behind the store's back stays as it is while nothing changes in memory.
         File.WriteAllText(store.FilePath, "{\"version\":1,\"ints\":{\"coins\":77}}");
@@ -57,7 +62,7 @@ public class SettingsAutoSaveTest
             now = t;
             host.Step();
         }
-        Assert.Equal(77, OnDisk(dir));
+        Assert.Equal(77, OnDisk(store));
     }
 
     [Fact]
@@ -71,9 +76,9 @@ public class SettingsAutoSaveTest
             host.Step();
             store.SetInt("coins", 3);
             host.Step();
-            Assert.Equal(-1, OnDisk(dir));
+            Assert.Equal(-1, OnDisk(store));
         }
-        Assert.Equal(3, OnDisk(dir));
+        Assert.Equal(3, OnDisk(store));
     }
 
     [Theory]

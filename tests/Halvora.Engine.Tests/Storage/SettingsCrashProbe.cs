@@ -35,7 +35,7 @@ internal static class SettingsCrashProbe
         {
             generation++;
             Write(store, generation);
-            if (!store.Save()) return 3;
+            if (!store.Save().Result) return 3;
             // Printed only after Save returned: the parent may rely on every printed generation being on disk.
             output.WriteLine(generation);
         }

@@ -4,12 +4,17 @@ using Halvora.Engine.Storage;
 
 namespace Halvora.Engine.Tests.Storage;
 
-/// <summary>Whatever is in the settings file, the game starts: a bad file is kept aside and defaults are used.</summary>
+/// <summary>
+/// Whatever is in the settings file, the game starts and keeps what it can: every key that still
+/// reads correctly survives, a file with nothing usable is kept aside, and a file that may not be
+/// read is left alone and never written over.
+/// </summary>
 public class SettingsStoreCorruptFileTest
 {
-    private static readonly Regex AsideName = new(@"^settings\.json\.corrupt-\d{8}T\d{6}Z$");
+    private static readonly Regex AsideName = new(@"^settings\.json\.corrupt-\d{8}T\d{6}Z(-\d+)?$");
+    private static readonly TimeSpan HangGuard = TimeSpan.FromSeconds(20);
 
-    public static TheoryData<string, byte[]> BadFiles()
+    public static TheoryData<string, byte[]> UnusableFiles()
     {
         var valid = "{\"version\":1,\"ints\":{\"coins\":3},\"strings\":{\"name\":\"abc\"}}";
         var garbage = new byte[512];
@@ -19,35 +24,26 @@ public class SettingsStoreCorruptFileTest
         {
             { "empty", [] },
             { "only whitespace", Utf8(" \n\t ") },
-            { "truncated mid-write", Utf8(valid[..(valid.Length / 2)]) },
+            { "truncated before the first value", Utf8(valid[..25]) },
             { "binary garbage", garbage },
             { "zero bytes of a preallocated file", new byte[64] },
-            { "trailing garbage", Utf8(valid + "}x") },
             { "comment", Utf8("// saved\n" + valid) },
             { "array at the top", Utf8("[1,2,3]") },
             { "string at the top", Utf8("\"coins\"") },
-            { "no version", Utf8("{\"ints\":{\"coins\":3}}") },
-            { "unknown version", Utf8("{\"version\":2,\"ints\":{\"coins\":3}}") },
             { "section not an object", Utf8("{\"version\":1,\"strings\":[\"abc\"]}") },
-            { "fraction among ints", Utf8("{\"version\":1,\"ints\":{\"coins\":1.5}}") },
-            { "int out of range", Utf8("{\"version\":1,\"ints\":{\"coins\":4294967296}}") },
-            { "float beyond float range", Utf8("{\"version\":1,\"floats\":{\"f\":1e39}}") },
-            { "text among floats", Utf8("{\"version\":1,\"floats\":{\"f\":\"fast\"}}") },
-            { "null string", Utf8("{\"version\":1,\"strings\":{\"name\":null}}") },
-            { "key of two kinds", Utf8("{\"version\":1,\"ints\":{\"k\":1},\"strings\":{\"k\":\"1\"}}") },
-            { "lone surrogate escape", Utf8("{\"version\":1,\"strings\":{\"name\":\"\\ud800\"}}") },
-            { "invalid UTF-8 in a string", [.. Utf8("{\"version\":1,\"strings\":{\"name\":\""), 0xC3, 0x28, .. Utf8("\"}}")] },
+            { "only a fraction among ints", Utf8("{\"version\":1,\"ints\":{\"coins\":1.5}}") },
+            { "only a lone surrogate", Utf8("{\"version\":1,\"strings\":{\"name\":\"\\ud800\"}}") },
             { "nested too deep", Utf8("{\"version\":1,\"x\":" + new string('[', 100) + new string(']', 100) + "}") },
         };
     }
 
     [Theory]
-    [MemberData(nameof(BadFiles))]
-    public void BadFileIsSetAsideAndDefaultsAreUsed(string label, byte[] content)
+    [MemberData(nameof(UnusableFiles))]
+    public async Task AFileWithNothingUsableIsSetAsideAndDefaultsAreUsed(string label, byte[] content)
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
-        File.WriteAllBytes(dir["settings.json"], content);
+        using var log = LogCapture.Mentioning(dir.Path);
+        File.WriteAllBytes(dir.File("settings.json"), content);
 
         var store = new SettingsStore(dir.Path);
 
@@ -55,33 +51,178 @@ public class SettingsStoreCorruptFileTest
         Assert.Equal(-1, store.GetInt("coins", -1));
         var aside = Assert.Single(dir.FileNames());
         Assert.Matches(AsideName, aside);
-        Assert.Equal(content, File.ReadAllBytes(dir[aside]));
+        Assert.Equal(content, File.ReadAllBytes(dir.File(aside)));
         Assert.Contains(log.Warnings, w => w.Contains("started from defaults", StringComparison.Ordinal) && w.Contains(aside, StringComparison.Ordinal));
 
         // The store works normally afterwards and does not disturb the kept copy.
         store.SetInt("coins", 9);
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
         Assert.Equal(9, new SettingsStore(dir.Path).GetInt("coins", 0));
-        Assert.Equal(content, File.ReadAllBytes(dir[aside]));
+        Assert.Equal(content, File.ReadAllBytes(dir.File(aside)));
+    }
+
+    public static TheoryData<string, byte[], string[]> DamagedFiles()
+    {
+        const string head = "{\"version\":1,\"ints\":{\"playerCoin\":1250";
+        const string tail = ",\"HapticActive\":1},\"strings\":{\"Wardrobe\":\"4097\"}}";
+        return new TheoryData<string, byte[], string[]>
+        {
+            { "a wrong-typed key", Utf8(head + ",\"SoundActive\":true" + tail), ["SoundActive"] },
+            { "a fraction for an integer", Utf8(head + ",\"SoundActive\":0.5" + tail), ["SoundActive"] },
+            { "an integer out of range", Utf8(head + ",\"SoundActive\":4294967296" + tail), ["SoundActive"] },
+            { "a text among integers", Utf8(head + ",\"SoundActive\":\"on\"" + tail), ["SoundActive"] },
+            { "an object among integers", Utf8(head + ",\"SoundActive\":{\"a\":[1,2]}" + tail), ["SoundActive"] },
+            { "a lone surrogate in a text", Utf8(head + tail[..^2] + ",\"Name\":\"\\ud800x\"}}"), ["Name"] },
+            { "invalid UTF-8 in a text", [.. Utf8(head + tail[..^2] + ",\"Name\":\"a"), 0xE9, .. Utf8("b\"}}")], ["Name"] },
+            { "a lone surrogate in a key", Utf8(head + ",\"\\udc00\":1" + tail), [] },
+            { "a float beyond float range", Utf8(head + tail[..^2] + "},\"floats\":{\"f\":1e39}}"), ["f"] },
+            { "a text among floats", Utf8(head + tail[..^2] + "},\"floats\":{\"f\":\"fast\"}}"), ["f"] },
+            { "a null text", Utf8(head + tail[..^2] + ",\"Name\":null}}"), ["Name"] },
+            { "an unknown version", Utf8(head.Replace("\"version\":1", "\"version\":2") + tail), [] },
+            { "no version", Utf8(head.Replace("\"version\":1,", "") + tail), [] },
+            { "a key given twice", Utf8(head.Replace("1250", "7") + ",\"playerCoin\":1250" + tail), [] },
+            { "a key of two kinds", Utf8(head + tail[..^2] + ",\"SelectedSkin\":\"12\"},\"floats\":{\"SelectedSkin\":3}}"), [] },
+            { "trailing garbage", Utf8(head + tail + "}x"), [] },
+            { "cut off after the last value", Utf8(head + tail[..^2]), [] },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public async Task EveryKeyThatReadsCorrectlySurvivesADamagedFile(string label, byte[] content, string[] dropped)
+    {
+        using var dir = new TempFolder();
+        using var log = LogCapture.Mentioning(dir.Path);
+        File.WriteAllBytes(dir.File("settings.json"), content);
+
+        var store = new SettingsStore(dir.Path);
+
+        Assert.Equal(1250, store.GetInt("playerCoin", -1));
+        Assert.Equal(1, store.GetInt("HapticActive", -1));
+        Assert.Equal("4097", store.GetString("Wardrobe", "1"));
+        Assert.False(store.HasKey("SoundActive"), label);
+        Assert.False(store.HasKey("Name"), label);
+        Assert.False(store.HasKey("f"), label);
+        Assert.True(store.CanSave);
+
+        // The original stays beside the file, and the log says what was left out.
+        Assert.True(await store.PendingSave);
+        var aside = Assert.Single(dir.FileNames(), n => n != "settings.json");
+        Assert.Matches(AsideName, aside);
+        Assert.Equal(content, File.ReadAllBytes(dir.File(aside)));
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("partly damaged", warning);
+        Assert.Contains(aside, warning);
+        foreach (var key in dropped) Assert.Contains($"\"{key}\"", warning);
+
+        // The good part is written back at once, so the next start reads a sound file.
+        using var again = LogCapture.Mentioning(dir.Path);
+        var next = new SettingsStore(dir.Path);
+        Assert.Equal(1250, next.GetInt("playerCoin", -1));
+        Assert.Equal("4097", next.GetString("Wardrobe", "1"));
+        Assert.Empty(again.Warnings);
+        Assert.Equal(2, dir.FileNames().Length);
     }
 
     [Fact]
-    public void FolderInPlaceOfTheFileIsSetAside()
+    public void WholeNumbersWrittenAsDecimalsAreIntegers()
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
-        Directory.CreateDirectory(dir["settings.json"]);
-        File.WriteAllText(Path.Combine(dir["settings.json"], "inside.txt"), "kept");
+        using var log = LogCapture.Mentioning(dir.Path);
+        File.WriteAllText(dir.File("settings.json"), "{\"version\":1,\"ints\":{\"playerCoin\":4321.0,\"b\":4.2e1,\"c\":-0.0}}");
+
+        var store = new SettingsStore(dir.Path);
+
+        Assert.Equal(4321, store.GetInt("playerCoin", -1));
+        Assert.Equal(42, store.GetInt("b", -1));
+        Assert.Equal(0, store.GetInt("c", -1));
+        Assert.Equal(["settings.json"], dir.FileNames());
+        Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public async Task FolderInPlaceOfTheFileIsSetAside()
+    {
+        using var dir = new TempFolder();
+        using var log = LogCapture.Mentioning(dir.Path);
+        Directory.CreateDirectory(dir.File("settings.json"));
+        File.WriteAllText(Path.Combine(dir.File("settings.json"), "inside.txt"), "kept");
 
         var store = new SettingsStore(dir.Path);
         store.SetInt("coins", 4);
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
 
         var aside = Assert.Single(dir.FileNames(), n => n != "settings.json");
         Assert.Matches(AsideName, aside);
-        Assert.Equal("kept", File.ReadAllText(Path.Combine(dir[aside], "inside.txt")));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(dir.File(aside), "inside.txt")));
         Assert.Equal(4, new SettingsStore(dir.Path).GetInt("coins", 0));
         Assert.NotEmpty(log.Warnings);
+    }
+
+    public static TheoryData<string> SpecialFiles => new() { "/dev/zero", "/dev/urandom", "fifo" };
+
+    /// <summary>Such a file reports a size of 0; reading it through would never end or never begin.</summary>
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public async Task AFileThatIsNotARegularFileIsNeverReadAndIsSetAside(string target)
+    {
+        using var dir = new TempFolder();
+        using var log = LogCapture.Mentioning(dir.Path);
+        if (target == "fifo") UnixFiles.MakeFifo(dir.File("settings.json"));
+        else File.CreateSymbolicLink(dir.File("settings.json"), target);
+
+        var opening = Task.Run(() => new SettingsStore(dir.Path));
+        var store = await opening.WaitAsync(HangGuard);
+
+        Assert.False(store.HasKey("coins"));
+        var aside = Assert.Single(dir.FileNames());
+        Assert.Matches(AsideName, aside);
+        Assert.Contains(log.Warnings, w => w.Contains("not a regular file", StringComparison.Ordinal));
+        store.SetInt("coins", 5);
+        Assert.True(await store.Save());
+        Assert.Equal(5, new SettingsStore(dir.Path).GetInt("coins", 0));
+        Assert.True(File.GetAttributes(dir.File("settings.json")).HasFlag(FileAttributes.ReparsePoint) == false);
+    }
+
+    public static TheoryData<string> Blockers => new() { "another program's lock", "no permission" };
+
+    [Theory]
+    [MemberData(nameof(Blockers))]
+    public async Task AFileThatMayNotBeReadIsLeftAloneAndNeverWrittenOver(string blocker)
+    {
+        using var dir = new TempFolder();
+        using var log = LogCapture.Mentioning(dir.Path);
+        var original = Utf8("{\"version\":1,\"ints\":{\"playerCoin\":1250}}");
+        File.WriteAllBytes(dir.File("settings.json"), original);
+
+        SettingsStore? store = null;
+        if (blocker == "no permission")
+        {
+            UnixFiles.MakeUnreadable(dir.File("settings.json"));
+            UnixFiles.AsNobody(() => store = new SettingsStore(dir.Path));
+        }
+        else
+        {
+            using var held = new FileStream(dir.File("settings.json"), FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            store = new SettingsStore(dir.Path);
+        }
+
+        Assert.NotNull(store);
+        Assert.False(store.CanSave);
+        Assert.NotNull(store.SavingDisabledReason);
+        Assert.Equal(0, store.GetInt("playerCoin", 0));
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("nothing is saved this session", warning);
+
+        // The session plays on in memory; nothing it does touches the file.
+        store.SetInt("playerCoin", 10);
+        Assert.False(await store.Save());
+        Assert.False(await store.Save(force: true));
+        Assert.Equal(10, store.GetInt("playerCoin", 0));
+        Assert.Equal(["settings.json"], dir.FileNames());
+        UnixFiles.MakeReadable(dir.File("settings.json"));
+        Assert.Equal(original, File.ReadAllBytes(dir.File("settings.json")));
+        Assert.Equal(1250, new SettingsStore(dir.Path).GetInt("playerCoin", 0));
     }
 
     [Fact]
@@ -90,13 +231,13 @@ public class SettingsStoreCorruptFileTest
         using var dir = new TempFolder();
         for (var i = 0; i < 3; i++)
         {
-            File.WriteAllText(dir["settings.json"], "broken " + i);
+            File.WriteAllText(dir.File("settings.json"), "broken " + i);
             _ = new SettingsStore(dir.Path);
         }
 
         var kept = dir.FileNames();
         Assert.Equal(3, kept.Length);
-        Assert.Equal(["broken 0", "broken 1", "broken 2"], kept.Select(n => File.ReadAllText(dir[n])).Order().ToArray());
+        Assert.Equal(["broken 0", "broken 1", "broken 2"], kept.Select(n => File.ReadAllText(dir.File(n))).Order().ToArray());
     }
 
     private static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);

@@ -17,7 +17,7 @@ public class SettingsStoreCrashTest(ITestOutputHelper output)
     public void KilledWhileSavingLeavesACompleteFile()
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = LogCapture.Mentioning(dir.Path);
         var seed = Environment.TickCount;
         var random = new Random(seed);
         var tempPath = Path.Combine(dir.Path, SettingsStore.DefaultFileName + ".tmp");

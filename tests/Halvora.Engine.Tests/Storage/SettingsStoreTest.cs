@@ -29,12 +29,12 @@ public class SettingsStoreTest
 
     [Theory]
     [MemberData(nameof(Values))]
-    public void ValueSurvivesRestart(string key, object value)
+    public async Task ValueSurvivesRestart(string key, object value)
     {
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
         Set(store, key, value);
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
 
         var reopened = new SettingsStore(dir.Path);
         Assert.True(reopened.HasKey(key));
@@ -42,7 +42,7 @@ public class SettingsStoreTest
     }
 
     [Fact]
-    public void KindsAreKeptApartAcrossRestart()
+    public async Task KindsAreKeptApartAcrossRestart()
     {
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
@@ -51,7 +51,7 @@ public class SettingsStoreTest
         store.SetString("s", "5");
         store.SetInt("replaced", 1);
         store.SetString("replaced", "now text");
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
 
         foreach (var s in new[] { store, new SettingsStore(dir.Path) })
         {
@@ -90,7 +90,7 @@ public class SettingsStoreTest
     }
 
     [Fact]
-    public void DeletionsSurviveRestart()
+    public async Task DeletionsSurviveRestart()
     {
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
@@ -98,34 +98,34 @@ public class SettingsStoreTest
         store.SetInt("drop", 2);
         store.SetFloat("f", 1f);
         store.SetString("s", "x");
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
 
         store.DeleteKey("drop");
         store.DeleteKey("never there");
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
         var afterDelete = new SettingsStore(dir.Path);
         Assert.False(afterDelete.HasKey("drop"));
         Assert.Equal(1, afterDelete.GetInt("keep", 0));
 
         afterDelete.DeleteAll();
         Assert.False(afterDelete.HasKey("keep"));
-        Assert.True(afterDelete.Save());
+        Assert.True(await afterDelete.Save());
         var afterDeleteAll = new SettingsStore(dir.Path);
         foreach (var key in new[] { "keep", "drop", "f", "s" }) Assert.False(afterDeleteAll.HasKey(key), key);
     }
 
     [Fact]
-    public void SaveWritesOnlyWhenSomethingChanged()
+    public async Task SaveWritesOnlyWhenSomethingChanged()
     {
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
         Assert.False(store.IsDirty);
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
         Assert.False(File.Exists(store.FilePath));
 
         store.SetFloat("f", -0f);
         Assert.True(store.IsDirty);
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
         Assert.False(store.IsDirty);
         Assert.True(File.Exists(store.FilePath));
 
@@ -135,30 +135,30 @@ public class SettingsStoreTest
         // 0 and -0 compare equal but are different values to keep.
         store.SetFloat("f", 0f);
         Assert.True(store.IsDirty);
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
 
         File.Delete(store.FilePath);
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
         Assert.False(File.Exists(store.FilePath));
-        Assert.True(store.Save(force: true));
+        Assert.True(await store.Save(force: true));
         Assert.Equal(0, BitConverter.SingleToInt32Bits(new SettingsStore(dir.Path).GetFloat("f", 1f)));
     }
 
     [Fact]
-    public void FailedSaveKeepsTheOldFileAndTheChanges()
+    public async Task FailedSaveKeepsTheOldFileAndTheChanges()
     {
         using var dir = new TempFolder();
-        using var log = new LogCapture(dir.Path);
+        using var log = LogCapture.Mentioning(dir.Path);
         var store = new SettingsStore(dir.Path);
         store.SetInt("coins", 1);
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
         var before = File.ReadAllBytes(store.FilePath);
 
         // A folder where the temporary file must go: the write fails even for root.
         var tempPath = store.FilePath + ".tmp";
         Directory.CreateDirectory(tempPath);
         store.SetInt("coins", 2);
-        Assert.False(store.Save());
+        Assert.False(await store.Save());
 
         Assert.Equal(before, File.ReadAllBytes(store.FilePath));
         Assert.Equal(1, new SettingsStore(dir.Path).GetInt("coins", 0));
@@ -167,19 +167,19 @@ public class SettingsStoreTest
         Assert.Contains(log.Warnings, w => w.Contains("could not save", StringComparison.Ordinal));
 
         Directory.Delete(tempPath);
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
         Assert.False(store.IsDirty);
         Assert.Equal(2, new SettingsStore(dir.Path).GetInt("coins", 0));
         Assert.Equal(["settings.json"], dir.FileNames());
     }
 
     [Fact]
-    public void LeftoverTemporaryFileIsRemovedAndIgnored()
+    public async Task LeftoverTemporaryFileIsRemovedAndIgnored()
     {
         using var dir = new TempFolder();
         var store = new SettingsStore(dir.Path);
         store.SetString("s", "saved");
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
         // What a crash between writing and renaming leaves: a half-written newer file.
         File.WriteAllText(store.FilePath + ".tmp", "{\"version\":1,\"strings\":{\"s\":\"newer but unfin");
 
@@ -188,11 +188,27 @@ public class SettingsStoreTest
         Assert.Equal(["settings.json"], dir.FileNames());
     }
 
+    /// <summary>Another store opened on the folder mid-save (a second window) must not pull the file from under the writer.</summary>
+    [Fact]
+    public void ATemporaryFileAWriterStillHoldsIsLeftAlone()
+    {
+        using var dir = new TempFolder();
+        var temp = dir.File("settings.json.tmp");
+        using (var writing = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            writing.Write("{\"version\":1"u8);
+            _ = new SettingsStore(dir.Path);
+            Assert.True(File.Exists(temp));
+        }
+        _ = new SettingsStore(dir.Path);
+        Assert.False(File.Exists(temp));
+    }
+
     [Fact]
     public void AcceptsAHandEditedFile()
     {
         using var dir = new TempFolder();
-        File.WriteAllText(dir["settings.json"],
+        File.WriteAllText(dir.File("settings.json"),
             "\uFEFF{ \"version\": 1, \"comment\": \"later format additions are skipped\",\n" +
             "  \"floats\": { \"nan\": \"NaN\", \"inf\": \"-Infinity\", \"exp\": 1.5e3 },\n" +
             "  \"ints\": { \"n\": -12 } }");
@@ -212,11 +228,11 @@ public class SettingsStoreTest
         var store = new SettingsStore(dir.Path);
         using var stop = new CancellationTokenSource();
         var saves = 0;
-        var saver = Task.Run(() =>
+        var saver = Task.Run(async () =>
         {
             while (!stop.IsCancellationRequested)
             {
-                Assert.True(store.Save(force: true));
+                Assert.True(await store.Save(force: true));
                 Interlocked.Increment(ref saves);
             }
         });
@@ -235,7 +251,7 @@ public class SettingsStoreTest
         await saver;
         Assert.True(saves >= 5);
 
-        Assert.True(store.Save());
+        Assert.True(await store.Save());
         var reopened = new SettingsStore(dir.Path);
         Assert.Equal("v" + last, reopened.GetString("s", "d"));
         var deletedLast = last % 7 == 0 && last % 11 == last % 300;

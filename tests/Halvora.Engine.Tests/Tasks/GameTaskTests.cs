@@ -107,7 +107,7 @@ public class GameTaskTests : IDisposable
         int? ranOn = null;
         Run(async () =>
         {
-            await Task.Delay(10);
+            await GameTask.OnMainThread(Task.Delay(10));
             ranOn = Environment.CurrentManagedThreadId;
         });
         var deadline = DateTime.UtcNow.AddSeconds(10);
@@ -130,14 +130,183 @@ public class GameTaskTests : IDisposable
         Assert.True(ran.Wait(TimeSpan.FromSeconds(10)));
     }
 
-    [Fact]
-    public void AHeadlessHostThatStopsSteppingDoesNotHoldPostedWorkForEver()
+    public static TheoryData<string, Func<ValueTask>, long> Waits => new()
     {
-        // What a test framework posts on this thread after the last frame still gets to run.
-        using var ran = new ManualResetEventSlim();
-        _host.Engine.MainThread.Post(_ => ran.Set(), null);
-        Assert.False(ran.Wait(TimeSpan.FromMilliseconds(200)));
-        Assert.True(ran.Wait(TimeSpan.FromSeconds(10)));
+        // the wait, started in frame 1; the frame whose routine step resumes it
+        { "next frame", () => GameTask.NextFrame(), 2 },
+        { "three frames", () => GameTask.DelayFrame(3), 4 },
+        { "100 ms of game time", () => GameTask.Delay(100), 7 },
+        { "a condition", () => GameTask.WaitUntil(() => Time.FrameCount >= 5), 5 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Waits))]
+    public void AWaitResumesInTheRoutineStepOfItsFrameBetweenUpdateAndLateUpdate(string name, Func<ValueTask> wait, long frame)
+    {
+        var journal = new List<string>();
+        var probe = new GameObject("probe").AddComponent<StepProbe>();
+        probe.Journal = journal;
+        _host.Step();
+        Run(async () =>
+        {
+            await wait();
+            journal.Add($"resume {Time.FrameCount}");
+        });
+        _host.Step(8);
+        var at = journal.IndexOf($"resume {frame}");
+        Assert.True(at > 0, $"{name}: resumed at {string.Join(", ", journal.Where(j => j.StartsWith("resume")))}");
+        Assert.Equal($"update {frame}", journal[at - 1]);
+        Assert.Equal($"late {frame}", journal[at + 1]);
+    }
+
+    [Fact]
+    public void RoutinesStartedUnderAnotherContextResumeInlineAndLeaveThatContextAlone()
+    {
+        // A test framework's context (or any other) is the thread's between frames: the game's waits
+        // never post to it, frames run without it, and it is back once a frame is over.
+        var foreign = new CountingContext();
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(foreign);
+        try
+        {
+            SynchronizationContext? seenInFrame = foreign;
+            var probe = new GameObject("probe").AddComponent<StepProbe>();
+            probe.OnUpdate = () => seenInFrame = SynchronizationContext.Current;
+            var frames = new List<long>();
+            Run(async () =>
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    await GameTask.NextFrame();
+                    frames.Add(Time.FrameCount);
+                }
+            });
+            var load = _host.Engine.Scenes.LoadSceneAsync("Nope");
+            _host.Step(4);
+            Assert.Equal(new long[] { 1, 2, 3 }, frames);
+            Assert.Null(seenInFrame);
+            Assert.Same(foreign, SynchronizationContext.Current);
+            Assert.Equal(0, foreign.Posts);
+            Assert.True(load.IsCompleted);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    [Fact]
+    public void AnAwaitOnAThreadPoolThreadResumesOnTheFrameLoop()
+    {
+        var thread = Environment.CurrentManagedThreadId;
+        var routines = _host.Engine.Routines;
+        var madeHere = GameTask.DelayFrame(2);
+        int? madeHereOn = null, madeThereOn = null;
+        var here = Task.Run(async () => { await madeHere; madeHereOn = Environment.CurrentManagedThreadId; });
+        var there = Task.Run(async () => { await routines.NextFrame(); madeThereOn = Environment.CurrentManagedThreadId; });
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!(here.IsCompleted && there.IsCompleted) && DateTime.UtcNow < deadline)
+        {
+            _host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(thread, madeHereOn);
+        Assert.Equal(thread, madeThereOn);
+    }
+
+    [Fact]
+    public void ATokenCancelledOnTheFrameLoopEndsTheWaitAtOnceAndFromElsewhereInTheNextStep()
+    {
+        using var here = new CancellationTokenSource();
+        using var there = new CancellationTokenSource();
+        var ended = new List<string>();
+        async Task Wait(string name, CancellationToken token)
+        {
+            try { await GameTask.Delay(10_000, token); }
+            catch (OperationCanceledException) { ended.Add($"{name} {Time.FrameCount}"); throw; }
+        }
+        var a = Wait("here", here.Token);
+        var b = Wait("there", there.Token);
+        _host.Step(2);
+        here.Cancel();
+        Assert.True(a.IsCanceled);
+        var canceller = new Thread(there.Cancel);
+        canceller.Start();
+        canceller.Join();
+        Assert.False(b.IsCompleted);
+        _host.Step();
+        Assert.True(b.IsCanceled);
+        Assert.Equal(new[] { "here 2", "there 3" }, ended);
+    }
+
+    [Fact]
+    public void TheOwnersDestructionEndsItsWaitsWithoutRunningTheRest()
+    {
+        var owner = new GameObject("owner").AddComponent<StepProbe>();
+        var other = new GameObject("other").AddComponent<StepProbe>();
+        var after = new List<string>();
+        var ownerWait = Wrap(async () => { await GameTask.WaitUntil(() => false, owner); after.Add("owner"); });
+        var otherWait = Wrap(async () => { await GameTask.NextFrame(other); after.Add("other"); });
+        var delay = Wrap(async () => { await GameTask.Delay(50, owner); after.Add("delay"); });
+        _host.Step();
+        GameObject.Destroy(owner.GameObject);
+        _host.Step(10);
+        Assert.True(ownerWait.IsCanceled);
+        Assert.True(delay.IsCanceled);
+        Assert.True(otherWait.IsCompletedSuccessfully);
+        Assert.Equal(new[] { "other" }, after);
+    }
+
+    [Fact]
+    public void AWaitIsReadOnceItsObjectMayServeTheNextWait()
+    {
+        // Waits are pooled: a stale handle must fail loudly instead of reading someone else's wait.
+        ValueTask first = default;
+        Run(async () =>
+        {
+            first = GameTask.NextFrame();
+            await first;
+            await GameTask.NextFrame();
+        });
+        _host.Step();
+        var stale = first;
+        Assert.Throws<InvalidOperationException>(() => stale.IsCompleted);
+    }
+
+    [Fact]
+    public void AnEngineShutdownEndsPendingWaitsAsCancelled()
+    {
+        var after = false;
+        var task = Wrap(async () => { await GameTask.Delay(60_000); after = true; });
+        _host.Step();
+        _host.Dispose();
+        Assert.True(task.IsCanceled);
+        Assert.False(after);
+    }
+
+    private sealed class StepProbe : Behaviour
+    {
+        public List<string>? Journal;
+        public Action? OnUpdate;
+
+        protected override void Update()
+        {
+            Journal?.Add($"update {Time.FrameCount}");
+            OnUpdate?.Invoke();
+        }
+
+        protected override void LateUpdate() => Journal?.Add($"late {Time.FrameCount}");
+    }
+
+    private sealed class CountingContext : SynchronizationContext
+    {
+        public int Posts;
+
+        public override void Post(SendOrPostCallback d, object? state)
+        {
+            Interlocked.Increment(ref Posts);
+            ThreadPool.QueueUserWorkItem(_ => d(state));
+        }
     }
 
     private static void Run(Func<Task> f) => f().Forget();

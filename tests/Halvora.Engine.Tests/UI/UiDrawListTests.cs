@@ -33,6 +33,21 @@ public class UiDrawListTests : IDisposable
     }
 
     [Fact]
+    public void TexturesOfFadedOutGraphicsAreListedForUploadWithoutBeingDrawn()
+    {
+        var shown = new Texture(4, 4, "Shown");
+        var faded = new Texture(4, 4, "Faded");
+        Rect(_canvas, "Icon", Vector2.Zero, new Vector2(50, 50)).GameObject.AddComponent<RawImage>().Texture = shown;
+        var panel = Rect(_canvas, "Result", Vector2.Zero, new Vector2(200, 100));
+        panel.GameObject.AddComponent<CanvasGroup>().Alpha = 0f;
+        Rect(panel, "Card", Vector2.Zero, new Vector2(50, 50)).GameObject.AddComponent<RawImage>().Texture = faded;
+
+        var list = Build();
+        Assert.Equal(new[] { shown }, list.Commands.Select(c => c.Texture));
+        Assert.Equal(new[] { faded }, list.HiddenTextures);
+    }
+
+    [Fact]
     public void GraphicsDrawInHierarchyOrderWithGroupAlphaAndScreenPositions()
     {
         var texture = new Texture(4, 4, "Tex");

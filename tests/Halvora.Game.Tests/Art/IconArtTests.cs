@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Engine.Hosting;
 using Halvora.Game.Content.Art;
 using static Halvora.Game.Tests.Art.ArtAssert;
 
@@ -67,12 +68,16 @@ public class IconArtTests
     }
 
     [Fact]
-    public void TheCacheDrawsEachIconOnce()
+    public void TheCacheDrawsEachIconOnceForEachEngine()
     {
+        using var host = new HeadlessHost();
         var a = ProceduralArt.Icon(IconKind.Gear, 64);
         Assert.Same(a, ProceduralArt.Icon(IconKind.Gear, 64, Color.White));
         Assert.NotSame(a, ProceduralArt.Icon(IconKind.Gear, 64, ArtPalette.Ink));
         Assert.NotSame(a, ProceduralArt.Icon(IconKind.Gear, 96));
         Assert.Equal(64, a.Texture.Width);
+        // Another engine draws its own: nothing of one engine's art reaches another.
+        using var other = new HeadlessHost();
+        Assert.NotSame(a, ProceduralArt.Icon(IconKind.Gear, 64));
     }
 }

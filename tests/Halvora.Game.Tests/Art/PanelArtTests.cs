@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Engine.Hosting;
 using Halvora.Game.Content.Art;
 using static Halvora.Game.Tests.Art.ArtAssert;
 
@@ -79,6 +80,7 @@ public class PanelArtTests
     [Fact]
     public void EqualStylesShareOneSpriteInTheCache()
     {
+        using var host = new HeadlessHost();
         var a = ProceduralArt.Panel(Flat);
         var b = ProceduralArt.Panel(Flat with { });
         var c = ProceduralArt.Panel(Flat with { Fill = Color.Red });

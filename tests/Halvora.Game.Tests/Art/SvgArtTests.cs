@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Engine.Hosting;
 using Halvora.Game.Content.Art;
 using static Halvora.Game.Tests.Art.ArtAssert;
 
@@ -40,6 +41,7 @@ public class SvgArtTests
     [InlineData("<svg xmlns=\"http://www.w3.org/2000/svg\"><rect width=")]
     public void UnreadableDocumentsGiveNothingInsteadOfThrowing(string document)
     {
+        using var host = new HeadlessHost();
         Assert.Null(SvgArt.Render(document, 32, 32));
         Assert.Null(ProceduralArt.Svg($"bad {document.GetHashCode()}", document, 32, 32));
     }
@@ -47,6 +49,7 @@ public class SvgArtTests
     [Fact]
     public void CachedDocumentsAreDrawnOnce()
     {
+        using var host = new HeadlessHost();
         var a = ProceduralArt.Svg("badge", Badge, 48, 48);
         Assert.NotNull(a);
         Assert.Same(a, ProceduralArt.Svg("badge", Badge, 48, 48));

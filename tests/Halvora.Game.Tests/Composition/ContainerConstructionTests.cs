@@ -1,38 +1,53 @@
 using Autofac;
 using Core.Domain;
+using Core.Installer;
 using Core.Sound;
 using Core.Util;
 using GPM;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Injection;
-using Halvora.Engine.Storage;
+using Halvora.Game.Content.Backgrounds;
+using Halvora.Game.Platform;
 using Halvora.Game.Tests.Fakes;
 using HLV.Definition;
 using HLV.Domain;
+using HLV.Installer;
 using SDM;
 using R3;
 using UniAudioPlayer;
 
 namespace Halvora.Game.Tests.Composition;
 
-/// <summary>Every domain here is built by the container from interfaces alone, with the lifetimes the game needs.</summary>
+/// <summary>
+/// The real installers build every service from interfaces alone, with the lifetimes the game needs:
+/// the core installer fills the application container over the platform, the game installer each
+/// game scene's container.
+/// </summary>
 public class ContainerConstructionTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly TempStore _temp = new();
+    private readonly PlatformServices _platform;
     private readonly IContainer _root;
 
-    public ContainerConstructionTests() => _root = ContainerFactory.CreateRoot(new AppInstaller(_temp.Store));
+    public ContainerConstructionTests()
+    {
+        _platform = PlatformServices.Create(_host.Engine, _temp.Folder, HeadlessGame.DefaultSettings(), null, new HeadlessGame.RecordingLauncher());
+        var core = new CoreComponentsInstaller(new CorePlatform(_temp.Store, _platform), _host.Engine.Scenes,
+            HalvoraApplication.Scenario(), SkinHolder.CreateNormal(), SkinHolder.CreateSpecial());
+        _root = ContainerFactory.CreateRoot(core);
+    }
 
     public void Dispose()
     {
         _root.Dispose();
         _host.Dispose();
+        _platform.Dispose();
         _temp.Dispose();
     }
 
     private ILifetimeScope CreateScene(params IInstaller[] extra) =>
-        ContainerFactory.CreateChildScope(_root, [new SceneInstaller(), .. extra]);
+        ContainerFactory.CreateChildScope(_root, [new HalvoraInstaller(BackgroundContent.Backgrounds, BackgroundContent.StageMaterials), .. extra]);
 
     [Fact]
     public void TheWardrobeGetsTheHolderBoundUnderEachIdentifier()
@@ -97,61 +112,8 @@ public class ContainerConstructionTests : IDisposable
         Assert.True(_root.Resolve<ISound>().IsActive);
     }
 
-    private sealed class AppInstaller(SettingsStore store) : IInstaller
-    {
-        public void InstallBindings(Bindings bindings)
-        {
-            bindings.BindInstance(SkinHolder.CreateNormal(), SkinHolder.NormalId);
-            bindings.BindInstance(SkinHolder.CreateSpecial(), SkinHolder.SpecialId);
-            bindings.BindInstance(store);
-            bindings.BindInstanceInterfaces(new UniqueSavedSettings(store, "Halvora"));
-            bindings.BindInterfaces<StageProgressDomain>();
-            bindings.BindSelf<GlobalValueDomain>();
-            bindings.BindInterfaces<WalletDomain>();
-            bindings.BindInterfaces<BankerDomain>();
-            bindings.BindInterfaces<WardrobeDomain>();
-            bindings.BindInterfaces<AudioPlayer>();
-            bindings.BindInterfaces<SoundDomain>(eager: true);
-            bindings.BindInstanceInterfaces(new FakeAds());
-            bindings.BindInstanceInterfaces(new RecordingAnalytics());
-            bindings.BindInstanceInterfaces(new NoRetries());
-        }
-    }
-
-    private sealed class SceneInstaller : IInstaller
-    {
-        public void InstallBindings(Bindings bindings)
-        {
-            bindings.BindInterfaces<GamePhaseDomain>();
-            bindings.BindInstanceInterfaces(new NoScreen());
-            bindings.BindInterfaces<StageSkipDomain>();
-            bindings.BindInterfaces<BuyCharacterDomain>();
-            bindings.BindInterfaces<GetRewardAdsSkinDomain>();
-            bindings.BindInterfaces<BonusGiftDomain>();
-        }
-    }
-
     private sealed class RandomInstaller(IRandom random) : IInstaller
     {
         public void InstallBindings(Bindings bindings) => bindings.BindInstanceInterfaces(random);
-    }
-
-    private sealed class NoRetries : IRetryCounter
-    {
-        public int RetryCount => 0;
-        public void ResetCount() { }
-        public void Increment() { }
-    }
-
-    private sealed class NoScreen : IHalvoraScreen
-    {
-        public void Retry() { }
-        public void NextStage() { }
-        public void GameClear() { }
-        public void GoToTitle() { }
-        public void ShowCoinRewardAds() { }
-        public void ShowSpecialCoinRewardAds() { }
-        public void ShowGetRandomNormalSkinRewardAds() { }
-        public void ShowSkinList() { }
     }
 }

@@ -2,7 +2,7 @@ using GPM;
 using Halvora.Engine;
 using Halvora.Engine.Audio;
 using HLV.Definition;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Composition;
 

@@ -11,25 +11,25 @@ using HLV.Definition;
 using HLV.Domain;
 using SDM;
 using Halvora.Game.Tests.StageOrder;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Composition;
 
 /// <summary>The real start-up and scene flow, headless.</summary>
 public class GameStartTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "halvora-start-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new();
 
     public void Dispose()
     {
-        try { Directory.Delete(_folder, true); } catch (IOException) { }
+        _data.Dispose();
     }
 
-    private HeadlessGame Start() => new(_folder);
+    private HeadlessGame Start() => new(_data.Path);
 
     private List<string> AnalyticsEvents()
     {
-        var path = Path.Combine(_folder, "analytics.jsonl");
+        var path = Path.Combine(_data.Path, "analytics.jsonl");
         if (!File.Exists(path)) return new();
         return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement)
             .Select(e => e.GetProperty("name").GetString() + Params(e)).ToList();
@@ -51,7 +51,9 @@ public class GameStartTests : IDisposable
             Assert.Equal(HalvoraGamePhase.WaitStart, game.Phase);
         }
         var first = AnalyticsEvents();
-        Assert.StartsWith("dl_version", first[0]);
+        // The game's own version, not the version of the program that hosts it (here the test runner).
+        Assert.Equal($"dl_version dl_version={Halvora.Engine.GameVersion.Informational}", first[0]);
+        Assert.StartsWith("dl_version dl_version=1.0.0", first[0]);
         Assert.Equal("level_start stage_no=1", first[1]);
 
         using (var game = Start()) game.WaitForGameScene();
@@ -66,7 +68,7 @@ public class GameStartTests : IDisposable
     {
         using var server = new TestHttpServer(TestHttpServer.Respond(200, "{\"GameOrder\":\"default\",\"InterstitialInterval\":2,\"TestName\":\"groupB\"}"));
         var defaults = HeadlessGame.DefaultSettings();
-        using var game = new HeadlessGame(_folder, new BuildSettings
+        using var game = new HeadlessGame(_data.Path, new BuildSettings
         {
             BannerAdUnitId = defaults.BannerAdUnitId,
             InterstitialAdUnitId = defaults.InterstitialAdUnitId,
@@ -77,7 +79,7 @@ public class GameStartTests : IDisposable
         });
         var services = game.Services;
 
-        Assert.True(game.Host.StepUntil(() => services.AnalyticsSdk.CustomDimension == "groupB", wallSeconds: 15),
+        Assert.True(game.Host.StepUntil(() => services.AnalyticsSdk.CustomDimension == "groupB", TimeSpan.FromSeconds(15)),
             $"analytics SDK calls: {string.Join("; ", services.AnalyticsSdk.Calls)}");
         var first = game.WaitForGameScene();
         game.ResolveInScene<IHalvoraScreen>().Retry();
@@ -87,8 +89,8 @@ public class GameStartTests : IDisposable
         Assert.Equal(new[] { "Attribution SDK: instance for the configured API key", "Attribution SDK: connect" }, services.Attribution.Calls);
         Assert.Equal((true, 1), (services.Social.IsInitialized, services.Social.Activations));
 
-        ApplicationPause.Broadcast(true);
-        ApplicationPause.Broadcast(false);
+        services.Lifecycle.Broadcast(true);
+        services.Lifecycle.Broadcast(false);
 
         Assert.Equal(2, services.Attribution.Connections);
         Assert.Equal(2, services.Social.Activations);
@@ -136,12 +138,12 @@ public class GameStartTests : IDisposable
     {
         if (everySkinOffered)
         {
-            var store = new Halvora.Engine.Storage.SettingsStore(_folder);
+            var store = new Halvora.Engine.Storage.SettingsStore(_data.Path);
             store.SetString(GetRewardAdsSkinDomain.SkinPresentLogPrefsKey, ulong.MaxValue.ToString());
-            store.Save(force: true);
+            Assert.True(store.Save(force: true).Wait(TimeSpan.FromSeconds(30)));
         }
         var defaults = HeadlessGame.DefaultSettings();
-        using var game = new HeadlessGame(_folder, new BuildSettings
+        using var game = new HeadlessGame(_data.Path, new BuildSettings
         {
             BannerAdUnitId = defaults.BannerAdUnitId,
             InterstitialAdUnitId = defaults.InterstitialAdUnitId,
@@ -163,7 +165,9 @@ public class GameStartTests : IDisposable
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
         Assert.Equal(coins + 10, game.Resolve<IWallet>().Coin);
         Assert.Equal(stage + 1, game.Resolve<IObservableStageProgress>().GetProgress());
-        Assert.Equal(stage + 1, new Halvora.Engine.Storage.SettingsStore(_folder).GetInt("Halvora" + "HDAvFp0tz8V9MR48", 0));
+        // The progress reaches the disk on the store's writer, at once.
+        Assert.True(game.Store.PendingSave.Wait(TimeSpan.FromSeconds(30)));
+        Assert.Equal(stage + 1, new Halvora.Engine.Storage.SettingsStore(_data.Path).GetInt("Halvora" + "HDAvFp0tz8V9MR48", 0));
         game.RunSeconds(1.9f);
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
         game.RunSeconds(0.2f);
@@ -234,7 +238,7 @@ public class GameStartTests : IDisposable
     {
         // A stage-order server that never answers holds the first scene back for its 3 s deadline.
         using var server = new LoopbackOrderServer(ServerReply.Silent);
-        using var game = new HeadlessGame(_folder, new Halvora.Game.Platform.Settings.BuildSettings { StageOrderHost = server.Host });
+        using var game = new HeadlessGame(_data.Path, new Halvora.Game.Platform.Settings.BuildSettings { StageOrderHost = server.Host });
         game.Step(2);
         var view = GameObject.Find("LoadingView")!;
         var bar = (Halvora.Engine.UI.RectTransform)view.Transform.Find("Track/Fill")!;

@@ -98,6 +98,59 @@ public class DrawingTests : IDisposable
         Assert.True(line.Transform.Position.Y < y0 - 0.5f);
     }
 
+    public static TheoryData<string, (float x, float y)[]> FoldedStrokes => new()
+    {
+        // Out and exactly back over the same points, then out again.
+        { "retrace", Enumerable.Range(0, 25).Select(i => (i * 0.1f - 1.2f, 1f))
+            .Concat(Enumerable.Range(0, 24).Select(i => ((23 - i) * 0.1f - 1.2f, 1f)))
+            .Concat(Enumerable.Range(1, 24).Select(i => (i * 0.1f - 1.2f, 1f))).ToArray() },
+        // Back and forth across the same short stretch, sharp reversals every few points.
+        { "hairpins", Enumerable.Range(0, 80).Select(i => ((i % 10 < 5 ? i % 5 : 5 - i % 5) * 0.08f - 0.2f, 1f + i * 0.004f)).ToArray() },
+        // A tight spiral, turns closer than the line is wide.
+        { "spiral", Enumerable.Range(0, 120).Select(i =>
+        {
+            var a = i * 0.25f;
+            var r = 0.2f + 0.035f * a / (2 * MathF.PI);
+            return (MathF.Cos(a) * r, 1f + MathF.Sin(a) * r);
+        }).ToArray() },
+        { "scribble", Scribble(300) },
+    };
+
+    /// <summary>A restless hand: short steps, sudden turns and reversals, kept inside a small box.</summary>
+    private static (float x, float y)[] Scribble(int count)
+    {
+        var rng = new Random(3);
+        var p = new Vector2(0, 1);
+        var heading = 0f;
+        var points = new (float x, float y)[count];
+        for (var i = 0; i < count; i++)
+        {
+            points[i] = (p.X, p.Y);
+            var r = rng.NextSingle();
+            heading += r < 0.08f ? MathF.PI : (rng.NextSingle() - 0.5f) * 2f;
+            if (MathF.Abs(p.X) > 0.6f || MathF.Abs(p.Y - 1) > 0.4f) heading = MathF.Atan2(1 - p.Y, -p.X);
+            p += new Vector2(MathF.Cos(heading), MathF.Sin(heading)) * (0.02f + 0.06f * rng.NextSingle());
+        }
+        return points;
+    }
+
+    [Theory]
+    [MemberData(nameof(FoldedStrokes))]
+    public void AFinishedLineIsSolidAlongEverySegmentOfTheStroke(string name, (float x, float y)[] stroke)
+    {
+        _f.StartPlaying();
+        _f.Draw(stroke);
+        var line = Assert.Single(_f.Lines());
+        var collider = line.GetComponent<PolygonCollider2D>()!;
+        var holes = new List<int>();
+        for (var i = 0; i + 1 < stroke.Length; i++)
+        {
+            var mid = new Vector2(stroke[i].x + stroke[i + 1].x, stroke[i].y + stroke[i + 1].y) / 2;
+            if (!collider.OverlapPoint(mid)) holes.Add(i);
+        }
+        Assert.True(holes.Count == 0, $"{name}: holes at {holes.Count} of {stroke.Length - 1} segment midpoints, first at segment {holes.FirstOrDefault()}");
+    }
+
     // Steps along x from (-1, 1), one per frame.
     [Theory]
     [InlineData(0.05f, 10, 10)] // every step is longer than a hundredth

@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Physics2D;
 using HLV.Definition;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Drawing;
 

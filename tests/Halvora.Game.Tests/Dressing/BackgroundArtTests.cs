@@ -1,3 +1,4 @@
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Backgrounds;
 using HLV.Definition;
@@ -14,7 +15,7 @@ public sealed class BackgroundArtTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Each_background_is_an_opaque_picture_of_many_colour_regions(BackgroundKind kind)
+    public void EachBackgroundIsAnOpaquePictureOfManyColourRegions(BackgroundKind kind)
     {
         var t = BackgroundArt.Paint(kind, Width, Height);
         var pixels = t.Pixels;
@@ -33,7 +34,7 @@ public sealed class BackgroundArtTests
     }
 
     [Fact]
-    public void No_two_backgrounds_look_alike()
+    public void NoTwoBackgroundsLookAlike()
     {
         var thumbs = Enum.GetValues<BackgroundKind>().ToDictionary(k => k, k => Thumbnail(BackgroundArt.Paint(k, Width, Height)));
         foreach (var (a, ta) in thumbs)
@@ -46,7 +47,7 @@ public sealed class BackgroundArtTests
     }
 
     [Fact]
-    public void The_same_background_is_painted_the_same_every_time()
+    public void TheSameBackgroundIsPaintedTheSameEveryTime()
     {
         var a = BackgroundArt.Paint(BackgroundKind.Forest2, 90, 160);
         var b = BackgroundArt.Paint(BackgroundKind.Forest2, 90, 160);
@@ -55,7 +56,7 @@ public sealed class BackgroundArtTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Each_stage_surface_is_an_opaque_patterned_tile_without_seams(BackgroundKind kind)
+    public void EachStageSurfaceIsAnOpaquePatternedTileWithoutSeams(BackgroundKind kind)
     {
         var t = StageSurfaceArt.Paint(kind, 128);
         Assert.Equal(TextureWrapMode.Repeat, t.WrapMode);
@@ -72,8 +73,9 @@ public sealed class BackgroundArtTests
     }
 
     [Fact]
-    public void Every_kind_has_one_background_and_one_world_mapped_stage_material()
+    public void EveryKindHasOneBackgroundAndOneWorldMappedStageMaterial()
     {
+        using var host = new HeadlessHost();
         var kinds = Enum.GetValues<BackgroundKind>();
         Assert.Equal(kinds, BackgroundContent.Backgrounds.Backgrounds.Select(b => b.Kind));
         Assert.Equal(kinds, BackgroundContent.StageMaterials.StaegMaterials.Select(m => m.Kind));

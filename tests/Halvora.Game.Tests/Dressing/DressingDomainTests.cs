@@ -22,7 +22,7 @@ public sealed class DressingDomainTests
 
     [Theory]
     [MemberData(nameof(SpriteCases))]
-    public void The_first_picture_of_the_kind_is_shown_else_the_first_of_all(BackgroundKind kind, string? expected)
+    public void TheFirstPictureOfTheKindIsShownElseTheFirstOfAll(BackgroundKind kind, string? expected)
     {
         var domain = new BackgroundDomain(new BackgroundsHolder(new[]
         {
@@ -34,13 +34,13 @@ public sealed class DressingDomainTests
     }
 
     [Fact]
-    public void No_backgrounds_at_all_shows_none()
+    public void NoBackgroundsAtAllShowsNone()
     {
         Assert.Null(new BackgroundDomain(new BackgroundsHolder(Array.Empty<BackgroundSprite>())).GetSprite(BackgroundKind.Cave));
     }
 
     [Fact]
-    public void Pictures_are_painted_only_when_first_asked_for()
+    public void PicturesArePaintedOnlyWhenFirstAskedFor()
     {
         var painted = 0;
         var domain = new BackgroundDomain(new BackgroundsHolder(new[]
@@ -55,7 +55,7 @@ public sealed class DressingDomainTests
     }
 
     [Fact]
-    public void The_stage_material_is_empty_until_set_then_replayed_to_every_new_subscriber()
+    public void TheStageMaterialIsEmptyUntilSetThenReplayedToEveryNewSubscriber()
     {
         var meadow = new Material(Shader.Stage, "meadow");
         var ice = new Material(Shader.Stage, "ice");
@@ -79,9 +79,9 @@ public sealed class DressingDomainTests
     }
 
     [Fact]
-    public void A_kind_without_a_material_keeps_the_current_one_and_says_so()
+    public void AKindWithoutAMaterialKeepsTheCurrentOneAndSaysSo()
     {
-        using var log = new LogLines();
+        using var log = LogCapture.AllThreads();
         var meadow = new Material(Shader.Stage, "meadow");
         using var domain = new StageMaterialDomain(new StageMaterialHolder(new[] { new BackgroundStageMaterial(BackgroundKind.Meadow, meadow) }));
         Material? current = null;
@@ -89,7 +89,7 @@ public sealed class DressingDomainTests
         domain.SetBackgroundKind(BackgroundKind.Meadow);
         domain.SetBackgroundKind(BackgroundKind.Volcano);
         Assert.Same(meadow, current);
-        Assert.Contains(log.LinesOf(Environment.CurrentManagedThreadId), l => l.Text.Contains("No stage material for the background Volcano"));
+        Assert.Contains(log.EntriesOf(Environment.CurrentManagedThreadId), l => l.Text.Contains("No stage material for the background Volcano"));
     }
 
     private static Sprite Make(string name) => new(new Texture(2, 2, name), name: name);

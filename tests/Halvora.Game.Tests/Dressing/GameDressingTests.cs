@@ -6,7 +6,7 @@ using Halvora.Game.Tests.StageOrder;
 using Halvora.Game.Tests.Stages;
 using HLV.Definition;
 using HLV.Presenter;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Dressing;
 
@@ -17,7 +17,7 @@ public sealed class GameDressingTests
     [Theory]
     [InlineData(false, BackgroundKind.Volcano, BackgroundKind.Meadow)]
     [InlineData(true, BackgroundKind.Volcano, BackgroundKind.Volcano)]
-    public void The_first_stage_is_dressed_in_its_background_or_the_overriding_one(bool overwrite, BackgroundKind chosen, BackgroundKind shown)
+    public void TheFirstStageIsDressedInItsBackgroundOrTheOverridingOne(bool overwrite, BackgroundKind chosen, BackgroundKind shown)
     {
         GameSettings.OverwriteBackground = overwrite;
         GameSettings.BackgroundKind = chosen;
@@ -61,7 +61,7 @@ public sealed class GameDressingTests
     [InlineData(400, 1000, 5.625f, 14.0625f)]
     [InlineData(900, 700, 12.857f, 10f)]
     [InlineData(1920, 1080, 17.778f, 10f)]
-    public void Every_window_shape_sees_the_whole_stage_area_centred(int width, int height, float seenWidth, float seenHeight)
+    public void EveryWindowShapeSeesTheWholeStageAreaCentred(int width, int height, float seenWidth, float seenHeight)
     {
         using var game = Start(width, height);
         game.Step();
@@ -78,7 +78,7 @@ public sealed class GameDressingTests
     [InlineData(540, 960)]
     [InlineData(1280, 720)]
     [InlineData(600, 1400)]
-    public void The_background_covers_the_whole_view_behind_the_stage(int width, int height)
+    public void TheBackgroundCoversTheWholeViewBehindTheStage(int width, int height)
     {
         using var game = Start(width, height);
         game.Step();

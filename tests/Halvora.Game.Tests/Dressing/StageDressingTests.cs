@@ -24,7 +24,7 @@ public sealed class StageDressingTests : IDisposable
     [InlineData("Ice", true, BackgroundKind.Volcano, BackgroundKind.Volcano)]
     [InlineData("Meadow", true, BackgroundKind.Volcano, BackgroundKind.Volcano)]
     [InlineData("Volcano", true, BackgroundKind.Meadow, BackgroundKind.Meadow)]
-    public void A_stage_shows_its_own_background_unless_the_override_names_another(string own, bool overwrite, BackgroundKind chosen, BackgroundKind shown)
+    public void AStageShowsItsOwnBackgroundUnlessTheOverrideNamesAnother(string own, bool overwrite, BackgroundKind chosen, BackgroundKind shown)
     {
         GameSettings.OverwriteBackground = overwrite;
         GameSettings.BackgroundKind = chosen;
@@ -39,7 +39,7 @@ public sealed class StageDressingTests : IDisposable
     }
 
     [Fact]
-    public void Every_base_piece_takes_the_lower_corner_of_its_own_bounds_as_texture_origin()
+    public void EveryBasePieceTakesTheLowerCornerOfItsOwnBoundsAsTextureOrigin()
     {
         var stage = _f.Stage(1, "Desert", Floor, Post, Disc, Ramp);
         var pieces = Renderers(stage);
@@ -57,7 +57,7 @@ public sealed class StageDressingTests : IDisposable
     }
 
     [Fact]
-    public void Pieces_get_the_material_whenever_it_comes_and_each_later_one_as_well()
+    public void PiecesGetTheMaterialWheneverItComesAndEachLaterOneAsWell()
     {
         var own = new Material(Shader.Standard, "own");
         var early = _f.Instantiate(Piece(own, new Vector3(2, 3, 0)));
@@ -79,7 +79,7 @@ public sealed class StageDressingTests : IDisposable
     }
 
     [Fact]
-    public void A_surface_with_a_trim_lays_it_along_the_upper_edges_only_and_one_without_takes_it_away()
+    public void ASurfaceWithATrimLaysItAlongTheUpperEdgesOnlyAndOneWithoutTakesItAway()
     {
         var trim = new Material(Shader.Standard, "grass");
         StageTrim.Register(_f.MaterialOf(BackgroundKind.Meadow), trim);
@@ -104,7 +104,7 @@ public sealed class StageDressingTests : IDisposable
         stage.Transform.Find(piece)?.Find(StageTrim.ChildName)?.GameObject.GetComponent<MeshRenderer>();
 
     [Fact]
-    public void The_stage_frame_never_shows()
+    public void TheStageFrameNeverShows()
     {
         var frame = _f.Instantiate(new Template("Frame", go =>
         {

@@ -20,7 +20,7 @@ public class BuyCharacterDomainTests : IDisposable
         _wallet = new WalletDomain(_temp.Store);
         _wardrobe = new WardrobeDomain(_temp.Store, SkinHolder.CreateNormal(), SkinHolder.CreateSpecial());
         var banker = new BankerDomain(_wallet, new FixedProgress(5), _analytics);
-        _buy = new BuyCharacterDomain(_phase, banker, _wardrobe, _analytics);
+        _buy = new BuyCharacterDomain(_phase, banker, _wardrobe, _analytics, _temp.Store);
     }
 
     public void Dispose() => _temp.Dispose();
@@ -50,6 +50,32 @@ public class BuyCharacterDomainTests : IDisposable
         Assert.False(_buy.BuySkin());
         Assert.Equal(1500, _wallet.Coin);
         Assert.Single(_analytics.Calls);
+    }
+
+    /// <summary>A crash at any moment of a purchase must find the coins or the skin on disk, never neither.</summary>
+    [Fact]
+    public void TheDiskHoldsTheStateBeforeOrAfterAPurchaseNeverBetween()
+    {
+        _wallet.AddCoin(1500);
+        var during = new List<(int Coins, string Wardrobe)>();
+        void Look()
+        {
+            var disk = _temp.ReadFromDisk();
+            during.Add((disk.GetInt("playerCoin", -1), disk.GetString("Wardrobe", "1")));
+        }
+        using var a = _wallet.ObservableCoin.Skip(1).Subscribe(_ => Look());
+        using var b = _wardrobe.ObservableGetNewSkin.Subscribe(_ => Look());
+        using var c = _wardrobe.ObservableSelectSkin.Skip(1).Subscribe(_ => Look());
+
+        _buy.OpenConfirmWindow(SkinKind.Clown);
+        Assert.True(_buy.BuySkin());
+
+        Assert.Equal(3, during.Count);
+        Assert.All(during, state => Assert.Equal((1500, "1"), state));
+        var after = _temp.ReadFromDisk();
+        Assert.Equal(500, after.GetInt("playerCoin", -1));
+        Assert.Equal((1UL | 1UL << 12).ToString(), after.GetString("Wardrobe", ""));
+        Assert.Equal(12, after.GetInt("SelectedSkin", -1));
     }
 
     [Fact]

@@ -5,22 +5,19 @@ namespace Halvora.Game.Tests.Fakes;
 /// <summary>A real settings store in a fresh temporary folder, removed afterwards.</summary>
 public sealed class TempStore : IDisposable
 {
-    public TempStore()
-    {
-        Folder = Path.Combine(Path.GetTempPath(), "halvora-game-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Folder);
-        Store = new SettingsStore(Folder);
-    }
+    private readonly TempFolder _folder = new();
 
-    public string Folder { get; }
+    public TempStore() => Store = new SettingsStore(Folder);
+
+    public string Folder => _folder.Path;
     public SettingsStore Store { get; }
 
-    /// <summary>What a fresh run would read from disk: only what was saved.</summary>
-    public SettingsStore ReadFromDisk() => new(Folder);
-
-    public void Dispose()
+    /// <summary>What a fresh run would read from disk: only what was saved (once the saves asked for so far are done).</summary>
+    public SettingsStore ReadFromDisk()
     {
-        try { Directory.Delete(Folder, recursive: true); }
-        catch (IOException) { }
+        Assert.True(Store.PendingSave.Wait(TimeSpan.FromSeconds(30)), "a save never finished");
+        return new(Folder);
     }
+
+    public void Dispose() => _folder.Dispose();
 }

@@ -39,11 +39,11 @@ public class GameScenarioDomainTests : IDisposable
     }
 
     [Fact]
-    public void PlayedScenesSurviveARestartAndUnknownNamesChangeNothing()
+    public async Task PlayedScenesSurviveARestartAndUnknownNamesChangeNothing()
     {
         Scenario("A", "B").EndScenario("A");
         // The clear's progress write flushes the store right after.
-        _temp.Store.Save();
+        await _temp.Store.Save();
         var restarted = new GameScenarioDomain(new GameSceneHolder("A", "B"), new SettingsStore(_temp.Folder));
         restarted.EndScenario("Z");
         Assert.Equal("B", restarted.GetNextSceneName());

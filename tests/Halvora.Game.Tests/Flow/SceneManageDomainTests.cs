@@ -43,7 +43,7 @@ public class SceneManageDomainTests : IDisposable
     {
         var scenario = new GameScenarioDomain(new GameSceneHolder("A", "B"), _temp.Store);
         scenario.EndScenario("A");
-        var manager = new SceneManageDomain(scenario);
+        var manager = new SceneManageDomain(scenario, _host.Engine.Scenes);
         Assert.Equal("B", manager.CurrentScene);
         _host.Step(3);
         Assert.Equal(new[] { "B" }, GameScenes);
@@ -54,7 +54,7 @@ public class SceneManageDomainTests : IDisposable
     public void NextSceneUnloadsTheOldSceneCompletelyBeforeLoadingTheNext()
     {
         var scenario = new GameScenarioDomain(new GameSceneHolder("A", "B"), _temp.Store);
-        var manager = new SceneManageDomain(scenario);
+        var manager = new SceneManageDomain(scenario, _host.Engine.Scenes);
         _host.Step(3);
         manager.GameClear();
         manager.NextScene();
@@ -67,7 +67,7 @@ public class SceneManageDomainTests : IDisposable
     public void ReloadBuildsTheSameSceneAgainWithoutTouchingTheScenario()
     {
         var scenario = new GameScenarioDomain(new GameSceneHolder("A", "B"), _temp.Store);
-        var manager = new SceneManageDomain(scenario);
+        var manager = new SceneManageDomain(scenario, _host.Engine.Scenes);
         _host.Step(3);
         manager.ReloadScene();
         _host.Step(5);

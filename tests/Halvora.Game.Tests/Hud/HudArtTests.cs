@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Art.Hud;
@@ -34,6 +35,40 @@ public class HudArtTests
         Assert.True(colourful >= 5, $"hue buckets: {string.Join(", ", hues)}");
     }
 
+    /// <summary>The application icon: a rounded tile of sky over a green hill, the dark drawn line across it.</summary>
+    [Fact]
+    public void TheAppIconIsARoundedTileOfSkyAndHillWithTheDrawnLine()
+    {
+        var icon = AppIconArt.Draw(128);
+
+        Assert.True(icon.GetPixel(1, 1).A < 0.1f, "the corners are rounded off");
+        var sky = icon.GetPixel(64, 12);
+        Assert.True(sky.B > sky.R && sky.B > 0.6f, $"sky {sky}");
+        var hill = icon.GetPixel(30, 112);
+        Assert.True(hill.G > hill.R && hill.G > hill.B, $"hill {hill}");
+        // The line's own ink arches over the character (x 50, y ~44 on the 100 grid).
+        Assert.True(Distance(icon.GetPixel(64, 53), Halvora.Game.Content.Line.LineContent.LineColor) < 0.1f, $"line {icon.GetPixel(64, 53)}");
+    }
+
+    [Fact]
+    public void TheAppIconIsWrittenAsAPngForPackaging()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "halvora-icon-" + Guid.NewGuid().ToString("N"), "halvora.png");
+        try
+        {
+            Assert.True(AppIconArt.WritePng(path));
+            var bytes = File.ReadAllBytes(path);
+            Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+            // Width and height from the header: 256 × 256.
+            Assert.Equal(256, (bytes[16] << 24) | (bytes[17] << 16) | (bytes[18] << 8) | bytes[19]);
+            Assert.Equal(256, (bytes[20] << 24) | (bytes[21] << 16) | (bytes[22] << 8) | bytes[23]);
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(path)!, true);
+        }
+    }
+
     [Fact]
     public void TheWordRisesToTheRight()
     {
@@ -65,6 +100,7 @@ public class HudArtTests
     [Fact]
     public void SpritesAreDrawnOnceAndShared()
     {
+        using var host = new HeadlessHost();
         Assert.Same(HudArt.TitleLogo(), HudArt.TitleLogo());
         Assert.Same(HudArt.PointingHand(), HudArt.PointingHand());
         foreach (var sprite in new[] { HudArt.PointingHand(), HudArt.Pencil(), HudArt.NoticeBadge() })

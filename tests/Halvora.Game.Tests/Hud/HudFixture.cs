@@ -5,7 +5,7 @@ using Halvora.Game.Content.Scenes;
 using Halvora.Game.Platform.Settings;
 using HLV.Definition;
 using HLV.Domain;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Hud;
 

@@ -11,13 +11,11 @@ namespace Halvora.Game.Tests.Hud;
 /// <summary>The settings window in the real game: its switches, the store behind them, and its hold on input.</summary>
 public class SettingWindowTests : IDisposable
 {
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "halvora-hud-" + Guid.NewGuid().ToString("N"));
-
-    public SettingWindowTests() => Directory.CreateDirectory(_folder);
+    private readonly TempFolder _data = new();
 
     public void Dispose()
     {
-        try { Directory.Delete(_folder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        _data.Dispose();
     }
 
     [Theory]
@@ -28,7 +26,7 @@ public class SettingWindowTests : IDisposable
     public void TheSwitchesShowTheStoredValuesAndWriteEveryChangeBack(int sound, int haptic)
     {
         Seed(sound, haptic);
-        using (var hud = new HudFixture(_folder))
+        using (var hud = new HudFixture(_data.Path))
         {
             Assert.Equal(sound == 1, Switch(hud, "SoundRow").IsOn);
             Assert.Equal(haptic == 1, Switch(hud, "VibrationRow").IsOn);
@@ -48,7 +46,7 @@ public class SettingWindowTests : IDisposable
         }
 
         // The next run shows what was switched.
-        using var again = new HudFixture(_folder);
+        using var again = new HudFixture(_data.Path);
         Assert.Equal(sound == 0, Switch(again, "SoundRow").IsOn);
         Assert.Equal(haptic == 0, Switch(again, "VibrationRow").IsOn);
     }
@@ -97,9 +95,9 @@ public class SettingWindowTests : IDisposable
 
     private void Seed(int sound, int haptic)
     {
-        var store = new SettingsStore(_folder);
+        var store = new SettingsStore(_data.Path);
         store.SetInt(SoundDomain.SoundActiveSettingsKey, sound);
         store.SetInt(HapticAndroid.HapticActiveSettingsKey, haptic);
-        store.Save();
+        store.Save().Wait();
     }
 }

@@ -22,7 +22,7 @@ public sealed class PlatformServicesTests : IDisposable
     private const string AttributionKey = "ATTRKEYQ7Z9X2W4V6U8T0S1R3P5N7M9L";
 
     private readonly HeadlessHost _host = new(540, 960);
-    private readonly TempDataFolder _data = new();
+    private readonly TempFolder _data = new();
 
     public void Dispose()
     {
@@ -40,11 +40,12 @@ public sealed class PlatformServicesTests : IDisposable
         }
     }
 
-    private sealed class CoreRows(SettingsStore store) : IInstaller
+    private sealed class CoreRows(SettingsStore store, BuildSettings settings) : IInstaller
     {
         public void InstallBindings(Bindings b)
         {
             b.BindInstance(store);
+            b.BindInstance(AdsSettings.From(settings));
             b.BindInstanceInterfaces(new StageAt(3));
             b.BindInstanceInterfaces(new FakeSound());
             b.BindInterfaces<RemoteConfigDomain>();
@@ -60,7 +61,7 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
-    public void A_start_with_every_layer_works_and_no_setting_reaches_the_log_or_the_analytics_file()
+    public void AStartWithEveryLayerWorksAndNoSettingReachesTheLogOrTheAnalyticsFile()
     {
         using var server = new TestHttpServer(TestHttpServer.Respond(200,
             $"{{\"GameOrder\":\"order_b\",\"InterstitialInterval\":1,\"TestName\":\"echo-{SdkKey}\"}}"));
@@ -73,7 +74,7 @@ public sealed class PlatformServicesTests : IDisposable
               "adsLoadLatencySeconds": 0.2
             }
             """, _ => null);
-        using var log = new CapturedLog(allThreads: true);
+        using var log = LogCapture.AllThreads();
         var store = new SettingsStore(_data.Path);
         var launcher = new Launcher();
         using var services = PlatformServices.Create(_host.Engine, _data.Path, settings, null, launcher);
@@ -82,7 +83,7 @@ public sealed class PlatformServicesTests : IDisposable
         var analytics = new SendAnalyticsEventDomain(services.Analytics, store);
         analytics.SendDlVersion("2.0.0");
         analytics.SendLevelStart(1);
-        using var container = ContainerFactory.CreateRoot(new PlatformInstaller(services), new CoreRows(store), new AnalyticsRow(analytics));
+        using var container = ContainerFactory.CreateRoot(new PlatformInstaller(services), new CoreRows(store, settings), new AnalyticsRow(analytics));
 
         var connectors = new Halvora.Engine.Template("Connectors", o => o.AddComponent<AnalyticsSdkConnector>());
         container.Instantiate(connectors);

@@ -8,7 +8,7 @@ using Halvora.Game.Platform.Settings;
 using HLV.Definition;
 using HLV.Domain;
 using SDM;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Result;
 
@@ -21,21 +21,20 @@ public sealed class ResultFixture : IDisposable
 {
     public const string ProgressKey = CoreComponentsInstaller.SavedSettingsUniqueKey + StageProgressDomain.StageProgressSaveDataKey;
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "halvora-result-tests", Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new();
 
     /// <param name="progress">The stage the player is on (1-based).</param>
     /// <param name="adverts">Whether the advert network fills; without it no rewarded advert is ever ready.</param>
     /// <param name="everySkinOffered">Marks every skin as offered already, so no skin offer comes between clear and result.</param>
     public ResultFixture(int progress = 1, bool adverts = true, bool everySkinOffered = false)
     {
-        Directory.CreateDirectory(_folder);
-        var store = new SettingsStore(_folder);
+        var store = new SettingsStore(_data.Path);
         store.SetInt(ProgressKey, progress);
         if (everySkinOffered) store.SetString(GetRewardAdsSkinDomain.SkinPresentLogPrefsKey, ulong.MaxValue.ToString());
-        store.Save(force: true);
+        store.Save(force: true).Wait();
 
         // Each format needs its own unit: on one shared id the formats would take each other's loads.
-        Game = new HeadlessGame(_folder, new BuildSettings
+        Game = new HeadlessGame(_data.Path, new BuildSettings
         {
             BannerAdUnitId = "00000000000000b1",
             RewardedAdUnitId = "00000000000000e2",
@@ -89,8 +88,6 @@ public sealed class ResultFixture : IDisposable
     public void Dispose()
     {
         Game.Dispose();
-        try { Directory.Delete(_folder, true); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        _data.Dispose();
     }
 }

@@ -11,7 +11,7 @@ public class AdsDomainTests
     [InlineData(3, "--+--+")]
     [InlineData(1, "++++++")]
     [InlineData(0, "++++++")]
-    public void With_adverts_always_loaded_the_interval_decides_which_occasions_show_one(int interval, string expected)
+    public void WithAdvertsAlwaysLoadedTheIntervalDecidesWhichOccasionsShowOne(int interval, string expected)
     {
         using var f = new AdsFixture();
         f.Remote.InterstitialInterval = interval;
@@ -48,7 +48,7 @@ public class AdsDomainTests
     }
 
     [Fact]
-    public void An_occasion_before_any_advert_has_loaded_passes_at_once_and_counts()
+    public void AnOccasionBeforeAnyAdvertHasLoadedPassesAtOnceAndCounts()
     {
         using var f = new AdsFixture();
         var finished = 0;
@@ -66,7 +66,7 @@ public class AdsDomainTests
     }
 
     [Fact]
-    public void An_interstitial_that_fails_to_display_still_finishes_resumes_the_music_and_resets_the_counter()
+    public void AnInterstitialThatFailsToDisplayStillFinishesResumesTheMusicAndResetsTheCounter()
     {
         using var f = new AdsFixture();
         f.Remote.InterstitialInterval = 1;
@@ -86,7 +86,7 @@ public class AdsDomainTests
     }
 
     [Fact]
-    public void A_rewarded_advert_without_an_advert_fails_at_once_and_leaves_the_music_alone()
+    public void ARewardedAdvertWithoutAnAdvertFailsAtOnceAndLeavesTheMusicAlone()
     {
         using var f = new AdsFixture();
         var outcome = "";
@@ -99,7 +99,7 @@ public class AdsDomainTests
     }
 
     [Fact]
-    public void A_rewarded_advert_watched_through_succeeds_once_and_closing_it_adds_nothing()
+    public void ARewardedAdvertWatchedThroughSucceedsOnceAndClosingItAddsNothing()
     {
         using var f = new AdsFixture();
         f.WaitUntilLoaded();
@@ -118,7 +118,7 @@ public class AdsDomainTests
     }
 
     [Fact]
-    public void A_rewarded_advert_closed_before_its_reward_fails_and_starts_a_new_load()
+    public void ARewardedAdvertClosedBeforeItsRewardFailsAndStartsANewLoad()
     {
         using var f = new AdsFixture();
         f.WaitUntilLoaded();
@@ -138,7 +138,7 @@ public class AdsDomainTests
     }
 
     [Fact]
-    public void A_reward_that_arrives_after_the_close_pays_nothing()
+    public void ARewardThatArrivesAfterTheClosePaysNothing()
     {
         var sdk = new ScriptedMediationSdk { IsInitialized = true };
         using var f = new AdsFixture(sdk: sdk);
@@ -157,7 +157,7 @@ public class AdsDomainTests
     }
 
     [Fact]
-    public void Events_of_another_unit_leave_a_pending_advert_alone()
+    public void EventsOfAnotherUnitLeaveAPendingAdvertAlone()
     {
         var sdk = new ScriptedMediationSdk { IsInitialized = true };
         using var f = new AdsFixture(sdk: sdk);
@@ -173,7 +173,7 @@ public class AdsDomainTests
     }
 
     [Fact]
-    public void Load_failures_are_retried_every_three_seconds_until_one_fills()
+    public void LoadFailuresAreRetriedEveryThreeSecondsUntilOneFills()
     {
         using var f = new AdsFixture(new SimulatedAdsOptions { InitializeSeconds = 0, LoadLatencySeconds = 0, FillRate = 0 });
         var sdk = f.Simulated!;
@@ -197,7 +197,7 @@ public class AdsDomainTests
     }
 
     [Fact]
-    public void The_sdk_starts_on_the_first_frame_and_its_units_start_in_order()
+    public void TheSdkStartsOnTheFirstFrameAndItsUnitsStartInOrder()
     {
         var sdk = new ScriptedMediationSdk();
         using var f = new AdsFixture(sdk: sdk);
@@ -219,7 +219,7 @@ public class AdsDomainTests
     }
 
     [Fact]
-    public void Banner_and_rectangle_requests_before_initialisation_are_ignored_and_the_banner_appears_once_ready()
+    public void BannerAndRectangleRequestsBeforeInitialisationAreIgnoredAndTheBannerAppearsOnceReady()
     {
         using var f = new AdsFixture();
         var sdk = f.Simulated!;
@@ -246,7 +246,7 @@ public class AdsDomainTests
 
     [Theory]
     [MemberData(nameof(WithoutSdk))]
-    public void Variants_without_an_sdk_pass_every_interstitial_and_grant_every_reward_at_once(IAdsController ads)
+    public void VariantsWithoutAnSdkPassEveryInterstitialAndGrantEveryRewardAtOnce(IAdsController ads)
     {
         var calls = new List<string>();
 
@@ -260,7 +260,7 @@ public class AdsDomainTests
     }
 
     [Fact]
-    public void Debug_units_are_always_ready_and_answer_at_once()
+    public void DebugUnitsAreAlwaysReadyAndAnswerAtOnce()
     {
         var debug = new DebugAdsDomain();
         IInterstitialAds interstitial = new DebugInterstitialAdsDomain(debug);

@@ -21,6 +21,7 @@ public sealed class ConnectorTests : IDisposable
     private readonly RecordingAnalyticsSdk _analytics = new();
     private readonly RecordingAttributionSdk _attribution = new();
     private readonly RecordingSocialSdk _social;
+    private readonly ApplicationPause _pause = new();
     private readonly IContainer _container;
 
     public ConnectorTests()
@@ -44,6 +45,7 @@ public sealed class ConnectorTests : IDisposable
             b.BindInstanceInterfaces(t._analytics);
             b.BindInstanceInterfaces(t._attribution);
             b.BindInstanceInterfaces(t._social);
+            b.BindInstanceInterfaces(t._pause);
             b.BindInstance(new BuildSettings { AttributionApiKey = "ATTRIBUTIONKEY00000000000000000" });
         }
     }
@@ -64,7 +66,7 @@ public sealed class ConnectorTests : IDisposable
     }
 
     [Fact]
-    public void The_analytics_connector_starts_the_sdk_and_passes_on_only_real_segment_names()
+    public void TheAnalyticsConnectorStartsTheSdkAndPassesOnOnlyRealSegmentNames()
     {
         StartConnectors();
         Assert.True(_analytics.IsInitialized);
@@ -78,33 +80,33 @@ public sealed class ConnectorTests : IDisposable
     }
 
     [Fact]
-    public void Attribution_connects_at_start_and_on_every_resume_but_not_on_pause()
+    public void AttributionConnectsAtStartAndOnEveryResumeButNotOnPause()
     {
         StartConnectors();
         Assert.Equal(1, _attribution.Connections);
 
-        ApplicationPause.Broadcast(true);
+        _pause.Broadcast(true);
         Assert.Equal(1, _attribution.Connections);
-        ApplicationPause.Broadcast(false);
+        _pause.Broadcast(false);
 
         Assert.Equal(2, _attribution.Connections);
     }
 
     [Fact]
-    public void The_social_sdk_reports_activation_after_it_initialises_and_again_on_resume()
+    public void TheSocialSdkReportsActivationAfterItInitialisesAndAgainOnResume()
     {
         StartConnectors();
         Assert.True(_social.IsInitialized);
         Assert.Equal(1, _social.Activations);
 
-        ApplicationPause.Broadcast(false);
+        _pause.Broadcast(false);
 
         Assert.Equal(2, _social.Activations);
         Assert.Single(_social.Calls, c => c == "Social SDK: initialise");
     }
 
     [Fact]
-    public void Connectors_survive_the_unload_of_the_scene_they_were_made_in()
+    public void ConnectorsSurviveTheUnloadOfTheSceneTheyWereMadeIn()
     {
         var connectors = StartConnectors();
         var scene = _host.Engine.Scenes.GetSceneByName("Start")!;

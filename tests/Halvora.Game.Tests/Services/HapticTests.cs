@@ -7,7 +7,7 @@ namespace Halvora.Game.Tests.Services;
 
 public sealed class HapticTests : IDisposable
 {
-    private readonly TempDataFolder _data = new();
+    private readonly TempFolder _data = new();
 
     public void Dispose() => _data.Dispose();
 
@@ -39,7 +39,7 @@ public sealed class HapticTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Lengths))]
-    public void Each_feedback_is_one_vibration_of_its_length_and_none_while_off(string operation, long milliseconds)
+    public void EachFeedbackIsOneVibrationOfItsLengthAndNoneWhileOff(string operation, long milliseconds)
     {
         var vibrations = new Vibrations();
         var haptic = new HapticAndroid(vibrations, new SettingsStore(_data.Path));
@@ -52,7 +52,7 @@ public sealed class HapticTests : IDisposable
     }
 
     [Fact]
-    public void Turning_vibration_back_on_makes_error_vibrate_for_half_a_second()
+    public void TurningVibrationBackOnMakesErrorVibrateForHalfASecond()
     {
         var vibrations = new Vibrations();
         var haptic = new HapticAndroid(vibrations, new SettingsStore(_data.Path));
@@ -70,7 +70,7 @@ public sealed class HapticTests : IDisposable
     [InlineData(1, true)]
     [InlineData(0, false)]
     [InlineData(2, false)]
-    public void The_switch_is_read_from_the_store_at_construction(int? stored, bool active)
+    public void TheSwitchIsReadFromTheStoreAtConstruction(int? stored, bool active)
     {
         var store = new SettingsStore(_data.Path);
         if (stored is { } value) store.SetInt("HapticActive", value);
@@ -80,7 +80,7 @@ public sealed class HapticTests : IDisposable
     }
 
     [Fact]
-    public void The_switch_is_stored_as_one_or_zero()
+    public void TheSwitchIsStoredAsOneOrZero()
     {
         var store = new SettingsStore(_data.Path);
         var android = new HapticAndroid(new Vibrations(), store);

@@ -18,18 +18,23 @@ public sealed class PrivacyLinkTests : IDisposable
     private readonly HeadlessHost _host = new(540, 960);
     private readonly Opener _opener = new();
     private readonly IContainer _container;
-    private readonly Func<string, float, FontStyle, float> _measure = TextLinkLayout.Measure;
 
     public PrivacyLinkTests()
     {
         _container = ContainerFactory.CreateRoot(new Installer(_opener));
         // Ten units per character keeps the expected positions easy to read.
-        TextLinkLayout.Measure = (s, _, _) => s.Length * 10f;
+        _host.Engine.TextMeasure = TenPerCharacter;
+    }
+
+    private static readonly ITextMeasure TenPerCharacter = new FixedWidths(10f);
+
+    private sealed class FixedWidths(float perCharacter) : ITextMeasure
+    {
+        public float Width(string text, float fontSize, FontStyle style) => text.Length * perCharacter;
     }
 
     public void Dispose()
     {
-        TextLinkLayout.Measure = _measure;
         _host.Dispose();
         _container.Dispose();
     }
@@ -80,7 +85,7 @@ public sealed class PrivacyLinkTests : IDisposable
     });
 
     [Fact]
-    public void The_text_is_shown_without_its_tags()
+    public void TheTextIsShownWithoutItsTags()
     {
         var obj = ConsentText(400);
         Assert.Equal("Read our privacy policy and terms.", obj.GetComponent<Text>()!.Value);
@@ -97,7 +102,7 @@ public sealed class PrivacyLinkTests : IDisposable
     [InlineData(315, 520, null)]
     [InlineData(430, 520, null)]
     [InlineData(165, 480, null)]
-    public void A_tap_opens_the_link_under_it_and_nothing_elsewhere(float x, float y, string? opened)
+    public void ATapOpensTheLinkUnderItAndNothingElsewhere(float x, float y, string? opened)
     {
         ConsentText(400);
 
@@ -107,7 +112,7 @@ public sealed class PrivacyLinkTests : IDisposable
     }
 
     [Fact]
-    public void Links_on_a_wrapped_line_are_found_where_the_line_is_drawn()
+    public void LinksOnAWrappedLineAreFoundWhereTheLineIsDrawn()
     {
         // 150 units wide: "Read our" / "privacy policy" / "and terms."
         ConsentText(150);
@@ -123,14 +128,14 @@ public sealed class PrivacyLinkTests : IDisposable
     [InlineData("abcdefghijklmno x", 50, "abcdefghijklmno|x")]
     [InlineData("one\ntwo three", 1000, "one|two three")]
     [InlineData("", 100, "")]
-    public void Lines_break_at_spaces_to_the_width(string value, float width, string expected)
+    public void LinesBreakAtSpacesToTheWidth(string value, float width, string expected)
     {
-        var lines = TextLinkLayout.Lines(value, 20, FontStyle.Normal, width);
+        var lines = TextLinkLayout.Lines(value, 20, FontStyle.Normal, width, TenPerCharacter);
         Assert.Equal(expected, string.Join("|", lines.Select(l => value.Substring(l.Start, l.Length))));
     }
 
     [Fact]
-    public void The_privacy_button_opens_the_configured_page_on_each_click()
+    public void ThePrivacyButtonOpensTheConfiguredPageOnEachClick()
     {
         var obj = Build(new Vector2(200, 80), o =>
         {

@@ -14,7 +14,7 @@ public sealed class RemoteConfigDomainTests : IDisposable
     private const string ThreeKeys = "{\"GameOrder\":\"order_b\",\"InterstitialInterval\":3,\"TestName\":\"groupB\"}";
 
     private readonly HeadlessHost _host = new();
-    private readonly TempDataFolder _data = new();
+    private readonly TempFolder _data = new();
     private readonly BoundedHttpClient _http = new();
     private readonly RecordingAnalyticsService _analytics = new();
     private readonly List<string?> _segments = new();
@@ -57,14 +57,14 @@ public sealed class RemoteConfigDomainTests : IDisposable
     }
 
     [Fact]
-    public void Settings_that_never_arrive_complete_at_five_seconds_of_game_time_with_the_fallback()
+    public void SettingsThatNeverArriveCompleteAtFiveSecondsOfGameTimeWithTheFallback()
     {
         var domain = Start(Http(null));
         AssertFallsBackAtFiveSeconds(domain);
     }
 
     [Fact]
-    public void A_server_that_never_answers_is_outlasted_by_the_game_time_fallback()
+    public void AServerThatNeverAnswersIsOutlastedByTheGameTimeFallback()
     {
         using var server = new TestHttpServer(TestHttpServer.NeverAnswer);
         var service = Http(server.Url());
@@ -75,7 +75,7 @@ public sealed class RemoteConfigDomainTests : IDisposable
     }
 
     [Fact]
-    public void A_successful_fetch_applies_all_three_keys_as_soon_as_they_arrive()
+    public void ASuccessfulFetchAppliesAllThreeKeysAsSoonAsTheyArrive()
     {
         using var server = new TestHttpServer(TestHttpServer.Respond(200, ThreeKeys));
         var domain = Start(Http(server.Url()));
@@ -104,7 +104,7 @@ public sealed class RemoteConfigDomainTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Unsuccessful))]
-    public void An_answer_other_than_200_with_values_changes_nothing_until_the_time_out(int status, string? body)
+    public void AnAnswerOtherThan200WithValuesChangesNothingUntilTheTimeOut(int status, string? body)
     {
         using var server = new TestHttpServer(TestHttpServer.Respond(status, body));
         var service = Http(server.Url());
@@ -119,7 +119,7 @@ public sealed class RemoteConfigDomainTests : IDisposable
     }
 
     [Fact]
-    public void The_values_of_the_last_start_complete_the_next_start_on_its_first_frame()
+    public void TheValuesOfTheLastStartCompleteTheNextStartOnItsFirstFrame()
     {
         using (var good = new TestHttpServer(TestHttpServer.Respond(200, ThreeKeys)))
         {
@@ -140,7 +140,7 @@ public sealed class RemoteConfigDomainTests : IDisposable
     }
 
     [Fact]
-    public void An_update_without_the_keys_reads_empty_and_zero_and_sends_an_empty_event()
+    public void AnUpdateWithoutTheKeysReadsEmptyAndZeroAndSendsAnEmptyEvent()
     {
         var remote = new ScriptedRemoteSettings();
         var domain = Start(remote);
@@ -154,7 +154,7 @@ public sealed class RemoteConfigDomainTests : IDisposable
     }
 
     [Fact]
-    public void Values_arriving_after_the_time_out_still_replace_interval_and_file_name()
+    public void ValuesArrivingAfterTheTimeOutStillReplaceIntervalAndFileName()
     {
         var remote = new ScriptedRemoteSettings();
         var domain = Start(remote);
@@ -170,7 +170,7 @@ public sealed class RemoteConfigDomainTests : IDisposable
     }
 
     [Fact]
-    public void An_empty_segment_name_is_stored_and_published()
+    public void AnEmptySegmentNameIsStoredAndPublished()
     {
         var remote = new ScriptedRemoteSettings();
         var domain = Start(remote);

@@ -23,7 +23,7 @@ public sealed class RequestReviewTests : IDisposable
     [InlineData(new[] { 30, 31 }, false)]
     [InlineData(new[] { 59, 60 }, true)]
     [InlineData(new[] { 0 }, true)]
-    public void The_flag_holds_only_right_after_a_multiple_of_thirty(int[] clears, bool flag)
+    public void TheFlagHoldsOnlyRightAfterAMultipleOfThirty(int[] clears, bool flag)
     {
         var service = new RequestReviewService(new CountingReview());
         foreach (var stage in clears) service.NotifyStageClear(stage);
@@ -37,7 +37,7 @@ public sealed class RequestReviewTests : IDisposable
     }
 
     [Fact]
-    public void The_review_request_opens_the_rating_dialog_and_returns_at_once()
+    public void TheReviewRequestOpensTheRatingDialogAndReturnsAtOnce()
     {
         var surface = new Surface();
         var service = new InWindowReviewService { Surface = surface };
@@ -53,7 +53,7 @@ public sealed class RequestReviewTests : IDisposable
     }
 
     [Fact]
-    public void A_second_request_while_the_dialog_is_open_shows_nothing_more()
+    public void ASecondRequestWhileTheDialogIsOpenShowsNothingMore()
     {
         var surface = new Surface();
         var review = new AndroidRequestReview(new InWindowReviewService { Surface = surface });
@@ -75,22 +75,22 @@ public sealed class RequestReviewTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void Errors_of_the_review_service_are_swallowed(IInAppReviewService service)
+    public void ErrorsOfTheReviewServiceAreSwallowed(IInAppReviewService service)
     {
-        // A fault that escaped would be logged by the routine runner, off this thread.
-        using var log = new CapturedLog(allThreads: true);
+        // The service may fail on another thread; every wait of the flow comes back to the frame loop.
+        using var log = LogCapture.AllThreads();
 
-        new AndroidRequestReview(service).RequestReview();
-        _host.Step(3);
-        Thread.Sleep(50);
+        var request = new AndroidRequestReview(service).RequestReviewAsync();
+        Assert.True(_host.StepUntil(() => request.IsCompleted), "the review flow never ended");
 
+        Assert.True(request.IsCompletedSuccessfully, $"the flow ended {request.Status}");
         Assert.DoesNotContain(log.Lines, l => l.Contains(NoStore) || l.Contains(RequestFailed) || l.Contains(LaunchFailed));
     }
 
     [Fact]
-    public void The_editor_stub_only_writes_its_log_line()
+    public void TheEditorStubOnlyWritesItsLogLine()
     {
-        using var log = new CapturedLog();
+        using var log = LogCapture.Start();
         new EditorRequestReview().RequestReview();
         Assert.Contains("info: Review Requested!", log.Lines);
     }

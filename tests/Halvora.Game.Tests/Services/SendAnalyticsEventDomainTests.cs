@@ -9,7 +9,7 @@ namespace Halvora.Game.Tests.Services;
 
 public sealed class SendAnalyticsEventDomainTests : IDisposable
 {
-    private readonly TempDataFolder _data = new();
+    private readonly TempFolder _data = new();
 
     public void Dispose() => _data.Dispose();
 
@@ -37,7 +37,14 @@ public sealed class SendAnalyticsEventDomainTests : IDisposable
         public void Dispose()
         {
             Writer.Dispose();
-            Store.Save();
+            Store.Save().Wait();
+        }
+
+        /// <summary>A kill: the events already handed over reach the file, but the store gets no save of its own.</summary>
+        public void Kill()
+        {
+            Writer.Dispose();
+            Store.PendingSave.Wait();
         }
     }
 
@@ -53,7 +60,7 @@ public sealed class SendAnalyticsEventDomainTests : IDisposable
     }
 
     [Fact]
-    public void The_first_launch_sends_the_download_version_and_stage_one_and_later_launches_send_neither()
+    public void TheFirstLaunchSendsTheDownloadVersionAndStageOneAndLaterLaunchesSendNeither()
     {
         using (var first = new Run(_data.Path)) first.Start("1.0.0");
         Assert.Equal(new[] { ("dl_version", "{\"dl_version\":\"1.0.0\"}"), ("level_start", "{\"stage_no\":1}") }, FileEvents());
@@ -67,7 +74,19 @@ public sealed class SendAnalyticsEventDomainTests : IDisposable
     }
 
     [Fact]
-    public void Level_starts_other_than_stage_one_are_always_sent()
+    public void AFirstLaunchKilledRightAfterStartUpDoesNotSendTheFirstRunEventsAgain()
+    {
+        var first = new Run(_data.Path);
+        first.Start("1.0.0");
+        first.Kill();
+
+        using (var second = new Run(_data.Path)) second.Start("1.0.0");
+
+        Assert.Equal(["dl_version", "level_start"], FileEvents().Select(e => e.Name));
+    }
+
+    [Fact]
+    public void LevelStartsOtherThanStageOneAreAlwaysSent()
     {
         using (var run = new Run(_data.Path))
         {
@@ -100,7 +119,7 @@ public sealed class SendAnalyticsEventDomainTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Catalogue))]
-    public void Each_operation_sends_its_event_with_parameters_in_order(string call, string name, string parameters)
+    public void EachOperationSendsItsEventWithParametersInOrder(string call, string name, string parameters)
     {
         using (var run = new Run(_data.Path))
         {
@@ -140,7 +159,7 @@ public sealed class SendAnalyticsEventDomainTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Counted))]
-    public void Counted_events_carry_their_own_running_count_across_launches(string key, string name)
+    public void CountedEventsCarryTheirOwnRunningCountAcrossLaunches(string key, string name)
     {
         void Send(SendAnalyticsEventDomain d)
         {

@@ -13,11 +13,11 @@ public sealed class CustomStageOrderLoadDomainTests
         var domain = new CustomStageOrderLoadDomain(server.Host, "comhalvora");
         var task = domain.RequestOrder(fileName, timeOut);
         var wall = host.StepUntil(() => task.IsCompleted, Patience);
-        return (task.Finished(), wall);
+        return (task.Finished(), wall.Elapsed);
     }
 
     [Fact]
-    public void A_good_file_gives_its_order_and_ignores_other_members()
+    public void AGoodFileGivesItsOrderAndIgnoresOtherMembers()
     {
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"version\":3,\"order\":[1,2,5,3,4],\"note\":{\"x\":[\"y\"]}}");
         var (order, _) = Request(server, "default");
@@ -42,15 +42,25 @@ public sealed class CustomStageOrderLoadDomainTests
 
     [Theory]
     [MemberData(nameof(BadBodies))]
-    public void A_body_that_is_not_an_order_object_is_a_failed_request(string body)
+    public void ABodyThatIsNotAnOrderObjectIsAFailedRequest(string body)
     {
         using var server = new LoopbackOrderServer(ServerReply.Ok, body);
         Assert.Null(Request(server, "default").Order);
         Assert.Single(server.RequestPaths);
     }
 
+    [Theory]
+    [InlineData("{\"\\uD800\":1,\"order\":[4,5]}")]
+    [InlineData("{\"note\":\"\\uDC00\",\"order\":[4,5]}")]
+    [InlineData("{\"order\":[4,5],\"\\uDBFF\\uDBFF\":{\"\\uD800\":\"\\uD800\"}}")]
+    public void TextThatDoesNotDecodeInAnotherMemberLeavesTheOrderAlone(string body)
+    {
+        using var server = new LoopbackOrderServer(ServerReply.Ok, body);
+        Assert.Equal(new[] { 4, 5 }, Request(server, "default").Order);
+    }
+
     [Fact]
-    public void A_body_over_the_size_limit_is_a_failed_request()
+    public void ABodyOverTheSizeLimitIsAFailedRequest()
     {
         var entries = string.Join(",", Enumerable.Repeat("1", CustomStageOrderLoadDomain.MaxBodyBytes / 2 + 1));
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[" + entries + "]}");
@@ -58,7 +68,7 @@ public sealed class CustomStageOrderLoadDomainTests
     }
 
     [Fact]
-    public void An_error_status_is_a_failed_request_even_with_an_order_body()
+    public void AnErrorStatusIsAFailedRequestEvenWithAnOrderBody()
     {
         using var server = new LoopbackOrderServer(ServerReply.NotFound);
         Assert.Null(Request(server, "default").Order);
@@ -67,7 +77,7 @@ public sealed class CustomStageOrderLoadDomainTests
     [Theory]
     [InlineData(ServerReply.SlowDrip)]
     [InlineData(ServerReply.Silent)]
-    public void A_server_that_does_not_finish_is_given_up_at_the_time_out(ServerReply reply)
+    public void AServerThatDoesNotFinishIsGivenUpAtTheTimeOut(ServerReply reply)
     {
         using var server = new LoopbackOrderServer(reply);
         var (order, wall) = Request(server, "default", timeOut: 1);
@@ -76,7 +86,7 @@ public sealed class CustomStageOrderLoadDomainTests
     }
 
     [Fact]
-    public void Nothing_listening_is_a_failed_request()
+    public void NothingListeningIsAFailedRequest()
     {
         int port;
         using (var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0))
@@ -95,7 +105,7 @@ public sealed class CustomStageOrderLoadDomainTests
     [InlineData("abc.txt", "/comhalvora/abc.txt")]
     [InlineData("default", "/comhalvora/default.json")]
     [InlineData("order-b_2", "/comhalvora/order-b_2.json")]
-    public void The_file_name_is_requested_in_the_order_directory(string fileName, string path)
+    public void TheFileNameIsRequestedInTheOrderDirectory(string fileName, string path)
     {
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[7]}");
         Assert.Equal(new[] { 7 }, Request(server, fileName).Order);
@@ -122,7 +132,7 @@ public sealed class CustomStageOrderLoadDomainTests
 
     [Theory]
     [MemberData(nameof(RefusedNames))]
-    public void A_file_name_that_could_leave_the_directory_is_refused_without_a_request(string? fileName)
+    public void AFileNameThatCouldLeaveTheDirectoryIsRefusedWithoutARequest(string? fileName)
     {
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[7]}");
         using var host = new HeadlessHost();
@@ -134,7 +144,7 @@ public sealed class CustomStageOrderLoadDomainTests
     }
 
     [Fact]
-    public void A_name_of_the_longest_accepted_length_is_requested()
+    public void ANameOfTheLongestAcceptedLengthIsRequested()
     {
         var name = new string('a', StageOrderFileName.MaxLength);
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[3]}");
@@ -143,7 +153,7 @@ public sealed class CustomStageOrderLoadDomainTests
     }
 
     [Fact]
-    public void No_host_means_no_request()
+    public void NoHostMeansNoRequest()
     {
         using var host = new HeadlessHost();
         var task = new CustomStageOrderLoadDomain("", "comhalvora").RequestOrder("default", 3);
@@ -151,7 +161,7 @@ public sealed class CustomStageOrderLoadDomainTests
     }
 
     [Fact]
-    public void The_result_is_read_on_the_main_thread()
+    public void TheResultIsReadOnTheMainThread()
     {
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[2]}");
         using var host = new HeadlessHost();

@@ -1,6 +1,6 @@
 using Core.Domain;
 using Halvora.Game.Platform.Settings;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.StageOrder;
 
@@ -12,7 +12,7 @@ public sealed class FirstSceneTests
     [Theory]
     [InlineData(ServerReply.Silent)]
     [InlineData(ServerReply.SlowDrip)]
-    public void The_first_game_scene_loads_about_three_seconds_after_the_configuration_when_the_order_never_comes(ServerReply reply)
+    public void TheFirstGameSceneLoadsAboutThreeSecondsAfterTheConfigurationWhenTheOrderNeverComes(ServerReply reply)
     {
         using var server = new LoopbackOrderServer(reply);
         using var game = new HeadlessGame(settings: new BuildSettings { StageOrderHost = server.Host });
@@ -32,7 +32,7 @@ public sealed class FirstSceneTests
     }
 
     [Fact]
-    public void A_quick_order_lets_the_first_game_scene_load_at_once()
+    public void AQuickOrderLetsTheFirstGameSceneLoadAtOnce()
     {
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[1]}");
         using var game = new HeadlessGame(settings: new BuildSettings { StageOrderHost = server.Host });
@@ -44,7 +44,7 @@ public sealed class FirstSceneTests
     }
 
     [Fact]
-    public void Without_a_remote_settings_address_the_configuration_settles_on_the_first_frames()
+    public void WithoutARemoteSettingsAddressTheConfigurationSettlesOnTheFirstFrames()
     {
         using var game = new HeadlessGame();
         var config = game.Resolve<IRemoteConfig>();

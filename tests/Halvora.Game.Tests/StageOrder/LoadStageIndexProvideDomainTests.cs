@@ -48,7 +48,7 @@ public sealed class LoadStageIndexProvideDomainTests : IDisposable
     [InlineData(10, 42)]
     [InlineData(11, 11)]
     [InlineData(151, 151)]
-    public void A_fetched_order_maps_the_progress_within_its_length(int progress, int stage)
+    public void AFetchedOrderMapsTheProgressWithinItsLength(int progress, int stage)
     {
         RegisterStages(151);
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[5,3,9,1,2,4,6,7,8,42]}");
@@ -58,7 +58,7 @@ public sealed class LoadStageIndexProvideDomainTests : IDisposable
     }
 
     [Fact]
-    public void An_entry_beyond_the_catalogue_plays_a_random_stage_drawn_anew_at_each_call()
+    public void AnEntryBeyondTheCataloguePlaysARandomStageDrawnAnewAtEachCall()
     {
         RegisterStages(151);
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[200,151]}");
@@ -74,7 +74,7 @@ public sealed class LoadStageIndexProvideDomainTests : IDisposable
     [Theory]
     [InlineData(ServerReply.NotFound)]
     [InlineData(ServerReply.Ok)]
-    public void Without_an_order_the_progress_is_played_directly(ServerReply reply)
+    public void WithoutAnOrderTheProgressIsPlayedDirectly(ServerReply reply)
     {
         RegisterStages(151);
         using var server = new LoopbackOrderServer(reply, "{\"order\":[\"3\"]}");
@@ -86,7 +86,7 @@ public sealed class LoadStageIndexProvideDomainTests : IDisposable
     }
 
     [Fact]
-    public void The_debug_stage_wins_over_progress_and_order()
+    public void TheDebugStageWinsOverProgressAndOrder()
     {
         RegisterStages(151);
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[5]}");
@@ -109,11 +109,11 @@ public sealed class LoadStageIndexProvideDomainTests : IDisposable
     [InlineData(4, 0, "no template")]
     [InlineData(1, 500, "no template")]
     [InlineData(1, -7, "below 1")]
-    public void A_stage_that_cannot_be_played_falls_back_to_stage_one_with_a_reason(int progress, int debugStage, string reason)
+    public void AStageThatCannotBePlayedFallsBackToStageOneWithAReason(int progress, int debugStage, string reason)
     {
         RegisterStages(3);
         var domain = Fetched(null);
-        using var log = new LogLines();
+        using var log = LogCapture.AllThreads();
         try
         {
             GameSettings.StageIndex = debugStage;
@@ -123,11 +123,11 @@ public sealed class LoadStageIndexProvideDomainTests : IDisposable
         {
             GameSettings.StageIndex = 0;
         }
-        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(reason) && l.Text.Contains("playing stage 1"));
+        Assert.Contains(log.Entries, l => l.Level == LogLevel.Warning && l.Text.Contains(reason) && l.Text.Contains("playing stage 1"));
     }
 
     [Fact]
-    public void An_order_entry_below_one_falls_back_to_stage_one()
+    public void AnOrderEntryBelowOneFallsBackToStageOne()
     {
         RegisterStages(151);
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[0,-4,2]}");
@@ -138,7 +138,7 @@ public sealed class LoadStageIndexProvideDomainTests : IDisposable
     }
 
     [Fact]
-    public void The_fetch_waits_for_the_remote_configuration_and_uses_its_file_name()
+    public void TheFetchWaitsForTheRemoteConfigurationAndUsesItsFileName()
     {
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[2]}");
         var domain = new LoadStageIndexProvideDomain(_progress, _config, new BuildSettings { StageOrderHost = server.Host }, new QueuedRandom());
@@ -156,7 +156,7 @@ public sealed class LoadStageIndexProvideDomainTests : IDisposable
     [Theory]
     [InlineData(ServerReply.Silent)]
     [InlineData(ServerReply.SlowDrip)]
-    public void A_server_that_never_finishes_still_lets_the_first_scene_load_after_three_seconds(ServerReply reply)
+    public void AServerThatNeverFinishesStillLetsTheFirstSceneLoadAfterThreeSeconds(ServerReply reply)
     {
         RegisterStages(151);
         using var server = new LoopbackOrderServer(reply);
@@ -170,7 +170,7 @@ public sealed class LoadStageIndexProvideDomainTests : IDisposable
     }
 
     [Fact]
-    public void A_refused_file_name_completes_at_once_without_a_request()
+    public void ARefusedFileNameCompletesAtOnceWithoutARequest()
     {
         using var server = new LoopbackOrderServer(ServerReply.Ok, "{\"order\":[2]}");
         var domain = Fetched(server, fileName: "../secret");

@@ -29,14 +29,16 @@ public sealed class SampleStage : IDisposable
     public StageFileInfo Info { get; }
     public Rigidbody2D[] Bodies { get; }
 
-    /// <summary>Drops the stroke as the game makes a finished line: its outline as one polygon, a dynamic body of 0.25 × outline points.</summary>
+    /// <summary>Drops the stroke as the game makes a finished line: its outline as one strip polygon, a dynamic body of 0.25 × outline points.</summary>
     public Rigidbody2D DrawLine(IReadOnlyList<Vector2> stroke)
     {
         var generator = new DrawnLineModelGenerateDomain(0.05f, 0.5f);
         foreach (var p in stroke) generator.AppendPoint(new Vector3(p, 0));
         var outline = generator.GetPolygonColliderPath();
         var line = new GameObject("Line") { Tag = "Line" };
-        line.AddComponent<PolygonCollider2D>().SetPath(0, outline);
+        var collider = line.AddComponent<PolygonCollider2D>();
+        collider.PathKind = PolygonPathKind.Strip;
+        collider.SetPath(0, outline);
         var body = line.AddComponent<Rigidbody2D>();
         body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
         body.Mass = 0.25f * outline.Count;

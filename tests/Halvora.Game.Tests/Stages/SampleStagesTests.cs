@@ -28,7 +28,7 @@ public sealed class SampleStagesTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void A_sample_loads_without_a_single_complaint(int number)
+    public void ASampleLoadsWithoutASingleComplaint(int number)
     {
         using var s = new SampleStage(number);
         Assert.Empty(s.Fixture.StageLines);
@@ -37,7 +37,7 @@ public sealed class SampleStagesTests
     }
 
     [Fact]
-    public void The_samples_together_use_every_built_kind()
+    public void TheSamplesTogetherUseEveryBuiltKind()
     {
         var used = new HashSet<string>();
         foreach (var n in Enumerable.Range(1, 5))
@@ -51,7 +51,7 @@ public sealed class SampleStagesTests
 
     [Theory]
     [MemberData(nameof(Numbers))]
-    public void The_solution_can_be_drawn_as_the_drawing_rules_allow(int number)
+    public void TheSolutionCanBeDrawnAsTheDrawingRulesAllow(int number)
     {
         using var s = new SampleStage(number);
         var stroke = s.Info.Solution;
@@ -68,7 +68,7 @@ public sealed class SampleStagesTests
 
     [Theory]
     [MemberData(nameof(Spots))]
-    public void Nothing_drawn_lets_a_hazard_reach_the_spot_and_the_solution_keeps_them_all_away(int number, float left, float right, float top, string hazards)
+    public void NothingDrawnLetsAHazardReachTheSpotAndTheSolutionKeepsThemAllAway(int number, float left, float right, float top, string hazards)
     {
         var names = hazards.Split(',');
         var hitUnguarded = Run(number, drawSolution: false, left, right, top, names, out _);

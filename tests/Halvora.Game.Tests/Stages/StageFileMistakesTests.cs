@@ -9,6 +9,8 @@ namespace Halvora.Game.Tests.Stages;
 public sealed class StageFileMistakesTests : IDisposable
 {
     private const string Rock = "{\"kind\":\"Rock\",\"name\":\"Good rock\"}";
+    // Beside the first, not inside it.
+    private const string OtherRock = "{\"kind\":\"Rock\",\"name\":\"Good rock\",\"position\":[3,0]}";
 
     private readonly StageFixture _f = new();
 
@@ -23,7 +25,7 @@ public sealed class StageFileMistakesTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
-    public void A_file_that_cannot_be_read_has_no_stage_and_says_why(string text, string why)
+    public void AFileThatCannotBeReadHasNoStageAndSaysWhy(string text, string why)
     {
         _f.Write(4, text);
         Assert.Null(LoadStagePrefabService.Load(4));
@@ -40,7 +42,7 @@ public sealed class StageFileMistakesTests : IDisposable
     [InlineData("", null, null, null)]
     [InlineData("\"hint\":\"middle\",", null, null, "the stage shows no drawing hint")]
     [InlineData("\"hint\":[9999,0],", null, null, "the stage shows no drawing hint")]
-    public void The_drawing_hint_stands_where_the_file_says_or_nowhere(string member, float? x, float? y, string? warning)
+    public void TheDrawingHintStandsWhereTheFileSaysOrNowhere(string member, float? x, float? y, string? warning)
     {
         _f.Write(4, "{" + member + "\"elements\":[" + Rock + "],\"solution\":[[0,0],[1,0]]}");
         var stage = _f.Instantiate(4);
@@ -52,7 +54,25 @@ public sealed class StageFileMistakesTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_file_has_no_stage()
+    public void AFileOfMoreElementsThanAnyStageNeedsHasNoStage()
+    {
+        _f.Write(4, "{\"elements\":[" + string.Join(",", Enumerable.Repeat(Rock, StageFileReader.MaxElements + 1)) + "]}");
+        Assert.Null(LoadStagePrefabService.Load(4));
+        Assert.Contains($"has more than {StageFileReader.MaxElements} elements", Assert.Single(_f.StageLines));
+    }
+
+    [Fact]
+    public void TheLongestGuideAFileMayAskForHasADotEveryTenthOfAUnit()
+    {
+        var stage = _f.Build("{\"kind\":\"HelpingLine\",\"route\":[[-50,0],[0,0.0001],[50,0]]}");
+        var guide = Assert.Single(stage.Transform.Children).GetComponent<HLV.Presenter.HelpingLinePresenter>();
+        Assert.NotNull(guide);
+        Assert.InRange(guide.Transform.ChildCount - 3, 1000, 1001);
+        Assert.Empty(_f.StageLines);
+    }
+
+    [Fact]
+    public void AMissingFileHasNoStage()
     {
         Assert.Null(LoadStagePrefabService.Load(77));
         Assert.Empty(_f.StageLines);
@@ -83,17 +103,25 @@ public sealed class StageFileMistakesTests : IDisposable
         { "{\"kind\":\"Log\",\"length\":0.2,\"radius\":0.2}", "'length' (0.2) must be at least twice 'radius' (0.2)" },
         { "{\"kind\":\"FixedSeesaw\",\"length\":2,\"pivot\":1.5}", "'pivot' (1.5) must lie on the plank" },
         { "{\"kind\":\"Seesaw\",\"tilt\":40}", "'tilt' (40) must lie within 'limit' (30)" },
-        { "{\"kind\":\"HelpingLine\",\"route\":[[0,0]]}", "'route' must be a list of 2 to 1000 points" },
+        { "{\"kind\":\"HelpingLine\",\"route\":[[0,0]]}", "'route' must be a list of 2 to 200 points" },
+        { "{\"kind\":\"HelpingLine\",\"route\":[[-900,0],[900,0]]}", "'route' is 1800 units long; a guide may be at most 100 units long" },
+        { "{\"kind\":\"HelpingLine\",\"route\":[" + string.Join(",", Enumerable.Range(0, 201).Select(i => $"[{i % 2},{i / 100.0}]")) + "]}", "'route' must be a list of 2 to 200 points" },
+        { "{\"kind\":\"Rock\",\"scale\":50}", "'scale' must be a number or [x, y] from 0.01 to 10" },
         { "{\"kind\":\"HelpingLine\",\"route\":[[1,1],[1,1]]}", "'route' must not stay on one spot" },
         { "{\"kind\":\"WaterWheel\",\"paddles\":2}", "'paddles' must be a whole number from 3 to 24" },
         { "{\"kind\":\"TireBlade\",\"axle\":\"yes\"}", "'axle' must be true or false" },
+        // Escapes that decode to no text at all are bad values like any other.
+        { "{\"kind\":\"Rock\",\"name\":\"\\uD800\"}", "'name' must be a text of at most 64 characters, got \"\\uD800\"" },
+        { "{\"kind\":\"Ro\\uDC00ck\"}", "'kind' must be a text" },
+        { "{\"kind\":\"Rock\",\"tag\":\"\\uD83D\"}", "'tag' must be one of" },
+        { "{\"kind\":\"Rock\",\"body\":{\"type\":\"\\uDFFF\"}}", "'body.type' must be one of" },
     };
 
     [Theory]
     [MemberData(nameof(BadElements))]
-    public void A_bad_element_is_skipped_with_a_line_naming_the_file_the_element_and_the_value(string element, string why)
+    public void ABadElementIsSkippedWithALineNamingTheFileTheElementAndTheValue(string element, string why)
     {
-        var stage = _f.Build(Rock, element, Rock);
+        var stage = _f.Build(Rock, element, OtherRock);
         Assert.Equal(new[] { "Good rock", "Good rock" }, stage.Transform.Children.Select(c => c.GameObject.Name));
         var line = Assert.Single(_f.StageLines);
         Assert.StartsWith("Stage file 'stage1.json', elements[1]", line);
@@ -102,14 +130,14 @@ public sealed class StageFileMistakesTests : IDisposable
     }
 
     [Fact]
-    public void The_line_names_the_element_by_kind_and_name()
+    public void TheLineNamesTheElementByKindAndName()
     {
         _f.Build("{\"kind\":\"Rock\",\"name\":\"left rock\",\"radius\":\"big\"}");
         Assert.StartsWith("Stage file 'stage1.json', elements[0] (Rock \"left rock\"): 'radius'", Assert.Single(_f.StageLines));
     }
 
     [Fact]
-    public void Every_problem_of_an_element_is_named_in_its_line()
+    public void EveryProblemOfAnElementIsNamedInItsLine()
     {
         _f.Build("{\"kind\":\"Weight\",\"size\":[0,1],\"layer\":-1,\"body\":{\"friction\":-2}}");
         var line = Assert.Single(_f.StageLines);
@@ -119,7 +147,7 @@ public sealed class StageFileMistakesTests : IDisposable
     }
 
     [Fact]
-    public void An_unknown_member_is_logged_and_the_element_kept()
+    public void AnUnknownMemberIsLoggedAndTheElementKept()
     {
         var stage = _f.Build("{\"kind\":\"Rock\",\"raduis\":2,\"body\":{\"mas\":3}}");
         Assert.Single(stage.Transform.Children);
@@ -128,13 +156,25 @@ public sealed class StageFileMistakesTests : IDisposable
         Assert.Contains(lines, l => l.Contains("unknown member \"body.mas\" ignored"));
     }
 
+    [Fact]
+    public void AMemberNameThatIsNotTextIsLoggedAndIgnored()
+    {
+        _f.Write(2, "{\"\\uD800\":1,\"elements\":[{\"kind\":\"Rock\",\"\\uDBFF\":2}],\"solution\":[[0,0],[1,0]]}");
+        var stage = _f.Instantiate(2);
+        Assert.Single(stage.Transform.Children);
+        var lines = _f.StageLines.ToArray();
+        Assert.Contains(lines, l => l.Contains("'stage2.json': a member whose name is not valid text ignored"));
+        Assert.Contains(lines, l => l.Contains("elements[0] (Rock): unknown member \"(a name that is not valid text)\" ignored"));
+    }
+
     [Theory]
+    [InlineData("\"\\uD800\"", BackgroundKind.Meadow, true)]
     [InlineData("\"Volcano\"", BackgroundKind.Volcano, false)]
     [InlineData("12", BackgroundKind.Volcano, false)]
     [InlineData("\"volcano\"", BackgroundKind.Meadow, true)]
     [InlineData("\"Meadow, Ice\"", BackgroundKind.Meadow, true)]
     [InlineData("99", BackgroundKind.Meadow, true)]
-    public void The_background_is_read_by_name_or_number(string background, BackgroundKind kind, bool warned)
+    public void TheBackgroundIsReadByNameOrNumber(string background, BackgroundKind kind, bool warned)
     {
         _f.Write(2, $"{{\"background\":{background},\"elements\":[],\"solution\":[[0,0],[1,1]]}}");
         var stage = _f.Instantiate(2);
@@ -143,7 +183,7 @@ public sealed class StageFileMistakesTests : IDisposable
     }
 
     [Fact]
-    public void The_solution_is_kept_for_the_stage_tests_and_a_bad_one_is_dropped()
+    public void TheSolutionIsKeptForTheStageTestsAndABadOneIsDropped()
     {
         _f.Write(2, "{\"elements\":[],\"solution\":[[0,0],[1,0.5],[2,0]]}");
         _f.Write(3, "{\"elements\":[],\"solution\":[[0,0],[1]]}");
@@ -156,7 +196,7 @@ public sealed class StageFileMistakesTests : IDisposable
     }
 
     [Fact]
-    public void Comments_and_trailing_commas_are_accepted()
+    public void CommentsAndTrailingCommasAreAccepted()
     {
         _f.Write(2, "{\n  // the floor\n  \"elements\": [ {\"kind\":\"SquareStageBase\",}, ],\n  \"solution\": [[0,0],[1,0]],\n}");
         Assert.Single(_f.Instantiate(2).Transform.Children);
@@ -164,19 +204,19 @@ public sealed class StageFileMistakesTests : IDisposable
     }
 
     [Fact]
-    public void A_builder_that_fails_while_building_loses_only_its_element()
+    public void ABuilderThatFailsWhileBuildingLosesOnlyItsElement()
     {
         var registry = StageElementKinds.CreateRegistry().Register(new FailingBuilder());
         var loader = new StageTemplateLoader(_f.Host.Engine.Resources, registry);
-        _f.Write(6, "{\"elements\":[" + Rock + ",{\"kind\":\"Broken\"}," + Rock + "]}");
-        var stage = GameObject.Instantiate(loader.Load("Stages/stage6")!);
+        _f.Write(6, "{\"elements\":[" + Rock + ",{\"kind\":\"Broken\"}," + OtherRock + "]}");
+        var stage = _f.Make(loader.Load("Stages/stage6")!);
         _f.Host.Step();
         Assert.Equal(new[] { "Good rock", "Good rock" }, stage.Transform.Children.Select(c => c.GameObject.Name));
         Assert.Contains(_f.StageLines, l => l.Contains("elements[1] (Broken): building failed"));
     }
 
     [Fact]
-    public void A_stage_whose_file_cannot_be_read_is_played_as_stage_one()
+    public void AStageWhoseFileCannotBeReadIsPlayedAsStageOne()
     {
         _f.Write(1, "{\"elements\":[" + Rock + "]}");
         _f.Write(7, "{\"elements\":[");

@@ -1,33 +1,40 @@
+using Autofac;
 using Halvora.Engine;
 using Halvora.Engine.Hosting;
+using Halvora.Engine.Injection;
 using Halvora.Game.Content.Stages;
-using Halvora.Game.Tests.StageOrder;
+using Halvora.Game.Tests.Fakes;
 using HLV.Service;
 
 namespace Halvora.Game.Tests.Stages;
 
 /// <summary>
 /// A headless engine whose content folder is a fresh temporary directory: write stage files into
-/// it, then load them through the real stage loader. Captures the log while alive.
+/// it, then load them through the real stage loader. Stages are made through a container, as the
+/// game's stage presenter makes them, with the services their presenters need standing still.
+/// Captures the log while alive.
 /// </summary>
 public sealed class StageFixture : IDisposable
 {
     private readonly int _thread = Environment.CurrentManagedThreadId;
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "halvora-stages-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder _data = new();
 
     public StageFixture(string? contentRoot = null)
     {
         Host = new HeadlessHost();
-        Directory.CreateDirectory(Path.Combine(_root, "Stages"));
-        Host.Engine.Resources.ContentRoot = contentRoot ?? _root;
+        Directory.CreateDirectory(Path.Combine(_data.Path, "Stages"));
+        Host.Engine.Resources.ContentRoot = contentRoot ?? _data.Path;
         Loader = StageTemplateLoader.Install(Host.Engine.Resources);
+        _container = ContainerFactory.CreateRoot(new StageServices());
     }
+
+    private readonly IContainer _container;
 
     public HeadlessHost Host { get; }
     public StageTemplateLoader Loader { get; }
-    public LogLines Log { get; } = new();
+    public LogCapture Log { get; } = LogCapture.AllThreads();
 
-    public void Write(int stage, string json) => File.WriteAllText(Path.Combine(_root, "Stages", $"stage{stage}.json"), json);
+    public void Write(int stage, string json) => File.WriteAllText(Path.Combine(_data.Path, "Stages", $"stage{stage}.json"), json);
 
     /// <summary>Writes a stage of the given elements (JSON objects) and builds it.</summary>
     public GameObject Build(params string[] elements)
@@ -41,20 +48,37 @@ public sealed class StageFixture : IDisposable
         Host.Engine.MakeCurrent();
         var template = LoadStagePrefabService.Load(stage);
         Assert.NotNull(template);
-        var go = GameObject.Instantiate(template);
+        var go = Make(template!);
         Host.Step();
         return go;
     }
 
     /// <summary>The log lines about the test's stage files.</summary>
     public IEnumerable<string> StageLines =>
-        Log.LinesOf(_thread).Select(l => l.Text).Where(t => t.StartsWith("Stage file", StringComparison.Ordinal));
+        Log.EntriesOf(_thread).Select(l => l.Text).Where(t => t.StartsWith("Stage file", StringComparison.Ordinal));
+
+    /// <summary>Builds <paramref name="template"/> as the game's stage presenter would, injected.</summary>
+    public GameObject Make(Template template)
+    {
+        Host.Engine.MakeCurrent();
+        return _container.Instantiate(template);
+    }
 
     public void Dispose()
     {
+        _container.Dispose();
         Log.Dispose();
         Host.Dispose();
-        try { Directory.Delete(_root, true); }
-        catch (IOException) { }
+        _data.Dispose();
+    }
+
+    // What a stage's presenters ask the scene for: its dressing, which never arrives, and a line nobody draws.
+    private sealed class StageServices : IInstaller
+    {
+        public void InstallBindings(Bindings b)
+        {
+            b.BindInstanceInterfaces(new Undressed());
+            b.BindInstanceInterfaces(new Hud.ScriptedLine());
+        }
     }
 }

@@ -2,7 +2,7 @@ using Halvora.Engine;
 using Halvora.Engine.UI;
 using Halvora.Game.Content.Stages;
 using HLV.Definition;
-using Tool;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Stages;
 
@@ -13,7 +13,7 @@ public sealed class StageHintTests
 
     [Theory]
     [MemberData(nameof(SampleStagesTests.Numbers), MemberType = typeof(SampleStagesTests))]
-    public void The_hint_stands_where_the_file_puts_it_and_nothing_of_the_hud_covers_it(int number)
+    public void TheHintStandsWhereTheFilePutsItAndNothingOfTheHudCoversIt(int number)
     {
         using var game = new HeadlessGame();
         game.Engine.Resources.ContentRoot = SampleStage.ContentRoot;

@@ -15,7 +15,7 @@ public sealed class StageKindsMotionTests : IDisposable
         stage.GetComponentsInChildren<Transform>().First(t => t.GameObject.Name == name).GameObject;
 
     [Fact]
-    public void A_base_piece_holds_a_rock_that_falls_on_it()
+    public void ABasePieceHoldsARockThatFallsOnIt()
     {
         var stage = _f.Build(Floor, "{\"kind\":\"Rock\",\"position\":[0,0],\"radius\":0.4}");
         _f.Host.RunSeconds(3);
@@ -25,7 +25,7 @@ public sealed class StageKindsMotionTests : IDisposable
     }
 
     [Fact]
-    public void An_undrawable_area_stops_rays_but_not_bodies()
+    public void AnUndrawableAreaStopsRaysButNotBodies()
     {
         var stage = _f.Build(Floor, "{\"kind\":\"UndrawableArea\",\"position\":[0,-1],\"size\":[3,1]}", "{\"kind\":\"Rock\",\"position\":[0,1]}");
         var hit = Physics2D.Raycast(new Vector2(0, -1), Vector2.UnitY, 0.01f);
@@ -35,7 +35,7 @@ public sealed class StageKindsMotionTests : IDisposable
     }
 
     [Fact]
-    public void A_fixed_seesaw_turns_about_its_pin_within_its_limit()
+    public void AFixedSeesawTurnsAboutItsPinWithinItsLimit()
     {
         var stage = _f.Build("{\"kind\":\"FixedSeesaw\",\"position\":[0,0],\"length\":3,\"limit\":20}",
             "{\"kind\":\"Weight\",\"position\":[1.2,0.6],\"size\":[0.5,0.4]}");
@@ -48,7 +48,7 @@ public sealed class StageKindsMotionTests : IDisposable
     }
 
     [Fact]
-    public void A_weight_dropped_on_a_seesaw_throws_what_lies_on_the_other_end()
+    public void AWeightDroppedOnASeesawThrowsWhatLiesOnTheOtherEnd()
     {
         // The plank starts tilted down on the ball's side, resting at its limit.
         var stage = _f.Build(Floor,
@@ -66,7 +66,7 @@ public sealed class StageKindsMotionTests : IDisposable
     }
 
     [Fact]
-    public void A_driven_water_wheel_turns_on_a_fixed_axle()
+    public void ADrivenWaterWheelTurnsOnAFixedAxle()
     {
         var stage = _f.Build("{\"kind\":\"WaterWheel\",\"position\":[1,1],\"radius\":0.8,\"motorSpeed\":90}");
         var wheel = Part(stage, "Wheel");
@@ -77,7 +77,7 @@ public sealed class StageKindsMotionTests : IDisposable
     }
 
     [Fact]
-    public void A_free_water_wheel_is_judged_and_starts_still()
+    public void AFreeWaterWheelIsJudgedAndStartsStill()
     {
         var stage = _f.Build("{\"kind\":\"WaterWheel\",\"position\":[1,1]}");
         var wheel = Part(stage, "Wheel");
@@ -87,7 +87,7 @@ public sealed class StageKindsMotionTests : IDisposable
     }
 
     [Fact]
-    public void A_blade_keeps_its_spike_tag_when_something_touches_it()
+    public void ABladeKeepsItsSpikeTagWhenSomethingTouchesIt()
     {
         var stage = _f.Build("{\"kind\":\"TireBlade\",\"position\":[0,0],\"radius\":0.4,\"blades\":4,\"bladeLength\":0.5,\"motorSpeed\":0}",
             "{\"kind\":\"Rock\",\"position\":[0.55,2],\"radius\":0.2}");
@@ -98,7 +98,7 @@ public sealed class StageKindsMotionTests : IDisposable
     }
 
     [Fact]
-    public void Icicles_drop_one_by_one_as_separate_bodies()
+    public void IciclesDropOneByOneAsSeparateBodies()
     {
         var stage = _f.Build(Floor, "{\"kind\":\"Icicles\",\"position\":[0,2],\"count\":3,\"spacing\":0.6}");
         var icicles = stage.GetComponentsInChildren<Rigidbody2D>();

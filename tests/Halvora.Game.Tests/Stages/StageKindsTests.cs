@@ -36,7 +36,7 @@ public sealed class StageKindsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Each_kind_makes_its_bodies_colliders_tags_and_layer(string kind, string members, int bodies, string tags, int layer)
+    public void EachKindMakesItsBodiesCollidersTagsAndLayer(string kind, string members, int bodies, string tags, int layer)
     {
         var stage = _f.Build($"{{\"kind\":\"{kind}\",\"position\":[0.5,1],{members}}}");
         var element = Assert.Single(stage.Transform.Children).GameObject;
@@ -52,7 +52,7 @@ public sealed class StageKindsTests : IDisposable
     }
 
     [Fact]
-    public void Every_built_kind_is_in_the_table_and_the_catalogue()
+    public void EveryBuiltKindIsInTheTableAndTheCatalogue()
     {
         var registry = StageElementKinds.CreateRegistry();
         Assert.Equal(registry.Kinds.Order(), Kinds.Select(row => (string)row[0]).Order());
@@ -60,7 +60,7 @@ public sealed class StageKindsTests : IDisposable
     }
 
     [Fact]
-    public void Base_pieces_use_the_stage_material_and_have_no_body_unless_asked()
+    public void BasePiecesUseTheStageMaterialAndHaveNoBodyUnlessAsked()
     {
         var stage = _f.Build(
             "{\"kind\":\"SquareStageBase\"}",
@@ -76,7 +76,7 @@ public sealed class StageKindsTests : IDisposable
     }
 
     [Fact]
-    public void Body_settings_of_the_file_reach_the_body_and_its_colliders()
+    public void BodySettingsOfTheFileReachTheBodyAndItsColliders()
     {
         var stage = _f.Build("{\"kind\":\"Rock\",\"radius\":0.5,\"body\":{\"type\":\"Kinematic\",\"mass\":7,\"gravityScale\":0.5,\"drag\":0.2,"
                              + "\"angularDrag\":1.5,\"friction\":0.1,\"bounciness\":0.8,\"fixedRotation\":true}}");
@@ -88,7 +88,7 @@ public sealed class StageKindsTests : IDisposable
     }
 
     [Fact]
-    public void Default_masses_follow_each_kinds_density_and_size()
+    public void DefaultMassesFollowEachKindsDensityAndSize()
     {
         var stage = _f.Build("{\"kind\":\"Rock\",\"radius\":0.4}", "{\"kind\":\"Rock\",\"radius\":0.8}", "{\"kind\":\"Weight\",\"size\":[0.8,0.8]}");
         var masses = stage.GetComponentsInChildren<Rigidbody2D>().Select(b => b.Mass).ToArray();
@@ -97,7 +97,7 @@ public sealed class StageKindsTests : IDisposable
     }
 
     [Fact]
-    public void The_files_tag_and_layer_win_on_every_object_of_the_element()
+    public void TheFilesTagAndLayerWinOnEveryObjectOfTheElement()
     {
         var stage = _f.Build("{\"kind\":\"TireBlade\",\"tag\":\"Ground\",\"layer\":3}", "{\"kind\":\"Rock\",\"layer\":2}");
         var blade = stage.Transform.GetChild(0).GameObject;
@@ -106,7 +106,7 @@ public sealed class StageKindsTests : IDisposable
     }
 
     [Fact]
-    public void Rotation_and_scale_place_the_colliders()
+    public void RotationAndScalePlaceTheColliders()
     {
         var stage = _f.Build("{\"kind\":\"SquareStageBase\",\"position\":[1,2],\"rotation\":90,\"scale\":[2,0.5],\"size\":[2,1]}");
         var bounds = stage.GetComponentInChildren<BoxCollider2D>()!.Bounds;
@@ -117,7 +117,7 @@ public sealed class StageKindsTests : IDisposable
     }
 
     [Fact]
-    public void A_helping_line_lays_its_route_points_in_order()
+    public void AHelpingLineLaysItsRoutePointsInOrder()
     {
         var stage = _f.Build("{\"kind\":\"HelpingLine\",\"position\":[1,1],\"route\":[[0,0],[1,0.5],[2,0]]}");
         var line = stage.Transform.GetChild(0);
@@ -126,7 +126,7 @@ public sealed class StageKindsTests : IDisposable
     }
 
     [Fact]
-    public void A_helping_line_lays_guide_dashes_along_its_route()
+    public void AHelpingLineLaysGuideDashesAlongItsRoute()
     {
         var stage = _f.Build("{\"kind\":\"HelpingLine\",\"position\":[0,1],\"route\":[[0,0],[0,-1]]}");
         var line = stage.Transform.GetChild(0);
@@ -138,14 +138,14 @@ public sealed class StageKindsTests : IDisposable
     }
 
     [Fact]
-    public void A_helping_line_hands_its_route_to_the_guide()
+    public void AHelpingLineHandsItsRouteToTheGuide()
     {
         Transform[]? given = null;
         var registry = StageElementKinds.CreateRegistry((_, route) => given = route);
         using var f = new StageFixture();
         var loader = new StageTemplateLoader(f.Host.Engine.Resources, registry);
         f.Write(1, "{\"elements\":[{\"kind\":\"HelpingLine\",\"route\":[[0,0],[0,-1]]}]}");
-        GameObject.Instantiate(loader.Load("Stages/stage1")!);
+        f.Make(loader.Load("Stages/stage1")!);
         Assert.Equal(new[] { "Route0", "Route1" }, given!.Select(t => t.GameObject.Name));
     }
 

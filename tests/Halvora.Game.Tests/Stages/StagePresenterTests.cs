@@ -3,6 +3,7 @@ using Autofac;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Physics2D;
+using Halvora.Game.Tests.Fakes;
 using Halvora.Game.Tests.StageOrder;
 using HLV.Definition;
 using HLV.Domain;
@@ -35,7 +36,7 @@ public sealed class StagePresenterTests : IDisposable
     }
 
     [Fact]
-    public void It_builds_the_scenes_stage_under_itself_with_injection()
+    public void ItBuildsTheScenesStageUnderItselfWithInjection()
     {
         _f.Host.Engine.Resources.Register("Stages/stage3", new Template("stage3", go => go.AddComponent<InjectionProbe>()));
         var presenter = Present(3);
@@ -45,7 +46,7 @@ public sealed class StagePresenterTests : IDisposable
     }
 
     [Fact]
-    public void Every_active_body_is_frozen_and_registered_until_the_start()
+    public void EveryActiveBodyIsFrozenAndRegisteredUntilTheStart()
     {
         _f.Write(2, "{\"elements\":[{\"kind\":\"Rock\",\"position\":[0,2]},{\"kind\":\"Icicles\",\"position\":[1,3],\"count\":2},{\"kind\":\"SquareStageBase\",\"position\":[0,-3]}]}");
         var presenter = Present(2);
@@ -65,7 +66,7 @@ public sealed class StagePresenterTests : IDisposable
     }
 
     [Fact]
-    public void An_inactive_body_is_neither_frozen_nor_registered_and_a_destroyed_one_is_skipped_at_the_start()
+    public void AnInactiveBodyIsNeitherFrozenNorRegisteredAndADestroyedOneIsSkippedAtTheStart()
     {
         _f.Host.Engine.Resources.Register("Stages/stage4", new Template("stage4", go =>
         {
@@ -87,7 +88,7 @@ public sealed class StagePresenterTests : IDisposable
     [Theory]
     [InlineData(false, new[] { "Area", "Wall", "Round" })]
     [InlineData(true, new[] { "Wall", "Round" })]
-    public void Removing_undrawable_areas_takes_only_box_colliders_on_layer_eight(bool remove, string[] left)
+    public void RemovingUndrawableAreasTakesOnlyBoxCollidersOnLayerEight(bool remove, string[] left)
     {
         _f.Write(5, "{\"elements\":[{\"kind\":\"UndrawableArea\",\"name\":\"Area\",\"position\":[0,1]},"
                     + "{\"kind\":\"SquareStageBase\",\"name\":\"Wall\",\"position\":[2,1],\"size\":[0.5,0.5]},"
@@ -110,11 +111,11 @@ public sealed class StagePresenterTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_template_the_scene_shows_an_empty_stage_and_says_so()
+    public void WithoutATemplateTheSceneShowsAnEmptyStageAndSaysSo()
     {
         var presenter = Present(9);
         Assert.Null(presenter.StageObject);
-        Assert.Contains(_f.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("Stage 9 has no template"));
+        Assert.Contains(_f.Log.Entries, l => l.Level == LogLevel.Error && l.Text.Contains("Stage 9 has no template"));
         _stage.Start();
         _f.Host.Step();
     }
@@ -154,6 +155,7 @@ public sealed class StagePresenterTests : IDisposable
         {
             b.BindInstanceInterfaces(stage);
             b.BindInstanceInterfaces(holder);
+            b.BindInstanceInterfaces(new Undressed());
         }
     }
 

@@ -4,7 +4,7 @@ namespace Halvora.Engine.Physics2D.Internal;
 
 /// <summary>
 /// Splits one closed outline into convex pieces (counter-clockwise, at most
-/// <paramref name="maxVertices"/> corners each) covering the area the outline encloses under the
+/// maxVertices corners each) covering the area the outline encloses under the
 /// non-zero rule. Steps: clean the points; where the outline crosses itself, cut the plane into
 /// the faces it bounds; clip ears of each and keep the faces the outline winds around; merge
 /// the triangles into convex pieces.

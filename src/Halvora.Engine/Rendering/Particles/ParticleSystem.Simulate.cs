@@ -27,8 +27,6 @@ public sealed partial class ParticleSystem
             gravity = Vector3.TransformNormal(gravity, inv);
         }
         var keep = MathF.Max(0f, 1f - Drag * dt);
-        var colorOverLife = ColorOverLifetime;
-        var sizeOverLife = SizeOverLifetime;
         var p = _particles;
         var i = 0;
         while (i < _count)
@@ -43,10 +41,36 @@ public sealed partial class ParticleSystem
             q.Velocity = (q.Velocity + gravity * dt) * keep;
             q.Position += q.Velocity * dt;
             q.Rotation += q.AngularVelocity * dt;
+            i++;
+        }
+        _lookStale = true;
+    }
+
+    /// <summary>
+    /// Colour and size over life, worked out when someone reads the particles (the renderer, once a
+    /// frame) rather than every step: a game without a window never pays for them.
+    /// </summary>
+    private void RefreshLook()
+    {
+        _lookStale = false;
+        var colorOverLife = ColorOverLifetime;
+        var sizeOverLife = SizeOverLifetime;
+        if (colorOverLife is null && sizeOverLife is null)
+        {
+            for (var i = 0; i < _count; i++)
+            {
+                ref var q = ref _particles[i];
+                q.Color = q.StartColor;
+                q.Size = q.StartSize;
+            }
+            return;
+        }
+        for (var i = 0; i < _count; i++)
+        {
+            ref var q = ref _particles[i];
             var t = q.Age / q.Lifetime;
             q.Color = colorOverLife is null ? q.StartColor : q.StartColor * colorOverLife.Evaluate(t);
             q.Size = sizeOverLife is null ? q.StartSize : q.StartSize * sizeOverLife.Evaluate(t);
-            i++;
         }
     }
 

@@ -94,7 +94,16 @@ public sealed partial class ParticleSystem : Component
     public float Time => _time;
 
     /// <summary>Live particles in simulation space (see <see cref="SimulationToWorld"/>). Valid until the next step.</summary>
-    public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            if (_lookStale) RefreshLook();
+            return _particles.AsSpan(0, _count);
+        }
+    }
+
+    private bool _lookStale;
 
     /// <summary>Carries particle positions into world space: the emitter's matrix in local space, identity in world space.</summary>
     public Matrix4x4 SimulationToWorld =>

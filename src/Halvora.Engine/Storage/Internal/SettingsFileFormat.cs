@@ -24,7 +24,7 @@ internal static class SettingsFileFormat
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static readonly JsonDocumentOptions ReaderOptions = new() { MaxDepth = 8 };
+    private const int MaxDepth = 8;
 
     public static byte[] Write(IReadOnlyDictionary<string, SettingsValue> values)
     {
@@ -66,113 +66,157 @@ internal static class SettingsFileFormat
         w.WriteEndObject();
     }
 
-    /// <summary>Parses a whole file; any deviation from the format is an error, never a partial result.</summary>
-    public static bool TryRead(ReadOnlyMemory<byte> bytes, out Dictionary<string, SettingsValue> values, out string error)
+    /// <summary>
+    /// Reads a file key by key: every value that reads as its section's kind is kept, everything else
+    /// (a value of another kind, broken text, a key given twice, an unknown version, whatever follows a
+    /// syntax error) is reported, so one bad entry never costs the others.
+    /// </summary>
+    public static SettingsFileContents Read(ReadOnlySpan<byte> bytes)
     {
-        values = new Dictionary<string, SettingsValue>(StringComparer.Ordinal);
-        var span = bytes.Span;
-        if (span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        var contents = new SettingsFileContents();
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
         if (bytes.IsEmpty)
         {
-            error = "the file is empty";
-            return false;
+            contents.Problem("the file is empty");
+            return contents;
         }
 
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { MaxDepth = MaxDepth });
         try
         {
-            using var doc = JsonDocument.Parse(bytes, ReaderOptions);
-            return TryReadRoot(doc.RootElement, values, out error);
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            {
+                contents.Problem($"the top level is {Describe(reader.TokenType)}, not an object");
+                return contents;
+            }
+            ReadRoot(ref reader, contents);
+            // Anything after the closing brace is an error the reader raises here.
+            if (reader.Read()) contents.Problem("there is more after the settings object");
         }
         catch (JsonException e)
         {
-            error = $"not valid JSON: {e.Message}";
-            return false;
+            contents.Problem($"not valid JSON from byte {reader.BytesConsumed} on ({e.Message})");
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            // Escapes that decode to broken text (a lone surrogate) surface here.
-            error = $"unreadable text: {e.Message}";
-            return false;
-        }
+        return contents;
     }
 
-    private static bool TryReadRoot(JsonElement root, Dictionary<string, SettingsValue> values, out string error)
+    private static void ReadRoot(ref Utf8JsonReader reader, SettingsFileContents contents)
     {
-        if (root.ValueKind != JsonValueKind.Object)
+        var sawVersion = false;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            error = $"the top level is {root.ValueKind}, not an object";
-            return false;
-        }
-        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number
-            || !version.TryGetInt32(out var v) || v != Version)
-        {
-            error = $"missing or unknown \"version\" (expected {Version})";
-            return false;
-        }
-
-        foreach (var property in root.EnumerateObject())
-        {
-            var kind = property.Name switch
+            var name = TryGetText(ref reader);
+            reader.Read();
+            var kind = name switch
             {
                 IntsSection => SettingsValueKind.Int,
                 FloatsSection => SettingsValueKind.Float,
                 StringsSection => SettingsValueKind.String,
                 _ => (SettingsValueKind?)null,
             };
-            if (kind is null) continue; // room for later additions
-            if (!TryReadSection(property.Value, kind.Value, property.Name, values, out error)) return false;
+            if (name == "version")
+            {
+                sawVersion = true;
+                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var v) || v != Version)
+                    contents.Problem($"unknown \"version\" (expected {Version})");
+            }
+            else if (kind is { } k && reader.TokenType == JsonTokenType.StartObject)
+            {
+                ReadSection(ref reader, k, name!, contents);
+                continue;
+            }
+            else if (kind is not null)
+            {
+                contents.Problem($"\"{name}\" is {Describe(reader.TokenType)}, not an object");
+            }
+            // Other members: room for later additions.
+            reader.Skip();
         }
-        error = "";
-        return true;
+        if (!sawVersion) contents.Problem($"no \"version\" (expected {Version})");
     }
 
-    private static bool TryReadSection(JsonElement section, SettingsValueKind kind, string name,
-        Dictionary<string, SettingsValue> values, out string error)
+    private static void ReadSection(ref Utf8JsonReader reader, SettingsValueKind kind, string section, SettingsFileContents contents)
     {
-        if (section.ValueKind != JsonValueKind.Object)
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            error = $"\"{name}\" is {section.ValueKind}, not an object";
-            return false;
-        }
-        foreach (var entry in section.EnumerateObject())
-        {
-            if (!TryReadValue(entry.Value, kind, out var value))
+            var key = TryGetText(ref reader);
+            reader.Read();
+            if (key is null)
             {
-                error = $"\"{name}\" holds a bad value for key \"{entry.Name}\"";
-                return false;
+                contents.Drop(null, $"a key in \"{section}\" is not valid text");
+                reader.Skip();
+                continue;
             }
-            // A key in two places has no single meaning; refuse rather than guess.
-            if (!values.TryAdd(entry.Name, value))
-            {
-                error = $"key \"{entry.Name}\" appears twice";
-                return false;
-            }
+            if (TryReadValue(ref reader, kind, out var value, out var expected)) contents.Keep(key, value);
+            else contents.Drop(key, $"\"{section}\" holds {Describe(reader.TokenType)} where {expected} belongs");
+            reader.Skip();
         }
-        error = "";
-        return true;
     }
 
-    private static bool TryReadValue(JsonElement e, SettingsValueKind kind, out SettingsValue value)
+    private static bool TryReadValue(ref Utf8JsonReader reader, SettingsValueKind kind, out SettingsValue value, out string expected)
     {
         value = default;
         switch (kind)
         {
-            case SettingsValueKind.Int when e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var i):
-                value = SettingsValue.Of(i);
-                return true;
-            case SettingsValueKind.Float when e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var f) && float.IsFinite(f):
-                value = SettingsValue.Of(f);
-                return true;
-            case SettingsValueKind.Float when e.ValueKind == JsonValueKind.String && TryParseNonFinite(e.GetString(), out var nf):
-                value = SettingsValue.Of(nf);
-                return true;
-            case SettingsValueKind.String when e.ValueKind == JsonValueKind.String:
-                value = SettingsValue.Of(e.GetString()!);
-                return true;
-            default:
+            case SettingsValueKind.Int:
+                expected = "a 32-bit whole number";
+                if (reader.TokenType != JsonTokenType.Number) return false;
+                if (reader.TryGetInt32(out var i))
+                {
+                    value = SettingsValue.Of(i);
+                    return true;
+                }
+                // 4321.0 and 4.321e3 are whole numbers too, whoever wrote them.
+                if (reader.TryGetDouble(out var d) && double.IsFinite(d) && Math.Floor(d) == d && d >= int.MinValue && d <= int.MaxValue)
+                {
+                    value = SettingsValue.Of((int)d);
+                    return true;
+                }
                 return false;
+            case SettingsValueKind.Float:
+                expected = "a 32-bit number";
+                if (reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var f) && float.IsFinite(f))
+                {
+                    value = SettingsValue.Of(f);
+                    return true;
+                }
+                if (reader.TokenType == JsonTokenType.String && TryParseNonFinite(TryGetText(ref reader), out var nf))
+                {
+                    value = SettingsValue.Of(nf);
+                    return true;
+                }
+                return false;
+            default:
+                expected = "a text";
+                if (reader.TokenType != JsonTokenType.String || TryGetText(ref reader) is not { } s) return false;
+                value = SettingsValue.Of(s);
+                return true;
         }
     }
+
+    // Escapes that decode to broken text (a lone surrogate) and bytes that are not UTF-8 fail only here.
+    private static string? TryGetText(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "a list",
+        JsonTokenType.String => "a text",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "true or false",
+        JsonTokenType.Null => "null",
+        _ => "nothing",
+    };
 
     private static string NonFiniteName(float value) =>
         float.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";

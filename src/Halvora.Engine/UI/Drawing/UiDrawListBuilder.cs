@@ -34,7 +34,11 @@ public static class UiDrawListBuilder
         {
             var color = graphic.Color * graphic.RendererColor;
             color = color with { A = color.A * group.Alpha };
-            if (color.A <= 0f) continue;
+            if (color.A <= 0f)
+            {
+                if (graphic.MainTexture is { } hidden) list.HiddenTextureList.Add(hidden);
+                continue;
+            }
             var toScreen = graphic.RectTransform.LocalToScreenMatrix;
             // Collapsed (scale zero, or a world canvas with no camera): nothing to see.
             if (MathF.Abs(toScreen.GetDeterminant()) < 1e-12f) continue;

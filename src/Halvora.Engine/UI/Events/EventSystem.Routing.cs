@@ -4,16 +4,29 @@ namespace Halvora.Engine.UI;
 
 public sealed partial class EventSystem
 {
+    /// <summary>
+    /// Frames a pointer that neither moves nor presses goes between ray casts: only its hover can
+    /// change then (the interface moving under it), and a tenth of a second late is soon enough,
+    /// while casting against every canvas each frame was a third of a headless frame.
+    /// </summary>
+    public const int IdleHoverFrames = 6;
+
     private readonly List<GameObject> _newHover = new();
+    private int _idleFrames;
 
     private void Route()
     {
         var pointer = _engine.Pointer;
         var data = Pointer;
         var position = pointer.Position;
+        var moved = !_hasPosition || position != data.Position;
         data.Delta = _hasPosition ? position - data.Position : Vector2.Zero;
         data.Position = position;
         _hasPosition = true;
+
+        var idle = !moved && !pointer.Down && !pointer.Held && !pointer.Up;
+        if (idle && ++_idleFrames < IdleHoverFrames) return;
+        _idleFrames = 0;
 
         RaycastAll(position, _hits);
         data.PointerCurrentRaycast = _hits.Count > 0 ? _hits[0] : default;

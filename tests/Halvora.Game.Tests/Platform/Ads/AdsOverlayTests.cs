@@ -41,7 +41,7 @@ public sealed class AdsOverlayTests : IDisposable
         _overlay.GetComponentsInChildren<Text>(false).Where(t => t.IsActiveAndEnabled).Select(t => t.Value);
 
     [Fact]
-    public void An_interstitial_is_a_marked_sample_advert_that_closes_only_after_its_countdown()
+    public void AnInterstitialIsAMarkedSampleAdvertThatClosesOnlyAfterItsCountdown()
     {
         Load(AdFormat.Interstitial);
         _sdk.ShowInterstitial("i");
@@ -63,7 +63,7 @@ public sealed class AdsOverlayTests : IDisposable
     }
 
     [Fact]
-    public void Closing_a_rewarded_advert_early_gives_no_reward_and_watching_it_through_does()
+    public void ClosingARewardedAdvertEarlyGivesNoRewardAndWatchingItThroughDoes()
     {
         Load(AdFormat.Rewarded);
         _sdk.ShowRewardedAd("r");
@@ -83,7 +83,7 @@ public sealed class AdsOverlayTests : IDisposable
     }
 
     [Fact]
-    public void The_game_behind_a_full_screen_advert_takes_no_tap()
+    public void TheGameBehindAFullScreenAdvertTakesNoTap()
     {
         var game = new GameObject("GameUi");
         game.AddComponent<Canvas>();
@@ -109,7 +109,7 @@ public sealed class AdsOverlayTests : IDisposable
     }
 
     [Fact]
-    public void Banner_and_rectangle_sit_at_the_bottom_centre_while_shown()
+    public void BannerAndRectangleSitAtTheBottomCentreWhileShown()
     {
         _sdk.CreateBanner("b", AdViewPosition.BottomCenter);
         _sdk.CreateRectangle("m", AdViewPosition.BottomCenter);

@@ -56,7 +56,7 @@ public sealed class SimulatedMediationSdkTests : IDisposable
     }
 
     [Fact]
-    public void Initialisation_and_loads_take_their_time_in_game_time()
+    public void InitialisationAndLoadsTakeTheirTimeInGameTime()
     {
         var sdk = Sdk();
         Call(sdk.InitializeSdk);
@@ -76,7 +76,7 @@ public sealed class SimulatedMediationSdkTests : IDisposable
     }
 
     [Fact]
-    public void A_rewarded_advert_watched_through_pays_then_hides_when_closed()
+    public void ARewardedAdvertWatchedThroughPaysThenHidesWhenClosed()
     {
         var sdk = Initialized();
         sdk.LoadRewardedAd(Unit);
@@ -99,7 +99,7 @@ public sealed class SimulatedMediationSdkTests : IDisposable
     }
 
     [Fact]
-    public void A_rewarded_advert_closed_early_hides_without_a_reward_ever()
+    public void ARewardedAdvertClosedEarlyHidesWithoutARewardEver()
     {
         var sdk = Initialized();
         sdk.LoadRewardedAd(Unit);
@@ -114,7 +114,7 @@ public sealed class SimulatedMediationSdkTests : IDisposable
     }
 
     [Fact]
-    public void An_interstitial_closes_only_after_its_countdown()
+    public void AnInterstitialClosesOnlyAfterItsCountdown()
     {
         var sdk = Initialized();
         sdk.LoadInterstitial(Unit);
@@ -132,7 +132,7 @@ public sealed class SimulatedMediationSdkTests : IDisposable
     }
 
     [Fact]
-    public void Display_failures_are_events_and_a_forced_one_uses_the_advert_up()
+    public void DisplayFailuresAreEventsAndAForcedOneUsesTheAdvertUp()
     {
         var sdk = Initialized();
         Call(() => sdk.ShowInterstitial(Unit));
@@ -151,7 +151,7 @@ public sealed class SimulatedMediationSdkTests : IDisposable
     }
 
     [Fact]
-    public void Only_one_full_screen_advert_shows_at_a_time()
+    public void OnlyOneFullScreenAdvertShowsAtATime()
     {
         var sdk = Initialized();
         sdk.LoadInterstitial("i");
@@ -170,7 +170,7 @@ public sealed class SimulatedMediationSdkTests : IDisposable
     [InlineData(0.0, 0, 0)]
     [InlineData(1.0, 40, 40)]
     [InlineData(0.5, 12, 28)]
-    public void Loads_fill_at_the_configured_rate(double fillRate, int minFilled, int maxFilled)
+    public void LoadsFillAtTheConfiguredRate(double fillRate, int minFilled, int maxFilled)
     {
         var sdk = Initialized(new SimulatedAdsOptions { InitializeSeconds = 0, LoadLatencySeconds = 0, FillRate = fillRate, Seed = 7 });
         var filled = 0;
@@ -187,7 +187,7 @@ public sealed class SimulatedMediationSdkTests : IDisposable
     }
 
     [Fact]
-    public void Banners_and_rectangles_show_at_the_bottom_centre_only_while_shown()
+    public void BannersAndRectanglesShowAtTheBottomCentreOnlyWhileShown()
     {
         var surface = new RecordingSurface();
         var sdk = Sdk(new SimulatedAdsOptions { InitializeSeconds = 0.1 });

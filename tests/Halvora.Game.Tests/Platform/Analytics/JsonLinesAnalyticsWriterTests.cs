@@ -1,3 +1,4 @@
+using Halvora.Testing;
 using System.Text.Json;
 using Halvora.Game.Platform.Analytics;
 using Halvora.Game.Platform.Settings;
@@ -8,7 +9,7 @@ namespace Halvora.Game.Tests.Platform.Analytics;
 public sealed class JsonLinesAnalyticsWriterTests : IDisposable
 {
     private static readonly DateTimeOffset Noon = new(2025, 3, 4, 12, 0, 0, TimeSpan.Zero);
-    private readonly TempDataFolder _data = new();
+    private readonly TempFolder _data = new();
 
     public void Dispose() => _data.Dispose();
 
@@ -18,7 +19,7 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     private string[] Lines() => File.ReadAllLines(_data.File(JsonLinesAnalyticsWriter.FileName));
 
     [Fact]
-    public async Task Each_event_is_one_line_with_time_name_and_parameters_in_order_integers_as_integers()
+    public async Task EachEventIsOneLineWithTimeNameAndParametersInOrderIntegersAsIntegers()
     {
         using var writer = Writer();
         writer.CustomEvent("watch_reward", new Dictionary<string, object> { ["type"] = "coinx9", ["stage_index"] = 20 });
@@ -35,7 +36,7 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task A_later_run_appends_to_the_same_file()
+    public async Task ALaterRunAppendsToTheSameFile()
     {
         using (var first = Writer())
         {
@@ -49,7 +50,7 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task Texts_holding_a_secret_are_redacted_before_they_reach_the_file()
+    public async Task TextsHoldingASecretAreRedactedBeforeTheyReachTheFile()
     {
         using var writer = Writer(null, "SDK-KEY-0123456789");
         writer.CustomEvent("remote_setting", new Dictionary<string, object> { ["TestName"] = "x-SDK-KEY-0123456789", ["SDK-KEY-0123456789"] = 1 });
@@ -61,9 +62,9 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     }
 
     [Fact]
-    public async Task An_unwritable_folder_drops_events_with_one_warning_and_never_throws()
+    public async Task AnUnwritableFolderDropsEventsWithOneWarningAndNeverThrows()
     {
-        using var log = new CapturedLog(allThreads: true);
+        using var log = LogCapture.AllThreads();
         using var writer = Writer(Path.Combine(_data.Path, "missing", "deeper"));
 
         for (var i = 0; i < 3; i++) writer.CustomEvent("e", new Dictionary<string, object> { ["i"] = i });
@@ -72,8 +73,68 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
         Assert.Single(log.Lines, l => l.StartsWith("warn") && l.Contains(JsonLinesAnalyticsWriter.FileName));
     }
 
+    /// <summary>A full disk costs the events of that moment; once space returns, writing goes on.</summary>
     [Fact]
-    public void Dispose_writes_out_what_is_queued_and_later_events_are_dropped()
+    public async Task AfterAFullDiskTheWriterRecoversWhenSpaceReturns()
+    {
+        using var log = LogCapture.AllThreads();
+        var path = _data.File(JsonLinesAnalyticsWriter.FileName);
+        File.CreateSymbolicLink(path, "/dev/full");
+        using var writer = new JsonLinesAnalyticsWriter(_data.Path, new AnalyticsEventFormatter(SecretRedactor.None), () => Noon, retryDelay: TimeSpan.Zero);
+
+        for (var i = 0; i < 3; i++) writer.CustomEvent("lost", new Dictionary<string, object> { ["i"] = i });
+        // A writer that stopped would never answer.
+        await writer.FlushAsync().WaitAsync(TimeSpan.FromSeconds(20));
+        Assert.Single(log.Lines, l => l.StartsWith("warn") && l.Contains("events are dropped until it can be again"));
+
+        // Space comes back: the file is an ordinary file again.
+        File.Delete(path);
+        File.WriteAllText(path, "");
+        for (var i = 0; i < 3; i++) writer.CustomEvent("kept", new Dictionary<string, object> { ["i"] = i });
+        await writer.FlushAsync().WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal(3, Lines().Length);
+        Assert.All(Lines(), line => Assert.Contains("\"name\":\"kept\"", line));
+        Assert.Contains(log.Lines, l => l.StartsWith("info") && l.Contains("3 event(s) were dropped"));
+    }
+
+    [Fact]
+    public async Task ALineCutShortByAFailureIsClosedBeforeTheNextOne()
+    {
+        File.WriteAllText(_data.File(JsonLinesAnalyticsWriter.FileName), "{\"time\":\"2025-03-04T11:59:59.000Z\",\"na");
+        using var writer = Writer();
+        writer.CustomEvent("next", new Dictionary<string, object>());
+        await writer.FlushAsync();
+
+        var lines = Lines();
+        Assert.Equal(2, lines.Length);
+        using var doc = JsonDocument.Parse(lines[1]);
+        Assert.Equal("next", doc.RootElement.GetProperty("name").GetString());
+    }
+
+    [Fact]
+    public async Task TheFileRollsOverLikeTheLogAndEveryLineStaysWhole()
+    {
+        using var writer = new JsonLinesAnalyticsWriter(_data.Path, new AnalyticsEventFormatter(SecretRedactor.None), () => Noon, maxBytes: 2048);
+        for (var i = 0; i < 200; i++) writer.CustomEvent("level_start", new Dictionary<string, object> { ["stage_no"] = i });
+        await writer.FlushAsync();
+
+        var current = Lines();
+        var previous = File.ReadAllLines(writer.PreviousFilePath);
+        Assert.True(new FileInfo(writer.FilePath).Length <= 2048);
+        Assert.True(new FileInfo(writer.PreviousFilePath).Length <= 2048);
+        var numbers = previous.Concat(current).Select(line =>
+        {
+            using var doc = JsonDocument.Parse(line);
+            return doc.RootElement.GetProperty("parameters").GetProperty("stage_no").GetInt32();
+        }).ToArray();
+        // The newest events, in order, with nothing missing between the two files.
+        Assert.Equal(199, numbers[^1]);
+        Assert.Equal(Enumerable.Range(numbers[0], numbers.Length), numbers);
+    }
+
+    [Fact]
+    public void DisposeWritesOutWhatIsQueuedAndLaterEventsAreDropped()
     {
         var writer = Writer();
         for (var i = 0; i < 200; i++) writer.CustomEvent("e", new Dictionary<string, object> { ["i"] = i });

@@ -8,9 +8,9 @@ namespace Halvora.Game.Tests.Platform.Analytics;
 public class RecordingSdkTests
 {
     [Fact]
-    public void The_attribution_layer_records_its_calls_without_the_key()
+    public void TheAttributionLayerRecordsItsCallsWithoutTheKey()
     {
-        using var log = new CapturedLog();
+        using var log = LogCapture.Start();
         var sdk = new RecordingAttributionSdk();
 
         sdk.GetInstance("ATTRIBUTIONKEY0123456789ABCDEFGH").Connect();
@@ -22,7 +22,7 @@ public class RecordingSdkTests
     }
 
     [Fact]
-    public void The_social_layer_completes_initialisation_on_the_frame_loop_once_for_every_caller()
+    public void TheSocialLayerCompletesInitialisationOnTheFrameLoopOnceForEveryCaller()
     {
         using var host = new HeadlessHost();
         var sdk = new RecordingSocialSdk(host.Engine.MainThread);

@@ -21,7 +21,7 @@ public sealed class GamePadVibratorTests : IDisposable
     private Motors NewMotors() => new() { Clock = () => _host.Engine.Clock.Time };
 
     [Fact]
-    public void A_connected_gamepad_rumbles_for_the_given_game_time_then_stops()
+    public void AConnectedGamepadRumblesForTheGivenGameTimeThenStops()
     {
         var motors = NewMotors();
         var vibrator = new GamePadVibrator(motors);
@@ -39,7 +39,7 @@ public sealed class GamePadVibratorTests : IDisposable
     }
 
     [Fact]
-    public void Without_a_gamepad_nothing_happens()
+    public void WithoutAGamepadNothingHappens()
     {
         var motors = NewMotors();
         motors.IsConnected = false;
@@ -51,7 +51,7 @@ public sealed class GamePadVibratorTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_newest_vibration_stops_the_motors()
+    public void OnlyTheNewestVibrationStopsTheMotors()
     {
         var motors = NewMotors();
         var vibrator = new GamePadVibrator(motors);

@@ -23,7 +23,7 @@ public class BoundedHttpClientTests
 
     [Theory]
     [MemberData(nameof(Answers))]
-    public async Task Each_answer_ends_in_its_outcome_within_the_one_deadline(string answer, HttpFetchOutcome outcome, int status)
+    public async Task EachAnswerEndsInItsOutcomeWithinTheOneDeadline(string answer, HttpFetchOutcome outcome, int status)
     {
         using var server = new TestHttpServer(answer switch
         {
@@ -51,7 +51,7 @@ public class BoundedHttpClientTests
     }
 
     [Fact]
-    public async Task A_refused_connection_fails_without_throwing()
+    public async Task ARefusedConnectionFailsWithoutThrowing()
     {
         var listener = new TcpListener(IPAddress.Loopback, 0);
         listener.Start();
@@ -65,7 +65,7 @@ public class BoundedHttpClientTests
     }
 
     [Fact]
-    public async Task The_entity_tag_goes_out_as_a_condition()
+    public async Task TheEntityTagGoesOutAsACondition()
     {
         using var server = new TestHttpServer(TestHttpServer.Respond(304));
         using var client = new BoundedHttpClient();

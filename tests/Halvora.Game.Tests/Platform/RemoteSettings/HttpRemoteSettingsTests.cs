@@ -1,3 +1,4 @@
+using Halvora.Testing;
 using Halvora.Engine.Hosting;
 using Halvora.Game.Platform.Http;
 using Halvora.Game.Platform.RemoteSettings;
@@ -10,7 +11,7 @@ public sealed class HttpRemoteSettingsTests : IDisposable
     private const string ThreeKeys = "{\"GameOrder\":\"order_b\",\"InterstitialInterval\":3,\"TestName\":\"groupB\"}";
 
     private readonly HeadlessHost _host = new();
-    private readonly TempDataFolder _data = new();
+    private readonly TempFolder _data = new();
     private readonly BoundedHttpClient _http = new();
     private readonly List<string> _events = new();
 
@@ -32,7 +33,7 @@ public sealed class HttpRemoteSettingsTests : IDisposable
     }
 
     [Fact]
-    public void A_fetched_object_is_read_by_type_and_reported_on_the_main_thread()
+    public void AFetchedObjectIsReadByTypeAndReportedOnTheMainThread()
     {
         using var server = new TestHttpServer(TestHttpServer.Respond(200, ThreeKeys));
         var service = Start(server.Url());
@@ -50,16 +51,17 @@ public sealed class HttpRemoteSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Events_wait_for_the_frame_loop()
+    public void EventsWaitForTheFrameLoop()
     {
         using var server = new TestHttpServer(TestHttpServer.Respond(200, ThreeKeys));
         var service = Start(server.Url());
         Assert.True(SpinWait.SpinUntil(() => File.Exists(_data.File(RemoteSettingsCache.FileName)), 10_000));
-        Thread.Sleep(50);
+        // The answer is handed over to the frame loop once it is stored.
+        Assert.True(SpinWait.SpinUntil(() => _host.Engine.MainThread.PendingCount > 0, 10_000));
 
-        Assert.Empty(_events); // the answer is in, but no frame has run
-        // The answer's hand-over to the main thread may still be on its way on a loaded machine.
-        Assert.True(_host.StepUntil(() => _events.Count == 2));
+        Assert.Empty(_events); // handed over, but no frame has run
+        _host.Step();
+        Assert.Equal(2, _events.Count);
         Assert.False(service.IsFetching);
     }
 
@@ -76,7 +78,7 @@ public sealed class HttpRemoteSettingsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Failures))]
-    public void A_failed_fetch_completes_with_a_code_other_than_200_and_keeps_the_old_values(string answer, int code)
+    public void AFailedFetchCompletesWithACodeOtherThan200AndKeepsTheOldValues(string answer, int code)
     {
         new RemoteSettingsCache(_data.Path).Save(RemoteSettingsValues.Parse("{\"GameOrder\":\"kept\"}"u8.ToArray())!, null);
         using var server = new TestHttpServer(answer switch
@@ -98,8 +100,64 @@ public sealed class HttpRemoteSettingsTests : IDisposable
         Assert.Equal("kept", service.GetString("GameOrder"));
     }
 
+    public static TheoryData<string, byte[]> AnswersWithABadValue() => new()
+    {
+        { "invalid UTF-8", [.. "{\"GameOrder\":\"order_b\",\"TestName\":\"a"u8, 0xE9, .. "\",\"InterstitialInterval\":3}"u8] },
+        { "a lone surrogate", "{\"GameOrder\":\"order_b\",\"TestName\":\"\\uD800\",\"InterstitialInterval\":3}"u8.ToArray() },
+        { "a number beyond range", "{\"GameOrder\":\"order_b\",\"TestName\":1e309,\"InterstitialInterval\":3}"u8.ToArray() },
+        { "a negative number beyond range", "{\"GameOrder\":\"order_b\",\"TestName\":-1e309,\"InterstitialInterval\":3}"u8.ToArray() },
+    };
+
+    /// <summary>One value that cannot be used costs that value, not the answer, and the cache is written whole.</summary>
+    [Theory]
+    [MemberData(nameof(AnswersWithABadValue))]
+    public void ABadValueIsSkippedAndTheRestOfTheAnswerIsAppliedAndStored(string label, byte[] body)
+    {
+        using var log = LogCapture.AllThreads();
+        using var server = new TestHttpServer(TestHttpServer.Respond(200, body));
+        var service = Start(server.Url());
+
+        Assert.True(_host.StepUntil(() => _events.Count == 2), label);
+
+        Assert.Equal(new[] { "updated", "completed True True 200" }, _events);
+        Assert.Equal("order_b", service.GetString("GameOrder"));
+        Assert.Equal(3, service.GetInt("InterstitialInterval"));
+        Assert.False(service.HasKey("TestName"));
+        Assert.Contains(log.Lines, l => l.StartsWith("warn") && l.Contains("skipped \"TestName\""));
+        Assert.Equal([RemoteSettingsCache.FileName], Directory.GetFileSystemEntries(_data.Path).Select(Path.GetFileName));
+        var stored = new RemoteSettingsCache(_data.Path).Load()!.Value.Values;
+        Assert.Equal("order_b", stored.GetString("GameOrder"));
+        Assert.Equal(3, stored.GetInt("InterstitialInterval"));
+    }
+
+    [Theory]
+    [InlineData("2.0", 2)]
+    [InlineData("2", 2)]
+    [InlineData("2e0", 2)]
+    [InlineData("-4.000", -4)]
+    [InlineData("2.5", null)]
+    [InlineData("3000000000", null)]
+    public void ANumberReadsTheSameLiveAndAfterARestart(string number, int? asInteger)
+    {
+        using (var server = new TestHttpServer(TestHttpServer.Respond(200, "{\"InterstitialInterval\":" + number + "}")))
+        {
+            var live = Start(server.Url());
+            Assert.True(_host.StepUntil(() => _events.Count == 2));
+            Assert.Equal(asInteger ?? -1, live.GetInt("InterstitialInterval", -1));
+            Assert.True(live.HasKey("InterstitialInterval"));
+        }
+        _events.Clear();
+
+        using var silent = new TestHttpServer(TestHttpServer.NeverAnswer);
+        var restarted = Start(silent.Url(), TimeSpan.FromSeconds(30));
+        _host.Step();
+        Assert.Equal(new[] { "updated" }, _events);
+        Assert.Equal(asInteger ?? -1, restarted.GetInt("InterstitialInterval", -1));
+        Assert.True(restarted.HasKey("InterstitialInterval"));
+    }
+
     [Fact]
-    public void The_last_good_values_come_back_at_the_next_start_before_any_answer()
+    public void TheLastGoodValuesComeBackAtTheNextStartBeforeAnyAnswer()
     {
         using (var first = new TestHttpServer(TestHttpServer.Respond(200, ThreeKeys, ("ETag", "\"v1\""))))
         {
@@ -120,7 +178,7 @@ public sealed class HttpRemoteSettingsTests : IDisposable
     }
 
     [Fact]
-    public void An_unchanged_answer_is_an_update_without_a_change()
+    public void AnUnchangedAnswerIsAnUpdateWithoutAChange()
     {
         using var server = new TestHttpServer(TestHttpServer.Respond(200, ThreeKeys));
         var service = Start(server.Url());
@@ -134,9 +192,9 @@ public sealed class HttpRemoteSettingsTests : IDisposable
     }
 
     [Fact]
-    public void Without_an_address_nothing_is_fetched_and_the_built_in_values_arrive_at_once()
+    public void WithoutAnAddressNothingIsFetchedAndTheBuiltInValuesArriveAtOnce()
     {
-        using var log = new CapturedLog();
+        using var log = LogCapture.Start();
         var builtIn = RemoteSettingsValues.Parse("{\"GameOrder\":\"default\",\"InterstitialInterval\":2}"u8.ToArray())!;
         var service = new HttpRemoteSettings(new RemoteSettingsOptions(null, TimeSpan.FromSeconds(20), 4096) { BuiltIn = builtIn },
             new RemoteSettingsCache(_data.Path), _http, _host.Engine.MainThread);
@@ -160,15 +218,15 @@ public sealed class HttpRemoteSettingsTests : IDisposable
     [InlineData("file:///etc/passwd")]
     [InlineData("ftp://example.com/remote.json")]
     [InlineData("not an address")]
-    public void Only_an_absolute_http_address_turns_fetching_on(string setting)
+    public void OnlyAnAbsoluteHttpAddressTurnsFetchingOn(string setting)
     {
         Assert.Null(RemoteSettingsOptions.FromSetting(setting).Address);
     }
 
     [Fact]
-    public void A_refused_address_is_not_repeated_in_the_log()
+    public void ARefusedAddressIsNotRepeatedInTheLog()
     {
-        using var log = new CapturedLog();
+        using var log = LogCapture.Start();
         RemoteSettingsOptions.FromSetting("gopher://secret-host.example/hidden-path");
         Assert.Contains(log.Lines, l => l.StartsWith("warn"));
         Assert.DoesNotContain(log.Lines, l => l.Contains("secret-host") || l.Contains("hidden-path"));

@@ -11,7 +11,7 @@ public class InWindowReviewServiceTests
     }
 
     [Fact]
-    public async Task The_flow_opens_a_prompt_and_ends_when_it_is_rated()
+    public async Task TheFlowOpensAPromptAndEndsWhenItIsRated()
     {
         var surface = new Surface();
         var service = new InWindowReviewService { Surface = surface };
@@ -30,7 +30,7 @@ public class InWindowReviewServiceTests
     }
 
     [Fact]
-    public async Task Requests_fail_while_a_prompt_is_open_or_without_a_window_and_information_launches_once()
+    public async Task RequestsFailWhileAPromptIsOpenOrWithoutAWindowAndInformationLaunchesOnce()
     {
         var surface = new Surface();
         var service = new InWindowReviewService { Surface = surface };

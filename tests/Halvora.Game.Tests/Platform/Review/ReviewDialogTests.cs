@@ -16,7 +16,7 @@ public sealed class ReviewDialogTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void A_star_rates_and_the_dialog_closes_after_its_thanks()
+    public void AStarRatesAndTheDialogClosesAfterItsThanks()
     {
         new AndroidRequestReview(_service).RequestReview();
         _host.Step(2);
@@ -32,7 +32,7 @@ public sealed class ReviewDialogTests : IDisposable
     }
 
     [Fact]
-    public void Not_now_dismisses_without_a_rating_and_a_later_request_opens_again()
+    public void NotNowDismissesWithoutARatingAndALaterRequestOpensAgain()
     {
         var review = new AndroidRequestReview(_service);
         review.RequestReview();

@@ -1,3 +1,4 @@
+using Halvora.Testing;
 using Halvora.Game.Platform.Settings;
 using Halvora.Game.Tests.Platform.Support;
 
@@ -25,7 +26,7 @@ public class BuildSettingsLoaderTests
         name => vars.FirstOrDefault(v => v.Name == name).Value;
 
     [Fact]
-    public void Values_come_from_the_file()
+    public void ValuesComeFromTheFile()
     {
         var s = BuildSettingsLoader.Parse(File, Env());
 
@@ -40,7 +41,7 @@ public class BuildSettingsLoaderTests
     }
 
     [Fact]
-    public void A_set_environment_variable_wins_even_when_empty()
+    public void ASetEnvironmentVariableWinsEvenWhenEmpty()
     {
         var s = BuildSettingsLoader.Parse(File, Env(
             ("HALVORA_ADS_SDK_KEY", "env-sdk-key-123456"),
@@ -59,7 +60,7 @@ public class BuildSettingsLoaderTests
     [InlineData("{ not json")]
     [InlineData("[\"a\"]")]
     [InlineData(null)]
-    public void A_missing_or_broken_file_gives_defaults(string? text)
+    public void AMissingOrBrokenFileGivesDefaults(string? text)
     {
         var s = BuildSettingsLoader.Parse(text, Env());
         Assert.Equal(("", "", 1.0, 1.0), (s.AdsSdkKey, s.RemoteSettingsUrl, s.AdsLoadLatencySeconds, s.AdsFillRate));
@@ -69,19 +70,51 @@ public class BuildSettingsLoaderTests
     [InlineData("{\"adsSdkKey\": 42}", "adsSdkKey")]
     [InlineData("{\"adsFillRate\": 3}", "adsFillRate")]
     [InlineData("{\"adsLoadLatencySeconds\": \"slow\"}", "adsLoadLatencySeconds")]
-    public void A_value_of_the_wrong_kind_or_range_is_ignored_with_a_warning_naming_the_setting(string json, string setting)
+    public void AValueOfTheWrongKindOrRangeIsIgnoredWithAWarningNamingTheSetting(string json, string setting)
     {
-        using var log = new CapturedLog();
+        using var log = LogCapture.Start();
         var s = BuildSettingsLoader.Parse(json, Env());
 
         Assert.Equal(("", 1.0, 1.0), (s.AdsSdkKey, s.AdsFillRate, s.AdsLoadLatencySeconds));
         Assert.Contains(log.Lines, l => l.StartsWith("warn") && l.Contains(setting));
     }
 
-    [Fact]
-    public void No_secret_reaches_the_log_or_the_text_of_the_settings()
+    [Theory]
+    [InlineData("{\"adsSdkKey\": \"\\uD800\", \"bannerAdUnitId\": \"00000000000000b1\"}", "adsSdkKey")]
+    [InlineData("{\"\\uDC00\": 1, \"bannerAdUnitId\": \"00000000000000b1\"}", "not valid text")]
+    public void TextThatDoesNotDecodeIsABadValueAndTheOtherValuesAreKept(string json, string warning)
     {
-        using var log = new CapturedLog();
+        using var log = LogCapture.Start();
+        var s = BuildSettingsLoader.Parse(json, Env());
+
+        Assert.Equal("", s.AdsSdkKey);
+        Assert.Equal("00000000000000b1", s.BannerAdUnitId);
+        Assert.Contains(log.Lines, l => l.StartsWith("warn") && l.Contains(warning));
+    }
+
+    public static TheoryData<string> SpecialKinds => new(SpecialFiles.Kinds);
+
+    [Theory]
+    [MemberData(nameof(SpecialKinds))]
+    public async Task ASettingsFileThatIsNotARegularFileIsNeverRead(string kind)
+    {
+        using var data = new TempFolder();
+        var path = data.File(BuildSettingsLoader.FileName);
+        SpecialFiles.Make(kind, path);
+        using var log = LogCapture.AllThreads();
+
+        var settings = await Task.Run(() => BuildSettingsLoader.LoadFile(path, Env(("HALVORA_BANNER_AD_UNIT_ID", "00000000000000b1"))))
+            .WaitAsync(TimeSpan.FromSeconds(20));
+
+        Assert.Equal("", settings.AdsSdkKey);
+        Assert.Equal("00000000000000b1", settings.BannerAdUnitId);
+        Assert.Contains(log.Lines, l => l.Contains("settings.json could not be read") || l.Contains("settings.json is too large"));
+    }
+
+    [Fact]
+    public void NoSecretReachesTheLogOrTheTextOfTheSettings()
+    {
+        using var log = LogCapture.Start();
         var damaged = File.Replace("\"orders.example.com\"", "\"orders\\u0007.example.com\"");
         var s = BuildSettingsLoader.Parse(damaged, Env(("HALVORA_ADS_FILL_RATE", "lots")));
 
@@ -95,7 +128,7 @@ public class BuildSettingsLoaderTests
     }
 
     [Fact]
-    public void The_shipped_settings_file_loads_with_placeholders_and_no_remote_fetch()
+    public void TheShippedSettingsFileLoadsWithPlaceholdersAndNoRemoteFetch()
     {
         var root = AppContext.BaseDirectory;
         var dir = new DirectoryInfo(root);

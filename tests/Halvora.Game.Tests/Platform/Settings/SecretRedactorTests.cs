@@ -10,7 +10,7 @@ public class SecretRedactorTests
     [InlineData("https://host.example/x?k=SECRET-KEY-1234-LONGER", "https://host.example/x?k=[redacted]")]
     [InlineData("nothing here", "nothing here")]
     [InlineData("short", "short")]
-    public void Every_occurrence_of_a_secret_is_replaced(string text, string expected)
+    public void EveryOccurrenceOfASecretIsReplaced(string text, string expected)
     {
         var redactor = new SecretRedactor(new[] { "SECRET-KEY-1234", "SECRET-KEY-1234-LONGER", "short", "" });
         Assert.Equal(expected, redactor.Redact(text));

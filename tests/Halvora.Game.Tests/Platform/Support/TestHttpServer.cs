@@ -30,9 +30,12 @@ public sealed class TestHttpServer : IDisposable
 
     public sealed record Exchange(string RequestHead, NetworkStream Stream, CancellationToken Stopping);
 
-    public static Func<Exchange, Task> Respond(int status, string? body = null, params (string Name, string Value)[] headers) => async x =>
+    public static Func<Exchange, Task> Respond(int status, string? body = null, params (string Name, string Value)[] headers) =>
+        Respond(status, Encoding.UTF8.GetBytes(body ?? ""), headers);
+
+    /// <summary>An answer whose body is exactly these bytes (which need not be valid UTF-8).</summary>
+    public static Func<Exchange, Task> Respond(int status, byte[] bytes, params (string Name, string Value)[] headers) => async x =>
     {
-        var bytes = Encoding.UTF8.GetBytes(body ?? "");
         var head = new StringBuilder($"HTTP/1.1 {status} {Reason(status)}\r\n");
         if (status != 304) head.Append($"Content-Type: application/json\r\nContent-Length: {bytes.Length}\r\n");
         foreach (var (name, value) in headers) head.Append($"{name}: {value}\r\n");

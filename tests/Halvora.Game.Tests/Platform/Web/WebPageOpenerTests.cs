@@ -17,42 +17,53 @@ public class WebPageOpenerTests
         }
     }
 
+    /// <summary>Addresses real sites use: none of these characters means anything to the opener, which gets an argument list.</summary>
     [Theory]
     [InlineData("https://example.com/halvora/privacy", "https://example.com/halvora/privacy")]
     [InlineData("http://example.com/a?b=1&c=2#top", "http://example.com/a?b=1&c=2#top")]
     [InlineData("HTTPS://Example.com/Policy", "https://example.com/Policy")]
     [InlineData("https://example.com/%E2%98%85", "https://example.com/%E2%98%85")]
-    public void Http_and_https_addresses_are_opened_as_one_argument(string url, string opened)
+    [InlineData("https://example.com/a;b", "https://example.com/a;b")]
+    [InlineData("https://example.com/terms;jsessionid=ABC?lang=en", "https://example.com/terms;jsessionid=ABC?lang=en")]
+    [InlineData("https://example.com/o'brien", "https://example.com/o'brien")]
+    [InlineData("https://example.com/$price", "https://example.com/$price")]
+    [InlineData("https://example.com/{id}/^top", "https://example.com/%7Bid%7D/%5Etop")]
+    [InlineData("https://example.com/privacidad/política", "https://example.com/privacidad/pol%C3%ADtica")]
+    [InlineData("https://exämple.com/", "https://xn--exmple-cua.com/")]
+    [InlineData("https://例子.测试/路径?q=值", "https://xn--fsqu00a.xn--0zwm56d/%E8%B7%AF%E5%BE%84?q=%E5%80%BC")]
+    [InlineData("http://[::1]:8080/privacy", "http://[::1]:8080/privacy")]
+    [InlineData("https://example.com/a|b", "https://example.com/a%7Cb")]
+    public void WellFormedHttpAndHttpsAddressesAreOpenedAsOnePlainArgument(string url, string opened)
     {
         var launcher = new RecordingLauncher();
 
         Assert.True(new WebPageOpener(launcher).Open(url));
 
-        Assert.Equal(opened, Assert.Single(launcher.Launched).AbsoluteUri);
+        var address = Assert.Single(launcher.Launched);
+        Assert.Equal(opened, WebAddressPolicy.ForOpener(address));
+        Assert.Equal([opened], SystemOpenerCommand.For(address, OSPlatform.Linux).Arguments);
     }
 
     [Theory]
     [InlineData("file:///etc/passwd")]
     [InlineData("javascript:alert(1)")]
+    [InlineData("vbscript:msgbox(1)")]
+    [InlineData("halvora-custom://open")]
     [InlineData("https://example.com/;rm -rf ~")]
-    [InlineData("https://example.com/a;b")]
-    [InlineData("https://example.com/$(id)")]
-    [InlineData("https://example.com/`id`")]
-    [InlineData("https://example.com/a|b")]
-    [InlineData("https://example.com/a>b")]
-    [InlineData("https://example.com/'x'")]
     [InlineData("https://example.com/\nnext")]
-    [InlineData("https://exämple.com/")]
+    [InlineData("https://example.com/a\tb")]
     [InlineData("mailto:someone@example.com")]
     [InlineData("ftp://example.com/file")]
     [InlineData("data:text/html,hi")]
     [InlineData("//example.com/no-scheme")]
     [InlineData("relative/page")]
+    [InlineData("https://")]
+    [InlineData("https:///no-host")]
     [InlineData("https://user:secret@example.com/")]
     [InlineData("")]
-    public void Anything_else_is_refused_and_logged_without_the_address(string url)
+    public void AnythingElseIsRefusedAndLoggedWithoutTheAddress(string url)
     {
-        using var log = new CapturedLog();
+        using var log = LogCapture.Start();
         var launcher = new RecordingLauncher();
 
         Assert.False(new WebPageOpener(launcher).Open(url));
@@ -64,14 +75,14 @@ public class WebPageOpenerTests
     }
 
     [Fact]
-    public void An_overlong_address_is_refused()
+    public void AnOverlongAddressIsRefused()
     {
         Assert.Null(WebAddressPolicy.Check("https://example.com/" + new string('a', WebAddressPolicy.MaxLength), out var reason));
         Assert.Contains("too long", reason);
     }
 
     [Fact]
-    public void A_launcher_that_throws_is_a_refusal_not_a_crash()
+    public void ALauncherThatThrowsIsARefusalNotACrash()
     {
         Assert.False(new WebPageOpener(new ThrowingLauncher()).Open("https://example.com/"));
     }
@@ -90,7 +101,7 @@ public class WebPageOpenerTests
 
     [Theory]
     [MemberData(nameof(Systems))]
-    public void The_system_opener_gets_the_address_as_its_only_argument_without_a_shell(string system, string program)
+    public void TheSystemOpenerGetsTheAddressAsItsOnlyArgumentWithoutAShell(string system, string program)
     {
         var address = WebAddressPolicy.Check("https://example.com/a?b=1&c=2", out _)!;
 

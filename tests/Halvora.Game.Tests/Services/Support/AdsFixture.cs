@@ -14,7 +14,7 @@ public sealed class AdsFixture : IDisposable
 {
     public static readonly AdsSettings Settings = new("test-sdk-key", "banner0000000001", "rewarded00000002", "interstitial0003", "rectangle0000004");
 
-    private readonly TempDataFolder _data = new();
+    private readonly TempFolder _data = new();
 
     public AdsFixture(SimulatedAdsOptions? options = null, IMediationSdk? sdk = null)
     {

@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Halvora.Bench.Rendering;
+
+/// <summary>
+/// CPU the real game uses while it waits on the title screen in real time (60 frames a second, as
+/// a player runs it): the whole process in cores and its main thread, sampled from /proc over a
+/// quiet stretch after start-up. Linux only.
+/// </summary>
+public sealed class WindowIdleBenchmark : IBenchmark
+{
+    public string Name => "window-idle";
+
+    public string Description => "real window on the title screen in real time: CPU of the process (cores) and of its main thread (--seconds N, default 10; Linux)";
+
+    public int Run(string[] args)
+    {
+        var seconds = 10.0;
+        for (var i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "--seconds" && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
+        if (!OperatingSystem.IsLinux())
+        {
+            Console.Error.WriteLine("window-idle reads /proc and runs on Linux only");
+            return 1;
+        }
+        if (DesktopRun.Build() is not { } dll) return 1;
+        var data = DesktopRun.TempDataFolder();
+        Directory.CreateDirectory(data);
+        using var launcher = DesktopRun.Start(dll, new[] { "--data-dir", data, "--window", "540x960" });
+        try
+        {
+            var pid = FindGame(data, TimeSpan.FromSeconds(30));
+            if (pid is null)
+            {
+                Console.Error.WriteLine("the game's process did not show up");
+                return 1;
+            }
+            // Start-up (textures, sounds, the first scene) is over well before this.
+            Thread.Sleep(TimeSpan.FromSeconds(8));
+            var (process0, main0) = Ticks(pid.Value);
+            var threads0 = ThreadTicks(pid.Value);
+            var watch = Stopwatch.StartNew();
+            Thread.Sleep(TimeSpan.FromSeconds(seconds));
+            var (process1, main1) = Ticks(pid.Value);
+            var threads1 = ThreadTicks(pid.Value);
+            var elapsed = watch.Elapsed.TotalSeconds;
+            const double clockTicks = 100.0; // USER_HZ on Linux
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"title screen, real time, {elapsed:F1} s: process {(process1 - process0) / clockTicks / elapsed:F2} cores, main thread {100 * (main1 - main0) / clockTicks / elapsed:F0} % of a core"));
+            var byName = threads1.Values.Select(t => (t.Name, Ticks: t.Ticks - threads0.GetValueOrDefault(t.Id).Ticks))
+                .GroupBy(t => System.Text.RegularExpressions.Regex.Replace(t.Name, "[-:]?[0-9]+$", "")).Select(g => (Name: g.Key, Count: g.Count(), Ticks: g.Sum(x => x.Ticks))).OrderByDescending(g => g.Ticks).Take(6);
+            foreach (var (name, count, ticks) in byName)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {name,-16} x{count,-3} {100 * ticks / clockTicks / elapsed,5:F0} % of a core"));
+            return 0;
+        }
+        finally
+        {
+            if (!launcher.HasExited) launcher.Kill(entireProcessTree: true);
+            launcher.WaitForExit();
+            DesktopRun.Delete(data);
+        }
+    }
+
+    /// <summary>The game process started with our own data folder (xvfb-run sits between us and it).</summary>
+    private static int? FindGame(string data, TimeSpan within)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < within)
+        {
+            foreach (var dir in Directory.EnumerateDirectories("/proc"))
+            {
+                if (!int.TryParse(Path.GetFileName(dir), out var pid)) continue;
+                try
+                {
+                    var cmd = File.ReadAllText(Path.Combine(dir, "cmdline")).Split('\0');
+                    if (Path.GetFileName(cmd[0]) == "dotnet" && cmd.Any(a => a.EndsWith("Halvora.Desktop.dll", StringComparison.Ordinal)) && cmd.Contains(data)) return pid;
+                }
+                catch (IOException) { }
+                catch (UnauthorizedAccessException) { }
+            }
+            Thread.Sleep(200);
+        }
+        return null;
+    }
+
+    /// <summary>User plus system clock ticks of the whole process and of its main thread.</summary>
+    private static (long Process, long Main) Ticks(int pid) =>
+        (StatTicks($"/proc/{pid}/stat"), StatTicks($"/proc/{pid}/task/{pid}/stat"));
+
+    private static Dictionary<int, (int Id, string Name, long Ticks)> ThreadTicks(int pid)
+    {
+        var result = new Dictionary<int, (int, string, long)>();
+        foreach (var dir in Directory.EnumerateDirectories($"/proc/{pid}/task"))
+        {
+            try
+            {
+                var id = int.Parse(Path.GetFileName(dir), CultureInfo.InvariantCulture);
+                result[id] = (id, File.ReadAllText(Path.Combine(dir, "comm")).Trim(), StatTicks(Path.Combine(dir, "stat")));
+            }
+            catch (IOException) { }
+        }
+        return result;
+    }
+
+    private static long StatTicks(string path)
+    {
+        var text = File.ReadAllText(path);
+        // Fields after the command name in parentheses: state is field 3, utime 14, stime 15.
+        var fields = text[(text.LastIndexOf(')') + 2)..].Split(' ');
+        return long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
+    }
+}

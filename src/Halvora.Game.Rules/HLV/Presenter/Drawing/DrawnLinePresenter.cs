@@ -1,0 +1,58 @@
+using System.Numerics;
+using Halvora.Engine;
+using Halvora.Engine.Injection;
+using Halvora.Engine.Physics2D;
+using Halvora.Engine.Reactive;
+using Halvora.Engine.Rendering;
+using HLV.Domain;
+using R3;
+
+namespace HLV.Presenter;
+
+/// <summary>
+/// Gives each line its scene object: a copy of the line template showing the growing mesh, which on
+/// finish gets the outline as its collider and a falling, continuously detected body.
+/// </summary>
+public sealed class DrawnLinePresenter : Behaviour
+{
+    private const float MassPerOutlinePoint = 0.25f;
+
+    [Inject] private IDrawLine _drawLine = null!;
+    private GameObject? _drawingLine;
+
+    /// <summary>The object copied for each line (mesh filter and renderer, tag "Line").</summary>
+    [SceneReference] public Template DrawnLineBase { get; set; } = null!;
+
+    /// <summary>Friction and bounce of a finished line.</summary>
+    [SceneReference] public PhysicsMaterial2D LineMaterial { get; set; } = null!;
+
+    protected override void Awake()
+    {
+        _drawLine.ObservableStartDrawing.Subscribe(OnStart).AddTo(this);
+        _drawLine.ObservableFinishDrawing.Subscribe(OnFinish).AddTo(this);
+    }
+
+    private void OnStart(Mesh mesh)
+    {
+        _drawingLine = GameObject.Instantiate(DrawnLineBase, Transform);
+        var filter = _drawingLine.GetComponent<MeshFilter>();
+        if (filter is not null) filter.Mesh = mesh;
+    }
+
+    private void OnFinish(IReadOnlyList<Vector2> outline)
+    {
+        if (!_drawingLine.Exists()) return;
+        var collider = _drawingLine.AddComponent<PolygonCollider2D>();
+        // The outline pairs the bar's two edges point by point: the collider is the bar itself,
+        // step by step, however the stroke crosses or retraces itself.
+        collider.PathKind = PolygonPathKind.Strip;
+        collider.SetPath(0, outline.ToArray());
+        collider.SharedMaterial = LineMaterial;
+        var body = _drawingLine.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Dynamic;
+        body.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
+        // An empty outline (a tap without a stroke) gives a body of mass 0: the engine keeps it as a
+        // shapeless point that falls away harmlessly.
+        body.Mass = MassPerOutlinePoint * outline.Count;
+    }
+}

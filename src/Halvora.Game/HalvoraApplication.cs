@@ -1,0 +1,59 @@
+using Autofac;
+using Core.Installer;
+using GSM;
+using Halvora.Engine;
+using Halvora.Engine.Injection;
+using Halvora.Engine.Storage;
+using Halvora.Engine.Tasks;
+using Halvora.Game.Content;
+using Halvora.Game.Content.Scenes;
+using Halvora.Game.Platform;
+using HLV.Definition;
+
+namespace Halvora.Game;
+
+/// <summary>
+/// The application's start-up, the same in the window and headless: content and scenes are
+/// registered, the application container is built (first-run analytics, then the eager scene
+/// manager, sound and adverts), and the start scene is loaded; the scene manager adds the first
+/// game scene over it once the stage order is settled.
+/// </summary>
+public sealed class HalvoraApplication : IDisposable
+{
+    private HalvoraApplication(GameEngine engine, IContainer container)
+    {
+        Engine = engine;
+        Container = container;
+    }
+
+    public GameEngine Engine { get; }
+
+    /// <summary>The application container.</summary>
+    public IContainer Container { get; }
+
+    /// <summary>The scenario of game scenes.</summary>
+    public static GameSceneHolder Scenario() => new(GameSceneBuilder.SceneName);
+
+    /// <summary>Starts the game on <paramref name="engine"/> over the host's saved-settings store and platform layers.</summary>
+    public static HalvoraApplication Start(GameEngine engine, SettingsStore store, PlatformServices services)
+    {
+        GameContent.Register(engine);
+        var installer = new CoreComponentsInstaller(new CorePlatform(store, services), engine.Scenes, Scenario(), SkinHolder.CreateNormal(), SkinHolder.CreateSpecial());
+        var container = ContainerFactory.CreateRoot(installer);
+        engine.Scenes.ApplicationContainer = container;
+        LoadStartScene(engine).Forget();
+        return new HalvoraApplication(engine, container);
+    }
+
+    private static async Task LoadStartScene(GameEngine engine)
+    {
+        var scene = await engine.Scenes.LoadSceneAsync(GameContent.StartSceneName);
+        if (scene is not null && !engine.Scenes.UserScenes.Any(s => s != scene)) engine.Scenes.SetActiveScene(scene);
+    }
+
+    public void Dispose()
+    {
+        try { Container.Dispose(); }
+        catch (Exception e) { Log.Error($"Disposing the application container failed: {e}"); }
+    }
+}
