@@ -242,9 +242,20 @@ public class Transform : Component
     /// <summary>After a destroyed object's children have all been destroyed.</summary>
     internal void ForgetChildren() => _children.Clear();
 
+    [ThreadStatic] private static Transform? _moving;
+
+    /// <summary>
+    /// While components hear of a change: the transform that was itself changed (the others hearing
+    /// are below it). A simulated body carried by a moving parent can tell it was not moved itself.
+    /// </summary>
+    internal static Transform? Moving => _moving;
+
     private void Changed()
     {
-        MarkDirty();
+        var outer = _moving;
+        _moving = this;
+        try { MarkDirty(); }
+        finally { _moving = outer; }
     }
 
     private void MarkDirty()

@@ -9,8 +9,9 @@ namespace Halvora.Engine.Physics3D;
 /// missing) to <see cref="ConnectedBody"/>, or to the world when that is null. <see cref="Anchor"/>
 /// and <see cref="Axis"/> are in the own object's local space. Limits are measured from the pose
 /// of the two bodies when the joint comes alive (its reference pose); the native constraints are
-/// made at the next fixed step, and made again when a body re-enters the world. Joined bodies do
-/// not collide with each other unless <see cref="EnableCollision"/> is set. Main thread only.
+/// made at the next fixed step, and made again when a body re-enters the world. Bodies tied by
+/// joints, directly or through others (a ragdoll), do not collide with each other unless
+/// <see cref="EnableCollision"/> is set. Main thread only.
 /// </summary>
 public abstract class Joint : Behaviour
 {
@@ -24,7 +25,6 @@ public abstract class Joint : Behaviour
     internal JointReference Reference;
     internal bool Dirty;
     internal bool InWorld;
-    internal (long, long)? JoinedPair;
 
     /// <summary>The body on this joint's object.</summary>
     public Rigidbody? AttachedRigidbody => IsDestroyed ? null : GetComponent<Rigidbody>();
@@ -65,7 +65,7 @@ public abstract class Joint : Behaviour
         }
     }
 
-    /// <summary>Whether the two bodies still collide with each other (false at start).</summary>
+    /// <summary>Whether the two bodies still collide with each other, and with the rest of a group this joint would tie them into (false at start).</summary>
     public bool EnableCollision
     {
         get => _enableCollision;

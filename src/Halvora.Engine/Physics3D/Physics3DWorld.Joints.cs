@@ -45,14 +45,12 @@ public sealed partial class Physics3DWorld
         if (!j.InWorld || j.IsDestroyed) return;
         if (j.AttachedRigidbody?.Host is not { Native: { } own } ownHost) return;
         RigidBody other;
-        BodyHost? otherHost = null;
         Vector3 connectedPosition = Vector3.Zero;
         Quaternion connectedRotation = Quaternion.Identity;
         if (j.ConnectedBody is null) other = _world.NullBody;
         else
         {
             if (j.ConnectedBody.IsDestroyed || j.ConnectedBody.Host is not { Native: { } native } h) return;
-            otherHost = h;
             other = native;
             h.ReadOwnerPose(out connectedPosition, out connectedRotation);
         }
@@ -78,7 +76,32 @@ public sealed partial class Physics3DWorld
             own.Orientation = savedOrientation;
             own.Position = savedPosition;
         }
-        if (!j.EnableCollision && otherHost is not null) j.JoinedPair = _filter.Join(ownHost, otherHost);
+    }
+
+    /// <summary>
+    /// Bodies tied by joints in the world that do not collide, directly or through others, get one
+    /// group id (the smallest host id among them); the pair filter keeps a group's bodies apart.
+    /// </summary>
+    private void RegroupJointedBodies()
+    {
+        foreach (var h in _hosts) h.Group = 0;
+        var parent = new Dictionary<BodyHost, BodyHost>();
+        BodyHost Find(BodyHost h)
+        {
+            while (parent.TryGetValue(h, out var p) && p != h) h = p;
+            return h;
+        }
+        foreach (var j in _joints)
+        {
+            if (j.EnableCollision || j.Natives.Count == 0 || j.AttachedRigidbody?.Host is not { } a || j.ConnectedBody?.Host is not { } b) continue;
+            parent.TryAdd(a, a);
+            parent.TryAdd(b, b);
+            var ra = Find(a);
+            var rb = Find(b);
+            if (ra == rb) continue;
+            if (ra.Id < rb.Id) parent[rb] = ra; else parent[ra] = rb;
+        }
+        foreach (var h in parent.Keys) h.Group = Find(h).Id;
     }
 
     private void RemoveNatives(Joint j)
@@ -86,7 +109,5 @@ public sealed partial class Physics3DWorld
         foreach (var c in j.Natives)
             if (c.IsValid) _world.Remove(c);
         j.Natives.Clear();
-        if (j.JoinedPair is { } pair) _filter.Release(pair);
-        j.JoinedPair = null;
     }
 }

@@ -159,13 +159,17 @@ public sealed partial class Physics3DWorld : IFixedStepSystem, IDisposable
             }
             _queue.Clear();
 
-            for (var i = 0; i < _dirtyJoints.Count; i++)
+            if (_dirtyJoints.Count > 0)
             {
-                var j = _dirtyJoints[i];
-                j.Dirty = false;
-                Rebuild(j);
+                for (var i = 0; i < _dirtyJoints.Count; i++)
+                {
+                    var j = _dirtyJoints[i];
+                    j.Dirty = false;
+                    Rebuild(j);
+                }
+                _dirtyJoints.Clear();
+                RegroupJointedBodies();
             }
-            _dirtyJoints.Clear();
         }
         finally
         {

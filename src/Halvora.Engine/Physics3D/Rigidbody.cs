@@ -7,9 +7,10 @@ namespace Halvora.Engine.Physics3D;
 /// <summary>
 /// A 3D rigid body on Jitter. Colliders on its object, and on children without a body of their
 /// own, move with it. A dynamic body writes its pose to its transform after each fixed step; a
-/// kinematic one follows its transform (bones moved by an animator); either follows its transform
-/// when game code moves it (a teleport). Constraints hold world axes: a frozen position stays put
-/// whatever pushes it, though moving the object still carries it. The body is in the world while
+/// kinematic one follows its transform (bones moved by an animator, or anything above them); a
+/// dynamic one follows when its own transform is set (a teleport), not when a parent moves, unless
+/// its position is held. Constraints hold world axes: a frozen position stays put whatever pushes
+/// it, though moving the object (or a parent) still carries it. The body is in the world while
 /// its object is active; it is made and removed at the next fixed step. Angles are radians at this
 /// API, as velocities in 3D usually are. Main thread only.
 /// </summary>
@@ -240,6 +241,10 @@ public sealed partial class Rigidbody : Component
         if (Host is null) return;
         // The world's own write of a dynamic pose is not a move by game code.
         if (_world.Syncing && !_isKinematic) return;
+        // A free dynamic body is not dragged along by a parent that moves: it follows through its
+        // joints, with its own inertia, and is never put inside what its parent swept past. A held
+        // body rides with its parent; anything moved by itself goes where it was put.
+        if (!_isKinematic && !IsHeld && Halvora.Engine.Transform.Moving is { } moving && moving != Transform) return;
         _world.MarkPoseDirty(Host);
     }
 }

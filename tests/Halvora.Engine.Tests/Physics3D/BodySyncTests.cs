@@ -96,6 +96,48 @@ public class BodySyncTests
         Assert.True(Vector3.Distance(doll.Spine.Position, doll.Root.Transform.Position + offset) < 1e-3f);
     }
 
+    [Fact]
+    public void AFreeBodyIsNotDraggedAlongByAParentThatMoves()
+    {
+        using var f = new PhysicsFixture();
+        var parent = new GameObject("Parent");
+        var child = Ball(new Vector3(0f, 3f, 0f));
+        child.Transform.SetParent(parent.Transform, true);
+        child.UseGravity = false;
+        f.RunSteps(1);
+
+        parent.Transform.Position = new Vector3(2f, 0f, 0f);
+        f.RunSteps(1);
+
+        // Physics owns where it is: the body stays, and its object is put back there.
+        Assert.True(Vector3.Distance(child.Position, new Vector3(0f, 3f, 0f)) < 1e-4f, $"body at {child.Position}");
+        Assert.True(Vector3.Distance(child.Transform.Position, new Vector3(0f, 3f, 0f)) < 1e-4f, $"object at {child.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void JointedBodiesCollideOnlyWhenTheJointAsks(bool enableCollision, bool pushedApart)
+    {
+        using var f = new PhysicsFixture();
+        var a = Ball(new Vector3(0f, 3f, 0f));
+        var b = Ball(new Vector3(0.6f, 3f, 0f));
+        a.UseGravity = b.UseGravity = false;
+        var joint = b.GameObject.AddComponent<CharacterJoint>();
+        joint.ConnectedBody = a;
+        // Tied at a point a unit above b, the two can swing apart about it.
+        joint.Anchor = new Vector3(0f, 1f, 0f);
+        joint.Swing1Limit = joint.Swing2Limit = 170f;
+        joint.TwistLimits = new JointLimits(-170f, 170f);
+        joint.EnableCollision = enableCollision;
+
+        f.RunSeconds(1f);
+
+        // The balls overlap by 0.4; colliding, they push each other away.
+        var distance = Vector3.Distance(a.Position, b.Position);
+        Assert.True(pushedApart ? distance > 0.9f : MathF.Abs(distance - 0.6f) < 0.01f, $"centres {distance:F3} apart");
+    }
+
     private static BoxCollider Floor()
     {
         var go = new GameObject("Floor");

@@ -49,7 +49,11 @@ internal sealed class BodyHost
     /// <summary>Depth in the transform hierarchy: parents write their pose before children.</summary>
     public int Depth { get; set; }
 
+    /// <summary>Bodies tied together by joints share a group (0: no joint); a held body ignores its own group.</summary>
+    public long Group { get; set; }
+
     public bool IsStatic => Rigidbody is null;
+    public bool IsHeld => Rigidbody is { IsKinematic: false, IsHeld: true };
     public bool IsDynamic => Rigidbody is { IsKinematic: false };
 
     /// <summary>The native body's pose as the owner's world position and rotation.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Engine.Injection;
 using Halvora.Engine.Rendering;
 
 namespace HLV.Presenter;
@@ -9,6 +10,7 @@ public sealed class CharacterBloodEffectPresenter : Behaviour
 {
     private Template? _bloodParticle;
 
+    [SceneReference]
     public Template? BloodParticle
     {
         get => _bloodParticle;

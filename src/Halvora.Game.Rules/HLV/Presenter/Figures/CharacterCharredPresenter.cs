@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Engine.Injection;
 using Halvora.Engine.Rendering;
 
 namespace HLV.Presenter;
@@ -9,6 +10,7 @@ public sealed class CharacterCharredPresenter : Behaviour
     private Material? _charredMaterial;
 
     /// <summary>The burnt material (set when the template is made).</summary>
+    [SceneReference]
     public Material? CharredMaterial
     {
         get => _charredMaterial;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Engine.Injection;
 
 namespace HLV.Presenter;
 
@@ -8,6 +9,7 @@ public sealed class CharacterLineCollisionEffectPresenter : Behaviour
 {
     private Template? _collisionEffect;
 
+    [SceneReference]
     public Template? CollisionEffect
     {
         get => _collisionEffect;

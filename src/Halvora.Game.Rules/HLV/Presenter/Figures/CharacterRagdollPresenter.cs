@@ -1,5 +1,6 @@
 using Halvora.Engine;
 using Halvora.Engine.Animation;
+using Halvora.Engine.Injection;
 using Halvora.Engine.Physics3D;
 
 namespace HLV.Presenter;
@@ -20,6 +21,7 @@ public sealed class CharacterRagdollPresenter : Behaviour
     private Collider[] _colliders = Array.Empty<Collider>();
 
     /// <summary>The figure's animator (set when the template is made, see <see cref="SearchComponents"/>).</summary>
+    [SceneReference]
     public Animator? Animator
     {
         get => _animator;
@@ -27,6 +29,7 @@ public sealed class CharacterRagdollPresenter : Behaviour
     }
 
     /// <summary>The body of the bone named "spine".</summary>
+    [SceneReference]
     public Rigidbody? SpineRigidBody
     {
         get => _spineRigidBody;

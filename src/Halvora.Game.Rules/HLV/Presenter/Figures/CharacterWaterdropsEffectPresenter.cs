@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Engine.Injection;
 using Halvora.Engine.Rendering;
 
 namespace HLV.Presenter;
@@ -15,6 +16,7 @@ public sealed class CharacterWaterdropsEffectPresenter : Behaviour
         set => _waterdropsEffects = value ?? Array.Empty<ParticleSystem>();
     }
 
+    [SceneReference]
     public CharacterWetMaterialPresenter? WetMaterialPresenter
     {
         get => _wetMaterialPresenter;
