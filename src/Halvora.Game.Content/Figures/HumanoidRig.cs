@@ -94,7 +94,9 @@ public static class HumanoidRig
     /// </summary>
     private static void Ragdoll(RigBuilder rig, Transform spine, Transform head, Dictionary<float, (Transform Upper, Transform Lower)> arms)
     {
-        var torso = rig.Body(spine, 3f);
+        // Heavy for its size: the held spine carries the whole figure's limbs, and a light hub under
+        // ten joints never settles (the solver keeps trading small turns between them).
+        var torso = rig.Body(spine, 10f);
         rig.Capsule(spine, new Vector3(0f, 0.1f, 0f), 0.34f, 0.105f);
         var skull = rig.Body(head, 0.8f);
         rig.Sphere(head, HumanoidMeshes.HeadCenter, HumanoidMeshes.HeadRadius);
@@ -106,8 +108,9 @@ public static class HumanoidRig
             rig.Ball(upperArm, torso, -Vector3.UnitY, 85f, 70f, new JointLimits(-45f, 60f));
             rig.Body(lowerArm, 0.3f);
             rig.Capsule(lowerArm, new Vector3(0f, -0.09f, 0f), 0.23f, 0.036f);
-            // Rotating about x by a negative angle brings a hanging forearm forwards (+z).
-            rig.Hinge(lowerArm, arm, Vector3.UnitX, new JointLimits(-135f, 0f));
+            // Rotating about x by a negative angle brings a hanging forearm forwards (+z). The range
+            // reaches a little past straight: a limb resting exactly on its limit chatters against it.
+            rig.Hinge(lowerArm, arm, Vector3.UnitX, new JointLimits(-135f, 5f));
         }
         foreach (var side in new[] { -1f, 1f })
         {
@@ -119,7 +122,7 @@ public static class HumanoidRig
             rig.Body(lowerLeg, 0.5f);
             rig.Capsule(lowerLeg, new Vector3(0f, -0.09f, 0.01f), 0.22f, 0.045f);
             // A knee folds the shin backwards (-z), a positive turn about x.
-            rig.Hinge(lowerLeg, thigh, Vector3.UnitX, new JointLimits(0f, 135f));
+            rig.Hinge(lowerLeg, thigh, Vector3.UnitX, new JointLimits(-5f, 135f));
         }
     }
 }

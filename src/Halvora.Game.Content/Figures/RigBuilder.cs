@@ -38,7 +38,9 @@ internal sealed class RigBuilder(GameObject root)
         var rb = bone.GameObject.AddComponent<Rigidbody>();
         rb.Mass = mass;
         rb.IsKinematic = true;
-        rb.AngularDrag = 0.3f;
+        // Limbs that swing on and on read as floating; these settle within a couple of seconds.
+        rb.AngularDrag = 1f;
+        rb.Drag = 0.1f;
         return rb;
     }
 
