@@ -15,6 +15,7 @@ public static class GameContent
     {
         SoundContent.Register(engine.Resources);
         HouseAdsContent.Register(engine.Resources);
+        engine.Resources.Register(DebugWindowBuilder.TemplatePath, DebugWindowBuilder.Template);
         StageTemplateLoader.Install(engine.Resources);
         engine.Scenes.Register(StartSceneName, StartSceneBuilder.Build);
         engine.Scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
