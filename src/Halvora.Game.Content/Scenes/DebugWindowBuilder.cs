@@ -50,8 +50,8 @@ public static class DebugWindowBuilder
         ui.BackgroundDropDown = Choice(Row(window, "Background", "Background", row++));
         ui.RemoveUndrawableAreaToggle = Switch(Row(window, "RemoveUndrawableAreas", "No undrawable areas", row++));
         var progress = Row(window, "Progress", "Progress", row++);
-        ui.OverwriteStageProgressDataInputField = Field(progress, width: 160f, x: -150f);
-        ui.OverwriteStageProgressDataButton = SmallButton(progress, "SaveProgressButton", "Save", new Vector2(130, 64), new Vector2(1f, 0.5f), new Vector2(-40 - 65, 0), Accent);
+        ui.OverwriteStageProgressDataInputField = Field(progress, width: 160f, x: -232f);
+        ui.OverwriteStageProgressDataButton = SmallButton(progress, "SaveProgressButton", "Save", new Vector2(130, 64), new Vector2(1f, 0.5f), new Vector2(-69, 0), Accent);
         var reload = SmallButton(window, "ReloadButton", "Reload scene", new Vector2(360, 88), new Vector2(0.5f, 0f), new Vector2(0, 80), ArtPalette.Leaf);
 
         var opener = root.AddComponent<DebugWindowPresenter>();
@@ -70,7 +70,7 @@ public static class DebugWindowBuilder
 
     private static InputField Field(RectTransform row, float width = 240f, float x = -160f)
     {
-        var rect = UiFactory.Rect("Field", row, new Vector2(width, 64), new Vector2(1f, 0.5f), new Vector2(x + (240f - width) / 2f, 0));
+        var rect = UiFactory.Rect("Field", row, new Vector2(width, 64), new Vector2(1f, 0.5f), new Vector2(x, 0));
         var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(Plate(ArtPalette.Mortar)), sliced: true, raycastTarget: true);
         var field = rect.GameObject.AddComponent<InputField>();
         field.TargetGraphic = plate;
