@@ -50,8 +50,8 @@ public static class DebugWindowBuilder
         ui.BackgroundDropDown = Choice(Row(window, "Background", "Background", row++));
         ui.RemoveUndrawableAreaToggle = Switch(Row(window, "RemoveUndrawableAreas", "No undrawable areas", row++));
         var progress = Row(window, "Progress", "Progress", row++);
-        ui.OverwriteStageProgressDataInputField = Field(progress, width: 160f, x: -232f);
-        ui.OverwriteStageProgressDataButton = SmallButton(progress, "SaveProgressButton", "Save", new Vector2(130, 64), new Vector2(1f, 0.5f), new Vector2(-69, 0), Accent);
+        ui.OverwriteStageProgressDataInputField = Field(progress, width: 160f, x: -262f);
+        ui.OverwriteStageProgressDataButton = SmallButton(progress, "SaveProgressButton", "Save", new Vector2(130, 64), new Vector2(1f, 0.5f), new Vector2(-95, 0), Accent);
         var reload = SmallButton(window, "ReloadButton", "Reload scene", new Vector2(360, 88), new Vector2(0.5f, 0f), new Vector2(0, 80), ArtPalette.Leaf);
 
         var opener = root.AddComponent<DebugWindowPresenter>();
@@ -68,7 +68,7 @@ public static class DebugWindowBuilder
         return row;
     }
 
-    private static InputField Field(RectTransform row, float width = 240f, float x = -160f)
+    private static InputField Field(RectTransform row, float width = 240f, float x = -186f)
     {
         var rect = UiFactory.Rect("Field", row, new Vector2(width, 64), new Vector2(1f, 0.5f), new Vector2(x, 0));
         var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(Plate(ArtPalette.Mortar)), sliced: true, raycastTarget: true);
@@ -82,23 +82,23 @@ public static class DebugWindowBuilder
 
     private static Dropdown Choice(RectTransform row)
     {
-        var rect = UiFactory.Rect("Choice", row, new Vector2(240, 64), new Vector2(1f, 0.5f), new Vector2(-160, 0));
+        var rect = UiFactory.Rect("Choice", row, new Vector2(240, 64), new Vector2(1f, 0.5f), new Vector2(-186, 0));
         var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(Plate(ArtPalette.Lighter(Accent, 0.7f))), sliced: true, raycastTarget: true);
         var dropdown = rect.GameObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = plate;
         dropdown.CaptionText = UiFactory.Text(UiFactory.Fill("Caption", rect), "", 28, ArtPalette.Ink);
-        dropdown.PreviousButton = SmallButton(row, "Previous", "<", new Vector2(56, 64), new Vector2(1f, 0.5f), new Vector2(-316, 0), Accent);
-        dropdown.NextButton = SmallButton(row, "Next", ">", new Vector2(56, 64), new Vector2(1f, 0.5f), new Vector2(-4, 0), Accent);
+        dropdown.PreviousButton = SmallButton(row, "Previous", "<", new Vector2(56, 64), new Vector2(1f, 0.5f), new Vector2(-342, 0), Accent);
+        dropdown.NextButton = SmallButton(row, "Next", ">", new Vector2(56, 64), new Vector2(1f, 0.5f), new Vector2(-30, 0), Accent);
         return dropdown;
     }
 
     private static Toggle Switch(RectTransform row)
     {
-        var rect = UiFactory.Rect("Toggle", row, new Vector2(64, 64), new Vector2(1f, 0.5f), new Vector2(-72, 0));
+        var rect = UiFactory.Rect("Toggle", row, new Vector2(64, 64), new Vector2(1f, 0.5f), new Vector2(-98, 0));
         var box = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(Plate(ArtPalette.Mortar)), sliced: true, raycastTarget: true);
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
-        var mark = UiFactory.Rect("Check", rect, new Vector2(48, 48));
+        var mark = UiFactory.Rect("Check", rect, new Vector2(56, 56));
         var check = UiFactory.Image(mark, ArtPalette.Leaf);
         check.Sprite = ProceduralArt.Icon(IconKind.Check, 96);
         toggle.Graphic = check;
