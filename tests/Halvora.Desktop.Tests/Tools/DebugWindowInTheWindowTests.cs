@@ -14,6 +14,7 @@ public class DebugWindowInTheWindowTests : IDisposable
     private const int HideSwitchX = 415, HideSwitchY = 366;
     private const int ReloadX = 270, ReloadY = 782;
     private const int CloseX = 465, CloseY = 163;
+    private const int StageFieldX = 352, StageFieldY = 228;
 
     private readonly TempFolder _data = new();
 
@@ -32,10 +33,31 @@ public class DebugWindowInTheWindowTests : IDisposable
         window.Click(HideSwitchX, HideSwitchY);
         window.WaitUntil("the switch on", s => SwitchOn(s));
         window.Click(ReloadX, ReloadY);
-        window.WaitUntil("the reloaded scene without its stage label", s => !LabelShown(s) && WindowShown(s));
+        window.WaitUntil("the reloaded scene without its stage label", s => LabelHidden(s) && WindowShown(s));
 
         window.Click(CloseX, CloseY);
         window.WaitUntil("the window closed", s => !WindowShown(s));
+        window.Key("Escape");
+        Assert.Equal(0, game.WaitForExit(Timeout));
+    }
+
+    [DisplayFact]
+    public void AStageTypedIntoTheFieldIsTheOneTheReloadShows()
+    {
+        using var game = GameProcess.Start("--debug", "--data-dir", _data.Path);
+        var window = XWindow.Find(game, _data.Path);
+        window.WaitUntil("the title with its stage label", LabelShown);
+        Assert.False(InTheCave(window.Shot()));
+
+        window.Key("F1");
+        window.WaitUntil("the debug window", WindowShown);
+        window.Click(StageFieldX, StageFieldY);
+        window.Key("BackSpace");
+        window.Key("3");
+        window.Key("Return");
+        window.Click(ReloadX, ReloadY);
+        // Stage 3 is the crystal cave: its walls darken the strip beside the window.
+        window.WaitUntil("stage 3 behind the window", InTheCave);
         window.Key("Escape");
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
@@ -53,6 +75,12 @@ public class DebugWindowInTheWindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 
+    private static bool InTheCave(Screenshot s)
+    {
+        var c = s.Average(0.005f, 0.35f, 0.035f, 0.6f);
+        return c.R + c.G + c.B < 3 * 130;
+    }
+
     // The empty cream strip between the progress row and the reload button.
     private static bool WindowShown(Screenshot s)
     {
@@ -60,11 +88,16 @@ public class DebugWindowInTheWindowTests : IDisposable
         return c.R > 235 && c.G > 225 && c.B > 200;
     }
 
-    // The dark translucent plate behind "STAGE1" over the sky, left of the text.
-    private static bool LabelShown(Screenshot s)
+    // The dark translucent plate behind "STAGE1", left of the text, with open sky beside it (not the
+    // dark cover of a scene change).
+    private static bool LabelShown(Screenshot s) => !Sky(s, 190f, 205f) && s.Average(190f / 540, 50f / 960, 205f / 540, 80f / 960).R < 120 && Sky(s, 130f, 150f);
+
+    private static bool LabelHidden(Screenshot s) => Sky(s, 190f, 205f) && Sky(s, 130f, 150f);
+
+    private static bool Sky(Screenshot s, float left, float right)
     {
-        var c = s.Average(190f / 540, 50f / 960, 205f / 540, 80f / 960);
-        return c.B < 170 && c.R < 120;
+        var c = s.Average(left / 540, 50f / 960, right / 540, 80f / 960);
+        return c.B > 200 && c.G > 150 && c.R < 200;
     }
 
     private static bool SwitchOn(Screenshot s)
