@@ -64,6 +64,6 @@ public static class DeveloperTools
         public bool IsDone => _taker.IsDone;
 
         /// <summary>The files asked for so far, in order.</summary>
-        public IReadOnlyList<string> Requested => _taker.Written;
+        public IReadOnlyList<string> Requested => _taker.Requested;
     }
 }

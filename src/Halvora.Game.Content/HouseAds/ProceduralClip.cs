@@ -12,7 +12,6 @@ namespace Halvora.Game.Content.HouseAds;
 public sealed class ProceduralClip : VideoClip
 {
     private readonly Action<SKCanvas, float> _draw;
-    private SKSurface? _surface;
     private byte[]? _buffer;
 
     public ProceduralClip(string name, int width, int height, float frameRate, int frameCount, Action<SKCanvas, float> draw)
@@ -21,9 +20,10 @@ public sealed class ProceduralClip : VideoClip
     public override void RenderFrame(int frame, Texture target)
     {
         var info = new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        _surface ??= SKSurface.Create(info) ?? throw new InvalidOperationException($"no drawing surface for {Width}x{Height}");
+        // A surface per frame: nothing native outlives the call (clips are kept per engine for the run).
+        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"no drawing surface for {Width}x{Height}");
         _buffer ??= new byte[Width * Height * 4];
-        var canvas = _surface.Canvas;
+        var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
         _draw(canvas, frame / (float)FrameCount);
         canvas.Flush();
@@ -32,7 +32,7 @@ public sealed class ProceduralClip : VideoClip
         try
         {
             var unpremul = info.WithAlphaType(SKAlphaType.Unpremul);
-            if (!_surface.ReadPixels(unpremul, handle.AddrOfPinnedObject(), unpremul.RowBytes, 0, 0))
+            if (!surface.ReadPixels(unpremul, handle.AddrOfPinnedObject(), unpremul.RowBytes, 0, 0))
                 throw new InvalidOperationException("the frame could not be read back");
         }
         finally { handle.Free(); }

@@ -27,7 +27,7 @@ public sealed class AutoScreenShotTaker : Behaviour
     public bool IsDone { get; private set; }
 
     /// <summary>The files asked for so far, in order.</summary>
-    public List<string> Written { get; } = new();
+    public List<string> Requested { get; } = new();
 
     public bool TakeOnlySelectedStage
     {
@@ -54,7 +54,7 @@ public sealed class AutoScreenShotTaker : Behaviour
     public void TakeScreenshot(int stageIndex)
     {
         var path = _outputDirectoryPath + "/stage" + stageIndex.ToString(CultureInfo.InvariantCulture) + ".png";
-        Written.Add(path);
+        Requested.Add(path);
         ScreenCapture.CaptureScreenshot(path);
     }
 
