@@ -10,11 +10,13 @@ public sealed partial class WorldRenderer
     // How far each ring sits behind the mesh in depth (clip z per w), so the mesh stays in front of it.
     private const float OutlineDepthStep = 2e-5f;
 
-    /// <summary>Two rings, a full one and a fainter one outside it, for an edge that reads soft without multisampling.</summary>
-    private static readonly (float Reach, float Alpha)[] OutlineRings = { (0.6f, 1f), (1f, 0.45f) };
+    /// <summary>A full ring, and a fainter one a little further out for an edge that reads soft without multisampling.</summary>
+    private static readonly (float Reach, float Alpha)[] OutlineRings = { (0.75f, 1f), (1f, 0.4f) };
 
-    private static readonly Vector2[] OutlineDirections = Enumerable.Range(0, 8)
-        .Select(i => new Vector2(MathF.Cos(i * MathF.PI / 4), MathF.Sin(i * MathF.PI / 4))).ToArray();
+    // Four diagonal copies a ring: on a bar a few pixels thick they close up all round, at a quarter
+    // of what eight would cost to draw (a long line is thousands of triangles a copy).
+    private static readonly Vector2[] OutlineDirections = Enumerable.Range(0, 4)
+        .Select(i => new Vector2(MathF.Cos((2 * i + 1) * MathF.PI / 4), MathF.Sin((2 * i + 1) * MathF.PI / 4))).ToArray();
 
     // A pixel is written once per ring: copies shifted the same way at equal depth do not add up.
     private static readonly DepthStencilState OutlineDepth = new()
@@ -29,7 +31,7 @@ public sealed partial class WorldRenderer
 
     /// <summary>
     /// A rim around the mesh as the screen sees it: the mesh drawn again in the rim's colour, shifted
-    /// a few pixels in eight directions and pushed just behind itself. It writes depth, so whatever
+    /// a few pixels diagonally and pushed just behind itself. It writes depth, so whatever
     /// lies further back is hidden by the rim as by the mesh.
     /// </summary>
     private void DrawOutline(MeshRenderer r, GpuMesh gpu)

@@ -2,6 +2,7 @@ using Core.Domain;
 using Halvora.Engine.Injection;
 using HLV.Definition;
 using HLV.Domain;
+using Service;
 
 namespace HLV.Installer;
 
@@ -46,6 +47,7 @@ public sealed class HalvoraInstaller : IInstaller
         b.BindInterfaces<HoldRigidbodyDomain>();
         b.BindInterfaces<BuyCharacterDomain>();
         b.BindInterfaces<GetRewardAdsSkinDomain>();
+        b.BindInterfaces<HouseAdsDomain>();
         b.BindInterfaces<BonusGiftDomain>();
     }
 }

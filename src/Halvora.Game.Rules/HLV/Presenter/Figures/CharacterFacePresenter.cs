@@ -75,17 +75,17 @@ public sealed class CharacterFacePresenter : Behaviour
 
     private async Task Blink()
     {
-        await GameTask.Delay(BlinkFirstWait);
+        await GameTask.Delay(BlinkFirstWait, this);
         while (true)
         {
             if (!Toggle(false)) return;
-            await GameTask.Delay(BlinkShort);
+            await GameTask.Delay(BlinkShort, this);
             if (!Toggle(true)) return;
-            await GameTask.Delay(BlinkShort);
+            await GameTask.Delay(BlinkShort, this);
             if (!Toggle(false)) return;
-            await GameTask.Delay(BlinkShort);
+            await GameTask.Delay(BlinkShort, this);
             if (!Toggle(true)) return;
-            await GameTask.Delay(BlinkRest);
+            await GameTask.Delay(BlinkRest, this);
         }
     }
 
