@@ -5,11 +5,14 @@ public sealed partial class Animator
     private readonly Dictionary<int, float> _values = new();
     private readonly HashSet<int> _warned = new();
 
+    // Names and hashes address the same parameters; a name the controller lacks is logged once and ignored.
+
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
 
     /// <summary>Sets a trigger: it stays set until a transition that tests it fires.</summary>
     public void SetTrigger(int id) => Set(id, 1f, AnimatorControllerParameterType.Trigger);
 
+    /// <summary>Clears a trigger that no transition has used yet.</summary>
     public void ResetTrigger(string name) => ResetTrigger(StringToHash(name));
     public void ResetTrigger(int id) => Set(id, 0f, AnimatorControllerParameterType.Trigger);
 
@@ -18,6 +21,7 @@ public sealed partial class Animator
     public bool GetBool(string name) => GetBool(StringToHash(name));
     public bool GetBool(int id) => Get(id) != 0f;
 
+    /// <summary>Sets a float; values that are not finite are ignored.</summary>
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
     public void SetFloat(int id, float value)
     {

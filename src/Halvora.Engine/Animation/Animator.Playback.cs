@@ -21,6 +21,7 @@ public sealed partial class Animator
     /// <summary>The state faded to during a cross-fade; default otherwise.</summary>
     public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex = 0) => Info(_next);
 
+    /// <summary>Whether a cross-fade is under way.</summary>
     public bool IsInTransition(int layerIndex = 0) => _next is not null;
 
     /// <summary>How far the root motion moved the clips' root this frame, in this object's local space (applied or not).</summary>

@@ -23,6 +23,7 @@ public sealed class AnimatorController
     /// <summary>The state an animator starts in (the first state added, unless set).</summary>
     public AnimatorState? DefaultState { get; set; }
 
+    /// <summary>Adds a parameter; two with the same name (or hash) are refused.</summary>
     public AnimatorControllerParameter AddParameter(string name, AnimatorControllerParameterType type, float defaultValue = 0f)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -34,6 +35,7 @@ public sealed class AnimatorController
         return p;
     }
 
+    /// <summary>Adds a state playing <paramref name="motion"/> (none: the rest pose); names are unique.</summary>
     public AnimatorState AddState(string name, AnimationClip? motion = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -45,6 +47,7 @@ public sealed class AnimatorController
         return s;
     }
 
+    /// <summary>Adds a transition tested from whatever state plays.</summary>
     public AnimatorStateTransition AddAnyStateTransition(AnimatorState destination)
     {
         ArgumentNullException.ThrowIfNull(destination);

@@ -34,6 +34,7 @@ public sealed class CharacterJoint : Joint
         }
     }
 
+    /// <summary>How far the body may twist about its axis, in degrees (-20 to 70 at start).</summary>
     public JointLimits TwistLimits
     {
         get => _twist;
@@ -45,6 +46,7 @@ public sealed class CharacterJoint : Joint
         }
     }
 
+    /// <summary>Largest swing when turning about <see cref="SwingAxis"/>, in degrees (1 to 175; 40 at start).</summary>
     public float Swing1Limit
     {
         get => _swing1;
@@ -56,6 +58,7 @@ public sealed class CharacterJoint : Joint
         }
     }
 
+    /// <summary>Largest swing when turning about the axis across both others, in degrees (1 to 175; 40 at start).</summary>
     public float Swing2Limit
     {
         get => _swing2;

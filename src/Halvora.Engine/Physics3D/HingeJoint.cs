@@ -16,6 +16,7 @@ public sealed class HingeJoint : Joint
     private bool _useLimits;
     private JointLimits _limits = new(-90f, 90f);
 
+    /// <summary>Whether <see cref="Limits"/> hold (off at start: the hinge turns freely).</summary>
     public bool UseLimits
     {
         get => _useLimits;
@@ -27,6 +28,7 @@ public sealed class HingeJoint : Joint
         }
     }
 
+    /// <summary>The hinge's range in degrees from the reference pose (-90 to 90 at start).</summary>
     public JointLimits Limits
     {
         get => _limits;

@@ -12,6 +12,7 @@ public sealed class MeshCollider : Collider
     private Mesh? _mesh;
     private int _builtVersion = -1;
 
+    /// <summary>The mesh whose triangles make the surface, in the object's local space (null: no surface).</summary>
     public Mesh? SharedMesh
     {
         get => _mesh;

@@ -88,6 +88,7 @@ public sealed partial class Physics3DWorld : IFixedStepSystem, IDisposable
 
     internal World Jitter => _world;
 
+    /// <summary>One fixed step: queued changes, forces and drag, Jitter's step, dynamic poses to transforms.</summary>
     public void FixedStep(float fixedDeltaTime)
     {
         if (_disposed) return;

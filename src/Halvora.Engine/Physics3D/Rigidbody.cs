@@ -168,10 +168,13 @@ public sealed partial class Rigidbody : Component
     /// <summary>Whether the body is in the simulation now (its object active, its native body made).</summary>
     public bool IsInWorld => Native is not null;
 
+    /// <summary>Whether Jitter has put the body to rest (slow for a second), or it is not in the world.</summary>
     public bool IsSleeping() => Native is not { IsActive: true };
 
+    /// <summary>Wakes the body (and its island) at the next step.</summary>
     public void WakeUp() => Native?.SetActivationState(true);
 
+    /// <summary>Puts the body (and its island) to rest at the next step.</summary>
     public void Sleep() => Native?.SetActivationState(false);
 
     /// <summary>Position frozen on all three axes.</summary>
