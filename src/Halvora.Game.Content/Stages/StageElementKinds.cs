@@ -27,6 +27,15 @@ public static class StageElementKinds
             .Register(new WaterWheelBuilder(m))
             .Register(new TireBladeBuilder(m))
             .Register(new IciclesBuilder(m))
-            .Register(new BrownIciclesBuilder(m));
+            .Register(new BrownIciclesBuilder(m))
+            .Register(new BombBuilder())
+            .Register(new CannonBuilder())
+            .Register(CloudBuilder.Rain())
+            .Register(CloudBuilder.Spikes())
+            .Register(new WindBuilder())
+            .Register(new SpringBuilder())
+            .Register(new FountainBuilder())
+            .Register(new BalloonBuilder())
+            .Register(new WaterBuilder());
     }
 }
