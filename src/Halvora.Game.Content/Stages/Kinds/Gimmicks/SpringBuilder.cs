@@ -27,15 +27,15 @@ public sealed class SpringBuilder : IStageElementBuilder
             new ExtrudedPart(Outlines.Placed(Outlines.Capsule(width * 0.55f, 0.03f, 3), i % 2 == 0 ? 12f : -12f, new Vector2(0, 0.13f + i * 0.07f)), 0.3f, 0.01f)), "Coil");
         return root =>
         {
+            // The whole spring sits on the layer the drawing ignores, so a line can cross its zone.
+            root.Layer = Halvora.Engine.Physics2D.LayerMask.IgnoreRaycast;
             StageVisuals.Show(root, plateMesh, GimmickArt.SpringPlate);
             StagePhysics.Polygon(root, Outlines.Placed(plate, 0f, new Vector2(0, 0.05f)), new BodySettings(StageBodyType.Static, 1f));
             var coilObject = StageVisuals.Child(root, "Coil", Vector3.Zero);
             StageVisuals.Show(coilObject, coil, GimmickArt.Coil);
             StageVisuals.Decoration(coilObject, "Top", topMesh, GimmickArt.SpringPlate, Vector3.Zero);
-            // The zone sits above the plate; on the layer the drawing ignores, so a line crosses it.
             var zone = StageVisuals.Child(root, "Zone", new Vector3(0, 0.3f, 0));
             zone.Tag = "Spring";
-            zone.Layer = Halvora.Engine.Physics2D.LayerMask.IgnoreRaycast;
             StagePhysics.Area(zone, new Vector2(width, 0.3f));
             var spring = zone.AddComponent<SpringPresenter>();
             spring.Animation = coilObject.Transform;
