@@ -39,6 +39,7 @@ public sealed class BalloonAndSpringTests : IDisposable
         _s.Seconds(1f);
 
         Assert.Equal(pops, balloon.Popped);
+        Assert.Equal(pops ? ["pop"] : [], _s.F.Sounds.Played);
         Assert.Equal(pops, !balloon.Skin.ActiveSelf);
         Assert.Equal(pops ? RigidbodyType2D.Dynamic : RigidbodyType2D.Kinematic, load.BodyType);
         if (pops) Assert.True(load.Position.Y < loadStart.Y - 1f, "the load fell");
@@ -56,6 +57,7 @@ public sealed class BalloonAndSpringTests : IDisposable
         var point = GimmickStage.Part(stage, landing).Transform.Position;
         Assert.True(_s.F.Host.RunUntil(() => MathF.Abs(rock.Velocity.X) > 0.5f, 120), "the spring launched the rock");
         Assert.Equal(MathF.Sign(point.X), MathF.Sign(rock.Velocity.X));
+        Assert.Equal(["spring"], _s.F.Sounds.Played);
 
         // Launched for one second of flight under 9.8; the world's 9.81 lands it a hair short.
         _s.Seconds(1f);

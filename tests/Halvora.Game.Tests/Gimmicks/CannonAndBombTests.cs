@@ -25,6 +25,7 @@ public sealed class CannonAndBombTests : IDisposable
         Assert.Equal(0f, shell.Velocity.X, 2);
         Assert.InRange(shell.Velocity.Y, 100f / Halvora.Game.Content.Stages.Kinds.CannonBuilder.ShellMass - 0.5f, 100f / Halvora.Game.Content.Stages.Kinds.CannonBuilder.ShellMass);
         Assert.Single(GimmickStage.Named("CannonShell(Clone)"));
+        Assert.Equal(["cannon"], _s.F.Sounds.Played);
 
         // Still in flight a second later: the rest test of the clear sees it moving.
         _s.Seconds(1f);
@@ -48,6 +49,7 @@ public sealed class CannonAndBombTests : IDisposable
         bomb.Explode();
         bomb.Explode();
         var blast = Assert.Single(GimmickStage.Named("Explosion(Clone)"));
+        Assert.Equal(["explosion"], _s.F.Sounds.Played);
         Assert.Equal(new Vector3(1, 0.5f, 0), blast.Transform.Position);
         Assert.Null(blast.Transform.Parent);
         _s.F.Host.Step();

@@ -41,6 +41,7 @@ public sealed class WaterAndDrawingTests : IDisposable
             return;
         }
         var splash = Assert.Single(splashes);
+        Assert.Equal(scale == 1f ? ["splash"] : [], _s.F.Sounds.Played);
         Assert.Equal(new Vector3(scale), splash.Transform.LocalScale);
         // The entering circle's point nearest the surface's pivot, lifted a little.
         Assert.InRange(splash.Transform.Position.Y, 0.05f - 0.02f, 0.05f + 0.2f);

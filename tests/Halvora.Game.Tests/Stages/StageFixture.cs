@@ -26,13 +26,16 @@ public sealed class StageFixture : IDisposable
         Directory.CreateDirectory(Path.Combine(_data.Path, "Stages"));
         Host.Engine.Resources.ContentRoot = contentRoot ?? _data.Path;
         Loader = StageTemplateLoader.Install(Host.Engine.Resources);
-        _container = ContainerFactory.CreateRoot(new StageServices(Simulation));
+        _container = ContainerFactory.CreateRoot(new StageServices(Simulation, Sounds));
     }
 
     private readonly IContainer _container;
 
     /// <summary>Starts the stage's gimmicks; the enemies they register land here.</summary>
     public ScriptedStage Simulation { get; } = new();
+
+    /// <summary>The effects the stage's gimmicks played.</summary>
+    public RecordingSoundEffects Sounds { get; } = new();
 
     /// <summary>The stage's body register, as the stage presenter and the cannon fill it.</summary>
     public IRigidbodyHolder Holder => _container.Resolve<IRigidbodyHolder>();
@@ -83,13 +86,14 @@ public sealed class StageFixture : IDisposable
 
     // What a stage's presenters ask the scene for: its dressing, which never arrives, a line nobody
     // draws, a simulation the test starts, and the real body register and wind.
-    private sealed class StageServices(ScriptedStage simulation) : IInstaller
+    private sealed class StageServices(ScriptedStage simulation, RecordingSoundEffects sounds) : IInstaller
     {
         public void InstallBindings(Bindings b)
         {
             b.BindInstanceInterfaces(new Undressed());
             b.BindInstanceInterfaces(new Hud.ScriptedLine());
             b.BindInstanceInterfaces(simulation);
+            b.BindInstanceInterfaces(sounds);
             b.BindSelf<Halvora.Engine.Reactive.DisposableBag>();
             b.BindInterfaces<HoldRigidbodyDomain>();
             b.BindInterfacesAndSelf<WindDomain>();

@@ -1,3 +1,4 @@
+using Core.Sound;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Physics2D;
@@ -8,6 +9,10 @@ namespace HLV.Presenter;
 /// <summary>Holds its load in place until the line, a spike or a hard hazard pops it.</summary>
 public sealed class BalloonPresenter : Behaviour
 {
+    private const string SoundClip = "pop";
+
+    [Inject] private ISoundEffect _soundEffect = null!;
+
     [SceneReference] public GameObject Skin { get; set; } = null!;
     [SceneReference] public ParticleSystem BreakParticle { get; set; } = null!;
 
@@ -33,5 +38,6 @@ public sealed class BalloonPresenter : Behaviour
         if (circle is not null) circle.Enabled = false;
         Skin.SetActive(false);
         BreakParticle.Play();
+        _soundEffect.PlaySoundEffect(SoundClip);
     }
 }

@@ -1,3 +1,4 @@
+using Core.Sound;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
 
@@ -6,6 +7,10 @@ namespace HLV.Presenter;
 /// <summary>A bomb that goes off when something calls <see cref="Explode"/>; the effect shows the blast.</summary>
 public sealed class BombPresenter : Behaviour
 {
+    private const string SoundClip = "explosion";
+
+    [Inject] private ISoundEffect _soundEffect = null!;
+
     private bool _exploded;
 
     /// <summary>The explosion, made where the bomb stood.</summary>
@@ -19,6 +24,7 @@ public sealed class BombPresenter : Behaviour
         if (_exploded || !this.Exists()) return;
         _exploded = true;
         GameObject.Instantiate(ExprosionEffect, Transform.Position, System.Numerics.Quaternion.Identity);
+        _soundEffect.PlaySoundEffect(SoundClip);
         GameObject.Destroy(GameObject);
     }
 }

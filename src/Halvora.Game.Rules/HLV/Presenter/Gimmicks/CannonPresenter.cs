@@ -1,3 +1,4 @@
+using Core.Sound;
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
@@ -12,6 +13,10 @@ namespace HLV.Presenter;
 /// <summary>Fires one shell at its target point when the simulation starts.</summary>
 public sealed class CannonPresenter : Behaviour
 {
+    private const string SoundClip = "cannon";
+
+    [Inject] private ISoundEffect _soundEffect = null!;
+
     public const float ShotImpulse = 100f;
 
     [Inject] private IStage _stage = null!;
@@ -44,5 +49,6 @@ public sealed class CannonPresenter : Behaviour
             if (aim.LengthSquared() > 1e-12f) body.AddForce(Vector2.Normalize(aim) * ShotImpulse, ForceMode2D.Impulse);
         }
         FireEffect.Play();
+        _soundEffect.PlaySoundEffect(SoundClip);
     }
 }

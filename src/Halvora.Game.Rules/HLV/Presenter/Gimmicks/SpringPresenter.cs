@@ -1,3 +1,4 @@
+using Core.Sound;
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
@@ -12,6 +13,10 @@ namespace HLV.Presenter;
 /// </summary>
 public sealed class SpringPresenter : Behaviour
 {
+    private const string SoundClip = "spring";
+
+    [Inject] private ISoundEffect _soundEffect = null!;
+
     // Half of g × 1 s²: with gravity 9.8 the body lands on the point one second later.
     public const float LiftTerm = 4.9f;
 
@@ -27,6 +32,7 @@ public sealed class SpringPresenter : Behaviour
         var body = other.GameObject.GetComponent<Rigidbody2D>();
         if (body is null) return;
         PlayAnimation();
+        _soundEffect.PlaySoundEffect(SoundClip);
         Launch(body);
     }
 

@@ -1,3 +1,4 @@
+using Core.Sound;
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
@@ -8,6 +9,10 @@ namespace HLV.Presenter;
 /// <summary>Shows a splash where a body (or a character's feet) enters the water; it applies no force.</summary>
 public sealed class WaterSurfacePresenter : Behaviour
 {
+    private const string SoundClip = "splash";
+
+    [Inject] private ISoundEffect _soundEffect = null!;
+
     public const float SmallSplash = 0.25f;
     private const float SplashLift = 0.05f;
 
@@ -23,5 +28,7 @@ public sealed class WaterSurfacePresenter : Behaviour
         var splash = GameObject.Instantiate(DropEffect, Transform);
         splash.Transform.Position = new Vector3(nearest.X, nearest.Y + SplashLift, surface.Z);
         splash.Transform.LocalScale *= scale;
+        // Only full splashes are heard: a shower of rain would be a hiss of them.
+        if (scale == 1f) _soundEffect.PlaySoundEffect(SoundClip);
     }
 }
