@@ -1,15 +1,14 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Physics2D;
+using HLV.Domain;
+using R3;
 
 namespace Halvora.Game.Tests.Gimmicks;
 
 public sealed class WaterAndDrawingTests : IDisposable
 {
     private readonly GimmickStage _s = new();
-
-    // The drawing's ray queries: every layer but 2.
-    private static readonly int DrawingMask = ~(1 << LayerMask.IgnoreRaycast);
 
     /// <summary>A circle falling into the water: on its own body, or a sensor child of a body like a character's feet.</summary>
     private static GameObject Faller(string name, bool ownBody)
@@ -55,15 +54,26 @@ public sealed class WaterAndDrawingTests : IDisposable
     {
         _s.Build("{\"kind\":\"Wind\",\"position\":[-1.5,1],\"size\":[1.5,1.5]}",
             "{\"kind\":\"Spring\",\"position\":[0,0.7],\"width\":1}",
-            "{\"kind\":\"Water\",\"position\":[1.5,1.3],\"size\":[1.5,1]}");
-        // Across the wind area, over the spring's plate through its zone, and across the water below its surface.
-        var hit = Physics2D.Raycast(new Vector2(-2.6f, 1f), Vector2.UnitX, 5.2f, DrawingMask);
-        Assert.Null(hit.Collider);
-        // The same ray with every layer does meet the triggers, so the test would see a blocker.
-        Assert.NotNull(Physics2D.Raycast(new Vector2(-2.6f, 1f), Vector2.UnitX, 5.2f, ~0).Collider);
-        // A stroke may start inside any of them.
-        foreach (var start in new[] { new Vector2(-1.5f, 1f), new Vector2(0f, 1f), new Vector2(1.5f, 1f) })
-            Assert.Null(Physics2D.Raycast(start, Vector2.UnitY, 0.01f, DrawingMask).Collider);
+            "{\"kind\":\"Water\",\"position\":[1.5,1.3],\"size\":[1.5,1]}",
+            "{\"kind\":\"UndrawableArea\",\"position\":[0,-1],\"size\":[1,1]}");
+        Assert.InRange(DrawnReach(1f), 2.55f, 2.7f);
+        // The same rules stop at the undrawable area, so they would see a blocker.
+        Assert.InRange(DrawnReach(-1f), -1f, -0.45f);
+    }
+
+    /// <summary>Draws a straight stroke across the stage at height <paramref name="y"/> by the drawing rules; how far right the line got.</summary>
+    private static float DrawnReach(float y)
+    {
+        using var drawing = new DrawLineDomain();
+        IReadOnlyList<Vector2>? outline = null;
+        using var finished = drawing.ObservableFinishDrawing.Subscribe(o => outline = o);
+        var start = new Vector3(-2.6f, y, 0);
+        Assert.False(DrawLineDomain.HasCollision(start));
+        drawing.StartDrawing(start);
+        for (var x = -2.5f; x <= 2.601f; x += 0.1f) drawing.Drawing(new Vector3(x, y, 0));
+        drawing.FinishDrawing();
+        Assert.NotNull(outline);
+        return outline!.Max(p => p.X);
     }
 
     public void Dispose() => _s.Dispose();
