@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Stages.Meshes;
 using HLV.Presenter;
 
@@ -22,7 +23,31 @@ public sealed class WindBuilder : IStageElementBuilder
         return root =>
         {
             var areaObject = StageVisuals.Decoration(root, "Area", area, GimmickArt.WindArea, Vector3.Zero);
+            Motes(root, size);
             root.AddComponent<WindPresenter>().WindArea = areaObject.GetComponent<Halvora.Engine.Rendering.MeshRenderer>()!;
         };
+    }
+
+    // Pale motes drifting across the zone the way it blows, so a player sees the wind in play.
+    private static void Motes(GameObject root, Vector2 size)
+    {
+        var emitter = StageVisuals.Child(root, "Motes", new Vector3(size.X / 2, 0, -0.3f));
+        // A box shape emits along its +z; turned a quarter about y, that is the zone's -x.
+        emitter.Transform.LocalRotation = QuaternionUtil.Euler(0, -90, 0);
+        GimmickArt.Effect(emitter, "Particles", ps =>
+        {
+            const float speed = 2.2f;
+            ps.Looping = true;
+            ps.Duration = 1f;
+            ps.RateOverTime = 6f * size.Y;
+            ps.SimulationSpace = ParticleSimulationSpace.Local;
+            ps.StartLifetime = size.X / speed;
+            ps.StartSpeed = new FloatRange(speed * 0.85f, speed * 1.15f);
+            ps.StartSize = new FloatRange(0.08f, 0.14f);
+            ps.StartColor = new ColorRange(Color.FromHex("#F4FBFF"), Color.FromHex("#9CC3DC"));
+            ps.ColorOverLifetime = Gradient.Through(Color.White.WithAlpha(0f), Color.White, Color.White, Color.White.WithAlpha(0f));
+            ps.Shape.Type = ParticleShapeType.Box;
+            ps.Shape.BoxSize = new Vector3(0.02f, size.Y * 0.95f, 0.05f);
+        }, true);
     }
 }
