@@ -11,7 +11,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 /// "Balloon": a red balloon of "radius" holding a crate of "load" size on a string of "length" below it.
 /// The crate hangs still until the line, a spike or a hard hazard pops the balloon; then it falls.
 /// </summary>
-public sealed class BalloonBuilder : IStageElementBuilder
+public sealed class BalloonBuilder(GimmickArt art) : IStageElementBuilder
 {
     public string Kind => "Balloon";
 
@@ -29,17 +29,17 @@ public sealed class BalloonBuilder : IStageElementBuilder
         var crate = ExtrudedMesh.Build(Outlines.Rectangle(load), load.X * 0.8f, 0.04f, "Crate");
         return root =>
         {
-            var skinObject = StageVisuals.Decoration(root, "Skin", skin, GimmickArt.BalloonSkin, Vector3.Zero);
-            StageVisuals.Decoration(skinObject, "Knot", knot, GimmickArt.BalloonSkin, new Vector3(0, -radius * 1.3f, 0));
-            StageVisuals.Decoration(skinObject, "String", stringMesh, GimmickArt.BalloonString, new Vector3(0, -radius * 1.1f - length / 2, 0));
+            var skinObject = StageVisuals.Decoration(root, "Skin", skin, art.BalloonSkin, Vector3.Zero);
+            StageVisuals.Decoration(skinObject, "Knot", knot, art.BalloonSkin, new Vector3(0, -radius * 1.3f, 0));
+            StageVisuals.Decoration(skinObject, "String", stringMesh, art.BalloonString, new Vector3(0, -radius * 1.1f - length / 2, 0));
             root.AddComponent<CircleCollider2D>().Radius = radius * 1.05f;
             var loadObject = StageVisuals.Child(root, "Load", new Vector3(0, -hang - load.Y / 2, 0));
             loadObject.Tag = "Rigid";
-            StageVisuals.Show(loadObject, crate, GimmickArt.CannonWheel);
+            StageVisuals.Show(loadObject, crate, art.CannonWheel);
             var body = loadObject.AddComponent<Rigidbody2D>();
             loadObject.AddComponent<BoxCollider2D>().Size = load;
             body.Mass = loadMass;
-            var pop = GimmickArt.Effect(root, "BreakParticle", Pop, false).GetComponent<ParticleSystem>()!;
+            var pop = art.Effect(root, "BreakParticle", Pop, false).GetComponent<ParticleSystem>()!;
             var balloon = root.AddComponent<BalloonPresenter>();
             balloon.Skin = skinObject;
             balloon.BreakParticle = pop;

@@ -6,7 +6,7 @@ using HLV.Presenter;
 namespace Halvora.Game.Content.Stages.Kinds;
 
 /// <summary>"Bomb": a round black bomb of "radius" with a fuse; tagged "Bomb", it blows up when a character or enemy touches it.</summary>
-public sealed class BombBuilder : IStageElementBuilder
+public sealed class BombBuilder(GimmickArt art) : IStageElementBuilder
 {
     public string Kind => "Bomb";
 
@@ -21,12 +21,12 @@ public sealed class BombBuilder : IStageElementBuilder
         return root =>
         {
             root.Tag = "Bomb";
-            StageVisuals.Show(root, ball, GimmickArt.BombBody);
-            StageVisuals.Decoration(root, "Cap", cap, GimmickArt.Barrel, Vector3.Zero);
-            StageVisuals.Decoration(root, "Fuse", fuse, GimmickArt.Fuse, Vector3.Zero);
+            StageVisuals.Show(root, ball, art.BombBody);
+            StageVisuals.Decoration(root, "Cap", cap, art.Barrel, Vector3.Zero);
+            StageVisuals.Decoration(root, "Fuse", fuse, art.Fuse, Vector3.Zero);
             StagePhysics.Body(root, body);
             StagePhysics.Circle(root, radius, body);
-            root.AddComponent<BombPresenter>().ExprosionEffect = GimmickArt.Explosion;
+            root.AddComponent<BombPresenter>().ExprosionEffect = art.Explosion;
         };
     }
 }

@@ -11,16 +11,18 @@ namespace Halvora.Game.Content.Stages.Kinds;
 /// "Cannon": fires one shell at "target" (relative to the element) when the simulation starts. The
 /// position is the barrel's breech, where the shell leaves; the carriage stands below it.
 /// </summary>
-public sealed class CannonBuilder : IStageElementBuilder
+public sealed class CannonBuilder(GimmickArt art) : IStageElementBuilder
 {
     public const float ShellRadius = 0.14f;
     // Heavy enough that the fixed impulse of 100 throws it at about 12 units/s.
     public const float ShellMass = 8f;
 
-    private static readonly Template Shell = new("CannonShell", root =>
+    private Template? _shell;
+
+    private Template Shell => _shell ??= new("CannonShell", root =>
     {
         root.Tag = "Rigid";
-        StageVisuals.Show(root, ExtrudedMesh.Build(Outlines.Circle(ShellRadius, 14), ShellRadius * 1.6f, ShellRadius * 0.4f, "Shell"), GimmickArt.Shell);
+        StageVisuals.Show(root, ExtrudedMesh.Build(Outlines.Circle(ShellRadius, 14), ShellRadius * 1.6f, ShellRadius * 0.4f, "Shell"), art.Shell);
         var body = root.AddComponent<Rigidbody2D>();
         root.AddComponent<CircleCollider2D>().Radius = ShellRadius;
         body.Mass = ShellMass;
@@ -44,13 +46,13 @@ public sealed class CannonBuilder : IStageElementBuilder
         {
             root.Tag = "Rigid";
             // The carriage is solid; it stays clear of the breech so the shell leaves freely.
-            StageVisuals.Decoration(root, "Carriage", carriageMesh, GimmickArt.CannonWheel, Vector3.Zero);
+            StageVisuals.Decoration(root, "Carriage", carriageMesh, art.CannonWheel, Vector3.Zero);
             StagePhysics.Polygon(root, carriage, new BodySettings(StageBodyType.Static, 1f));
-            StageVisuals.Decoration(root, "Wheel", wheel, GimmickArt.CannonWheel, new Vector3(0, -0.42f, -0.25f));
+            StageVisuals.Decoration(root, "Wheel", wheel, art.CannonWheel, new Vector3(0, -0.42f, -0.25f));
             var pivot = StageVisuals.Child(root, "Barrel", Vector3.Zero, angle);
-            StageVisuals.Show(pivot, barrel, GimmickArt.Barrel);
+            StageVisuals.Show(pivot, barrel, art.Barrel);
             var muzzle = StageVisuals.Child(pivot, "Muzzle", new Vector3(0.75f, 0, -0.2f));
-            var fire = GimmickArt.Effect(muzzle, "FireEffect", FireBurst, false).GetComponent<ParticleSystem>()!;
+            var fire = art.Effect(muzzle, "FireEffect", FireBurst, false).GetComponent<ParticleSystem>()!;
             var aim = StageVisuals.Child(root, "Target", new Vector3(target, 0));
             var cannon = root.AddComponent<CannonPresenter>();
             cannon.ShellBase = Shell;

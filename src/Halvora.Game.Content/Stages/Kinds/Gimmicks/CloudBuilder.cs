@@ -13,19 +13,21 @@ namespace Halvora.Game.Content.Stages.Kinds;
 public sealed class CloudBuilder : IStageElementBuilder
 {
     private readonly bool _spiked;
+    private readonly GimmickArt _art;
     private readonly Template _drop;
 
-    private CloudBuilder(bool spiked)
+    private CloudBuilder(GimmickArt art, bool spiked)
     {
+        _art = art;
         _spiked = spiked;
         _drop = spiked
-            ? SpikeBall()
-            : GimmickArt.Drop("Raindrops", "Raindrops", 0.07f, GimmickArt.WaterDrop, 6f);
+            ? SpikeBall(art)
+            : GimmickArt.Drop("Raindrops", "Raindrops", 0.07f, art.WaterDrop, 6f);
     }
 
-    public static CloudBuilder Rain() => new(false);
+    public static CloudBuilder Rain(GimmickArt art) => new(art, false);
 
-    public static CloudBuilder Spikes() => new(true);
+    public static CloudBuilder Spikes(GimmickArt art) => new(art, true);
 
     public string Kind => _spiked ? "SpikeCloud" : "Cloud";
 
@@ -43,7 +45,7 @@ public sealed class CloudBuilder : IStageElementBuilder
             new ExtrudedPart(Outlines.Placed(Outlines.Circle(0.36f, 16), 0f, new Vector2(0.5f, -0.02f)), 0.5f, 0.12f),
             new ExtrudedPart(Outlines.Placed(Outlines.Capsule(1.0f, 0.22f, 6), 0f, new Vector2(0.05f, -0.15f)), 0.55f, 0.1f),
         }, Kind);
-        var material = _spiked ? GimmickArt.SpikeCloud : GimmickArt.RainCloud;
+        var material = _spiked ? _art.SpikeCloud : _art.RainCloud;
         return root =>
         {
             StageVisuals.Decoration(root, "Puffs", puffs, material, new Vector3(0, 0.35f, 0));
@@ -56,14 +58,14 @@ public sealed class CloudBuilder : IStageElementBuilder
         };
     }
 
-    private static Template SpikeBall()
+    private static Template SpikeBall(GimmickArt art)
     {
         const float radius = 0.12f;
         var star = ExtrudedMesh.Build(Outlines.Star(radius * 1.5f, radius, 8), radius * 1.5f, 0.01f, "SpikeBall");
         return new Template("SpikeBall", root =>
         {
             root.Tag = "Spike";
-            StageVisuals.Show(root, star, GimmickArt.SpikeCloud);
+            StageVisuals.Show(root, star, art.SpikeCloud);
             var body = root.AddComponent<Halvora.Engine.Physics2D.Rigidbody2D>();
             body.Mass = 0.3f;
             root.AddComponent<Halvora.Engine.Physics2D.CircleCollider2D>().Radius = radius;

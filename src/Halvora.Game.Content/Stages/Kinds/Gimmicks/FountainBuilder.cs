@@ -10,12 +10,12 @@ namespace Halvora.Game.Content.Stages.Kinds;
 /// "Fountain": a stone basin whose nozzle sprays 100 water drops upwards when the simulation starts.
 /// The position is the nozzle; the basin stands below it. The stage is judged 3 s after the last drop.
 /// </summary>
-public sealed class FountainBuilder : IStageElementBuilder
+public sealed class FountainBuilder(GimmickArt art) : IStageElementBuilder
 {
     public const float DropRadius = 0.06f;
 
     // Drops outlive the settling time, then go; they never pile up.
-    private static readonly Template Drop = GimmickArt.Drop("WaterDrop", "Untagged", DropRadius, GimmickArt.WaterDrop, 5f);
+    private readonly Template _drop = GimmickArt.Drop("WaterDrop", "Untagged", DropRadius, art.WaterDrop, 5f);
 
     public string Kind => "Fountain";
 
@@ -27,12 +27,12 @@ public sealed class FountainBuilder : IStageElementBuilder
         var nozzle = ExtrudedMesh.Build(Outlines.Placed(Outlines.Rectangle(new Vector2(0.12f, 0.2f)), 0f, new Vector2(0, 0f)), 0.12f, 0.02f, "Nozzle");
         return root =>
         {
-            StageVisuals.Show(root, basinMesh, GimmickArt.Fountain);
+            StageVisuals.Show(root, basinMesh, art.Fountain);
             StagePhysics.Polygon(root, basin, new BodySettings(StageBodyType.Static, 1f));
-            StageVisuals.Decoration(root, "Nozzle", nozzle, GimmickArt.Fountain, Vector3.Zero);
-            var mist = GimmickArt.Effect(root, "Effect", Mist, false).GetComponent<ParticleSystem>()!;
+            StageVisuals.Decoration(root, "Nozzle", nozzle, art.Fountain, Vector3.Zero);
+            var mist = art.Effect(root, "Effect", Mist, false).GetComponent<ParticleSystem>()!;
             var fountain = root.AddComponent<FountainPresenter>();
-            fountain.WaterDrop = Drop;
+            fountain.WaterDrop = _drop;
             fountain.Effect = mist;
         };
     }

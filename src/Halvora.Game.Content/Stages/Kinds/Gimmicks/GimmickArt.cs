@@ -1,4 +1,3 @@
-using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Physics2D;
 using Halvora.Engine.Rendering;
@@ -7,30 +6,33 @@ using HLV.Presenter;
 
 namespace Halvora.Game.Content.Stages.Kinds;
 
-/// <summary>Looks shared by the gimmicks: their materials, particle effects and the short-lived objects they make.</summary>
-internal static class GimmickArt
+/// <summary>
+/// Looks shared by the gimmicks: their materials, particle effects and the short-lived objects they
+/// make. One per element registry, as the stage materials are, so engines never share them.
+/// </summary>
+public sealed class GimmickArt
 {
-    public static readonly Material BombBody = Lit("Bomb", "#23252E", 0.7f);
-    public static readonly Material Fuse = Lit("Fuse", "#C9A26B", 0.1f);
-    public static readonly Material Barrel = Lit("CannonBarrel", "#3B4150", 0.6f);
-    public static readonly Material CannonWheel = Lit("CannonWheel", "#7E4E27", 0.1f);
-    public static readonly Material Shell = Lit("Shell", "#1B1D24", 0.8f);
-    public static readonly Material BalloonSkin = Lit("Balloon", "#E8434F", 0.9f);
-    public static readonly Material BalloonString = Lit("BalloonString", "#F4F1EA", 0.1f);
-    public static readonly Material Coil = Lit("SpringCoil", "#C9CDD6", 0.8f);
-    public static readonly Material SpringPlate = Lit("SpringPlate", "#E9A23B", 0.4f);
-    public static readonly Material WaterDrop = Lit("WaterDrop", "#4FB3FF", 0.9f);
-    public static readonly Material Water = Transparent("Water", new Color(0.25f, 0.6f, 0.95f, 0.55f));
-    public static readonly Material WaterTop = Transparent("WaterTop", new Color(0.75f, 0.9f, 1f, 0.8f));
-    public static readonly Material RainCloud = Lit("RainCloud", "#9BA3B0", 0.05f);
-    public static readonly Material SpikeCloud = Lit("SpikeCloud", "#3C3F4C", 0.05f);
-    public static readonly Material Fountain = Lit("Fountain", "#B9BDC6", 0.3f);
-    public static readonly Material WindArea = Transparent("WindArea", new Color(0.8f, 0.95f, 1f, 0.3f));
+    public Material BombBody { get; } = Lit("Bomb", "#23252E", 0.7f);
+    public Material Fuse { get; } = Lit("Fuse", "#C9A26B", 0.1f);
+    public Material Barrel { get; } = Lit("CannonBarrel", "#3B4150", 0.6f);
+    public Material CannonWheel { get; } = Lit("CannonWheel", "#7E4E27", 0.1f);
+    public Material Shell { get; } = Lit("Shell", "#1B1D24", 0.8f);
+    public Material BalloonSkin { get; } = Lit("Balloon", "#E8434F", 0.9f);
+    public Material BalloonString { get; } = Lit("BalloonString", "#F4F1EA", 0.1f);
+    public Material Coil { get; } = Lit("SpringCoil", "#C9CDD6", 0.8f);
+    public Material SpringPlate { get; } = Lit("SpringPlate", "#E9A23B", 0.4f);
+    public Material WaterDrop { get; } = Lit("WaterDrop", "#4FB3FF", 0.9f);
+    public Material Water { get; } = Transparent("Water", new Color(0.25f, 0.6f, 0.95f, 0.55f));
+    public Material WaterTop { get; } = Transparent("WaterTop", new Color(0.75f, 0.9f, 1f, 0.8f));
+    public Material RainCloud { get; } = Lit("RainCloud", "#9BA3B0", 0.05f);
+    public Material SpikeCloud { get; } = Lit("SpikeCloud", "#3C3F4C", 0.05f);
+    public Material Fountain { get; } = Lit("Fountain", "#B9BDC6", 0.3f);
+    public Material WindArea { get; } = Transparent("WindArea", new Color(0.8f, 0.95f, 1f, 0.3f));
 
-    private static readonly Lazy<Material> Dots = new(() => new Material(Shader.Unlit, "GimmickDots") { RenderMode = RenderMode.Transparent, MainTexture = ParticleTextures.SoftDot });
+    private readonly Lazy<Material> _dots = new(() => new Material(Shader.Unlit, "GimmickDots") { RenderMode = RenderMode.Transparent, MainTexture = ParticleTextures.SoftDot });
 
     /// <summary>An effect object whose particles play once, then the object ends itself.</summary>
-    public static GameObject Effect(GameObject parent, string name, Action<ParticleSystem> setup, bool playOnAwake)
+    public GameObject Effect(GameObject parent, string name, Action<ParticleSystem> setup, bool playOnAwake)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(parent.Transform, false);
@@ -39,13 +41,16 @@ internal static class GimmickArt
         ps.Looping = false;
         ps.RateOverTime = 0f;
         ps.SimulationSpace = ParticleSimulationSpace.World;
-        ps.GetComponent<ParticleSystemRenderer>()!.SharedMaterial = Dots.Value;
+        ps.GetComponent<ParticleSystemRenderer>()!.SharedMaterial = _dots.Value;
         setup(ps);
         return go;
     }
 
     /// <summary>A flash, smoke and debris flying out: what a bomb leaves behind.</summary>
-    public static Template Explosion { get; } = new("Explosion", root =>
+    private Template? _explosion;
+    private Template? _splash;
+
+    public Template Explosion => _explosion ??= new("Explosion", root =>
     {
         Effect(root, "Flash", ps =>
         {
@@ -82,7 +87,7 @@ internal static class GimmickArt
     });
 
     /// <summary>A ring of water drops thrown up; the water surface scales it.</summary>
-    public static Template Splash { get; } = new("Splash", root =>
+    public Template Splash => _splash ??= new("Splash", root =>
     {
         Effect(root, "Drops", ps =>
         {
@@ -121,5 +126,4 @@ internal static class GimmickArt
     private static Material Transparent(string name, Color color) =>
         new(Shader.Unlit, name) { Color = color, RenderMode = RenderMode.Transparent };
 
-    public static Vector3 Depth(float z) => new(0, 0, z);
 }

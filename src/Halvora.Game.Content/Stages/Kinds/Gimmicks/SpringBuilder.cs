@@ -10,7 +10,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 /// landing on its "size" zone is thrown to "left" (coming from the right) or "right" (from the left),
 /// points relative to the element, arriving about one second later.
 /// </summary>
-public sealed class SpringBuilder : IStageElementBuilder
+public sealed class SpringBuilder(GimmickArt art) : IStageElementBuilder
 {
     public string Kind => "Spring";
 
@@ -29,11 +29,11 @@ public sealed class SpringBuilder : IStageElementBuilder
         {
             // The whole spring sits on the layer the drawing ignores, so a line can cross its zone.
             root.Layer = Halvora.Engine.Physics2D.LayerMask.IgnoreRaycast;
-            StageVisuals.Show(root, plateMesh, GimmickArt.SpringPlate);
+            StageVisuals.Show(root, plateMesh, art.SpringPlate);
             StagePhysics.Polygon(root, Outlines.Placed(plate, 0f, new Vector2(0, 0.05f)), new BodySettings(StageBodyType.Static, 1f));
             var coilObject = StageVisuals.Child(root, "Coil", Vector3.Zero);
-            StageVisuals.Show(coilObject, coil, GimmickArt.Coil);
-            StageVisuals.Decoration(coilObject, "Top", topMesh, GimmickArt.SpringPlate, Vector3.Zero);
+            StageVisuals.Show(coilObject, coil, art.Coil);
+            StageVisuals.Decoration(coilObject, "Top", topMesh, art.SpringPlate, Vector3.Zero);
             var zone = StageVisuals.Child(root, "Zone", new Vector3(0, 0.3f, 0));
             zone.Tag = "Spring";
             StagePhysics.Area(zone, new Vector2(width, 0.3f));

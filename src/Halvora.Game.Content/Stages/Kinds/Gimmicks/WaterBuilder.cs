@@ -9,7 +9,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 /// "Water": a pool of "size" whose pivot is the middle of its surface. It only splashes: bodies sink
 /// through it, and a line can be drawn across it.
 /// </summary>
-public sealed class WaterBuilder : IStageElementBuilder
+public sealed class WaterBuilder(GimmickArt art) : IStageElementBuilder
 {
     public string Kind => "Water";
 
@@ -22,11 +22,11 @@ public sealed class WaterBuilder : IStageElementBuilder
         return root =>
         {
             root.Layer = Halvora.Engine.Physics2D.LayerMask.IgnoreRaycast;
-            StageVisuals.Show(root, bodyMesh, GimmickArt.Water);
-            StageVisuals.Decoration(root, "Surface", topMesh, GimmickArt.WaterTop, new Vector3(0, -0.025f, -0.01f));
+            StageVisuals.Show(root, bodyMesh, art.Water);
+            StageVisuals.Decoration(root, "Surface", topMesh, art.WaterTop, new Vector3(0, -0.025f, -0.01f));
             var zone = StagePhysics.Area(root, size);
             zone.Offset = new Vector2(0, -size.Y / 2);
-            root.AddComponent<WaterSurfacePresenter>().DropEffect = GimmickArt.Splash;
+            root.AddComponent<WaterSurfacePresenter>().DropEffect = art.Splash;
         };
     }
 }

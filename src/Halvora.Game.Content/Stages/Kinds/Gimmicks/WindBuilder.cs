@@ -10,7 +10,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 /// "Wind": a zone of "size" and "depth" that pushes the stage's bodies inside it to the left; turn it
 /// with "rotation" (180 blows to the right). The zone has no collider and is seen only in screenshot mode.
 /// </summary>
-public sealed class WindBuilder : IStageElementBuilder
+public sealed class WindBuilder(GimmickArt art) : IStageElementBuilder
 {
     public string Kind => "Wind";
 
@@ -22,19 +22,19 @@ public sealed class WindBuilder : IStageElementBuilder
         var area = ExtrudedMesh.Build(Outlines.Rectangle(size), depth, 0f, "WindArea");
         return root =>
         {
-            var areaObject = StageVisuals.Decoration(root, "Area", area, GimmickArt.WindArea, Vector3.Zero);
+            var areaObject = StageVisuals.Decoration(root, "Area", area, art.WindArea, Vector3.Zero);
             Motes(root, size);
             root.AddComponent<WindPresenter>().WindArea = areaObject.GetComponent<Halvora.Engine.Rendering.MeshRenderer>()!;
         };
     }
 
     // Pale motes drifting across the zone the way it blows, so a player sees the wind in play.
-    private static void Motes(GameObject root, Vector2 size)
+    private void Motes(GameObject root, Vector2 size)
     {
         var emitter = StageVisuals.Child(root, "Motes", new Vector3(size.X / 2, 0, -0.3f));
         // A box shape emits along its +z; turned a quarter about y, that is the zone's -x.
         emitter.Transform.LocalRotation = QuaternionUtil.Euler(0, -90, 0);
-        GimmickArt.Effect(emitter, "Particles", ps =>
+        art.Effect(emitter, "Particles", ps =>
         {
             const float speed = 2.2f;
             ps.Looping = true;
