@@ -37,6 +37,22 @@ public static class Program
             return 1;
         }
 
+        if (options.ScreenshotRange is { } range)
+        {
+            if (range.From > range.To)
+            {
+                Console.WriteLine($"halvora: the range {range.From}-{range.To} holds no stage; no screenshots taken");
+                return 0;
+            }
+            var output = PrepareScreenshotFolder(options.ScreenshotFolder!, out var folderError);
+            if (output is null)
+            {
+                Console.Error.WriteLine($"halvora: {folderError}");
+                return 2;
+            }
+            options = options with { ScreenshotFolder = output };
+        }
+
         var folder = DataFolder.Prepare(args);
         if (!folder.IsOk)
         {
@@ -93,6 +109,26 @@ public static class Program
         finally
         {
             game?.Dispose();
+        }
+    }
+
+    /// <summary>The screenshot folder as an absolute path, made if missing and proven writable; null with the reason otherwise.</summary>
+    internal static string? PrepareScreenshotFolder(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(full);
+            var probe = Path.Combine(full, $".halvora-write-test-{Environment.ProcessId}");
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot write screenshots to \"{path}\": {e.Message}";
+            return null;
         }
     }
 }

@@ -33,6 +33,7 @@ public sealed partial class GameEngine : IDisposable
         Frames = new EngineFrameProvider(this);
         TimeProvider = new EngineTimeProvider(this);
         Pointer = new PointerInput();
+        TextInput = new TextInput();
         Resources = new ResourceRegistry();
         MakeCurrent();
         Scenes = new SceneManager(this);
@@ -47,6 +48,9 @@ public sealed partial class GameEngine : IDisposable
     public SceneManager Scenes { get; }
     public ResourceRegistry Resources { get; }
     public PointerInput Pointer { get; }
+
+    /// <summary>Typed text, delivered to the focused text field.</summary>
+    public TextInput TextInput { get; }
     public FrameLoopSynchronizationContext MainThread { get; }
     public EngineFrameProvider Frames { get; }
     public EngineTimeProvider TimeProvider { get; }

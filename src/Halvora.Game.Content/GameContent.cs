@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Game.Content.HouseAds;
 using Halvora.Game.Content.Scenes;
 using Halvora.Game.Content.Sound;
 using Halvora.Game.Content.Stages;
@@ -13,6 +14,8 @@ public static class GameContent
     public static void Register(GameEngine engine)
     {
         SoundContent.Register(engine.Resources);
+        HouseAdsContent.Register(engine.Resources);
+        engine.Resources.Register(DebugWindowBuilder.TemplatePath, DebugWindowBuilder.Template);
         StageTemplateLoader.Install(engine.Resources);
         engine.Scenes.Register(StartSceneName, StartSceneBuilder.Build);
         engine.Scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);

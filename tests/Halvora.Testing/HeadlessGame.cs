@@ -60,6 +60,9 @@ public sealed class HeadlessGame : IDisposable
     /// <summary>The application container.</summary>
     public IContainer Container => _app.Container;
 
+    /// <summary>The started application, for the developer tools.</summary>
+    public HalvoraApplication Application => _app;
+
     /// <summary>The game scene present now, if any.</summary>
     public Scene? GameScene => Engine.Scenes.UserScenes.LastOrDefault(s => s.IsLoaded && s.Name != GameContent.StartSceneName);
 

@@ -73,6 +73,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         Window.AllowUserResizing = true;
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.KeyDown += OnKeyDown;
+        Window.TextInput += OnTextInput;
 
         Engine = new GameEngine { ScreenWidth = options.Width, ScreenHeight = options.Height, TargetFrameRate = 60 };
         Engine.QuitRequested += Exit;
@@ -85,6 +86,16 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
 
     /// <summary>Process exit code: 0 after a normal run, 1 when start-up failed.</summary>
     public int ExitCode { get; private set; }
+
+    /// <summary>F1 in a developer start (--debug); never raised in a normal one.</summary>
+    public event Action? DebugKeyPressed;
+
+    /// <summary>Ends the run after this frame with <paramref name="exitCode"/>.</summary>
+    public void Finish(int exitCode)
+    {
+        ExitCode = exitCode;
+        Exit();
+    }
 
     /// <summary>Drawn after the world, in order (the UI renderer goes here).</summary>
     public List<IOverlayRenderer> Overlays { get; } = new();
@@ -99,7 +110,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     /// machine goes: a screenshot asked for at frame N shows frame N even on a loaded machine, where
     /// the real-time loop would skip draws to catch up.
     /// </summary>
-    private bool Lockstep => Benchmarking || _script is not null || _options.Frames > 0;
+    private bool Lockstep => Benchmarking || _script is not null || _options.Frames > 0 || _options.ScreenshotRange is not null;
 
     protected override void Initialize()
     {
@@ -219,7 +230,18 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     // Key events rather than polled state: a tap shorter than a frame still counts.
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
-        if (e.Key is Keys.F11 or Keys.F12 or Keys.Escape) _keyPresses.Enqueue(e.Key);
+        if (e.Key is Keys.F1 or Keys.F11 or Keys.F12 or Keys.Escape) _keyPresses.Enqueue(e.Key);
+    }
+
+    // Typed characters and editing keys go to the focused text field, if any.
+    private void OnTextInput(object? sender, TextInputEventArgs e)
+    {
+        var text = Engine.TextInput;
+        if (text.Focused is null) return;
+        if (e.Key == Keys.Back) text.Backspace();
+        else if (e.Key == Keys.Enter) text.Submit();
+        else if (e.Key == Keys.Escape) return;
+        else if (!char.IsControl(e.Character)) text.Type(e.Character.ToString());
     }
 
     private void HandleKeys()
@@ -230,7 +252,9 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
             {
                 case Keys.F11: ToggleFullscreen(); break;
                 case Keys.F12: _captures.Add(Path.Combine(_dataFolder, "screenshots", $"halvora-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png")); break;
-                case Keys.Escape: Exit(); break;
+                case Keys.F1: if (_options.Debug) DebugKeyPressed?.Invoke(); break;
+                // Escape in a text field only leaves the field.
+                case Keys.Escape: if (Engine.TextInput.Focused is null) Exit(); else Engine.TextInput.Submit(); break;
             }
         }
     }

@@ -36,6 +36,15 @@ public sealed record HostOptions
     /// <summary>Start the renderer demo scene instead of the game.</summary>
     public bool Demo { get; init; }
 
+    /// <summary>A developer start: F1 opens the debug window.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>Stages to screenshot, first and last inclusive (first greater than last: none).</summary>
+    public (int From, int To)? ScreenshotRange { get; init; }
+
+    /// <summary>The folder the stage screenshots go to.</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>The arguments as given, for the data folder lookup.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
 
@@ -55,6 +64,10 @@ public sealed record HostOptions
                               X and Y are window pixels from the bottom left
           --demo              show the renderer demo scene instead of the game
           --smoothing         anti-alias offscreen when the window has no multisampling
+          --debug             developer start: F1 opens the debug window over the game
+          --screenshots A-B   screenshot stages A to B (stageA.png ... stageB.png), then exit;
+                              non-zero when a picture could not be written
+          --out DIR           with --screenshots: the folder the pictures go to
           --bench-frames N    time N frames of an empty window and N of the scene; print the figures
           --frame-log PATH    write each frame's update, draw and total time to PATH (CSV);
                               frames over the 16.7 ms budget also say where the update went
@@ -86,6 +99,9 @@ public sealed record HostOptions
                     case "--version": o = o with { ShowVersion = true }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--demo": o = o with { Demo = true }; break;
+                    case "--debug": o = o with { Debug = true }; break;
+                    case "--screenshots": o = o with { ScreenshotRange = ParseRange(Value()) }; break;
+                    case "--out": o = o with { ScreenshotFolder = NonEmpty(arg, Value()) }; break;
                     case "--smoothing": o = o with { Smoothing = true }; break;
                     case "--window":
                         var (w, h) = ParseSize(Value());
@@ -114,7 +130,29 @@ public sealed record HostOptions
             error = "--screenshot needs --frames N (the frame to capture)";
             return null;
         }
+        if (o.ScreenshotRange is not null && o.ScreenshotFolder is null)
+        {
+            error = "--screenshots needs --out DIR (the folder for the pictures)";
+            return null;
+        }
+        if (o.ScreenshotFolder is not null && o.ScreenshotRange is null)
+        {
+            error = "--out needs --screenshots A-B (the stages to take)";
+            return null;
+        }
         return o;
+    }
+
+    // "3-7": stage numbers from 1; a first number above the last is an empty range, not an error.
+    private static (int, int) ParseRange(string s)
+    {
+        var parts = s.Split('-');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var from)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var to)
+            && from >= 1 && to >= 1)
+            return (from, to);
+        throw new FormatException($"--screenshots needs a range of stage numbers FROM-TO such as 1-5, got '{s}'");
     }
 
     private static (int, int) ParseSize(string s)

@@ -30,6 +30,7 @@ public static partial class HudBuilder
         Services(hud);
         TitleLogo(hud);
         TapToStart(hud);
+        HouseAdsPanel(hud);
         StageLabel(hud);
         CoinCounter(hud);
         SettingButton(hud);

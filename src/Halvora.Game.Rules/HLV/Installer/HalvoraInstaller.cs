@@ -2,6 +2,7 @@ using Core.Domain;
 using Halvora.Engine.Injection;
 using HLV.Definition;
 using HLV.Domain;
+using Service;
 
 namespace HLV.Installer;
 
@@ -47,6 +48,7 @@ public sealed class HalvoraInstaller : IInstaller
         b.BindInterfaces<WindDomain>();
         b.BindInterfaces<BuyCharacterDomain>();
         b.BindInterfaces<GetRewardAdsSkinDomain>();
+        b.BindInterfaces<HouseAdsDomain>();
         b.BindInterfaces<BonusGiftDomain>();
     }
 }

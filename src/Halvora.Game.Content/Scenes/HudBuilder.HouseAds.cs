@@ -1,0 +1,55 @@
+using System.Numerics;
+using Halvora.Engine;
+using Halvora.Engine.UI;
+using Halvora.Engine.Video;
+using Halvora.Game.Content.Art;
+using Halvora.Game.Content.HouseAds;
+using Service;
+
+namespace Halvora.Game.Content.Scenes;
+
+public static partial class HudBuilder
+{
+    private static readonly Color HouseAdsButtonColor = ArtPalette.Leaf;
+
+    /// <summary>
+    /// The house advert between the title logo and "tap to start": a card with the clip, the game's
+    /// name and a button to its page. Hidden until a clip is ready; only the button takes presses, as
+    /// elsewhere on the playing screen.
+    /// </summary>
+    private static void HouseAdsPanel(RectTransform hud)
+    {
+        var root = UiFactory.Rect("HouseAds", hud, new Vector2(440, 360), new Vector2(0.5f, 0f), new Vector2(0, 660));
+        var fade = Faded(root);
+        var card = UiFactory.Fill("Card", root);
+        var cardImage = UiFactory.Image(card, Color.White);
+        cardImage.Sprite = ProceduralArt.Panel(PanelStyle.Card with { Width = 160, Height = 160, CornerRadius = 30f });
+        cardImage.Type = ImageType.Sliced;
+
+        var screen = UiFactory.Rect("Video", root, new Vector2(384, 384f * HouseAdsContent.ClipHeight / HouseAdsContent.ClipWidth), new Vector2(0.5f, 1f), new Vector2(0, -150));
+        var video = screen.GameObject.AddComponent<RawImage>();
+        video.RaycastTarget = false;
+        var player = screen.GameObject.AddComponent<VideoPlayer>();
+        player.TargetImage = video;
+
+        var name = UiFactory.Rect("AppName", root, new Vector2(230, 64), new Vector2(0f, 0f), new Vector2(150, 50));
+        var nameText = UiFactory.Text(name, "", 34, ArtPalette.Ink, TextAnchor.MiddleLeft);
+        nameText.FontStyle = FontStyle.Bold;
+
+        var store = UiFactory.Rect("StoreButton", root, new Vector2(150, 70), new Vector2(1f, 0f), new Vector2(-100, 50));
+        var face = UiFactory.Fill("Button", store);
+        var plate = UiFactory.Image(face, Color.White, raycastTarget: true);
+        plate.Sprite = ProceduralArt.ButtonPlate(HouseAdsButtonColor);
+        plate.Type = ImageType.Sliced;
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = plate;
+        var caption = UiFactory.Fill("Caption", face);
+        Outlined(UiFactory.Text(caption, "PLAY", 36, Color.White), 3f, ArtPalette.Darker(HouseAdsButtonColor, 0.45f)).FontStyle = FontStyle.Bold;
+
+        var presenter = root.GameObject.AddComponent<HouseAdsPresenter>();
+        presenter.FadePresenter = fade;
+        presenter.VideoPlayer = player;
+        presenter.AppNameText = nameText;
+        presenter.JumpToStoreButton = button;
+    }
+}
