@@ -12,14 +12,21 @@ public static partial class HudBuilder
 {
     private static readonly Color HouseAdsButtonColor = ArtPalette.Leaf;
 
+    // The card at a little over half size, in the right of the band between the logo and "tap to
+    // start": the stage's drawing hint keeps the rest of that band (stage files place it clear of the card).
+    private const float HouseAdsScale = 0.55f;
+    private static readonly Vector2 HouseAdsSize = new(440, 360);
+
     /// <summary>
-    /// The house advert between the title logo and "tap to start": a card with the clip, the game's
-    /// name and a button to its page. Hidden until a clip is ready; only the button takes presses, as
-    /// elsewhere on the playing screen.
+    /// The house advert on the title: a small card with the clip, the game's name and a button to its
+    /// page, just above "tap to start" on the right. Hidden until a clip is ready; only the button
+    /// takes presses, as elsewhere on the playing screen.
     /// </summary>
     private static void HouseAdsPanel(RectTransform hud)
     {
-        var root = UiFactory.Rect("HouseAds", hud, new Vector2(440, 360), new Vector2(0.5f, 0f), new Vector2(0, 660));
+        var shown = HouseAdsSize * HouseAdsScale;
+        var root = UiFactory.Rect("HouseAds", hud, HouseAdsSize, new Vector2(1f, 0f), new Vector2(-shown.X / 2 - 14, 460 + shown.Y / 2));
+        root.LocalScale = new Vector3(HouseAdsScale, HouseAdsScale, 1f);
         var fade = Faded(root);
         var card = UiFactory.Fill("Card", root);
         var cardImage = UiFactory.Image(card, Color.White);

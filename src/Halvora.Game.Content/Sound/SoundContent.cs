@@ -14,6 +14,14 @@ public static class SoundContent
 {
     private static readonly Lazy<Task<AudioClip>> Bgm = Prepare(BackgroundTune.Create);
     private static readonly Lazy<Task<AudioClip>> Success = Prepare(ClearJingle.Create);
+    private static readonly (string Path, Lazy<Task<AudioClip>> Clip)[] Gimmicks =
+    {
+        ("AudioSource/SE/explosion", Prepare(GimmickSounds.Explosion)),
+        ("AudioSource/SE/cannon", Prepare(GimmickSounds.Cannon)),
+        ("AudioSource/SE/spring", Prepare(GimmickSounds.Spring)),
+        ("AudioSource/SE/pop", Prepare(GimmickSounds.Pop)),
+        ("AudioSource/SE/splash", Prepare(GimmickSounds.Splash)),
+    };
     private static readonly Lazy<Task<AudioClip>>[] Misses = { Prepare(MissStings.Trombone), Prepare(MissStings.Boing), Prepare(MissStings.SadDrop) };
 
     public const string BgmPath = "AudioSource/BGM/bgm";
@@ -29,6 +37,7 @@ public static class SoundContent
         resources.RegisterPrepared(BgmPath, Bgm.Value);
         resources.RegisterPrepared(SuccessPath, Success.Value);
         for (var i = 0; i < MissNumbers.Length; i++) resources.RegisterPrepared(MissPath(MissNumbers[i]), Misses[i].Value);
+        foreach (var (path, clip) in Gimmicks) resources.RegisterPrepared(path, clip.Value);
     }
 
     // Threads of their own, not pool tasks: a load's wait never runs one inline on the frame thread.

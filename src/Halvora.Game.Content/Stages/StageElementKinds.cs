@@ -10,6 +10,7 @@ public static class StageElementKinds
     public static StageElementRegistry CreateRegistry(Action<GameObject, Transform[]>? attachGuide = null)
     {
         var m = new StageMaterials();
+        var g = new GimmickArt();
         return new StageElementRegistry()
             .Register(new SquareStageBaseBuilder(m))
             .Register(new CircleStageBaseBuilder(m))
@@ -27,6 +28,15 @@ public static class StageElementKinds
             .Register(new WaterWheelBuilder(m))
             .Register(new TireBladeBuilder(m))
             .Register(new IciclesBuilder(m))
-            .Register(new BrownIciclesBuilder(m));
+            .Register(new BrownIciclesBuilder(m))
+            .Register(new BombBuilder(g))
+            .Register(new CannonBuilder(g))
+            .Register(CloudBuilder.Rain(g))
+            .Register(CloudBuilder.Spikes(g))
+            .Register(new WindBuilder(g))
+            .Register(new SpringBuilder(g))
+            .Register(new FountainBuilder(g))
+            .Register(new BalloonBuilder(g))
+            .Register(new WaterBuilder(g));
     }
 }

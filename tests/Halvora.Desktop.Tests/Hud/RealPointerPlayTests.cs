@@ -47,7 +47,7 @@ public class RealPointerPlayTests : IDisposable
 
             // Stage 2 after a next stage: a stroke that protects nothing, then a retry before it settles.
             using var hinted = window.Shot();
-            window.Drag(new[] { World(-2.5f, 0.6f), World(-1.9f, 0.7f) });
+            window.Drag(new[] { World(-2.6f, -1.2f), World(-2.0f, -1.1f) });
             window.Click(RetryX, RetryY);
             using var dropped = window.Shot();
             Assert.True(Screenshot.Difference(hinted, dropped, HintLeft, HintTop, HintRight, HintBottom) > 0.05f, "the stroke did not take the hint away");
@@ -90,8 +90,8 @@ public class RealPointerPlayTests : IDisposable
         return false;
     }
 
-    // Stage 2 places its hint at (0, -0.3): the bubble's middle part, as fractions of the window.
-    private const float HintLeft = 0.3f, HintTop = 0.5f, HintRight = 0.75f, HintBottom = 0.56f;
+    // Stage 2 places its hint at (-0.6, 0.5): the bubble's middle part, as fractions of the window.
+    private const float HintLeft = 0.2f, HintTop = 0.43f, HintRight = 0.65f, HintBottom = 0.47f;
 
     private static (float X, float Y) World(float x, float y) => (270 + x * PixelsPerUnit, 480 - y * PixelsPerUnit);
 

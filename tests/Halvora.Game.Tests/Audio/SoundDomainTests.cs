@@ -40,6 +40,16 @@ public class SoundDomainTests : IDisposable
         Assert.Equal(1, _temp.Store.GetInt("SoundActive", -1));
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    public void StageEffectsPlayOnceEachOnlyWhileSoundIsOn(int stored, bool heard)
+    {
+        _temp.Store.SetInt("SoundActive", stored);
+        Create().PlaySoundEffect("explosion");
+        Assert.Equal(heard ? ["OneShot explosion"] : [], _player.Calls);
+    }
+
     [Fact]
     public void NothingStartsTheMusicAtConstruction()
     {

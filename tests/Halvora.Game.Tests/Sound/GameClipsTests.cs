@@ -21,6 +21,25 @@ public class GameClipsTests(GameClipsFixture fixture) : IClassFixture<GameClipsF
     }
 
     [Theory]
+    [InlineData("explosion", 0.8, 1.5)]
+    [InlineData("cannon", 0.3, 1.0)]
+    [InlineData("spring", 0.3, 0.8)]
+    [InlineData("pop", 0.1, 0.4)]
+    [InlineData("splash", 0.3, 0.8)]
+    public void EachGimmickEffectIsRegisteredAudibleAndNeverClips(string name, double min, double max)
+    {
+        var clip = fixture.Registry.Load<AudioClip>("AudioSource/SE/" + name)!;
+        Assert.Equal(name, clip.Name);
+        Assert.InRange(clip.LengthSeconds, min, max);
+        var s = ClipAnalysis.Samples(clip);
+        Assert.InRange(ClipAnalysis.Peak(s), 0.5f, 0.99f);
+        // Loud at the start, where the event is seen, and fading to quiet at the end.
+        var tenth = clip.SampleRate / 20;
+        Assert.True(ClipAnalysis.Rms(s.AsSpan(0, tenth)) > 0.05, "the start is heard");
+        Assert.True(ClipAnalysis.Rms(s.AsSpan(s.Length - tenth / 5, tenth / 5)) < 0.05, "the end fades out");
+    }
+
+    [Theory]
     [MemberData(nameof(AllPaths))]
     public void EachClipIsAudibleAndNeverClips(string path)
     {

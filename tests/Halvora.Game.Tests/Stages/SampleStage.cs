@@ -20,6 +20,8 @@ public sealed class SampleStage : IDisposable
         Stage = Fixture.Instantiate(number);
         Info = Stage.GetComponent<StageFileInfo>()!;
         Bodies = Stage.GetComponentsInChildren<Rigidbody2D>();
+        // As the stage presenter does: the judgement and the wind see the stage's bodies.
+        foreach (var body in Bodies) Fixture.Holder.RegisterRigidbody(body);
     }
 
     public static string ContentRoot { get; } = FindContent();
@@ -46,11 +48,13 @@ public sealed class SampleStage : IDisposable
     }
 
     /// <summary>
-    /// Game seconds until every stage body off layer 10 and above y = −10 has moved slower than
+    /// Game seconds until every held body (the stage's and the cannon shells) off layer 10 and above y = −10 has moved slower than
     /// 1 unit/s for a whole second (the clear judgement's rest rule), or null within <paramref name="limit"/>.
     /// </summary>
     public float? SecondsUntilRest(float limit, Action<float>? eachFrame = null)
     {
+        // Whatever the player drew, the gimmicks start now.
+        Fixture.Simulation.StartSimulation();
         var still = 0f;
         var time = 0f;
         while (time < limit)
@@ -58,7 +62,7 @@ public sealed class SampleStage : IDisposable
             Fixture.Host.Step();
             time += Halvora.Engine.Hosting.HeadlessHost.FrameDelta;
             eachFrame?.Invoke(time);
-            var moving = Bodies.Any(b => b.Exists() && b.GameObject.Layer != 10 && b.Position.Y >= -10 && b.Velocity.Length() > RestSpeed);
+            var moving = Fixture.Holder.Rigidbodies.Any(b => b.Exists() && b.GameObject.Layer != 10 && b.Position.Y >= -10 && b.Velocity.Length() > RestSpeed);
             still = moving ? 0f : still + Halvora.Engine.Hosting.HeadlessHost.FrameDelta;
             if (still >= 1f) return time;
         }

@@ -13,7 +13,7 @@ public sealed class SampleStagesTests
 {
     private const float Patience = 20f;
 
-    public static TheoryData<int> Numbers => new() { 1, 2, 3, 4, 5 };
+    public static TheoryData<int> Numbers => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9 };
 
     /// <summary>Where the character will stand, and the hazards that must not reach it.</summary>
     public static TheoryData<int, float, float, float, string> Spots => new()
@@ -24,6 +24,10 @@ public sealed class SampleStagesTests
         { 3, -2.3f, -0.8f, -1.9f, "Icicle,SpikeRock" },
         { 4, -2.4f, -1.3f, -1.5f, "Log,Tire" },
         { 5, -0.8f, 0.4f, -1.9f, "Rock,Weight" },
+        { 6, -0.6f, 0.6f, -1.9f, "Load,Rock" },
+        { 7, -0.7f, 0.7f, -1.9f, "Rock" },
+        { 8, -2.2f, -0.6f, -1.9f, "Rock" },
+        { 9, -1.2f, 1.2f, -1.9f, "CannonShell,SpikeBall" },
     };
 
     [Theory]
@@ -40,7 +44,7 @@ public sealed class SampleStagesTests
     public void TheSamplesTogetherUseEveryBuiltKind()
     {
         var used = new HashSet<string>();
-        foreach (var n in Enumerable.Range(1, 5))
+        foreach (var n in Enumerable.Range(1, 9))
         {
             var text = File.ReadAllText(Path.Combine(SampleStage.ContentRoot, "Stages", $"stage{n}.json"));
             using var doc = System.Text.Json.JsonDocument.Parse(text);
@@ -84,17 +88,20 @@ public sealed class SampleStagesTests
     {
         using var s = new SampleStage(number);
         if (drawSolution) s.DrawLine(s.Info.Solution);
-        var watched = s.Bodies.Where(b => hazards.Any(h => b.GameObject.Name.StartsWith(h, StringComparison.Ordinal))).ToArray();
-        Assert.NotEmpty(watched);
+        bool Hazard(Rigidbody2D b) => hazards.Any(h => b.GameObject.Name.StartsWith(h, StringComparison.Ordinal));
         string? intruder = null;
+        var seen = false;
         rest = s.SecondsUntilRest(Patience, _ =>
         {
-            foreach (var b in watched)
+            // Shells and spiked balls are made during play, so the hazards are looked up every frame.
+            foreach (var b in GameObject.FindObjectsOfType<Rigidbody2D>().Where(Hazard))
             {
+                seen = true;
                 var p = b.Position;
                 if (intruder is null && p.X > left && p.X < right && p.Y > -3f && p.Y < top) intruder = b.GameObject.Name;
             }
         });
+        Assert.True(seen, "no hazard was seen");
         return intruder;
     }
 }

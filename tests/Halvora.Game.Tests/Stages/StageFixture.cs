@@ -4,6 +4,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Engine.Injection;
 using Halvora.Game.Content.Stages;
 using Halvora.Game.Tests.Fakes;
+using HLV.Domain;
 using HLV.Service;
 
 namespace Halvora.Game.Tests.Stages;
@@ -25,10 +26,21 @@ public sealed class StageFixture : IDisposable
         Directory.CreateDirectory(Path.Combine(_data.Path, "Stages"));
         Host.Engine.Resources.ContentRoot = contentRoot ?? _data.Path;
         Loader = StageTemplateLoader.Install(Host.Engine.Resources);
-        _container = ContainerFactory.CreateRoot(new StageServices());
+        _container = ContainerFactory.CreateRoot(new StageServices(Simulation, Sounds));
     }
 
     private readonly IContainer _container;
+
+    /// <summary>Starts the stage's gimmicks; the enemies they register land here.</summary>
+    public ScriptedStage Simulation { get; } = new();
+
+    /// <summary>The effects the stage's gimmicks played.</summary>
+    public RecordingSoundEffects Sounds { get; } = new();
+
+    /// <summary>The stage's body register, as the stage presenter and the cannon fill it.</summary>
+    public IRigidbodyHolder Holder => _container.Resolve<IRigidbodyHolder>();
+
+    public WindDomain Wind => _container.Resolve<WindDomain>();
 
     public HeadlessHost Host { get; }
     public StageTemplateLoader Loader { get; }
@@ -72,13 +84,19 @@ public sealed class StageFixture : IDisposable
         _data.Dispose();
     }
 
-    // What a stage's presenters ask the scene for: its dressing, which never arrives, and a line nobody draws.
-    private sealed class StageServices : IInstaller
+    // What a stage's presenters ask the scene for: its dressing, which never arrives, a line nobody
+    // draws, a simulation the test starts, and the real body register and wind.
+    private sealed class StageServices(ScriptedStage simulation, RecordingSoundEffects sounds) : IInstaller
     {
         public void InstallBindings(Bindings b)
         {
             b.BindInstanceInterfaces(new Undressed());
             b.BindInstanceInterfaces(new Hud.ScriptedLine());
+            b.BindInstanceInterfaces(simulation);
+            b.BindInstanceInterfaces(sounds);
+            b.BindSelf<Halvora.Engine.Reactive.DisposableBag>();
+            b.BindInterfaces<HoldRigidbodyDomain>();
+            b.BindInterfacesAndSelf<WindDomain>();
         }
     }
 }

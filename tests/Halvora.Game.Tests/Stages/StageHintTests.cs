@@ -9,7 +9,7 @@ namespace Halvora.Game.Tests.Stages;
 /// <summary>Each stage file places its own drawing hint, where the title screen leaves it in view.</summary>
 public sealed class StageHintTests
 {
-    private static readonly string[] HudWidgets = { "TitleLogo", "TapToStart", "StageLabel", "CoinCounter", "SettingButton", "HomeButton", "RetryButton" };
+    private static readonly string[] HudWidgets = { "TitleLogo", "TapToStart", "StageLabel", "CoinCounter", "SettingButton", "HomeButton", "RetryButton", "HouseAds" };
 
     [Theory]
     [MemberData(nameof(SampleStagesTests.Numbers), MemberType = typeof(SampleStagesTests))]

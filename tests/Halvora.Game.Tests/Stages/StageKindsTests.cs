@@ -32,6 +32,15 @@ public sealed class StageKindsTests : IDisposable
         { "TireBlade", "\"blades\":3", 1, "Rigid,Spike,Spike,Spike", 10 },
         { "Icicles", "\"count\":4", 4, "Spike,Spike,Spike,Spike", 0 },
         { "BrownIcicles", "\"count\":2", 2, "Spike,Spike", 0 },
+        { "Bomb", "\"radius\":0.3", 1, "Bomb", 0 },
+        { "Cannon", "\"target\":[2,1]", 0, "Rigid", 0 },
+        { "Cloud", "\"to\":[1,0],\"duration\":2,\"interval\":0.4", 0, "", 0 },
+        { "SpikeCloud", "\"to\":[-1,0]", 0, "", 0 },
+        { "Wind", "\"size\":[2,3],\"depth\":1", 0, "", 0 },
+        { "Spring", "\"left\":[-2,0],\"right\":[2,0.5],\"width\":0.9", 0, "Spring,Untagged", 2 },
+        { "Fountain", "\"rotation\":0", 0, "Untagged", 0 },
+        { "Balloon", "\"radius\":0.3,\"length\":0.5,\"load\":[0.4,0.4]", 1, "Rigid,Untagged", 0 },
+        { "Water", "\"size\":[3,1]", 0, "Untagged", 2 },
     };
 
     [Theory]

@@ -4,8 +4,8 @@ using UniAudioPlayer;
 
 namespace Core.Sound;
 
-/// <summary>The sound setting, the background music, the clear jingle and the miss stings.</summary>
-public sealed class SoundDomain : ISound
+/// <summary>The sound setting, the background music, the clear jingle, the miss stings and the stage's effects.</summary>
+public sealed class SoundDomain : ISound, ISoundEffect
 {
     public const string SoundActiveSettingsKey = "SoundActive";
 
@@ -35,6 +35,11 @@ public sealed class SoundDomain : ISound
     public void PlayerClearSound()
     {
         if (_isActive) _audioPlayer.PlayOneShotSe(ClearClipName);
+    }
+
+    public void PlaySoundEffect(string clipName)
+    {
+        if (_isActive) _audioPlayer.PlayOneShotSe(clipName);
     }
 
     public void PlayMissSound()

@@ -45,6 +45,7 @@ public sealed class HalvoraInstaller : IInstaller
         b.BindInterfaces<StageMaterialDomain>();
         b.BindInterfaces<StageSkipDomain>();
         b.BindInterfaces<HoldRigidbodyDomain>();
+        b.BindInterfaces<WindDomain>();
         b.BindInterfaces<BuyCharacterDomain>();
         b.BindInterfaces<GetRewardAdsSkinDomain>();
         b.BindInterfaces<HouseAdsDomain>();

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Halvora.Engine;
+using Halvora.Engine.Physics2D;
+
+namespace Halvora.Game.Tests.Gimmicks;
+
+public sealed class WindTests : IDisposable
+{
+    private readonly GimmickStage _s = new();
+
+    /// <summary>A weightless 1 kg body held by the stage register, so only the wind moves it.</summary>
+    private Rigidbody2D Held(Vector3 at)
+    {
+        var go = new GameObject("Held");
+        go.Transform.Position = at;
+        go.AddComponent<CircleCollider2D>().Radius = 0.05f;
+        var body = go.AddComponent<Rigidbody2D>();
+        body.Mass = 1f;
+        body.GravityScale = 0f;
+        _s.F.Holder.RegisterRigidbody(body);
+        return body;
+    }
+
+    [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(180f, 1f)]
+    public void AZoneBlowsAgainstItsRightAxis(float rotation, float expectedX)
+    {
+        _s.Build($"{{\"kind\":\"Wind\",\"position\":[0,0],\"size\":[4,4],\"rotation\":{rotation}}}");
+        var wind = Assert.Single(_s.F.Wind.Winds);
+        Assert.Equal(expectedX, wind.Direction.X, 4);
+        Assert.Equal(0f, wind.Direction.Y, 4);
+    }
+
+    [Fact]
+    public void OnlyHeldBodiesInsideTheZoneArePushedByAFifthEachFrameOnceTheSimulationRuns()
+    {
+        _s.Build("{\"kind\":\"Wind\",\"position\":[0,0],\"size\":[2,2],\"depth\":1}");
+        var inside = Held(new Vector3(0.5f, 0, 0));
+        var outside = Held(new Vector3(2.5f, 0, 0));
+        var tooDeep = Held(new Vector3(0, 0, 2f));
+        var loose = new GameObject("Loose").AddComponent<Rigidbody2D>();
+        loose.GravityScale = 0f;
+
+        _s.Seconds(0.5f);
+        Assert.Equal(Vector2.Zero, inside.Velocity);
+
+        _s.F.Simulation.StartSimulation();
+        _s.F.Host.Step(10);
+        Assert.Equal(-10 * 0.2f, inside.Velocity.X, 2);
+        Assert.Equal(Vector2.Zero, outside.Velocity);
+        Assert.Equal(Vector2.Zero, tooDeep.Velocity);
+        Assert.Equal(Vector2.Zero, loose.Velocity);
+    }
+
+    public void Dispose() => _s.Dispose();
+}
