@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Physics2D;
+using Halvora.Engine.Physics3D;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.Tweening;
 
@@ -8,7 +9,8 @@ namespace Halvora.Engine.Hosting;
 /// <summary>
 /// Plays a small world of its own on a worker thread while the game starts: a floor, boxes and
 /// balls, a drawn-line strip dropped on them, a hinge, a spring and a fixed joint, a trigger, a
-/// burst of particles and a few tweens. The JIT compiles code once per process, so the frames of the
+/// burst of particles and a few tweens, and in 3D a mesh floor with two jointed bodies falling on
+/// it (the first game scene's first 3D step spent ~45 ms compiling). The JIT compiles code once per process, so the frames of the
 /// real game that first need it (the line's release and the first physics steps after it) find it
 /// compiled; in the window each of those frames spent 16-18 ms compiling. The world is its own
 /// engine on its own thread and touches nothing of the game's.
@@ -75,6 +77,19 @@ public static class CodeWarmUp
         collider.SetPath(0, StripOutline(stroke, 0.025f));
         line.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
         line.Velocity = new Vector2(0, -20);
+
+        // 3D: a mesh floor as every stage piece carries, and a jointed pair as a ragdoll's limbs.
+        var floor3D = new GameObject("Floor3D");
+        floor3D.AddComponent<MeshCollider>().SharedMesh = PrimitiveMeshes.Box(new Vector3(10, 1, 2));
+        var chest = new GameObject("Chest");
+        chest.Transform.Position = new Vector3(0, 2, 0);
+        chest.AddComponent<BoxCollider>().Size = new Vector3(0.3f, 0.4f, 0.2f);
+        var chestBody = chest.AddComponent<Rigidbody>();
+        var arm = new GameObject("Arm");
+        arm.Transform.Position = new Vector3(0.3f, 2, 0);
+        arm.AddComponent<SphereCollider>().Radius = 0.08f;
+        arm.AddComponent<Rigidbody>();
+        arm.AddComponent<CharacterJoint>().ConnectedBody = chestBody;
 
         var sparks = new GameObject("Sparks").AddComponent<ParticleSystem>();
         sparks.Play();
