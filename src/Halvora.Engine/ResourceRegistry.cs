@@ -25,19 +25,6 @@ public sealed class ResourceRegistry
     public void RegisterLazy(string path, Func<object?> factory) => _factories[Normalize(path)] = factory;
 
     /// <summary>
-    /// Registers an asset that takes a while to make (synthesized music): it is made on a worker
-    /// thread from now on, and the first load waits for it only if it is not ready yet. The factory
-    /// must touch nothing but its own data.
-    /// </summary>
-    public void RegisterInBackground(string path, Func<object?> factory)
-    {
-        ArgumentNullException.ThrowIfNull(factory);
-        // A thread of its own: a pool task not yet started would be run inline by the first Load's wait,
-        // on the caller's thread, which is what making it in the background is there to avoid.
-        RegisterPrepared(path, Task.Factory.StartNew(factory, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
-    }
-
-    /// <summary>
     /// Registers an asset already being made elsewhere, for instance once per process for every
     /// engine that asks (sounds are the same data in each): the first load waits for it only if it
     /// is not ready yet. A failed task gives null with a log line, as a failing factory does.

@@ -3,38 +3,26 @@ namespace Halvora.Engine.Tests.Core;
 public class ResourceRegistryTests
 {
     [Fact]
-    public void AnAssetMadeInTheBackgroundIsMadeOffTheCallersThreadOnceAndWaitedForOnFirstLoad()
+    public void AnAssetStillBeingMadeIsWaitedForOnFirstLoadAndThenKept()
     {
         var registry = new ResourceRegistry();
-        var caller = Environment.CurrentManagedThreadId;
-        var madeOn = 0;
-        var calls = 0;
-        using var release = new ManualResetEventSlim();
-        registry.RegisterInBackground("AudioSource/BGM/slow", () =>
-        {
-            madeOn = Environment.CurrentManagedThreadId;
-            Interlocked.Increment(ref calls);
-            // Still making it while the first load asks: the load waits instead of giving null.
-            release.Wait(TimeSpan.FromSeconds(10));
-            return "tune";
-        });
+        var making = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
+        registry.RegisterPrepared("AudioSource/BGM/slow", making.Task);
 
+        // Still making it while the first load asks: the load waits instead of giving null.
         var loading = Task.Run(() => registry.Load("AudioSource/BGM/slow"));
-        Thread.Sleep(50);
-        Assert.False(loading.IsCompleted);
-        release.Set();
+        Assert.False(loading.Wait(50));
+        making.SetResult("tune");
 
         Assert.Equal("tune", loading.Result);
         Assert.Equal("tune", registry.Load("/AudioSource/BGM/slow/"));
-        Assert.NotEqual(caller, madeOn);
-        Assert.Equal(1, calls);
     }
 
     [Fact]
-    public void AFailingBackgroundFactoryGivesNull()
+    public void AFailedPreparationGivesNull()
     {
         var registry = new ResourceRegistry();
-        registry.RegisterInBackground("broken", () => throw new InvalidOperationException("no tune today"));
+        registry.RegisterPrepared("broken", Task.FromException<string>(new InvalidOperationException("no tune today")));
         Assert.Null(registry.Load("broken"));
         Assert.Null(registry.Load("broken"));
     }
