@@ -7,7 +7,11 @@ using Halvora.Engine.Storage;
 using Halvora.Engine.Tasks;
 using Halvora.Game.Content;
 using Halvora.Game.Content.Scenes;
+using Halvora.Game.Content.Stages;
+using Halvora.Game.Content.Stages.Editing;
 using Halvora.Game.Platform;
+using HLV.Domain;
+using HLV.Installer;
 using HLV.Definition;
 
 namespace Halvora.Game;
@@ -39,7 +43,8 @@ public sealed class HalvoraApplication : IDisposable
     {
         GameContent.Register(engine);
         var installer = new CoreComponentsInstaller(new CorePlatform(store, services), engine.Scenes, Scenario(), SkinHolder.CreateNormal(), SkinHolder.CreateSpecial());
-        var container = ContainerFactory.CreateRoot(installer);
+        var editor = new StageEditorInstaller(new StageKinds(StageElementKinds.CreateRegistry()), new MissingStageChecker(), store.FolderPath);
+        var container = ContainerFactory.CreateRoot(installer, editor);
         engine.Scenes.ApplicationContainer = container;
         LoadStartScene(engine).Forget();
         return new HalvoraApplication(engine, container);

@@ -31,6 +31,8 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
     private readonly IBanker _banker;
     private readonly IWardrobe _wardrobe;
     private readonly IRewardAdsSkin _rewardAdsSkin;
+    private readonly IUserStagePlay _userStagePlay;
+    private readonly DrawLineDomain _drawLine;
 
     public HalvoraScreenDomain(
         ISceneController sceneController,
@@ -46,7 +48,9 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
         IBanker banker,
         IWardrobe wardrobe,
         IGamePhasePresenter gamePhasePresenter,
-        IRewardAdsSkin rewardAdsSkin)
+        IRewardAdsSkin rewardAdsSkin,
+        IUserStagePlay userStagePlay,
+        DrawLineDomain drawLine)
     {
         _sceneController = sceneController;
         _adsController = adsController;
@@ -62,6 +66,8 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
         _wardrobe = wardrobe;
         _gamePhasePresenter = gamePhasePresenter;
         _rewardAdsSkin = rewardAdsSkin;
+        _userStagePlay = userStagePlay;
+        _drawLine = drawLine;
 
         _analyticsEventSender.SendGameStart(_stageProgress.GetProgress());
         _fadeDomain.FadeOut();
@@ -98,6 +104,11 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
 
     public void GameClear()
     {
+        if (_userStagePlay.Current is not null)
+        {
+            UserStageClear();
+            return;
+        }
         var progress = _stageProgress.GetProgress();
         _banker.AddClearReward();
         _requestReviewService.NotifyStageClear(progress);
@@ -115,6 +126,11 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
         if (Phase == HalvoraGamePhase.Retry) return;
         var previous = Phase;
         _gamePhaseController.SetPhase(HalvoraGamePhase.Retry);
+        if (_userStagePlay.Current is not null)
+        {
+            _userStagePlay.Leave();
+            return;
+        }
         _globalValueDomain.DisplayTitle = true;
         if (previous == HalvoraGamePhase.ShowResult) _adsController.ShowInterstitial(_sceneController.NextScene);
         else _sceneController.NextScene();
@@ -132,6 +148,24 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
     }, static () => { });
 
     public void ShowSkinList() => _gamePhaseController.SetPhase(HalvoraGamePhase.SkinList);
+
+    // A player's own stage pays nothing and moves no progress: a stage made to be trivial must not
+    // farm coins. Its clear is celebrated, then the player goes back where the stage was started from.
+    private void UserStageClear()
+    {
+        _userStagePlay.Cleared(_drawLine.LastStroke);
+        _gamePhaseController.SetPhase(HalvoraGamePhase.GameClear);
+        _retryCounter.ResetCount();
+        LeaveUserStage(ShowResultDelayMilliseconds).Forget();
+    }
+
+    private async Task LeaveUserStage(int delayMilliseconds)
+    {
+        await GameTask.Delay(delayMilliseconds);
+        if (Phase != HalvoraGamePhase.GameClear) return;
+        _gamePhaseController.SetPhase(HalvoraGamePhase.Retry);
+        _userStagePlay.Leave();
+    }
 
     private async Task RetryEffect()
     {

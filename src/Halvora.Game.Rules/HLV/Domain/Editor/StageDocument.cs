@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace HLV.Domain;
+
+/// <summary>
+/// A stage file being edited, kept as its JSON so members the editor does not know (a newer kind's,
+/// a hand-written comment-free extra) survive a load and save untouched. Elements are the file's own
+/// objects; the editor changes only the members it is asked to.
+/// </summary>
+public sealed class StageDocument
+{
+    public const string DefaultBackground = "Meadow";
+
+    private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 32,
+    };
+
+    private readonly JsonObject _root;
+
+    private StageDocument(JsonObject root)
+    {
+        _root = root;
+        if (_root["elements"] is not JsonArray) _root["elements"] = new JsonArray();
+    }
+
+    public static StageDocument Empty() => new(new JsonObject { ["background"] = DefaultBackground, ["elements"] = new JsonArray() });
+
+    /// <summary>The document of <paramref name="json"/>, or null with <paramref name="error"/> when it is not a stage file's shape.</summary>
+    public static StageDocument? Parse(string json, out string? error)
+    {
+        error = null;
+        try
+        {
+            if (JsonNode.Parse(json, documentOptions: ReadOptions) is JsonObject root && root["elements"] is JsonArray elements)
+            {
+                if (elements.Any(e => e is not JsonObject)) error = "every element must be an object";
+                else return new StageDocument(root);
+                return null;
+            }
+            error = "a stage file is a JSON object with an \"elements\" array";
+        }
+        catch (JsonException e)
+        {
+            error = "it is not valid JSON (" + e.Message + ")";
+        }
+        return null;
+    }
+
+    private JsonArray ElementArray => (JsonArray)_root["elements"]!;
+
+    public int Count => ElementArray.Count;
+
+    public string Background
+    {
+        get => _root["background"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : DefaultBackground;
+        set => _root["background"] = value;
+    }
+
+    public string KindAt(int index) => Element(index)["kind"] is JsonValue v && v.TryGetValue<string>(out var s) ? s : "";
+
+    /// <summary>The element's own object, for members the common ones do not cover.</summary>
+    public JsonObject Element(int index) => (JsonObject)ElementArray[index]!;
+
+    public int Add(JsonObject element)
+    {
+        ElementArray.Add(element);
+        return ElementArray.Count - 1;
+    }
+
+    public void Insert(int index, JsonObject element) => ElementArray.Insert(index, element);
+
+    public void RemoveAt(int index) => ElementArray.RemoveAt(index);
+
+    public JsonObject CopyOf(int index) => (JsonObject)Element(index).DeepClone();
+
+    public Vector2 PositionOf(int index) => ReadVector(Element(index)["position"], Vector2.Zero);
+
+    public void SetPosition(int index, Vector2 position)
+    {
+        // A z the file gave stays.
+        var z = Element(index)["position"] is JsonArray { Count: 3 } old ? old[2]?.DeepClone() : null;
+        var array = new JsonArray(Round(position.X), Round(position.Y));
+        if (z is not null) array.Add(z);
+        Element(index)["position"] = array;
+    }
+
+    public float RotationOf(int index) => ReadNumber(Element(index)["rotation"], 0f);
+
+    public void SetRotation(int index, float degrees) => SetOrDrop(index, "rotation", Normalise(degrees), 0f);
+
+    public Vector2 ScaleOf(int index)
+    {
+        var node = Element(index)["scale"];
+        if (node is JsonValue) return new Vector2(ReadNumber(node, 1f));
+        return ReadVector(node, Vector2.One);
+    }
+
+    public void SetScale(int index, Vector2 scale)
+    {
+        if (scale == Vector2.One) Element(index).Remove("scale");
+        else if (scale.X == scale.Y) Element(index)["scale"] = Round(scale.X);
+        else Element(index)["scale"] = new JsonArray(Round(scale.X), Round(scale.Y));
+    }
+
+    /// <summary>Sets a member; null removes it (the kind's default applies).</summary>
+    public void SetMember(int index, string name, JsonNode? value)
+    {
+        if (value is null) Element(index).Remove(name);
+        else Element(index)[name] = value;
+    }
+
+    public IReadOnlyList<Vector2> Solution =>
+        _root["solution"] is JsonArray points ? points.Select(p => ReadVector(p, Vector2.Zero)).ToArray() : Array.Empty<Vector2>();
+
+    public void SetSolution(IReadOnlyList<Vector2> stroke)
+    {
+        if (stroke.Count < 2)
+        {
+            _root.Remove("solution");
+            return;
+        }
+        _root["solution"] = new JsonArray(stroke.Select(p => (JsonNode)new JsonArray(Round(p.X), Round(p.Y))).ToArray());
+    }
+
+    /// <summary>The file's text: indented, members in the order they were added.</summary>
+    public string ToJson() => _root.ToJsonString(WriteOptions);
+
+    public StageDocument Clone() => new((JsonObject)_root.DeepClone());
+
+    public static JsonArray Point(Vector2 p) => new(Round(p.X), Round(p.Y));
+
+    public static Vector2 ReadVector(JsonNode? node, Vector2 fallback)
+    {
+        if (node is JsonArray { Count: >= 2 } a && a[0] is JsonValue x && a[1] is JsonValue y
+            && x.TryGetValue<double>(out var dx) && y.TryGetValue<double>(out var dy))
+            return new Vector2((float)dx, (float)dy);
+        return fallback;
+    }
+
+    public static float ReadNumber(JsonNode? node, float fallback) =>
+        node is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? (float)d : fallback;
+
+    private void SetOrDrop(int index, string name, float value, float fallback)
+    {
+        if (value == fallback) Element(index).Remove(name);
+        else Element(index)[name] = value;
+    }
+
+    // Three decimals: a millimetre is finer than any stage needs, and the file stays readable.
+    public static float Round(float value) =>
+        float.Parse(MathF.Round(value, 3).ToString("0.###", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+
+    private static float Normalise(float degrees)
+    {
+        var d = degrees % 360f;
+        if (d > 180f) d -= 360f;
+        if (d <= -180f) d += 360f;
+        return Round(d);
+    }
+}
