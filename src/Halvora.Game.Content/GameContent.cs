@@ -19,5 +19,6 @@ public static class GameContent
         StageTemplateLoader.Install(engine.Resources);
         engine.Scenes.Register(StartSceneName, StartSceneBuilder.Build);
         engine.Scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
+        engine.Scenes.Register(StageEditorSceneBuilder.SceneName, StageEditorSceneBuilder.Build);
     }
 }

@@ -56,6 +56,32 @@ public sealed class HalvoraApplication : IDisposable
         if (scene is not null && !engine.Scenes.UserScenes.Any(s => s != scene)) engine.Scenes.SetActiveScene(scene);
     }
 
+    /// <summary>
+    /// Makes the editor the run's first scene (call right after <see cref="Start"/>), with the stage file
+    /// at <paramref name="path"/> open when one is given. Null when done, otherwise why the file was not opened
+    /// (the editor then starts with an empty stage).
+    /// </summary>
+    public string? StartInEditor(string? path)
+    {
+        Container.Resolve<UserStagePlayDomain>().StartInEditor();
+        if (path is null) return null;
+        var editor = Container.Resolve<StageEditorDomain>();
+        string? error;
+        try
+        {
+            var info = new FileInfo(path);
+            error = !info.Exists ? $"There is no file '{path}'."
+                : info.Length > UserStageFolder.MaxFileBytes ? $"'{path}' is too large to be a stage file."
+                : editor.OpenText(info.Name, File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"'{path}' cannot be read: {e.Message}";
+        }
+        if (error is not null) editor.Notice = error;
+        return error;
+    }
+
     public void Dispose()
     {
         try { Container.Dispose(); }

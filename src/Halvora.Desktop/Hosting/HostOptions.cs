@@ -48,6 +48,12 @@ public sealed record HostOptions
     /// <summary>The folder the stage screenshots go to.</summary>
     public string? ScreenshotFolder { get; init; }
 
+    /// <summary>Start in the stage editor.</summary>
+    public bool Edit { get; init; }
+
+    /// <summary>With <see cref="Edit"/>: the stage file to open.</summary>
+    public string? EditFile { get; init; }
+
     /// <summary>The arguments as given, for the data folder lookup.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
 
@@ -68,6 +74,7 @@ public sealed record HostOptions
           --demo              show the renderer demo scene instead of the game
           --figures           show the figure gallery (rigs, clips, looks, a ragdoll) instead of the game
           --smoothing         anti-alias offscreen when the window has no multisampling
+          --edit [FILE]       start in the stage editor, with the stage file FILE open
           --debug             developer start: F1 opens the debug window over the game
           --screenshots A-B   screenshot stages A to B (stageA.png ... stageB.png), then exit;
                               non-zero when a picture could not be written
@@ -105,6 +112,10 @@ public sealed record HostOptions
                     case "--demo": o = o with { Demo = true }; break;
                     case "--figures": o = o with { Figures = true }; break;
                     case "--debug": o = o with { Debug = true }; break;
+                    case "--edit":
+                        o = o with { Edit = true };
+                        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o = o with { EditFile = NonEmpty(arg, args[++i]) };
+                        break;
                     case "--screenshots": o = o with { ScreenshotRange = ParseRange(Value()) }; break;
                     case "--out": o = o with { ScreenshotFolder = NonEmpty(arg, Value()) }; break;
                     case "--smoothing": o = o with { Smoothing = true }; break;

@@ -55,6 +55,9 @@ public sealed class StageEditorDomain : IDisposable
     public bool CanUndo => _history.CanUndo;
     public bool CanRedo => _history.CanRedo;
 
+    /// <summary>A message for the editor to show when it opens (a file that could not be opened), or null.</summary>
+    public string? Notice { get; set; }
+
     public StageCheckReport? LastCheck { get; private set; }
     public bool IsChecking => _checking is not null;
 

@@ -1,0 +1,91 @@
+using Halvora.Engine;
+using Halvora.Engine.Injection;
+using Halvora.Engine.Reactive;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
+using HLV.Domain;
+using R3;
+
+namespace HLV.Presenter;
+
+/// <summary>
+/// The palette: a group chooser and a row of buttons, one per kind of the group, as many as the
+/// registry has. A press arms the kind; the next press on the stage places it.
+/// </summary>
+public sealed class StageEditorPalettePresenter : Behaviour
+{
+    [Inject] private StageEditorDomain _editor = null!;
+
+    [SceneReference] public StageEditorPresenter Stage { get; set; } = null!;
+    [SceneReference] public Dropdown GroupDropdown { get; set; } = null!;
+    [SceneReference] public Button[] KindButtons { get; set; } = null!;
+    [SceneReference] public Text[] KindLabels { get; set; } = null!;
+    [SceneReference] public Image[] KindIcons { get; set; } = null!;
+
+    /// <summary>Draws a kind's look for its button; set by the scene's builder.</summary>
+    public Func<string, Sprite?> IconOf { get; set; } = _ => null;
+
+    private StageKindGroup[] _groups = Array.Empty<StageKindGroup>();
+    private StageKindInfo[] _shown = Array.Empty<StageKindInfo>();
+
+    public static string GroupName(StageKindGroup group) => group == StageKindGroup.HintsAndAreas ? "Hints and areas" : group.ToString();
+
+    protected override void Awake()
+    {
+        _groups = _editor.Kinds.Kinds.Select(k => k.Group).Distinct().Order().ToArray();
+        GroupDropdown.SetOptions(_groups.Select(GroupName));
+        GroupDropdown.OnValueChanged.Subscribe(_ => ShowGroup()).AddTo(this);
+        for (var i = 0; i < KindButtons.Length; i++)
+        {
+            var slot = i;
+            KindButtons[i].OnClick.Subscribe(_ => Arm(slot)).AddTo(this);
+        }
+        ShowGroup();
+    }
+
+    /// <summary>Shows the kinds of <paramref name="group"/>.</summary>
+    public void ShowGroup(StageKindGroup group)
+    {
+        var i = Array.IndexOf(_groups, group);
+        if (i >= 0) GroupDropdown.Value = i;
+    }
+
+    /// <summary>Arms the kind named <paramref name="kind"/> if the shown group has it.</summary>
+    public bool Arm(string kind)
+    {
+        var slot = Array.FindIndex(_shown, k => k.Kind == kind);
+        if (slot < 0) return false;
+        Arm(slot);
+        return true;
+    }
+
+    private void Arm(int slot)
+    {
+        if (slot >= _shown.Length) return;
+        Stage.ArmedKind = _shown[slot].Kind;
+        Highlight();
+    }
+
+    protected override void Update() => Highlight();
+
+    private void ShowGroup()
+    {
+        var group = _groups.Length == 0 ? StageKindGroup.Ground : _groups[Math.Clamp(GroupDropdown.Value, 0, _groups.Length - 1)];
+        _shown = _editor.Kinds.Kinds.Where(k => k.Group == group).Take(KindButtons.Length).ToArray();
+        for (var i = 0; i < KindButtons.Length; i++)
+        {
+            var used = i < _shown.Length;
+            KindButtons[i].GameObject.SetActive(used);
+            if (!used) continue;
+            KindLabels[i].Value = _shown[i].Kind;
+            KindIcons[i].Sprite = IconOf(_shown[i].Kind);
+            KindIcons[i].Enabled = KindIcons[i].Sprite is not null;
+        }
+    }
+
+    private void Highlight()
+    {
+        for (var i = 0; i < _shown.Length && i < KindLabels.Length; i++)
+            KindLabels[i].Color = Stage.ArmedKind == _shown[i].Kind ? new Color(1f, 0.85f, 0.2f) : Color.White;
+    }
+}
