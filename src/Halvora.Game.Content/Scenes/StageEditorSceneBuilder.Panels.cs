@@ -12,6 +12,8 @@ public static partial class StageEditorSceneBuilder
     private static readonly Color BarColor = new(0.1f, 0.11f, 0.16f, 0.88f);
     private static readonly Color ToolColor = ArtPalette.SkyDeep;
 
+    private const float PaletteHeight = 290f;
+
     private static void Panels(RectTransform canvas, StageEditorPresenter stage)
     {
         var scale = canvas.GameObject.AddComponent<CanvasScalePresenter>();
@@ -48,7 +50,7 @@ public static partial class StageEditorSceneBuilder
 
     private static void Palette(RectTransform canvas, StageEditorPresenter stage)
     {
-        var strip = Strip(canvas, "Palette", 0f, 250f);
+        var strip = Strip(canvas, "Palette", 0f, PaletteHeight);
         var palette = strip.GameObject.AddComponent<StageEditorPalettePresenter>();
         palette.Stage = stage;
         palette.GroupDropdown = Choice(strip, "Group", new Vector2(16, -36), 260);
@@ -58,9 +60,10 @@ public static partial class StageEditorSceneBuilder
         var icons = new Image[PaletteSlots];
         for (var i = 0; i < PaletteSlots; i++)
         {
-            var (column, row) = (i % 6, i / 6);
-            var rect = UiFactory.Rect($"Kind{i}", strip, new Vector2(118, 56), new Vector2(0f, 1f), new Vector2(69 + column * 122, -98 - row * 60));
-            var (button, label) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(ArtPalette.Darker(ToolColor, 0.25f)), Color.White, "", 17, Color.White);
+            var (column, row) = (i % 4, i / 4);
+            var rect = UiFactory.Rect($"Kind{i}", strip, new Vector2(178, 48), new Vector2(0f, 1f), new Vector2(102 + column * 182, -92 - row * 52));
+            var (button, label) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(ArtPalette.Darker(ToolColor, 0.25f)), Color.White, "", 19, Color.White);
+            label.RectTransform.AnchoredPosition = new Vector2(14, 0);
             button.TargetGraphic = rect.GameObject.GetComponent<Image>();
             var icon = UiFactory.Rect("Icon", rect, new Vector2(30, 30), new Vector2(0f, 0.5f), new Vector2(18, 0));
             icons[i] = UiFactory.Image(icon, Color.White);
@@ -75,7 +78,7 @@ public static partial class StageEditorSceneBuilder
 
     private static void Properties(RectTransform canvas)
     {
-        var root = UiFactory.Rect("Properties", canvas, new Vector2(750, 150), new Vector2(0.5f, 0f), new Vector2(0, 250 + 75));
+        var root = UiFactory.Rect("Properties", canvas, new Vector2(750, 150), new Vector2(0.5f, 0f), new Vector2(0, PaletteHeight + 75));
         var holder = root.GameObject.AddComponent<StageEditorPropertiesPresenter>();
         var panel = UiFactory.Fill("Panel", root);
         UiFactory.Image(panel, new Color(0.1f, 0.11f, 0.16f, 0.75f), raycastTarget: true);

@@ -20,12 +20,12 @@ public static partial class StageEditorSceneBuilder
     public const string SceneName = UserStagePlayDomain.EditorSceneName;
 
     /// <summary>World units the editor shows from top to bottom: the stage's 10 with room for the panels.</summary>
-    public const float ViewHeight = 18.5f;
+    public const float ViewHeight = 21.5f;
 
     // The panels take more room below the stage than above, so the view looks a little lower.
-    private const float ViewCentreY = -1.0f;
+    private const float ViewCentreY = -1.6f;
 
-    private const int PaletteSlots = 18;
+    private const int PaletteSlots = 16;
     private const int MemberSlots = 4;
 
     public static void Build(Scene scene)
@@ -38,7 +38,10 @@ public static partial class StageEditorSceneBuilder
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.BackgroundColor = new Color(0.16f, 0.18f, 0.24f);
         camera.BackgroundTopColor = new Color(0.22f, 0.25f, 0.33f);
-        camera.FieldOfView = 2f * MathF.Atan(ViewHeight * 0.5f / 10f) * Mathf.Rad2Deg;
+        // Square on: the frame and handles in front of the stage line up with what they mark.
+        camera.Orthographic = true;
+        camera.OrthographicSize = ViewHeight / 2f;
+        BackgroundContent.Register(GameEngine.Current.Resources);
 
         var stage = new GameObject("Editor").AddComponent<StageEditorPresenter>();
         stage.PreviewRoot = new GameObject("Preview").Transform;

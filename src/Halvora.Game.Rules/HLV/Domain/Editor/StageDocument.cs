@@ -136,14 +136,21 @@ public sealed class StageDocument
 
     public static Vector2 ReadVector(JsonNode? node, Vector2 fallback)
     {
-        if (node is JsonArray { Count: >= 2 } a && a[0] is JsonValue x && a[1] is JsonValue y
-            && x.TryGetValue<double>(out var dx) && y.TryGetValue<double>(out var dy))
-            return new Vector2((float)dx, (float)dy);
+        if (node is JsonArray { Count: >= 2 } a && TryNumber(a[0], out var x) && TryNumber(a[1], out var y))
+            return new Vector2((float)x, (float)y);
         return fallback;
     }
 
-    public static float ReadNumber(JsonNode? node, float fallback) =>
-        node is JsonValue v && v.TryGetValue<double>(out var d) && double.IsFinite(d) ? (float)d : fallback;
+    public static float ReadNumber(JsonNode? node, float fallback) => TryNumber(node, out var d) ? (float)d : fallback;
+
+    // Read values hold JSON text, set ones a number; both count.
+    private static bool TryNumber(JsonNode? node, out double value)
+    {
+        value = 0;
+        if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return false;
+        value = double.Parse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture);
+        return double.IsFinite(value);
+    }
 
     private void SetOrDrop(int index, string name, float value, float fallback)
     {

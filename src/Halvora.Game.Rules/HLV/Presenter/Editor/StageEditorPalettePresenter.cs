@@ -30,6 +30,9 @@ public sealed class StageEditorPalettePresenter : Behaviour
 
     public static string GroupName(StageKindGroup group) => group == StageKindGroup.HintsAndAreas ? "Hints and areas" : group.ToString();
 
+    /// <summary>The palette's label: "SquareStageBase" reads "Square".</summary>
+    public static string ShortName(string kind) => kind.EndsWith("StageBase", StringComparison.Ordinal) && kind.Length > 9 ? kind[..^9] : kind;
+
     protected override void Awake()
     {
         _groups = _editor.Kinds.Kinds.Select(k => k.Group).Distinct().Order().ToArray();
@@ -77,7 +80,7 @@ public sealed class StageEditorPalettePresenter : Behaviour
             var used = i < _shown.Length;
             KindButtons[i].GameObject.SetActive(used);
             if (!used) continue;
-            KindLabels[i].Value = _shown[i].Kind;
+            KindLabels[i].Value = ShortName(_shown[i].Kind);
             KindIcons[i].Sprite = IconOf(_shown[i].Kind);
             KindIcons[i].Enabled = KindIcons[i].Sprite is not null;
         }

@@ -28,6 +28,7 @@ public sealed class StageEditorPresenter : Behaviour
     [Inject] private StageEditorDomain _editor = null!;
     [Inject] private ILifetimeScope _container = null!;
     [Inject] private SceneFadeDomain _fade = null!;
+    [Inject] private IAdsController _ads = null!;
 
     /// <summary>Where the built stage goes.</summary>
     [SceneReference] public Transform PreviewRoot { get; set; } = null!;
@@ -63,6 +64,8 @@ public sealed class StageEditorPresenter : Behaviour
 
     protected override void Update()
     {
+        // The banner would cover the palette (and may come up once the adverts are ready); the game's own scenes bring it back.
+        _ads.HideBanner();
         HandleKeys();
         HandlePointer();
     }
