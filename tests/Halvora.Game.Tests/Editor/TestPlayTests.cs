@@ -1,0 +1,109 @@
+using System.Numerics;
+using Autofac;
+using Core.Domain;
+using Halvora.Engine;
+using HLV.Definition;
+using HLV.Domain;
+using HLV.Presenter;
+using SDM;
+
+namespace Halvora.Game.Tests.Editor;
+
+/// <summary>The editor in the whole game: test-play goes to a real game scene with the stage being edited and comes back to it.</summary>
+public class TestPlayTests : IDisposable
+{
+    private readonly HeadlessGame _game = new();
+    private readonly LogCapture _log = LogCapture.AllThreads();
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _game.Dispose();
+    }
+
+    private Scene StartInEditor()
+    {
+        _game.Application.StartInEditor(null);
+        var scene = _game.WaitForGameScene();
+        Assert.Equal(UserStagePlayDomain.EditorSceneName, scene.Name);
+        return scene;
+    }
+
+    [Fact]
+    public void TestPlayShowsTheEditedStageInTheGameAndComesBackWithTheStageAsItWas()
+    {
+        var editorScene = StartInEditor();
+        var editor = _game.Resolve<StageEditorDomain>();
+        editor.Place("SquareStageBase", new Vector2(0, -4));
+        var rock = editor.Place("Rock", new Vector2(0, 3));
+        editor.RotateBy(rock, 30f);
+        _game.Step(2);
+        var before = editor.Document.ToJson();
+        var coins = _game.Resolve<IWallet>().Coin;
+        var progress = _game.Resolve<IObservableStageProgress>().GetProgress();
+
+        GameObject.FindObjectOfType<StageEditorPanelPresenter>()!.TestPlay();
+        var play = _game.WaitForGameScene(editorScene);
+        Assert.Equal("HalvoraGame", play.Name);
+        var stage = GameObject.FindObjectOfType<StagePresenter>()!.StageObject!;
+        Assert.Equal(2, stage.GetComponentsInChildren<StageElementIndex>().Length);
+        Assert.Equal(HalvoraGamePhase.WaitStart, _game.Phase);
+
+        _game.ResolveInScene<IHalvoraScreen>().GameClear();
+        Assert.Equal(HalvoraGamePhase.GameClear, _game.Phase);
+        var back = _game.WaitForGameScene(play, 60 * 5);
+
+        Assert.Equal(UserStagePlayDomain.EditorSceneName, back.Name);
+        Assert.Equal(before, editor.Document.ToJson());
+        Assert.Equal(coins, _game.Resolve<IWallet>().Coin);
+        Assert.Equal(progress, _game.Resolve<IObservableStageProgress>().GetProgress());
+        Assert.NotNull(_game.Resolve<IUserStagePlay>().ClearingStroke);
+        Assert.Null(_game.Resolve<IUserStagePlay>().Current);
+    }
+
+    [Fact]
+    public void TheEditorPreviewIsTheFrozenStageAndAPressPicksTheElementUnderIt()
+    {
+        StartInEditor();
+        var editor = _game.Resolve<StageEditorDomain>();
+        editor.Place("SquareStageBase", new Vector2(0, -4));
+        editor.Place("Rock", new Vector2(0, 3));
+        _game.Step(2);
+        var view = GameObject.FindObjectOfType<StageEditorPresenter>()!;
+        _game.RunSeconds(1f);
+
+        Assert.Equal(1, view.ElementAt(new Vector2(0, 3)));
+        Assert.Equal(0, view.ElementAt(new Vector2(1, -4)));
+        Assert.Equal(-1, view.ElementAt(new Vector2(0, 8)));
+        Assert.All(view.Preview!.GetComponentsInChildren<Halvora.Engine.Physics2D.Rigidbody2D>(), b => Assert.False(b.Simulated));
+
+        view.Press(new Vector2(0, 3));
+        view.Drag(new Vector2(1, 2));
+        view.Release();
+        Assert.Equal(new Vector2(1, 2), editor.Document.PositionOf(1));
+        editor.Undo();
+        Assert.Equal(new Vector2(0, 3), editor.Document.PositionOf(1));
+    }
+
+    [Fact]
+    public void AStageFromMyStagesPlaysAndGoesBackToTheTitleWithoutTouchingTheCatalogue()
+    {
+        var scene = _game.WaitForGameScene();
+        var folder = _game.Resolve<UserStageFolder>();
+        Directory.CreateDirectory(folder.FolderPath);
+        File.WriteAllText(Path.Combine(folder.FolderPath, "dropped.json"), "{\"elements\":[{\"kind\":\"SquareStageBase\",\"position\":[0,-4]}]}");
+        var list = GameObject.FindObjectOfType<UserStageListPresenter>()!;
+        list.Open();
+        Assert.Equal(new[] { "dropped" }, list.Names);
+        var progress = _game.Resolve<IObservableStageProgress>().GetProgress();
+
+        Assert.True(list.Play("dropped"));
+        var play = _game.WaitForGameScene(scene);
+        _game.ResolveInScene<IHalvoraScreen>().GameClear();
+        var title = _game.WaitForGameScene(play, 60 * 5);
+
+        Assert.Equal("HalvoraGame", title.Name);
+        Assert.Null(_game.Resolve<IUserStagePlay>().Current);
+        Assert.Equal(progress, _game.Resolve<IObservableStageProgress>().GetProgress());
+    }
+}
