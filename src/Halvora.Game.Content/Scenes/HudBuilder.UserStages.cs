@@ -26,9 +26,9 @@ public static partial class HudBuilder
 
     private static UserStageListPresenter UserStageList(RectTransform hud)
     {
-        var holder = UiFactory.Rect("UserStageList", hud, new Vector2(10, 10));
+        var holder = UiFactory.Rect("UserStageWindow", hud, new Vector2(620, 860));
         var list = holder.GameObject.AddComponent<UserStageListPresenter>();
-        var window = UiFactory.Rect("Window", hud, new Vector2(620, 860));
+        var window = UiFactory.Fill("Window", holder);
         var card = UiFactory.Image(window, Color.White, raycastTarget: true);
         card.Sprite = ProceduralArt.Panel(PanelStyle.Card with { CornerRadius = 36f });
         card.Type = ImageType.Sliced;
