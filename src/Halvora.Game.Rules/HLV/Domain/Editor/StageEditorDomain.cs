@@ -102,6 +102,7 @@ public sealed class StageEditorDomain : IDisposable
         if (error is not null) return error;
         Name = name;
         _savedJson = json;
+        Log.Info($"Saved the stage \"{name}\" ({Document.Count} elements).");
         _changed.OnNext(Unit.Default);
         return null;
     }

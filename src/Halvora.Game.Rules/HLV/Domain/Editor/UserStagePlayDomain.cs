@@ -1,6 +1,7 @@
 using System.Numerics;
 using Core.Domain;
 using GSM;
+using Halvora.Engine;
 
 namespace HLV.Domain;
 
@@ -50,12 +51,17 @@ public sealed class UserStagePlayDomain : IUserStagePlay
     {
         Current = play;
         ClearingStroke = null;
+        Log.Info($"Playing the player's stage \"{play.Name}\" ({(play.Mode == UserStagePlayMode.TestPlay ? "test play" : "from My stages")}).");
         // A user stage starts with its own tap, as every stage does; no title over it.
         _globalValues.DisplayTitle = false;
         Go(_gameSceneName);
     }
 
-    public void Cleared(IReadOnlyList<Vector2> stroke) => ClearingStroke = stroke.ToArray();
+    public void Cleared(IReadOnlyList<Vector2> stroke)
+    {
+        ClearingStroke = stroke.ToArray();
+        Log.Info($"The player's stage \"{Current?.Name}\" was cleared with a stroke of {stroke.Count} points.");
+    }
 
     public void Leave()
     {
