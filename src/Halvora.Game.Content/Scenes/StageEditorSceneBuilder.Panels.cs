@@ -63,9 +63,11 @@ public static partial class StageEditorSceneBuilder
             var (column, row) = (i % 4, i / 4);
             var rect = UiFactory.Rect($"Kind{i}", strip, new Vector2(178, 48), new Vector2(0f, 1f), new Vector2(102 + column * 182, -92 - row * 52));
             var (button, label) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(ArtPalette.Darker(ToolColor, 0.25f)), Color.White, "", 19, Color.White);
-            label.RectTransform.AnchoredPosition = new Vector2(14, 0);
+            label.RectTransform.AnchoredPosition = new Vector2(22, 0);
             button.TargetGraphic = rect.GameObject.GetComponent<Image>();
-            var icon = UiFactory.Rect("Icon", rect, new Vector2(30, 30), new Vector2(0f, 0.5f), new Vector2(18, 0));
+            var backdrop = UiFactory.Rect("Backdrop", rect, new Vector2(44, 44), new Vector2(0f, 0.5f), new Vector2(26, 0));
+            UiFactory.Image(backdrop, new Color(1f, 1f, 1f, 0.85f)).Sprite = ProceduralArt.Disc(64, Color.White);
+            var icon = UiFactory.Rect("Icon", backdrop, new Vector2(36, 36));
             icons[i] = UiFactory.Image(icon, Color.White);
             buttons[i] = button;
             labels[i] = label;

@@ -27,6 +27,7 @@ public static partial class StageEditorSceneBuilder
 
     private const int PaletteSlots = 16;
     private const int MemberSlots = 4;
+    private const int PointHandleCount = 24;
 
     public static void Build(Scene scene)
     {
@@ -48,6 +49,9 @@ public static partial class StageEditorSceneBuilder
         Frame();
         stage.SelectionBox = Marker("Selection", Outlines.Rectangle(Vector2.One), new Color(1f, 0.85f, 0.2f, 0.28f));
         stage.RotateHandle = Marker("RotateHandle", Outlines.Circle(0.16f, 20), new Color(0.3f, 0.75f, 1f, 0.95f));
+        stage.PointHandles = Enumerable.Range(0, PointHandleCount)
+            .Select(i => Marker($"PointHandle{i}", Outlines.Circle(0.12f, 16), new Color(0.35f, 0.95f, 0.45f, 0.95f)))
+            .ToArray();
         stage.ScaleHandle = Marker("ScaleHandle", Outlines.Rectangle(new Vector2(0.28f)), new Color(1f, 0.55f, 0.2f, 0.95f));
 
         var canvas = UiFactory.Canvas("EditorCanvas", GameSceneBuilder.UiSortingOrder);

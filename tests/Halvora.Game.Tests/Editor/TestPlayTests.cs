@@ -86,6 +86,34 @@ public class TestPlayTests : IDisposable
     }
 
     [Fact]
+    public void APlaceOfATurnedElementIsDraggedInItsOwnSpace()
+    {
+        StartInEditor();
+        var editor = _game.Resolve<StageEditorDomain>();
+        var guide = editor.Place("HelpingLine", new Vector2(1, 1));
+        editor.RotateBy(guide, 90f);
+        _game.Step(2);
+        var view = GameObject.FindObjectOfType<StageEditorPresenter>()!;
+        var places = view.PlacesOf(guide);
+        Assert.Equal(2, places.Count);
+        // The route's second point, [1, 0] in the guide's space, stands above the pivot once turned.
+        Assert.Equal(1f, places[1].At.X, 3);
+        Assert.Equal(2f, places[1].At.Y, 3);
+
+        view.Press(places[1].At);
+        view.Drag(new Vector2(0f, 1.5f));
+        view.Release();
+
+        var route = editor.Document.Element(guide)["route"]!.AsArray();
+        Assert.Equal(new Vector2(0, 0), StageDocument.ReadVector(route[0], Vector2.One));
+        var moved = StageDocument.ReadVector(route[1], Vector2.Zero);
+        Assert.Equal(0.5f, moved.X, 3);
+        Assert.Equal(1f, moved.Y, 3);
+        editor.Undo();
+        Assert.Equal(new Vector2(1, 0), StageDocument.ReadVector(editor.Document.Element(guide)["route"]!.AsArray()[1], Vector2.Zero));
+    }
+
+    [Fact]
     public void AStageFromMyStagesPlaysAndGoesBackToTheTitleWithoutTouchingTheCatalogue()
     {
         var scene = _game.WaitForGameScene();

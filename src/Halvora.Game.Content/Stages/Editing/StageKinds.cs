@@ -54,7 +54,8 @@ public sealed class StageKinds : IStageKinds
         {
             Log.Warn($"The editor could not ask the kind \"{kind}\" for its members: {e.Message}");
         }
-        return new StageKindInfo(kind, StageKindGroups.Of(kind), members) { Starter = StageKindGroups.StarterOf(kind) };
+        var described = members.Select(m => StageKindGroups.IsPlace(m.Name) && m.Type is StageMemberType.Point or StageMemberType.Points ? m with { IsPlace = true } : m).ToArray();
+        return new StageKindInfo(kind, StageKindGroups.Of(kind), described) { Starter = StageKindGroups.StarterOf(kind) };
     }
 
     private static int CatalogueOrder(string kind)
@@ -107,6 +108,12 @@ public static class StageKindGroups
 
     public static StageKindGroup Of(string kind) =>
         Groups.TryGetValue(kind, out var group) ? group : Enemies.Contains(kind) ? StageKindGroup.Enemies : StageKindGroup.Gimmicks;
+
+    // Members that name places relative to the element, whatever the kind: routes, targets, the ends
+    // of a cloud's glide, a spring's landing points.
+    private static readonly HashSet<string> Places = new(StringComparer.Ordinal) { "route", "target", "from", "to", "left", "right", "points", "path" };
+
+    public static bool IsPlace(string member) => Places.Contains(member);
 
     /// <summary>What a new element of <paramref name="kind"/> needs beyond its defaults.</summary>
     public static JsonObject? StarterOf(string kind) => kind switch

@@ -28,6 +28,12 @@ public enum StageMemberType
 /// <summary>One member a kind reads, with the default it uses when the file leaves it out.</summary>
 public sealed record StageMemberInfo(string Name, StageMemberType Type, JsonNode? Default, float Min, float Max)
 {
+    /// <summary>
+    /// A point or list of points that are places relative to the element (a route, a target, landing
+    /// points), which the editor lets the pointer drag; a size is a point too, but no place.
+    /// </summary>
+    public bool IsPlace { get; init; }
+
     /// <summary>The allowed values of a <see cref="StageMemberType.Choice"/>.</summary>
     public IReadOnlyList<string> Choices { get; init; } = Array.Empty<string>();
 }

@@ -15,9 +15,11 @@ public sealed class StageDocument
     public const string DefaultBackground = "Meadow";
 
     private static readonly JsonSerializerOptions WriteOptions = new() { WriteIndented = true };
+    // As the game's reader, but a repeated member name is refused: the game takes the last one, and an
+    // editor that kept only one of them would change the file behind the player's back.
     private static readonly JsonDocumentOptions ReadOptions = new()
     {
-        AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 32,
+        AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip, MaxDepth = 32, AllowDuplicateProperties = false,
     };
 
     private readonly JsonObject _root;
@@ -39,6 +41,7 @@ public sealed class StageDocument
             if (JsonNode.Parse(json, documentOptions: ReadOptions) is JsonObject root && root["elements"] is JsonArray elements)
             {
                 if (elements.Any(e => e is not JsonObject)) error = "every element must be an object";
+                else if (!Writable(root)) error = "it holds text that is not valid Unicode";
                 else return new StageDocument(root);
                 return null;
             }
@@ -48,7 +51,25 @@ public sealed class StageDocument
         {
             error = "it is not valid JSON (" + e.Message + ")";
         }
+        catch (InvalidOperationException)
+        {
+            error = "it holds text that is not valid Unicode";
+        }
         return null;
+    }
+
+    // The reader lets a lone UTF-16 half through in a text; writing it back would fail, so such a file is refused when opened.
+    private static bool Writable(JsonObject root)
+    {
+        try
+        {
+            _ = root.ToJsonString();
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException)
+        {
+            return false;
+        }
     }
 
     private JsonArray ElementArray => (JsonArray)_root["elements"]!;

@@ -7,6 +7,7 @@ using Halvora.Engine.Input;
 using Halvora.Engine.Physics2D;
 using Halvora.Engine.Reactive;
 using Halvora.Engine.Rendering;
+using System.Text.Json.Nodes;
 using HLV.Domain;
 using R3;
 
@@ -38,14 +39,18 @@ public sealed class StageEditorPresenter : Behaviour
     [SceneReference] public GameObject RotateHandle { get; set; } = null!;
     [SceneReference] public GameObject ScaleHandle { get; set; } = null!;
 
+    /// <summary>Markers for the selected element's places (route points, targets, landing points); as many as can show at once.</summary>
+    [SceneReference] public GameObject[] PointHandles { get; set; } = null!;
+
     private GameObject? _preview;
     private bool _rebuild = true;
     private Gesture _gesture;
     private Vector2 _grabOffset;
     private float _grabDistance = 1f;
     private Vector2 _grabScale = Vector2.One;
+    private (StageMemberInfo Member, int Index) _grabPoint;
 
-    private enum Gesture { None, Move, Rotate, Scale }
+    private enum Gesture { None, Move, Rotate, Scale, Point }
 
     /// <summary>The kind the next press on the stage places, or null.</summary>
     public string? ArmedKind { get; set; }
@@ -100,6 +105,13 @@ public sealed class StageEditorPresenter : Behaviour
             return;
         }
         var selected = _editor.Selected;
+        // A place sits on a spot of its own choosing; it wins over the handles it may cover.
+        if (selected >= 0 && PointAt(selected, at) is { } point)
+        {
+            _grabPoint = point;
+            Begin(Gesture.Point);
+            return;
+        }
         if (selected >= 0)
         {
             var pivot = _editor.Document.PositionOf(selected);
@@ -138,6 +150,9 @@ public sealed class StageEditorPresenter : Behaviour
                 if (_editor.SnapToGrid) degrees = MathF.Round(degrees / RotationStep) * RotationStep;
                 _editor.SetRotation(selected, degrees);
                 break;
+            case Gesture.Point:
+                MovePoint(selected, _grabPoint.Member, _grabPoint.Index, _editor.Snap(at));
+                break;
             case Gesture.Scale:
                 var factor = Vector2.Distance(at, pivot) / _grabDistance;
                 if (_editor.SnapToGrid) factor = MathF.Round(factor * 10f) / 10f;
@@ -164,6 +179,61 @@ public sealed class StageEditorPresenter : Behaviour
             best = element.Index;
         }
         return best;
+    }
+
+    /// <summary>The selected element's places in world units, with the member and item each comes from.</summary>
+    public IReadOnlyList<(StageMemberInfo Member, int Index, Vector2 At)> PlacesOf(int index)
+    {
+        var places = new List<(StageMemberInfo, int, Vector2)>();
+        if (index < 0 || index >= _editor.Document.Count) return places;
+        var members = _editor.Kinds.Find(_editor.Document.KindAt(index))?.Members ?? Array.Empty<StageMemberInfo>();
+        foreach (var member in members.Where(m => m.IsPlace))
+        {
+            var value = _editor.Document.Element(index)[member.Name] ?? member.Default;
+            if (member.Type == StageMemberType.Point) places.Add((member, -1, ToWorld(index, StageDocument.ReadVector(value, Vector2.Zero))));
+            else if (value is JsonArray points)
+                for (var i = 0; i < points.Count; i++) places.Add((member, i, ToWorld(index, StageDocument.ReadVector(points[i], Vector2.Zero))));
+        }
+        return places;
+    }
+
+    private (StageMemberInfo, int)? PointAt(int index, Vector2 at)
+    {
+        foreach (var (member, item, place) in PlacesOf(index))
+            if (Vector2.Distance(place, at) <= HandleRadius) return (member, item);
+        return null;
+    }
+
+    private void MovePoint(int index, StageMemberInfo member, int item, Vector2 world)
+    {
+        var local = StageDocument.Point(ToLocal(index, world));
+        if (member.Type == StageMemberType.Point)
+        {
+            _editor.SetMember(index, member.Name, local);
+            return;
+        }
+        if ((_editor.Document.Element(index)[member.Name] ?? member.Default)?.DeepClone() is not JsonArray points || item >= points.Count) return;
+        points[item] = local;
+        _editor.SetMember(index, member.Name, points);
+    }
+
+    // Places are in the element's own space: they turn and scale with it.
+    private Vector2 ToWorld(int index, Vector2 local)
+    {
+        var d = _editor.Document;
+        var radians = d.RotationOf(index) * Mathf.Deg2Rad;
+        var scaled = local * d.ScaleOf(index);
+        return d.PositionOf(index) + new Vector2(scaled.X * MathF.Cos(radians) - scaled.Y * MathF.Sin(radians), scaled.X * MathF.Sin(radians) + scaled.Y * MathF.Cos(radians));
+    }
+
+    private Vector2 ToLocal(int index, Vector2 world)
+    {
+        var d = _editor.Document;
+        var radians = -d.RotationOf(index) * Mathf.Deg2Rad;
+        var offset = world - d.PositionOf(index);
+        var turned = new Vector2(offset.X * MathF.Cos(radians) - offset.Y * MathF.Sin(radians), offset.X * MathF.Sin(radians) + offset.Y * MathF.Cos(radians));
+        var scale = d.ScaleOf(index);
+        return new Vector2(turned.X / scale.X, turned.Y / scale.Y);
     }
 
     private void Begin(Gesture gesture)
@@ -240,6 +310,12 @@ public sealed class StageEditorPresenter : Behaviour
         SelectionBox.SetActive(shown && root is not null);
         RotateHandle.SetActive(shown);
         ScaleHandle.SetActive(shown);
+        var places = PlacesOf(selected);
+        for (var i = 0; i < PointHandles.Length; i++)
+        {
+            PointHandles[i].SetActive(i < places.Count);
+            if (i < places.Count) PointHandles[i].Transform.Position = new Vector3(places[i].At, -1.1f);
+        }
         if (!shown) return;
         RotateHandle.Transform.Position = new Vector3(HandleAt(selected, 90f), -1f);
         ScaleHandle.Transform.Position = new Vector3(HandleAt(selected, 0f), -1f);
