@@ -170,7 +170,8 @@ public sealed class StageDocument
         value = 0;
         if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.Number) return false;
         value = double.Parse(v.ToJsonString(), NumberStyles.Float, CultureInfo.InvariantCulture);
-        return double.IsFinite(value);
+        // Beyond a float's range is as unreadable as no number: the element keeps its fallback.
+        return float.IsFinite((float)value);
     }
 
     private void SetOrDrop(int index, string name, float value, float fallback)
