@@ -40,6 +40,7 @@ public static class StageElementKinds
             .Register(new FountainBuilder(g))
             .Register(new BalloonBuilder(g))
             .Register(new WaterBuilder(g))
+            .Register(new CharacterBuilder())
             .Register(new ArcherBuilder(e, walks: false))
             .Register(new ArcherBuilder(e, walks: true))
             .Register(new GunAgentBuilder(e, walks: false))

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Halvora.Engine;
-using Halvora.Engine.Physics2D;
 using Halvora.Game.Content.Figures;
 using HLV.Presenter;
 
