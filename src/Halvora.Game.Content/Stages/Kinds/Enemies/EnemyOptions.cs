@@ -11,7 +11,7 @@ namespace Halvora.Game.Content.Stages.Kinds.Enemies;
 public sealed record EnemyOptions(IReadOnlyList<Vector2> Route, bool WorldRoute, float? Facing, BodySettings Body)
 {
     public const int MaxRoutePoints = 32;
-    private static readonly string[] Facings = { "left", "right" };
+    private static readonly string[] Facings = { "Left", "Right" };
 
     public bool HasRoute => Route.Count > 0;
 
@@ -30,7 +30,7 @@ public sealed record EnemyOptions(IReadOnlyList<Vector2> Route, bool WorldRoute,
         }
         var facing = p.Choice("facing", "", Facings);
         var body = BodySettings.Read(p, defaults);
-        return new EnemyOptions(route, world, facing.Length == 0 ? null : facing == "left" ? -1f : 1f, body);
+        return new EnemyOptions(route, world, facing.Length == 0 ? null : facing == "Left" ? -1f : 1f, body);
     }
 
     /// <summary>The route's points in the element's own space, for route objects made under its root.</summary>

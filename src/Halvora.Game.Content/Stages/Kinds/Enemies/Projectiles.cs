@@ -24,11 +24,12 @@ internal static class Projectiles
         EnemyArt.Prop(arrow.Transform, "Shaft", art.ArrowShaft, art.Wood, Vector3.Zero);
         EnemyArt.Prop(arrow.Transform, "Head", art.ArrowHead, art.Steel, Vector3.Zero);
         EnemyArt.Prop(arrow.Transform, "Fletching", art.Fletching, art.Feather, Vector3.Zero);
-        var body = Body(arrow, ArrowMass, 0.5f);
+        var body = Body(arrow, ArrowMass, 0.2f);
         body.AngularDrag = 2f;
+        // Only the head is solid: it is what strikes, and it leaves the bow clear of the archer.
         var box = arrow.AddComponent<BoxCollider2D>();
-        box.Size = new Vector2(0.54f, 0.05f);
-        box.Offset = new Vector2(0.01f, 0f);
+        box.Size = new Vector2(0.12f, 0.05f);
+        box.Offset = new Vector2(0.22f, 0f);
         box.Enabled = false;
         return arrow;
     }

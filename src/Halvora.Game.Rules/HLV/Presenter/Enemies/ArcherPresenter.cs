@@ -42,7 +42,7 @@ public sealed class ArcherPresenter : EnemyPresenterBase
         await GameTask.Delay(AimMs, this);
         if (!BowBody.Exists() || IsDead) return;
         if (BowBody.GetComponent<BoxCollider2D>() is { } box) box.Enabled = true;
-        ShooterRelease.Release(BowBody, TargetPosition);
+        ShooterRelease.Release(BowBody, TargetPosition, GameObject);
         _soundEffect.PlaySoundEffect(ReleaseSound);
     }
 

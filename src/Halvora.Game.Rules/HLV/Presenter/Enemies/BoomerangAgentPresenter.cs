@@ -47,6 +47,7 @@ public sealed class BoomerangAgentPresenter : EnemyPresenterBase
         var direction = to.LengthSquared() > 1e-12f ? Vector3.Normalize(to) : Vector3.Zero;
         t.Position += direction * ClearOfHand;
         ShooterRelease.TurnAlong(t, new Vector2(direction.X, direction.Y));
+        ShooterRelease.ClearOf(Boomerang, new Vector2(direction.X, direction.Y), GameObject);
         if (Boomerang.GetComponent<Rigidbody2D>() is { } body)
         {
             body.BodyType = RigidbodyType2D.Dynamic;

@@ -42,7 +42,7 @@ public sealed class GunEnemyPresenter : EnemyPresenterBase
         await GameTask.Delay(AimMs, this);
         if (!Bullet.Exists() || IsDead) return;
         Bullet.SetActive(true);
-        ShooterRelease.Release(Bullet, TargetPosition);
+        ShooterRelease.Release(Bullet, TargetPosition, GameObject);
         _soundEffect.PlaySoundEffect(ShotSound);
     }
 
