@@ -102,6 +102,8 @@ public sealed class FlyingEnemyBuilder(bool bat) : EnemyBuilder
     protected override void Dress(GameObject root, GameObject visual, EnemyEffects effects, FieldMoverPresenter? mover)
     {
         var skin = Skin(visual, bat ? 2f : 2.2f);
+        // A bat seen side on is a blob: turned a quarter, its wings spread across the view either way it flies.
+        if (bat) skin.Transform.LocalRotation = QuaternionUtil.Euler(15f, 90f, 0f);
         if (bat) BatRig.Build(skin);
         else BeeRig.Build(skin);
         var flyer = root.AddComponent<FlyingEnemyPresenter>();
