@@ -37,6 +37,15 @@ public sealed class EnemyStagesInTheGameTests
 
     [Theory]
     [MemberData(nameof(Stages))]
+    public void TheStageLoadsWithoutASingleComplaint(int number, string kind)
+    {
+        using var s = new SampleStage(number);
+        Assert.Empty(s.Fixture.StageLines);
+        Assert.Contains(GameObject.FindObjectsOfType<IEnemy>(), e => e.GetType().Name == kind);
+    }
+
+    [Theory]
+    [MemberData(nameof(Stages))]
     public void TheSolutionClearsTheStageOnceEveryEnemyHasFinished(int number, string kind)
     {
         using var game = Play(number, kind, out var players, out var enemies, out var info);
