@@ -37,10 +37,11 @@ public class StageEditorInTheWindowTests : IDisposable
         // A floor, a character on it and a rock high above, each from its palette group.
         Click(window, Slot(0));
         Click(window, Editor(0f, -4f));
-        for (var i = 0; i < 3; i++) Click(window, GroupNext);
+        // Ground, hazards, gimmicks, enemies, characters.
+        for (var i = 0; i < 4; i++) Click(window, GroupNext);
         Click(window, Slot(0));
         Click(window, Editor(0f, -3.5f));
-        for (var i = 0; i < 2; i++) Click(window, GroupPrevious);
+        for (var i = 0; i < 3; i++) Click(window, GroupPrevious);
         Click(window, Slot(1));
         Click(window, Editor(0f, 2f));
 

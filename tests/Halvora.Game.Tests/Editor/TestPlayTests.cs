@@ -86,6 +86,28 @@ public class TestPlayTests : IDisposable
     }
 
     [Fact]
+    public void ThePaletteOffersEveryKindOfTheRegistryAndAPressOnTheStagePlacesTheArmedOne()
+    {
+        StartInEditor();
+        var editor = _game.Resolve<StageEditorDomain>();
+        var palette = GameObject.FindObjectOfType<StageEditorPalettePresenter>()!;
+        var view = GameObject.FindObjectOfType<StageEditorPresenter>()!;
+
+        foreach (var kind in editor.Kinds.Kinds)
+        {
+            Assert.True(palette.Arm(kind.Kind), $"{kind.Kind} is not in the palette");
+            Assert.Equal(kind.Kind, view.ArmedKind);
+        }
+        palette.Arm("Zombie");
+        view.Press(new Vector2(1.1f, -2.9f));
+
+        Assert.Null(view.ArmedKind);
+        Assert.Equal("Zombie", editor.Document.KindAt(0));
+        Assert.Equal(new Vector2(1f, -3f), editor.Document.PositionOf(0));
+        Assert.Equal(0, editor.Selected);
+    }
+
+    [Fact]
     public void APlaceOfATurnedElementIsDraggedInItsOwnSpace()
     {
         StartInEditor();

@@ -119,6 +119,8 @@ public static class StageKindGroups
     public static JsonObject? StarterOf(string kind) => kind switch
     {
         "HelpingLine" => new JsonObject { ["route"] = new JsonArray(new JsonArray(0, 0), new JsonArray(1, 0)) },
+        // The walking kinds need somewhere to walk: a step towards the middle of the stage.
+        _ when kind.StartsWith("Move", StringComparison.Ordinal) => new JsonObject { ["route"] = new JsonArray(new JsonArray(-1, 0)) },
         _ => null,
     };
 }

@@ -25,7 +25,8 @@ public sealed class StageEditorPalettePresenter : Behaviour
     /// <summary>Draws a kind's look for its button; set by the scene's builder.</summary>
     public Func<string, Sprite?> IconOf { get; set; } = _ => null;
 
-    private StageKindGroup[] _groups = Array.Empty<StageKindGroup>();
+    // One choice per page of a group: a group with more kinds than buttons reads "Enemies 1/2", "Enemies 2/2".
+    private (StageKindGroup Group, int Page)[] _pages = Array.Empty<(StageKindGroup, int)>();
     private StageKindInfo[] _shown = Array.Empty<StageKindInfo>();
 
     public static string GroupName(StageKindGroup group) => group == StageKindGroup.HintsAndAreas ? "Hints and areas" : group.ToString();
@@ -35,8 +36,19 @@ public sealed class StageEditorPalettePresenter : Behaviour
 
     protected override void Awake()
     {
-        _groups = _editor.Kinds.Kinds.Select(k => k.Group).Distinct().Order().ToArray();
-        GroupDropdown.SetOptions(_groups.Select(GroupName));
+        var pages = new List<(StageKindGroup, int)>();
+        var names = new List<string>();
+        foreach (var group in _editor.Kinds.Kinds.Select(k => k.Group).Distinct().Order())
+        {
+            var count = (_editor.Kinds.Kinds.Count(k => k.Group == group) + KindButtons.Length - 1) / KindButtons.Length;
+            for (var page = 0; page < count; page++)
+            {
+                pages.Add((group, page));
+                names.Add(count == 1 ? GroupName(group) : $"{GroupName(group)} {page + 1}/{count}");
+            }
+        }
+        _pages = pages.ToArray();
+        GroupDropdown.SetOptions(names);
         GroupDropdown.OnValueChanged.Subscribe(_ => ShowGroup()).AddTo(this);
         for (var i = 0; i < KindButtons.Length; i++)
         {
@@ -49,7 +61,7 @@ public sealed class StageEditorPalettePresenter : Behaviour
     /// <summary>Shows the kinds of <paramref name="group"/>.</summary>
     public void ShowGroup(StageKindGroup group)
     {
-        var i = Array.IndexOf(_groups, group);
+        var i = Array.FindIndex(_pages, p => p.Group == group);
         if (i >= 0) GroupDropdown.Value = i;
     }
 
@@ -57,7 +69,18 @@ public sealed class StageEditorPalettePresenter : Behaviour
     public bool Arm(string kind)
     {
         var slot = Array.FindIndex(_shown, k => k.Kind == kind);
-        if (slot < 0) return false;
+        if (slot < 0)
+        {
+            // Turn to the page that has it.
+            var info = _editor.Kinds.Find(kind);
+            if (info is null) return false;
+            var inGroup = _editor.Kinds.Kinds.Where(k => k.Group == info.Group).ToList().FindIndex(k => k.Kind == kind);
+            var page = Array.IndexOf(_pages, (info.Group, inGroup / KindButtons.Length));
+            if (page < 0) return false;
+            GroupDropdown.Value = page;
+            slot = Array.FindIndex(_shown, k => k.Kind == kind);
+            if (slot < 0) return false;
+        }
         Arm(slot);
         return true;
     }
@@ -73,8 +96,9 @@ public sealed class StageEditorPalettePresenter : Behaviour
 
     private void ShowGroup()
     {
-        var group = _groups.Length == 0 ? StageKindGroup.Ground : _groups[Math.Clamp(GroupDropdown.Value, 0, _groups.Length - 1)];
-        _shown = _editor.Kinds.Kinds.Where(k => k.Group == group).Take(KindButtons.Length).ToArray();
+        if (_pages.Length == 0) return;
+        var (group, page) = _pages[Math.Clamp(GroupDropdown.Value, 0, _pages.Length - 1)];
+        _shown = _editor.Kinds.Kinds.Where(k => k.Group == group).Skip(page * KindButtons.Length).Take(KindButtons.Length).ToArray();
         for (var i = 0; i < KindButtons.Length; i++)
         {
             var used = i < _shown.Length;
