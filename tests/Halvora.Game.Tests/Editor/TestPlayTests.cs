@@ -107,6 +107,91 @@ public class TestPlayTests : IDisposable
         Assert.Equal(0, editor.Selected);
     }
 
+    public static TheoryData<string, bool, bool, string> Keys => new()
+    {
+        { "Z", true, false, "undo" },
+        { "Y", true, false, "redo" },
+        { "D", true, false, "duplicate" },
+        { "Delete", false, false, "delete" },
+        { "Right", false, false, "nudge" },
+        { "R", false, true, "turn back" },
+        { "Plus", false, false, "grow" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void EditingKeysFromTheWindowEditTheSelectedElement(string key, bool control, bool shift, string effect)
+    {
+        StartInEditor();
+        var editor = _game.Resolve<StageEditorDomain>();
+        var rock = editor.Place("Rock", new Vector2(1, 1));
+        editor.MoveTo(rock, new Vector2(2, 2));
+        if (effect == "redo") editor.Undo();
+        _game.Step();
+
+        _game.Engine.Keys.Feed(Enum.Parse<Halvora.Engine.Input.Key>(key), control, shift);
+        _game.Step(2);
+
+        var d = editor.Document;
+        switch (effect)
+        {
+            case "undo": Assert.Equal(new Vector2(1, 1), d.PositionOf(rock)); break;
+            case "redo": Assert.Equal(new Vector2(2, 2), d.PositionOf(rock)); break;
+            case "duplicate": Assert.Equal(new Vector2(2.5f, 2.5f), d.PositionOf(1)); break;
+            case "delete": Assert.Equal(0, d.Count); break;
+            case "nudge": Assert.Equal(new Vector2(2.25f, 2), d.PositionOf(rock)); break;
+            case "turn back": Assert.Equal(-StageEditorPresenter.RotationStep, d.RotationOf(rock)); break;
+            case "grow": Assert.Equal(new Vector2(StageEditorPresenter.ScaleStep), d.ScaleOf(rock)); break;
+        }
+    }
+
+    [Fact]
+    public void NewWithUnsavedChangesWarnsFirstAndGoesAheadOnTheSecondPress()
+    {
+        StartInEditor();
+        var editor = _game.Resolve<StageEditorDomain>();
+        var panel = GameObject.FindObjectOfType<StageEditorPanelPresenter>()!;
+        editor.Place("Rock", Vector2.Zero);
+
+        panel.New();
+        Assert.Equal(1, editor.Document.Count);
+        Assert.Contains("not saved", panel.StatusText.Value);
+        panel.New();
+        Assert.Equal(0, editor.Document.Count);
+    }
+
+    [Fact]
+    public void AMemberTypedIntoThePanelAppliesWhenTheFieldLetsGoAndBadTextChangesNothing()
+    {
+        StartInEditor();
+        var editor = _game.Resolve<StageEditorDomain>();
+        var rock = editor.Place("Rock", Vector2.Zero);
+        _game.Step(2);
+        var panel = GameObject.FindObjectOfType<StageEditorPropertiesPresenter>()!;
+        var slot = Array.FindIndex(panel.MemberLabels, l => l.Value == "radius");
+        Assert.True(slot >= 0, "the rock's radius is not in the panel");
+        var field = panel.MemberFields[slot];
+
+        Type(field, "0.7");
+        Assert.Equal(0.7f, StageDocument.ReadNumber(editor.Document.Element(rock)["radius"], 0f), 3);
+        Type(field, "big");
+        Assert.Equal(0.7f, StageDocument.ReadNumber(editor.Document.Element(rock)["radius"], 0f), 3);
+        Type(panel.PositionField, "[1, -2]");
+        Assert.Equal(new Vector2(1, -2), editor.Document.PositionOf(rock));
+        Type(field, "");
+        Assert.False(editor.Document.Element(rock).ContainsKey("radius"));
+    }
+
+    private void Type(Halvora.Engine.UI.InputField field, string text)
+    {
+        var input = _game.Engine.TextInput;
+        input.Focus(field);
+        while (field.Text.Length > 0) input.Backspace();
+        input.Type(text);
+        input.Submit();
+        _game.Step();
+    }
+
     [Fact]
     public void APlaceOfATurnedElementIsDraggedInItsOwnSpace()
     {

@@ -46,12 +46,7 @@ public sealed class StageEditorPanelPresenter : Behaviour
         GridToggle.SetIsOnWithoutNotify(_editor.SnapToGrid);
 
         TitleButton.OnClick.Subscribe(_ => _play.CloseEditor()).AddTo(this);
-        NewButton.OnClick.Subscribe(_ =>
-        {
-            _editor.NewStage();
-            NameField.SetTextWithoutNotify("");
-            Say("A new, empty stage.");
-        }).AddTo(this);
+        NewButton.OnClick.Subscribe(_ => New()).AddTo(this);
         OpenButton.OnClick.Subscribe(_ => Open()).AddTo(this);
         SaveButton.OnClick.Subscribe(_ => Save()).AddTo(this);
         UndoButton.OnClick.Subscribe(_ => _editor.Undo()).AddTo(this);
@@ -99,6 +94,30 @@ public sealed class StageEditorPanelPresenter : Behaviour
         else Say("Clear the stage in a test play first; its stroke can then be recorded.");
     }
 
+    /// <summary>Starts an empty stage; with unsaved changes only on a second press, after a warning.</summary>
+    public void New()
+    {
+        if (!Confirmed(NewButton)) return;
+        _editor.NewStage();
+        NameField.SetTextWithoutNotify("");
+        Say("A new, empty stage.");
+    }
+
+    // Work not saved is lost only on purpose: the first press warns, a second press of the same button goes ahead.
+    private bool Confirmed(Button button)
+    {
+        if (!_editor.IsDirty || _confirming == button)
+        {
+            _confirming = null;
+            return true;
+        }
+        _confirming = button;
+        Say("This stage has changes that are not saved. Press again to discard them.");
+        return false;
+    }
+
+    private Button? _confirming;
+
     public void Save()
     {
         var name = NameField.Text.Trim();
@@ -109,12 +128,20 @@ public sealed class StageEditorPanelPresenter : Behaviour
     public void Open()
     {
         var name = NameField.Text.Trim();
+        if (UserStageFolder.CheckName(name) is { } refused)
+        {
+            Say("Type the name of one of My stages to open it. " + refused);
+            return;
+        }
+        if (!Confirmed(OpenButton)) return;
         var error = _editor.Open(name);
         Say(error ?? $"Opened \"{name}\".");
     }
 
     private void Refresh()
     {
+        // Any edit in between makes a pending warning stale.
+        _confirming = null;
         UndoButton.Interactable = _editor.CanUndo;
         RedoButton.Interactable = _editor.CanRedo;
         DuplicateButton.Interactable = _editor.Selected >= 0;
