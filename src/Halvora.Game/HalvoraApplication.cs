@@ -5,6 +5,7 @@ using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Storage;
 using Halvora.Engine.Tasks;
+using Halvora.Game.Checking;
 using Halvora.Game.Content;
 using Halvora.Game.Content.Scenes;
 using Halvora.Game.Content.Stages;
@@ -43,7 +44,7 @@ public sealed class HalvoraApplication : IDisposable
     {
         GameContent.Register(engine);
         var installer = new CoreComponentsInstaller(new CorePlatform(store, services), engine.Scenes, Scenario(), SkinHolder.CreateNormal(), SkinHolder.CreateSpecial());
-        var editor = new StageEditorInstaller(new StageKinds(StageElementKinds.CreateRegistry()), new MissingStageChecker(), store.FolderPath);
+        var editor = new StageEditorInstaller(new StageKinds(StageElementKinds.CreateRegistry()), new ReplayStageChecker(), store.FolderPath);
         var container = ContainerFactory.CreateRoot(installer, editor);
         engine.Scenes.ApplicationContainer = container;
         LoadStartScene(engine).Forget();

@@ -65,6 +65,10 @@ public class StageEditorInTheWindowTests : IDisposable
         Assert.Contains("\"Rock\"", saved);
         Assert.Contains("\"solution\"", saved);
 
+        // With its solution stored, the stage is checked in the background and found ready.
+        Click(window, Tool(8, 1));
+        WaitForLog("Stage check: ready", 120);
+
         Click(window, Tool(0, 0));
         window.WaitUntil("the title with My stages", s => !EditorShown(s) && MyStagesShown(s));
         Click(window, MyStages);

@@ -14,10 +14,11 @@ public class StageEditorTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly TempFolder _data = new();
     private readonly StageEditorDomain _editor;
+    private readonly FixedChecker _checker = new();
 
     public StageEditorTests()
     {
-        _editor = new StageEditorDomain(new StageKinds(StageElementKinds.CreateRegistry()), new UserStageFolder(_data.Path), new MissingStageChecker());
+        _editor = new StageEditorDomain(new StageKinds(StageElementKinds.CreateRegistry()), new UserStageFolder(_data.Path), _checker);
     }
 
     public void Dispose()
@@ -107,7 +108,7 @@ public class StageEditorTests : IDisposable
 
         var source = _editor.Build();
         var text = File.ReadAllText(Path.Combine(_data.Path, "stages", "my first.json"));
-        var reopened = new StageEditorDomain(_editor.Kinds, _editor.Folder, new MissingStageChecker());
+        var reopened = new StageEditorDomain(_editor.Kinds, _editor.Folder, _checker);
         Assert.Null(reopened.Open("my first"));
         var saved = reopened.Build();
 
@@ -220,12 +221,25 @@ public class StageEditorTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAVerifierTheCheckSaysSoAndTheStageIsNotReady()
+    public void TheChecksJudgeTheFileAsItIsAndAnEditAfterwardsTakesTheirVerdictAway()
     {
-        _editor.Place("Rock", Vector2.Zero);
+        var rock = _editor.Place("Rock", Vector2.Zero);
         _editor.Check().GetAwaiter().GetResult();
-        Assert.NotNull(_editor.LastCheck);
-        Assert.False(_editor.LastCheck!.IsReady);
-        Assert.Equal(MissingStageChecker.Explanation, _editor.LastCheck.Message);
+        Assert.Equal(_editor.Document.ToJson(), _checker.Checked.Single());
+        Assert.True(_editor.LastCheck!.IsReady);
+
+        _editor.Nudge(rock, 1, 0);
+        Assert.Null(_editor.LastCheck);
+    }
+
+    private sealed class FixedChecker : IStageChecker
+    {
+        public List<string> Checked { get; } = new();
+
+        public Task<StageCheckReport> Check(string stageJson, CancellationToken cancellation)
+        {
+            Checked.Add(stageJson);
+            return Task.FromResult(new StageCheckReport(StageCheckOutcome.Passed, StageCheckOutcome.Passed, 0.25f, ""));
+        }
     }
 }

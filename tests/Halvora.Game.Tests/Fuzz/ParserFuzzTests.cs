@@ -108,7 +108,7 @@ public sealed class ParserFuzzTests
         var kinds = new Halvora.Game.Content.Stages.Editing.StageKinds(StageElementKinds.CreateRegistry());
         FuzzCampaign.Check(StageFiles, bytes =>
         {
-            using var editor = new HLV.Domain.StageEditorDomain(kinds, new HLV.Domain.UserStageFolder(folder.Path), new HLV.Domain.MissingStageChecker());
+            using var editor = new HLV.Domain.StageEditorDomain(kinds, new HLV.Domain.UserStageFolder(folder.Path), new Halvora.Game.Checking.ReplayStageChecker());
             var error = editor.OpenText("fuzz.json", Encoding.UTF8.GetString(bytes));
             if (error is not null) return;
             // Whatever the file holds, the editor's reads and edits of it stay inside their answers.

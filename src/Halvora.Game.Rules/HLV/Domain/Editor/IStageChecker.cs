@@ -35,12 +35,3 @@ public interface IStageChecker
 {
     Task<StageCheckReport> Check(string stageJson, CancellationToken cancellation);
 }
-
-/// <summary>Stands in until this build carries a verifier: every check is reported as not run, so no stage reads as ready.</summary>
-public sealed class MissingStageChecker : IStageChecker
-{
-    public const string Explanation = "The stage checker is not part of this build yet.";
-
-    public Task<StageCheckReport> Check(string stageJson, CancellationToken cancellation) =>
-        Task.FromResult(StageCheckReport.NotRun(Explanation));
-}

@@ -220,6 +220,7 @@ public sealed class StageEditorDomain : IDisposable
         if (_checking != mine) return;
         _checking = null;
         LastCheck = report;
+        Log.Info($"Stage check: {(report.IsReady ? "ready" : "not ready")} (solution {report.SolutionClears}, harmless stroke {report.HarmlessStrokeLoses}, solver {report.SolverRate}). {report.Message}");
         _changed.OnNext(Unit.Default);
     }
 
