@@ -157,15 +157,15 @@ public sealed class StageEditorPanelPresenter : Behaviour
         if (editor.IsChecking) return "Checking…";
         if (editor.LastCheck is not { } r) return "Not checked";
         var rate = r.SolverClearRate is { } v ? $"{v:P0}" : "—";
-        var lines = $"{Mark(r.SolutionClears)} solution clears   {Mark(r.HarmlessStrokeLoses)} harmless stroke loses   {Mark(r.SolverRate)} solver {rate}";
-        return (r.IsReady ? "READY  " : "Not ready  ") + lines + (r.Message.Length > 0 ? "\n" + r.Message : "");
+        var lines = $"solution clears: {Mark(r.SolutionClears)}, harmless stroke loses: {Mark(r.HarmlessStrokeLoses)}, solver {rate}: {Mark(r.SolverRate)}";
+        return (r.IsReady ? "READY. " : "Not ready. ") + lines + (r.Message.Length > 0 ? "\n" + r.Message : "");
     }
 
     private static string Mark(StageCheckOutcome outcome) => outcome switch
     {
-        StageCheckOutcome.Passed => "✔",
-        StageCheckOutcome.Failed => "✘",
-        _ => "?",
+        StageCheckOutcome.Passed => "yes",
+        StageCheckOutcome.Failed => "NO",
+        _ => "not run",
     };
 
     private void Say(string text) => StatusText.Value = text;
