@@ -62,20 +62,4 @@ public sealed class SkinIconTests : IDisposable
         var differing = boy.Where((b, i) => Math.Abs(b - bear[i]) > 40).Count();
         Assert.True(differing > boy.Length / 20, $"only {differing} bytes differ");
     }
-
-    [Fact]
-    public void DumpForLooking()
-    {
-        _f.Host.Engine.MakeCurrent();
-        var dir = "/tmp/s18/icons";
-        Directory.CreateDirectory(dir);
-        foreach (var kind in Enum.GetValues<SkinKind>())
-        {
-            var t = LoadSkinButtonIconService.Load(kind)!.Texture;
-            using var bmp = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(t.Width, t.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
-            System.Runtime.InteropServices.Marshal.Copy(t.Pixels.ToArray(), 0, bmp.GetPixels(), t.Pixels.Length);
-            using var f = File.Create(Path.Combine(dir, kind + ".png"));
-            bmp.Encode(f, SkiaSharp.SKEncodedImageFormat.Png, 100);
-        }
-    }
 }
