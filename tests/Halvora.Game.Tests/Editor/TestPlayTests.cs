@@ -62,6 +62,30 @@ public class TestPlayTests : IDisposable
     }
 
     [Fact]
+    public void RetriesOfAPlayersStageLeaveTheCataloguesRetryCountAndNeverOfferASkip()
+    {
+        var editorScene = StartInEditor();
+        var editor = _game.Resolve<StageEditorDomain>();
+        editor.Place("SquareStageBase", new Vector2(0, -4));
+        GameObject.FindObjectOfType<StageEditorPanelPresenter>()!.TestPlay();
+        var scene = _game.WaitForGameScene(editorScene);
+        var retries = _game.Resolve<IRetryCounter>();
+        retries.Increment();
+        retries.Increment();
+        retries.Increment();
+
+        for (var i = 0; i < 3; i++)
+        {
+            _game.ResolveInScene<IHalvoraScreen>().Retry();
+            scene = _game.WaitForGameScene(scene);
+        }
+
+        Assert.Equal(3, retries.RetryCount);
+        Assert.False(_game.ResolveInScene<IStageSkip>().ShowSkipStageButton);
+        Assert.NotNull(_game.Resolve<IUserStagePlay>().Current);
+    }
+
+    [Fact]
     public void TheEditorPreviewIsTheFrozenStageAndAPressPicksTheElementUnderIt()
     {
         StartInEditor();

@@ -69,7 +69,8 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
         _userStagePlay = userStagePlay;
         _drawLine = drawLine;
 
-        _analyticsEventSender.SendGameStart(_stageProgress.GetProgress());
+        // A player's own stage is no stage of the catalogue: the analytics count only those.
+        if (_userStagePlay.Current is null) _analyticsEventSender.SendGameStart(_stageProgress.GetProgress());
         _fadeDomain.FadeOut();
         if (_globalValueDomain.AutoLoad)
         {
@@ -90,7 +91,8 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
         if (Phase == HalvoraGamePhase.Retry) return;
         _gamePhaseController.SetPhase(HalvoraGamePhase.Retry);
         _globalValueDomain.AutoLoad = true;
-        _retryCounter.Increment();
+        // The count offers the catalogue stage's skip; a player's own stage leaves it alone.
+        if (_userStagePlay.Current is null) _retryCounter.Increment();
         RetryEffect().Forget();
     }
 
@@ -155,7 +157,6 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
     {
         _userStagePlay.Cleared(_drawLine.LastStroke);
         _gamePhaseController.SetPhase(HalvoraGamePhase.GameClear);
-        _retryCounter.ResetCount();
         LeaveUserStage(ShowResultDelayMilliseconds).Forget();
     }
 
