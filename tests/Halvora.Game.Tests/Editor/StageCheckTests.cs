@@ -18,10 +18,10 @@ public class StageCheckTests(ITestOutputHelper output)
         """;
 
     [Fact]
-    public void AStageWhoseSolutionClearsAndWhoseDashLosesPassesTheReplaysAndTheSolverClearsSomeOfIt()
+    public async Task AStageWhoseSolutionClearsAndWhoseDashLosesPassesTheReplaysAndTheSolverClearsSomeOfIt()
     {
         var watch = Stopwatch.StartNew();
-        var report = new ReplayStageChecker(threads: 4).Check(Shielded, CancellationToken.None).GetAwaiter().GetResult();
+        var report = await new ReplayStageChecker(threads: 4).Check(Shielded, CancellationToken.None);
         output.WriteLine($"{report} in {watch.Elapsed.TotalSeconds:0.0} s");
 
         Assert.Equal(StageCheckOutcome.Passed, report.SolutionClears);
@@ -31,19 +31,19 @@ public class StageCheckTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void AStageWithNothingToFearIsNotReadyForItsDashClearsItToo()
+    public async Task AStageWithNothingToFearIsNotReadyForItsDashClearsItToo()
     {
         var calm = Shielded.Replace("{\"kind\":\"Rock\",\"position\":[0,2]}", "{\"kind\":\"Rock\",\"position\":[2,-3.1]}");
-        var report = new ReplayStageChecker(threads: 4).Check(calm, CancellationToken.None).GetAwaiter().GetResult();
+        var report = await new ReplayStageChecker(threads: 4).Check(calm, CancellationToken.None);
 
         Assert.Equal(StageCheckOutcome.Failed, report.HarmlessStrokeLoses);
         Assert.False(report.IsReady);
     }
 
     [Fact]
-    public void WithoutACharacterTheChecksSayWhatIsMissing()
+    public async Task WithoutACharacterTheChecksSayWhatIsMissing()
     {
-        var report = new ReplayStageChecker(threads: 1).Check("{\"elements\":[{\"kind\":\"Rock\"}]}", CancellationToken.None).GetAwaiter().GetResult();
+        var report = await new ReplayStageChecker(threads: 1).Check("{\"elements\":[{\"kind\":\"Rock\"}]}", CancellationToken.None);
         Assert.Equal(StageCheckOutcome.NotRun, report.SolutionClears);
         Assert.Contains("character", report.Message);
     }

@@ -221,10 +221,10 @@ public class StageEditorTests : IDisposable
     }
 
     [Fact]
-    public void TheChecksJudgeTheFileAsItIsAndAnEditAfterwardsTakesTheirVerdictAway()
+    public async Task TheChecksJudgeTheFileAsItIsAndAnEditAfterwardsTakesTheirVerdictAway()
     {
         var rock = _editor.Place("Rock", Vector2.Zero);
-        _editor.Check().GetAwaiter().GetResult();
+        await _editor.Check();
         Assert.Equal(_editor.Document.ToJson(), _checker.Checked.Single());
         Assert.True(_editor.LastCheck!.IsReady);
 
