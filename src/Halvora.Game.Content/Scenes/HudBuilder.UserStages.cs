@@ -39,9 +39,16 @@ public static partial class HudBuilder
         list.MoreButton = WideButton(window, "MoreButton", "More", new Vector2(140, -360), ArtPalette.SkyDeep, 220);
         var buttons = new Button[UserStageSlots];
         var labels = new Text[UserStageSlots];
+        var edits = new Button[UserStageSlots];
         for (var i = 0; i < UserStageSlots; i++)
         {
-            var rect = UiFactory.Rect($"Stage{i}", window, new Vector2(520, 76), new Vector2(0.5f, 1f), new Vector2(0, -160 - i * 88));
+            var y = -160 - i * 88;
+            var edit = UiFactory.Rect($"Edit{i}", window, new Vector2(120, 76), new Vector2(0.5f, 1f), new Vector2(200, y));
+            var (editButton, editLabel) = UiFactory.Button(edit, ProceduralArt.ButtonPlate(ArtPalette.SkyDeep), Color.White, "Edit", 28, Color.White);
+            editButton.TargetGraphic = edit.GameObject.GetComponent<Image>();
+            Outlined(editLabel, 3f);
+            edits[i] = editButton;
+            var rect = UiFactory.Rect($"Stage{i}", window, new Vector2(390, 76), new Vector2(0.5f, 1f), new Vector2(-65, y));
             var (button, label) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(ArtPalette.Gold), Color.White, "", 30, Color.White);
             button.TargetGraphic = rect.GameObject.GetComponent<Image>();
             Outlined(label, 3f);
@@ -50,6 +57,7 @@ public static partial class HudBuilder
         }
         list.StageButtons = buttons;
         list.StageLabels = labels;
+        list.EditButtons = edits;
         var message = UiFactory.Rect("Message", window, new Vector2(560, 90), new Vector2(0.5f, 0f), new Vector2(0, 190));
         list.MessageText = UiFactory.Text(message, "", 22, ArtPalette.Ink);
         return list;

@@ -245,6 +245,29 @@ public class TestPlayTests : IDisposable
     }
 
     [Fact]
+    public void EditFromMyStagesOpensTheStageInTheEditorButNeverOverUnsavedWork()
+    {
+        var title = _game.WaitForGameScene();
+        var folder = _game.Resolve<UserStageFolder>();
+        Directory.CreateDirectory(folder.FolderPath);
+        File.WriteAllText(Path.Combine(folder.FolderPath, "mine.json"), "{\"elements\":[{\"kind\":\"Rock\",\"position\":[1,2]}]}");
+        var editor = _game.Resolve<StageEditorDomain>();
+        var list = GameObject.FindObjectOfType<UserStageListPresenter>()!;
+        list.Open();
+
+        editor.Place("Weight", Vector2.Zero);
+        Assert.False(list.Edit("mine"));
+        Assert.Contains("not saved", list.MessageText.Value);
+        editor.Undo();
+        Assert.True(list.Edit("mine"));
+        var scene = _game.WaitForGameScene(title);
+
+        Assert.Equal(UserStagePlayDomain.EditorSceneName, scene.Name);
+        Assert.Equal("mine", editor.Name);
+        Assert.Equal(new Vector2(1, 2), editor.Document.PositionOf(0));
+    }
+
+    [Fact]
     public void AStageFromMyStagesPlaysAndGoesBackToTheTitleWithoutTouchingTheCatalogue()
     {
         var scene = _game.WaitForGameScene();

@@ -20,6 +20,9 @@ public sealed class UserStageListPresenter : Behaviour
     [SceneReference] public GameObject Window { get; set; } = null!;
     [SceneReference] public Button[] StageButtons { get; set; } = null!;
     [SceneReference] public Text[] StageLabels { get; set; } = null!;
+
+    /// <summary>Beside each stage: open it in the editor.</summary>
+    [SceneReference] public Button[] EditButtons { get; set; } = null!;
     [SceneReference] public Button CloseButton { get; set; } = null!;
     [SceneReference] public Button MoreButton { get; set; } = null!;
     [SceneReference] public Text MessageText { get; set; } = null!;
@@ -45,6 +48,11 @@ public sealed class UserStageListPresenter : Behaviour
         {
             var slot = i;
             StageButtons[i].OnClick.Subscribe(_ => Play(_page * StageButtons.Length + slot)).AddTo(this);
+            EditButtons[i].OnClick.Subscribe(_ =>
+            {
+                var index = _page * StageButtons.Length + slot;
+                if (index < _names.Count) Edit(_names[index]);
+            }).AddTo(this);
         }
     }
 
@@ -77,6 +85,25 @@ public sealed class UserStageListPresenter : Behaviour
         return true;
     }
 
+    /// <summary>Opens stage <paramref name="name"/> in the editor; false (with the reason shown) when it cannot be opened.</summary>
+    public bool Edit(string name)
+    {
+        // The editor keeps its stage across visits; work not saved there is not thrown away from here.
+        if (_editor.IsDirty)
+        {
+            MessageText.Value = "The editor holds a stage with changes that are not saved: open the editor and save or discard them first.";
+            return false;
+        }
+        if (_editor.Open(name) is { } error)
+        {
+            MessageText.Value = error;
+            return false;
+        }
+        Window.SetActive(false);
+        _play.OpenEditor();
+        return true;
+    }
+
     private void Play(int index)
     {
         if (index < _names.Count) Play(_names[index]);
@@ -90,6 +117,7 @@ public sealed class UserStageListPresenter : Behaviour
             var index = _page * StageButtons.Length + i;
             var used = index < _names.Count;
             StageButtons[i].GameObject.SetActive(used);
+            EditButtons[i].GameObject.SetActive(used);
             if (used) StageLabels[i].Value = _names[index];
         }
     }
