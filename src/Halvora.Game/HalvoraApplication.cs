@@ -67,6 +67,12 @@ public sealed class HalvoraApplication : IDisposable
         Container.Resolve<UserStagePlayDomain>().StartInEditor();
         if (path is null) return null;
         var editor = Container.Resolve<StageEditorDomain>();
+        // The file asked for takes the editor; unsaved work brought back from the last run is kept as a stage of its own first.
+        if (editor.IsDirty)
+        {
+            var recovered = "Recovered " + DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+            if (editor.Save(recovered) is { } saveError) return $"The unsaved stage from the last run could not be kept as \"{recovered}\" ({saveError}); '{path}' was not opened.";
+        }
         string? error;
         try
         {

@@ -170,8 +170,60 @@ public class StageEditorTests : IDisposable
         Assert.NotNull(UserStageFolder.CheckName(name));
         Assert.NotNull(_editor.Save(name));
         Assert.Null(_editor.Folder.PathOf(name));
-        Assert.False(Directory.Exists(_editor.Folder.FolderPath) && Directory.EnumerateFileSystemEntries(_editor.Folder.FolderPath).Any());
-        Assert.Empty(Directory.EnumerateFiles(_data.Path, "*", SearchOption.AllDirectories));
+        // Only the kept copy of the stage being edited was written, inside the folder.
+        Assert.Equal(new[] { _editor.Folder.WorkingCopyPath }, Directory.EnumerateFiles(_data.Path, "*", SearchOption.AllDirectories));
+        Assert.Empty(Directory.EnumerateDirectories(_editor.Folder.FolderPath));
+    }
+
+    [Theory]
+    [InlineData("Étape 2")]
+    [InlineData("v1.2")]
+    [InlineData("my_stage-3")]
+    [InlineData("雨の日")]
+    public void NamesOfLettersDigitsAndPlainMarksAreStageNamesInTheFolder(string name)
+    {
+        _editor.Place("Rock", Vector2.Zero);
+        Assert.Null(_editor.Save(name));
+        Assert.Equal(Path.Combine(_editor.Folder.FolderPath, name + ".json"), _editor.Folder.PathOf(name));
+        Assert.Equal(new[] { name }, _editor.Folder.List());
+    }
+
+    [Fact]
+    public void TheStageBeingEditedComesBackWhenTheEditorStartsAgainSavedOrNot()
+    {
+        _editor.Place("SquareStageBase", new Vector2(0, -4));
+        Assert.Null(_editor.Save("kept"));
+        _editor.Place("Rock", new Vector2(1, 1));
+        var edited = _editor.Document.ToJson();
+
+        using var again = new StageEditorDomain(_editor.Kinds, new UserStageFolder(_data.Path), _checker);
+
+        Assert.Equal(edited, again.Document.ToJson());
+        Assert.Equal("kept", again.Name);
+        Assert.True(again.IsDirty);
+        Assert.NotNull(again.Notice);
+        Assert.Equal(new[] { "kept" }, again.Folder.List());
+    }
+
+    [Fact]
+    public async Task AVerdictOnAStageThatChangedDuringItsCheckIsNotShownAsTheStages()
+    {
+        var rock = _editor.Place("Rock", Vector2.Zero);
+        var slow = new TaskCompletionSource<StageCheckReport>();
+        using var editor = new StageEditorDomain(_editor.Kinds, new UserStageFolder(_data.Path), new SlowChecker(slow.Task));
+        var check = editor.Check();
+        editor.Nudge(rock, 1, 0);
+        slow.SetResult(new StageCheckReport(StageCheckOutcome.Passed, StageCheckOutcome.Passed, 0.25f, ""));
+        await check;
+
+        Assert.NotNull(editor.LastCheck);
+        Assert.False(editor.LastCheck!.IsReady);
+        Assert.Contains("changed", editor.LastCheck.Message);
+    }
+
+    private sealed class SlowChecker(Task<StageCheckReport> result) : IStageChecker
+    {
+        public Task<StageCheckReport> Check(string stageJson, CancellationToken cancellation) => result;
     }
 
     [Fact]

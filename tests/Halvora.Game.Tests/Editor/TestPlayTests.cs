@@ -268,6 +268,26 @@ public class TestPlayTests : IDisposable
     }
 
     [Fact]
+    public void AFileOpenedFromTheCommandLineKeepsUnsavedWorkOfTheLastRunAsAStageOfItsOwn()
+    {
+        using var data = new TempFolder();
+        var stages = Path.Combine(data.Path, UserStageFolder.FolderName);
+        Directory.CreateDirectory(stages);
+        File.WriteAllText(Path.Combine(stages, UserStageFolder.WorkingCopyFileName), "{\"name\":null,\"stage\":{\"elements\":[{\"kind\":\"Weight\"}]}}");
+        var file = Path.Combine(data.Path, "given.json");
+        File.WriteAllText(file, "{\"elements\":[{\"kind\":\"Rock\"}]}");
+        using var game = new HeadlessGame(data.Path);
+
+        Assert.Null(game.Application.StartInEditor(file));
+
+        var editor = game.Resolve<StageEditorDomain>();
+        Assert.Equal("Rock", editor.Document.KindAt(0));
+        var recovered = Assert.Single(editor.Folder.List());
+        Assert.StartsWith("Recovered ", recovered);
+        Assert.Contains("Weight", editor.Folder.Read(recovered, out _));
+    }
+
+    [Fact]
     public void AStageFromMyStagesPlaysAndGoesBackToTheTitleWithoutTouchingTheCatalogue()
     {
         var scene = _game.WaitForGameScene();

@@ -36,6 +36,40 @@ public sealed class StageEditorDomain : IDisposable
         _checker = checker;
         Document = StageDocument.Empty();
         _savedJson = Document.ToJson();
+        RestoreWorkingCopy();
+    }
+
+    private const string WorkingCopyNameMember = "name";
+    private const string WorkingCopyStageMember = "stage";
+    private bool _workingCopyFailed;
+
+    // The stage being edited when the game last closed comes back as it was, saved or not.
+    private void RestoreWorkingCopy()
+    {
+        if (_folder.ReadWorkingCopy() is not { } text) return;
+        try
+        {
+            if (System.Text.Json.Nodes.JsonNode.Parse(text) is not JsonObject copy || copy[WorkingCopyStageMember] is not JsonObject stage) return;
+            var document = StageDocument.Parse(stage.ToJsonString(), out _);
+            if (document is null || document.Count == 0) return;
+            var name = copy[WorkingCopyNameMember] is JsonValue v && v.TryGetValue<string>(out var n) && UserStageFolder.CheckName(n) is null ? n : null;
+            Document = document;
+            Name = name;
+            _savedJson = (name is null ? null : _folder.Read(name, out _)) ?? StageDocument.Empty().ToJson();
+            Notice = "The stage you were editing is back as you left it.";
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
+        {
+            Log.Warn($"The stage being edited could not be restored: {e.Message}");
+        }
+    }
+
+    private void KeepWorkingCopy()
+    {
+        var copy = new JsonObject { [WorkingCopyNameMember] = Name, [WorkingCopyStageMember] = JsonNode.Parse(Document.ToJson()) };
+        var error = _folder.WriteWorkingCopy(copy.ToJsonString());
+        if (error is not null && !_workingCopyFailed) Log.Warn($"The stage being edited cannot be kept in '{_folder.WorkingCopyPath}': {error}");
+        _workingCopyFailed = error is not null;
     }
 
     public StageDocument Document { get; private set; }
@@ -102,6 +136,7 @@ public sealed class StageEditorDomain : IDisposable
         if (error is not null) return error;
         Name = name;
         _savedJson = json;
+        KeepWorkingCopy();
         Log.Info($"Saved the stage \"{name}\" ({Document.Count} elements).");
         _changed.OnNext(Unit.Default);
         return null;
@@ -187,7 +222,11 @@ public sealed class StageEditorDomain : IDisposable
     {
         if (_gestureStart is not { } start) return;
         _gestureStart = null;
-        if (start.Json != Document.ToJson()) _history.Push(start);
+        if (start.Json != Document.ToJson())
+        {
+            _history.Push(start);
+            KeepWorkingCopy();
+        }
         _changed.OnNext(Unit.Default);
     }
 
@@ -204,9 +243,10 @@ public sealed class StageEditorDomain : IDisposable
         LastCheck = null;
         _changed.OnNext(Unit.Default);
         StageCheckReport report;
+        var checkedJson = Document.ToJson();
         try
         {
-            report = await Halvora.Engine.Tasks.GameTask.OnMainThread(_checker.Check(Document.ToJson(), mine.Token));
+            report = await Halvora.Engine.Tasks.GameTask.OnMainThread(_checker.Check(checkedJson, mine.Token));
         }
         catch (OperationCanceledException)
         {
@@ -219,6 +259,8 @@ public sealed class StageEditorDomain : IDisposable
         }
         if (_checking != mine) return;
         _checking = null;
+        // A verdict on a stage that has changed since says nothing about this one.
+        if (checkedJson != Document.ToJson()) report = StageCheckReport.NotRun("The stage changed while it was checked: check it again.");
         LastCheck = report;
         Log.Info($"Stage check: {(report.IsReady ? "ready" : "not ready")} (solution {report.SolutionClears}, harmless stroke {report.HarmlessStrokeLoses}, solver {report.SolverRate}). {report.Message}");
         _changed.OnNext(Unit.Default);
@@ -246,7 +288,11 @@ public sealed class StageEditorDomain : IDisposable
         var before = Current();
         change();
         // Inside a gesture the gesture's start is the step to undo to.
-        if (_gestureStart is null && before.Json != Document.ToJson()) _history.Push(before);
+        if (_gestureStart is null && before.Json != Document.ToJson())
+        {
+            _history.Push(before);
+            KeepWorkingCopy();
+        }
         LastCheck = null;
         _changed.OnNext(Unit.Default);
     }
@@ -259,6 +305,7 @@ public sealed class StageEditorDomain : IDisposable
         Document = StageDocument.Parse(s.Json, out _) ?? Document;
         Selected = Valid(s.Selected) ? s.Selected : -1;
         LastCheck = null;
+        KeepWorkingCopy();
         _changed.OnNext(Unit.Default);
     }
 
@@ -271,6 +318,7 @@ public sealed class StageEditorDomain : IDisposable
         LastCheck = null;
         Selected = -1;
         _savedJson = Document.ToJson();
+        KeepWorkingCopy();
         _changed.OnNext(Unit.Default);
     }
 

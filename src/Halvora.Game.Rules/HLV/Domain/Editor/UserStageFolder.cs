@@ -32,9 +32,11 @@ public sealed class UserStageFolder
         if (string.IsNullOrWhiteSpace(name)) return "Give the stage a name.";
         if (name.Length > MaxNameLength) return $"A stage name has at most {MaxNameLength} characters.";
         if (name != name.Trim()) return "A stage name cannot start or end with a space.";
-        if (!char.IsAsciiLetterOrDigit(name[0])) return "A stage name starts with a letter or a digit.";
-        if (!name.All(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_'))
-            return "A stage name may hold letters, digits, spaces, '-' and '_' only.";
+        if (!char.IsLetterOrDigit(name[0])) return "A stage name starts with a letter or a digit.";
+        if (name.EndsWith('.')) return "A stage name cannot end with a dot.";
+        // No separators, no control or format characters: a name is always one plain file in the folder.
+        if (!name.All(c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_' or '.'))
+            return "A stage name may hold letters, digits, spaces, '-', '_' and '.' only.";
         if (ReservedNames.Contains(name, StringComparer.OrdinalIgnoreCase)) return $"\"{name}\" is a name the system keeps for itself.";
         return null;
     }
@@ -67,6 +69,28 @@ public sealed class UserStageFolder
             return Array.Empty<string>();
         }
     }
+
+    /// <summary>The stage being edited, kept after every change so that closing the game loses nothing; never listed.</summary>
+    public const string WorkingCopyFileName = ".editing.json";
+
+    public string WorkingCopyPath => Path.Combine(FolderPath, WorkingCopyFileName);
+
+    public string? ReadWorkingCopy()
+    {
+        try
+        {
+            var info = new FileInfo(WorkingCopyPath);
+            return info.Exists && info.Length <= MaxFileBytes ? File.ReadAllText(info.FullName, Encoding.UTF8) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"The stage being edited could not be read back from '{WorkingCopyPath}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Null when written, otherwise why not.</summary>
+    public string? WriteWorkingCopy(string json) => WriteFile(WorkingCopyPath, json);
 
     public bool Exists(string name) => PathOf(name) is { } path && File.Exists(path);
 
@@ -106,7 +130,12 @@ public sealed class UserStageFolder
     {
         var refused = CheckName(name);
         if (refused is not null) return refused;
-        var path = PathOf(name)!;
+        var error = WriteFile(PathOf(name)!, json);
+        return error is null ? null : $"\"{name}\" could not be saved: {error}";
+    }
+
+    private string? WriteFile(string path, string json)
+    {
         var temporary = path + ".tmp";
         try
         {
@@ -123,7 +152,7 @@ public sealed class UserStageFolder
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(temporary); } catch (Exception) { /* the save already failed; say that */ }
-            return $"\"{name}\" could not be saved: {e.Message}";
+            return e.Message;
         }
     }
 }
