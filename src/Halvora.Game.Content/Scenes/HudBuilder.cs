@@ -38,6 +38,7 @@ public static partial class HudBuilder
         RetryButton(hud);
         StageSkipButton(hud);
         SettingWindow(hud);
+        UserStages(hud);
     }
 
     private static void AddCanvasScaling(RectTransform canvas)

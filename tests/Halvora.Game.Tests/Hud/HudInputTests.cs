@@ -78,12 +78,13 @@ public class HudInputTests
         using var hud = new HudFixture();
         var hudRoot = hud.Widget("Hud").Transform;
         var window = hud.Widget("SettingWindow").Transform;
+        var stagesWindow = hud.Widget("UserStageWindow").Transform;
         var targets = hudRoot.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true).Where(g => g.RaycastTarget).ToList();
         Assert.NotEmpty(targets);
         foreach (var graphic in targets)
         {
             var pressable = graphic.GetComponent<Selectable>() is not null;
-            Assert.True(pressable || IsUnder(graphic.Transform, window), $"{Path(graphic.Transform)} catches presses but does nothing with them");
+            Assert.True(pressable || IsUnder(graphic.Transform, window) || IsUnder(graphic.Transform, stagesWindow), $"{Path(graphic.Transform)} catches presses but does nothing with them");
         }
         // And every control can be hit where it is drawn.
         foreach (var control in hudRoot.GameObject.GetComponentsInChildren<Selectable>(includeInactive: true))
