@@ -31,7 +31,7 @@ public static partial class SkinScreensBuilder
         var rays = Picture(card, "Rays", ResultArt.Sunburst(512, 14, Color.White.WithAlpha(0.85f)), new Vector2(560, 560), new Vector2(0, 180));
         presenter.CharacterParticleImage = rays.RectTransform;
         Picture(card, "Halo", ResultArt.Glow(256, Color.White.WithAlpha(0.9f)), new Vector2(340, 340), new Vector2(0, 180));
-        var picture = UiFactory.Rect("CharacterImage", card, new Vector2(400, 400), position: new Vector2(0, 180));
+        var picture = UiFactory.Rect("CharacterImage", card, new Vector2(470, 470), position: new Vector2(0, 190));
         picture.GameObject.AddComponent<RawImage>().RenderTexture = preview.Texture;
         presenter.CharacterImageObject = picture.GameObject;
 

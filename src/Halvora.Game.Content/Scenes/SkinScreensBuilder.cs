@@ -6,7 +6,6 @@ using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Art.Skins;
 using HLV.Definition;
 using HLV.Presenter;
-using Util;
 
 namespace Halvora.Game.Content.Scenes;
 
@@ -113,9 +112,7 @@ public static partial class SkinScreensBuilder
         var back = UiFactory.Image(UiFactory.Fill("Backdrop", root), Color.White, raycastTarget: true);
         back.Sprite = ProceduralArt.Panel(new PanelStyle { Width = 64, Height = 256, CornerRadius = 0f, Fill = Backdrop, FillBottom = BackdropBottom, Gloss = 0f, ShadowColor = Color.Clear });
         back.Type = ImageType.Sliced;
-        var title = Ribbon(UiFactory.Rect("Title", root, new Vector2(340, 100), new Vector2(0.5f, 1f), new Vector2(0, TopBarY)), "SKINS", NormalColor);
-        title.GameObject.Name = "Title";
-
+        
         ListPreview(root, preview);
 
         var lists = UiFactory.Fill("Lists", root);
@@ -144,10 +141,10 @@ public static partial class SkinScreensBuilder
 
     private static void ListPreview(RectTransform root, PreviewRig preview)
     {
-        var stand = UiFactory.Rect("PreviewStand", root, new Vector2(420, 420), position: new Vector2(0, 370));
+        var stand = UiFactory.Rect("PreviewStand", root, new Vector2(420, 420), position: new Vector2(0, 330));
         var fade = Faded(stand);
         Picture(stand, "Halo", Art.Result.ResultArt.Glow(256, Color.White.WithAlpha(0.95f)), new Vector2(420, 420), Vector2.Zero);
-        Picture(stand, "Floor", SkinScreenArt.Pedestal(), new Vector2(300, 90), new Vector2(0, -150));
+        Picture(stand, "Floor", SkinScreenArt.Pedestal(), new Vector2(300, 90), new Vector2(0, -140));
         var picture = UiFactory.Rect(ListPreviewName, stand, new Vector2(380, 380));
         var raw = picture.GameObject.AddComponent<RawImage>();
         raw.RenderTexture = preview.Texture;
@@ -171,7 +168,7 @@ public static partial class SkinScreensBuilder
         cardImage.Type = ImageType.Sliced;
 
         // The viewport is the canvas's width of 750 (one page) and clips the pages beside it.
-        var viewport = UiFactory.Rect("Viewport", root, new Vector2(AdsorptionScrollPresenter.PageWidth, ViewportHeight), position: new Vector2(0, CardTop - ViewportHeight / 2 - 6));
+        var viewport = UiFactory.Rect("Viewport", root, new Vector2(AdsorptionScrollPresenter.PageWidth, ViewportHeight), position: new Vector2(0, CardTop - ViewportHeight / 2 - 16));
         UiFactory.Image(viewport, Color.Clear, raycastTarget: true);
         viewport.GameObject.AddComponent<RectMask>();
         var content = UiFactory.Rect("Content", viewport, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(AdsorptionScrollPresenter.PageWidth, ViewportHeight));
@@ -186,7 +183,7 @@ public static partial class SkinScreensBuilder
         initializer.ButtonBlockBase = BlockTemplate();
         initializer.ButtonBase = normalList ? NormalButtonTemplate() : SpecialButtonTemplate();
         initializer.Columns = 3;
-        initializer.Cell = new Vector2(216, 206);
+        initializer.Cell = new Vector2(216, 196);
 
         Pager(root, scroll, color);
         var effect = normalList ? RandomSkinButton(root) : null;
@@ -215,7 +212,7 @@ public static partial class SkinScreensBuilder
 
     private static void Pager(RectTransform root, AdsorptionScrollPresenter scroll, Color color)
     {
-        var pager = UiFactory.Rect("Pager", root, new Vector2(160, 44), position: new Vector2(0, CardTop - ViewportHeight - 32));
+        var pager = UiFactory.Rect("Pager", root, new Vector2(160, 44), position: new Vector2(0, CardTop - ViewportHeight - 42));
         var toggles = new Toggle[2];
         for (var k = 0; k < toggles.Length; k++)
         {

@@ -23,18 +23,19 @@ public static class SkinScreenArt
     private static Texture DrawShirt(int size, Color color) => SkiaRender.ToTexture(size, size, "SkinShirt", c =>
     {
         c.Scale(size / 100f);
-        using var path = new SKPath();
-        path.MoveTo(36, 14);
-        path.QuadTo(50, 26, 64, 14);
-        path.LineTo(90, 28);
-        path.LineTo(80, 46);
-        path.LineTo(70, 40);
-        path.LineTo(70, 88);
-        path.LineTo(30, 88);
-        path.LineTo(30, 40);
-        path.LineTo(20, 46);
-        path.LineTo(10, 28);
-        path.Close();
+        using var b = new SKPathBuilder();
+        b.MoveTo(36, 14);
+        b.QuadTo(50, 26, 64, 14);
+        b.LineTo(90, 28);
+        b.LineTo(80, 46);
+        b.LineTo(70, 40);
+        b.LineTo(70, 88);
+        b.LineTo(30, 88);
+        b.LineTo(30, 40);
+        b.LineTo(20, 46);
+        b.LineTo(10, 28);
+        b.Close();
+        using var path = b.Detach();
         using var outline = new SKPaint { Color = ArtPalette.Ink.WithAlpha(0.55f).ToSk(), IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeJoin = SKStrokeJoin.Round };
         c.DrawPath(path, outline);
         using var fill = new SKPaint { Color = color.ToSk(), IsAntialias = true };
@@ -46,17 +47,17 @@ public static class SkinScreenArt
 
     private static SKPath StarPath(float cx, float cy, float outer, float inner)
     {
-        var path = new SKPath();
+        using var b = new SKPathBuilder();
         for (var i = 0; i < 10; i++)
         {
             var r = i % 2 == 0 ? outer : inner;
             var a = -MathF.PI / 2 + i * MathF.PI / 5;
             var p = new SKPoint(cx + r * MathF.Cos(a), cy + r * MathF.Sin(a));
-            if (i == 0) path.MoveTo(p);
-            else path.LineTo(p);
+            if (i == 0) b.MoveTo(p);
+            else b.LineTo(p);
         }
-        path.Close();
-        return path;
+        b.Close();
+        return b.Detach();
     }
 
     private static Texture DrawPedestal(int width, int height) => SkiaRender.ToTexture(width, height, "SkinPedestal", c =>
