@@ -66,8 +66,8 @@ public static partial class SkinScreensBuilder
 
     private static void TitleSkinButton(RectTransform hud)
     {
-        // Left of the stage, level with the house advert card on the right.
-        var root = UiFactory.Rect("SkinButton", hud, new Vector2(150, 150), new Vector2(0f, 0f), new Vector2(CornerInset + 20, 560));
+        // Bottom left, beside "tap to start": clear of the logo, the stage's hint and the house advert.
+        var root = UiFactory.Rect("SkinButton", hud, new Vector2(140, 140), new Vector2(0f, 0f), new Vector2(CornerInset + 10, 300));
         var fade = Faded(root);
         var face = UiFactory.Fill("Button", root);
         var image = UiFactory.Image(face, Color.White, raycastTarget: true);
@@ -131,7 +131,7 @@ public static partial class SkinScreensBuilder
         // The tabs' faces are drawn by each list (its own tab lit, the other dimmed); these take the presses.
         list.MoveToNormalSkinListButton = TabHitArea(root, "NormalTab", -TabX);
         list.MoveToSpecialSkinListButton = TabHitArea(root, "SpecialTab", TabX);
-        var badge = UiFactory.Rect("NoticeIcon", root, new Vector2(52, 52), position: new Vector2(TabX + 130, TabY + 40));
+        var badge = UiFactory.Rect("SpecialTabNoticeIcon", root, new Vector2(52, 52), position: new Vector2(TabX + 130, TabY + 40));
         UiFactory.Image(badge, Color.White).Sprite = Art.Hud.HudArt.NoticeBadge();
         badge.GameObject.SetActive(false);
         list.NoticeIcon = badge.GameObject;
