@@ -58,9 +58,11 @@ public class RandomSkinAndPagingTests
     }
 
     /// <summary>Drags the content by <paramref name="dx"/> pixels from its rest and lets go; 540 pixels are one page.</summary>
-    private static void DragBy(WardrobeGame g, AdsorptionScrollPresenter scroll, float dx)
+    private static void DragBy(WardrobeGame g, AdsorptionScrollPresenter scroll, float dx, bool fromButton)
     {
-        var centre = ((RectTransform)scroll.Transform).GetScreenRect().Center;
+        var centre = fromButton
+            ? ((RectTransform)g.Button<NormalSkinButtonPresenter>(SkinKind.BlackBoy).Transform).GetScreenRect().Center
+            : ((RectTransform)scroll.Transform).GetScreenRect().Center;
         var path = Enumerable.Range(0, 21).Select(i => centre + new Vector2(dx * i / 20f, 0)).ToList();
         // Still at the end, so the release carries no throw.
         for (var i = 0; i < 8; i++) path.Add(path[^1]);
@@ -68,18 +70,19 @@ public class RandomSkinAndPagingTests
     }
 
     [Theory]
-    [InlineData(-0.45f, 0)]
-    [InlineData(-0.55f, -1)]
-    [InlineData(-1.4f, -1)]
-    [InlineData(0.4f, 0)]
-    public void ADragSnapsToAWholePageAndThePagerFollows(float pages, int expected)
+    [InlineData(-0.45f, 0, false)]
+    [InlineData(-0.55f, -1, false)]
+    [InlineData(-0.55f, -1, true)]
+    [InlineData(-1.4f, -1, true)]
+    [InlineData(0.4f, 0, false)]
+    public void ADragSnapsToAWholePageAndThePagerFollows(float pages, int expected, bool fromButton)
     {
         using var g = new WardrobeGame();
         g.OpenSkinList();
         var scroll = g.Find<SkinListPresenter>().NormalSkinScrollView;
         var pager = g.FindAll<ScrollPagerPresenter>().Single(p => p.Scroll == scroll);
 
-        DragBy(g, scroll, pages * 540f);
+        DragBy(g, scroll, pages * 540f, fromButton);
         g.Game.RunSeconds(0.6f);
 
         Assert.Equal(expected, scroll.ObservablePageIndex.CurrentValue);
