@@ -129,13 +129,13 @@ public static partial class SkinScreensBuilder
         ps.MaxParticles = 120;
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.StartLifetime = new FloatRange(1.1f, 1.6f);
-        ps.StartSpeed = new FloatRange(2.6f, 4.2f);
+        ps.StartSpeed = new FloatRange(2.0f, 2.9f);
         ps.StartSize = new FloatRange(0.16f, 0.24f);
         ps.StartRotation = new FloatRange(0f, 360f);
         ps.AngularVelocity = new FloatRange(-240f, 240f);
-        ps.GravityModifier = 0.55f;
+        ps.GravityModifier = 0.7f;
         ps.Shape.Type = ParticleShapeType.Cone;
-        ps.Shape.Angle = 28f;
+        ps.Shape.Angle = 20f;
         ps.Shape.Radius = 0.3f;
         ps.ColorOverLifetime = Gradient.Through(Color.White, Color.White, Color.White.WithAlpha(0f));
         ps.GetComponent<ParticleSystemRenderer>()!.SharedMaterial = new Material(Shader.Unlit, "ChestCoins")

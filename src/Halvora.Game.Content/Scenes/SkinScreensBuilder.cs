@@ -33,7 +33,7 @@ public static partial class SkinScreensBuilder
     private const float CornerInset = 82f;
     private const float TabY = 150f;
     private const float CardTop = 100f;
-    private const float CardHeight = 620f;
+    private const float CardHeight = 600f;
     private const float ViewportHeight = 420f;
 
     /// <summary>
@@ -109,9 +109,8 @@ public static partial class SkinScreensBuilder
         list.CanvasFadePresenter = fade;
 
         // An opaque room of its own: the stage behind would only distract, and takes no taps.
-        var back = UiFactory.Image(UiFactory.Fill("Backdrop", root), Color.White, raycastTarget: true);
-        back.Sprite = ProceduralArt.Panel(new PanelStyle { Width = 64, Height = 256, CornerRadius = 0f, Fill = Backdrop, FillBottom = BackdropBottom, Gloss = 0f, ShadowColor = Color.Clear });
-        back.Type = ImageType.Sliced;
+        var back = UiFactory.Fill("Backdrop", root).GameObject.AddComponent<RawImage>();
+        back.Texture = ProceduralArt.LinearGradient(8, 256, BackdropBottom, Backdrop);
         
         ListPreview(root, preview);
 
@@ -234,7 +233,7 @@ public static partial class SkinScreensBuilder
 
     private static ScalingButtonEffectPresenter RandomSkinButton(RectTransform root)
     {
-        var rect = UiFactory.Rect("GetSkinWithRewardButton", root, new Vector2(440, 104), position: new Vector2(0, CardTop - CardHeight + 76));
+        var rect = UiFactory.Rect("GetSkinWithRewardButton", root, new Vector2(440, 96), position: new Vector2(0, CardTop - CardHeight + 72));
         var image = UiFactory.Image(rect, Color.White, raycastTarget: true);
         image.Sprite = ProceduralArt.ButtonPlate(RandomColor);
         image.Type = ImageType.Sliced;
