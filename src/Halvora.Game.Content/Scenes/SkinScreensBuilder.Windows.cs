@@ -45,6 +45,8 @@ public static partial class SkinScreensBuilder
 
         var buySprite = ProceduralArt.ButtonPlate(BuyColor);
         var buy = PlateButton(card, "BuyButton", new Vector2(400, 124), new Vector2(0, -200), BuyColor, "BUY", 60);
+        // The grey plate already says "not enough coins"; the usual disabled tint would wash it out.
+        buy.Colors = ColorBlock.Default with { DisabledColor = Color.White };
         presenter.BuyButton = buy;
         presenter.BuyButtonSprite = buySprite;
         presenter.DisabledButtonSprite = ProceduralArt.ButtonPlate(DisabledColor);
