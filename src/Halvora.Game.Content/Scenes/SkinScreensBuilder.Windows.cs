@@ -47,6 +47,8 @@ public static partial class SkinScreensBuilder
         var buy = PlateButton(card, "BuyButton", new Vector2(400, 124), new Vector2(0, -200), BuyColor, "BUY", 60);
         // The grey plate already says "not enough coins"; the usual disabled tint would wash it out.
         buy.Colors = ColorBlock.Default with { DisabledColor = Color.White };
+        // An outline that reads on the green plate and on the grey one.
+        buy.GetComponentInChildren<Text>()!.OutlineColor = ArtPalette.Ink.WithAlpha(0.55f);
         presenter.BuyButton = buy;
         presenter.BuyButtonSprite = buySprite;
         presenter.DisabledButtonSprite = ProceduralArt.ButtonPlate(DisabledColor);
