@@ -31,6 +31,7 @@ public static partial class SkinScreensBuilder
 
     private const float TopBarY = -92f;
     private const float CornerInset = 82f;
+    private const float TabX = 165f;
     private const float TabY = 150f;
     private const float CardTop = 100f;
     private const float CardHeight = 600f;
@@ -135,8 +136,6 @@ public static partial class SkinScreensBuilder
         badge.GameObject.SetActive(false);
         list.NoticeIcon = badge.GameObject;
     }
-
-    private const float TabX = 165f;
 
     private static void ListPreview(RectTransform root, PreviewRig preview)
     {

@@ -130,6 +130,31 @@ public class PurchaseTests
         Assert.Equal(300 + amount, g.Wallet.Coin);
     }
 
+    [Fact]
+    public void AChestHiddenMidShakeShakesAboutItsRestWhenShownAgain()
+    {
+        using var g = new WardrobeGame();
+        var chest = g.Find<TreasureBoxPreviewPresenter>();
+        var phase = g.Game.ResolveInScene<GPM.IGamePhaseController>();
+        phase.SetPhase(HalvoraGamePhase.BonusGift);
+        g.Game.RunSeconds(0.35f);
+        Assert.True(chest.GameObject.ActiveSelf);
+        Assert.NotEqual(0f, chest.TreasureBoxBody.LocalPosition.X);
+        phase.SetPhase(HalvoraGamePhase.SkinList);
+        g.Game.Step();
+        Assert.False(chest.GameObject.ActiveSelf);
+
+        phase.SetPhase(HalvoraGamePhase.BonusGift);
+        g.Game.Step();
+        Assert.True(chest.Shaking);
+        // The shake stays within its strength of the rest position.
+        for (var i = 0; i < 60; i++)
+        {
+            g.Game.Step();
+            Assert.InRange(chest.TreasureBoxBody.LocalPosition.X, -0.051f, 0.051f);
+        }
+    }
+
     private static void Buy(WardrobeGame g, SkinKind skin, bool openList = true)
     {
         if (openList) g.OpenSkinList();

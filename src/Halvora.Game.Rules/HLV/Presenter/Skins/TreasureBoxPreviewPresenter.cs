@@ -49,6 +49,8 @@ public sealed class TreasureBoxPreviewPresenter : Behaviour
         ChestLid.LocalRotation = Quaternion.Identity;
         GameObject.SetActive(true);
         _shakeTween?.Kill();
+        // A shake cut off by the last hide may have left the body off centre; it shakes about its rest.
+        TreasureBoxBody.LocalPosition = Vector3.Zero;
         _shakeTween = TreasureBoxBody
             .DOShakePosition(ShakeSeconds, new Vector3(ShakeStrength, 0f, 0f), ShakeVibrato, ShakeRandomness, fadeOut: true)
             .SetLoops(-1)
