@@ -53,7 +53,7 @@ public sealed class FigureRasterizer
         return r.ToBytes();
     }
 
-    private sealed record Part(Vector3[] Positions, Vector4[] Shades, int[] Triangles, bool SeeThrough);
+    private sealed record Part(Vector3[] Positions, Vector3[] Normals, Vector4[] Shades, int[] Triangles, bool SeeThrough);
 
     private static List<Part> Collect(GameObject root)
     {
@@ -70,15 +70,17 @@ public sealed class FigureRasterizer
             var colors = mesh.Colors;
             var gloss = Math.Clamp(material.GetFloat(ShaderProperties.Glossiness), 0f, 1f);
             var positions = new Vector3[vertices.Length];
+            var worldNormals = new Vector3[vertices.Length];
             var shades = new Vector4[vertices.Length];
             for (var i = 0; i < vertices.Length; i++)
             {
                 positions[i] = Vector3.Transform(vertices[i], m);
                 var n = normals.IsEmpty ? TowardsViewer : Vector3.Normalize(Vector3.TransformNormal(normals[i], m));
                 var baseColor = material.Color * (colors.IsEmpty ? Color.White : colors[i]);
+                worldNormals[i] = n;
                 shades[i] = Shade(baseColor, n, gloss);
             }
-            parts.Add(new Part(positions, shades, mesh.Triangles.ToArray(), material.IsTransparent));
+            parts.Add(new Part(positions, worldNormals, shades, mesh.Triangles.ToArray(), material.IsTransparent));
         }
         return parts;
     }
@@ -101,8 +103,18 @@ public sealed class FigureRasterizer
     {
         var screen = part.Positions.Select(toScreen).ToArray();
         var t = part.Triangles;
+        var p = part.Positions;
+        var n = part.Normals;
         for (var i = 0; i + 2 < t.Length; i += 3)
-            Triangle(screen[t[i]], screen[t[i + 1]], screen[t[i + 2]], part.Shades[t[i]], part.Shades[t[i + 1]], part.Shades[t[i + 2]], part.SeeThrough);
+        {
+            var (a, b, c) = (t[i], t[i + 1], t[i + 2]);
+            // Faces turned away are hidden behind the front ones (two-sided sheets have a face each
+            // way): the face's own normal, oriented by its corners' normals, must look at the viewer.
+            var face = Vector3.Cross(p[b] - p[a], p[c] - p[a]);
+            if (Vector3.Dot(face, n[a] + n[b] + n[c]) < 0f) face = -face;
+            if (Vector3.Dot(face, TowardsViewer) < 0f) continue;
+            Triangle(screen[a], screen[b], screen[c], part.Shades[a], part.Shades[b], part.Shades[c], part.SeeThrough);
+        }
     }
 
     private void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector4 ca, Vector4 cb, Vector4 cc, bool blend)
@@ -146,24 +158,43 @@ public sealed class FigureRasterizer
     private void Outline(int width)
     {
         if (width <= 0) return;
-        var filled = _color.Select(c => c.W > 0.05f).ToArray();
-        var ink = new Vector4(OutlineColor.R, OutlineColor.G, OutlineColor.B, 1f);
-        var r2 = width * width;
-        for (var y = 0; y < _size; y++)
-            for (var x = 0; x < _size; x++)
+        // Distance to the figure by a two-pass chamfer transform: linear in the pixels, whatever the width.
+        const float straight = 1f;
+        const float diagonal = 1.4142f;
+        var n = _size;
+        var distance = new float[n * n];
+        for (var k = 0; k < distance.Length; k++) distance[k] = _color[k].W > 0.05f ? 0f : float.PositiveInfinity;
+        for (var y = 0; y < n; y++)
+            for (var x = 0; x < n; x++)
             {
-                var k = y * _size + x;
-                if (filled[k]) continue;
-                var near = false;
-                for (var dy = -width; dy <= width && !near; dy++)
-                    for (var dx = -width; dx <= width && !near; dx++)
-                    {
-                        if (dx * dx + dy * dy > r2) continue;
-                        var (nx, ny) = (x + dx, y + dy);
-                        near = nx >= 0 && ny >= 0 && nx < _size && ny < _size && filled[ny * _size + nx];
-                    }
-                if (near) _color[k] = ink;
+                var k = y * n + x;
+                var d = distance[k];
+                if (x > 0) d = MathF.Min(d, distance[k - 1] + straight);
+                if (y > 0)
+                {
+                    d = MathF.Min(d, distance[k - n] + straight);
+                    if (x > 0) d = MathF.Min(d, distance[k - n - 1] + diagonal);
+                    if (x < n - 1) d = MathF.Min(d, distance[k - n + 1] + diagonal);
+                }
+                distance[k] = d;
             }
+        for (var y = n - 1; y >= 0; y--)
+            for (var x = n - 1; x >= 0; x--)
+            {
+                var k = y * n + x;
+                var d = distance[k];
+                if (x < n - 1) d = MathF.Min(d, distance[k + 1] + straight);
+                if (y < n - 1)
+                {
+                    d = MathF.Min(d, distance[k + n] + straight);
+                    if (x < n - 1) d = MathF.Min(d, distance[k + n + 1] + diagonal);
+                    if (x > 0) d = MathF.Min(d, distance[k + n - 1] + diagonal);
+                }
+                distance[k] = d;
+            }
+        var ink = new Vector4(OutlineColor.R, OutlineColor.G, OutlineColor.B, 1f);
+        for (var k = 0; k < distance.Length; k++)
+            if (distance[k] > 0f && distance[k] <= width) _color[k] = ink;
     }
 
     private byte[] ToBytes()

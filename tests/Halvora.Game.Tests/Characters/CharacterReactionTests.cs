@@ -79,6 +79,8 @@ public sealed class CharacterReactionTests
         Assert.Contains(GameObject.FindObjectsOfType<ParticleEffectLifetime>(), e => e.Transform.Parent is null && e.Name.StartsWith(Halvora.Game.Content.Figures.FigureEffects.LineBurstName, StringComparison.Ordinal));
         g.RunSeconds(1f);
         Assert.Equal(1, g.Vibrations);
+        // Knocked over, not left standing under the line.
+        Assert.True(MathF.Abs(g.Player.Rigidbody!.Rotation) > 45f, $"tilted only {g.Player.Rigidbody!.Rotation:0}°");
     }
 
     [Fact]

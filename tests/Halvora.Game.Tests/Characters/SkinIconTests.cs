@@ -54,6 +54,30 @@ public sealed class SkinIconTests : IDisposable
     }
 
     [Fact]
+    public void AnIconIsDrawnFromTheSkinsOwnTemplate()
+    {
+        _f.Host.Engine.MakeCurrent();
+        // A witch whose every part is red: her icon is red where the figure is.
+        var red = Halvora.Engine.Color.FromHex("#FF0000");
+        var look = new Halvora.Game.Content.Figures.HumanoidLook("Red", red, red, red, red, red);
+        _f.Host.Engine.Resources.Register(LoadCharacterPrefabService.PathOf(SkinKind.Witch),
+            SkinTemplates.Create(new SkinDesign(SkinKind.Witch, look)));
+        var pixels = LoadSkinButtonIconService.Load(SkinKind.Witch)!.Texture.Pixels;
+        var figure = 0;
+        var reddish = 0;
+        for (var i = 0; i < pixels.Length; i += 4)
+        {
+            // The outline is dark ink; the figure's own pixels are the ones with some light in them.
+            if (pixels[i + 3] < 250 || pixels[i] + pixels[i + 1] + pixels[i + 2] < 200) continue;
+            figure++;
+            if (pixels[i] > 2 * pixels[i + 1] && pixels[i] > 2 * pixels[i + 2]) reddish++;
+        }
+        Assert.True(figure > 1000);
+        // The face parts keep their own colours.
+        Assert.True(reddish > figure * 0.8f, $"{reddish} of {figure} figure pixels are red");
+    }
+
+    [Fact]
     public void IconsOfDifferentSkinsDiffer()
     {
         _f.Host.Engine.MakeCurrent();
@@ -61,21 +85,5 @@ public sealed class SkinIconTests : IDisposable
         var bear = LoadSkinButtonIconService.Load(SkinKind.Bear)!.Texture.Pixels.ToArray();
         var differing = boy.Where((b, i) => Math.Abs(b - bear[i]) > 40).Count();
         Assert.True(differing > boy.Length / 20, $"only {differing} bytes differ");
-    }
-
-    [Fact]
-    public void DumpForLooking()
-    {
-        _f.Host.Engine.MakeCurrent();
-        var dir = "/tmp/s18/icons";
-        Directory.CreateDirectory(dir);
-        foreach (var kind in Enum.GetValues<SkinKind>())
-        {
-            var t = LoadSkinButtonIconService.Load(kind)!.Texture;
-            using var bmp = new SkiaSharp.SKBitmap(new SkiaSharp.SKImageInfo(t.Width, t.Height, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Unpremul));
-            System.Runtime.InteropServices.Marshal.Copy(t.Pixels.ToArray(), 0, bmp.GetPixels(), t.Pixels.Length);
-            using var f = File.Create(Path.Combine(dir, kind + ".png"));
-            bmp.Encode(f, SkiaSharp.SKEncodedImageFormat.Png, 100);
-        }
     }
 }
