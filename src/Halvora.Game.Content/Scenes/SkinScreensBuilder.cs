@@ -111,7 +111,7 @@ public static partial class SkinScreensBuilder
 
         // An opaque room of its own: the stage behind would only distract, and takes no taps.
         var back = UiFactory.Fill("Backdrop", root).GameObject.AddComponent<RawImage>();
-        back.Texture = ProceduralArt.LinearGradient(8, 256, BackdropBottom, Backdrop);
+        back.Texture = ProceduralArt.LinearGradient(8, 256, Backdrop, BackdropBottom);
         
         ListPreview(root, preview);
 
