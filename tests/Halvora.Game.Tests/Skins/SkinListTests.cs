@@ -101,6 +101,25 @@ public class SkinListTests
     }
 
     [Theory]
+    [InlineData(1000, true)]
+    [InlineData(999, false)]
+    public void TheBadgesTellASpecialSkinIsAffordableAndTheTitlesKeepsTheCoinsOfTheSceneStart(int coins, bool affordable)
+    {
+        using var g = new WardrobeGame(coins: coins);
+        var title = g.Find<SkinButtonPresenter>().NotificationIcon!;
+        Assert.Equal(affordable, title.ActiveSelf);
+        // The title's badge is set when the scene starts and not again.
+        g.Wallet.AddCoin(affordable ? 0 : 1);
+        if (affordable) g.Wallet.ConsumeCoin(500);
+        g.Game.Step(2);
+        Assert.Equal(affordable, title.ActiveSelf);
+
+        // The list's badge on the special tab is checked each time the list shows.
+        g.OpenSkinList();
+        Assert.Equal(!affordable, g.Find<SkinListPresenter>().NoticeIcon!.ActiveSelf);
+    }
+
+    [Theory]
     [InlineData(12, 2, 6)]
     [InlineData(13, 3, 1)]
     [InlineData(6, 1, 6)]
