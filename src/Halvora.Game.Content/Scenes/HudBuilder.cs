@@ -32,6 +32,7 @@ public static partial class HudBuilder
         TapToStart(hud);
         HouseAdsPanel(hud);
         StageLabel(hud);
+        SkinScreensBuilder.Build(hud);
         CoinCounter(hud);
         SettingButton(hud);
         HomeButton(hud);
