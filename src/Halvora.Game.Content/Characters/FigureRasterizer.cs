@@ -28,32 +28,48 @@ public sealed class FigureRasterizer
         _color = new Vector4[size * size];
     }
 
-    /// <summary>The visible meshes under <paramref name="root"/> in a square of <paramref name="size"/> pixels, <paramref name="margin"/> of it left free round the figure.</summary>
-    public static byte[] Render(GameObject root, int size, float margin = 0.06f, int outline = 3)
-    {
-        var parts = Collect(root);
-        var r = new FigureRasterizer(size);
-        if (parts.Count == 0) return new byte[size * size * 4];
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in parts)
-            foreach (var v in p.Positions)
-            {
-                min = Vector2.Min(min, new Vector2(v.X, v.Y));
-                max = Vector2.Max(max, new Vector2(v.X, v.Y));
-            }
-        var extent = MathF.Max(max.X - min.X, max.Y - min.Y);
-        var scale = size * (1f - 2f * margin) / MathF.Max(extent, 1e-4f);
-        var center = (min + max) / 2f;
-        Vector3 ToScreen(Vector3 w) => new(size / 2f + (w.X - center.X) * scale, size / 2f - (w.Y - center.Y) * scale, w.Z);
+    /// <summary>
+    /// The figure under <paramref name="root"/> as it stands now, in world space and shaded: the
+    /// only step that reads the scene (frame thread only). The picture is drawn from it later, on any thread.
+    /// </summary>
+    public static Snapshot Capture(GameObject root) => new(Collect(root));
 
-        foreach (var p in parts.Where(p => !p.SeeThrough)) r.Draw(p, ToScreen);
-        foreach (var p in parts.Where(p => p.SeeThrough)) r.Draw(p, ToScreen);
-        r.Outline(outline);
-        return r.ToBytes();
+    /// <summary>The visible meshes' triangles, in world space and shaded, frozen: nothing of the scene is read again to draw them.</summary>
+    public sealed class Snapshot
+    {
+        private readonly IReadOnlyList<Part> _parts;
+
+        internal Snapshot(IReadOnlyList<Part> parts) => _parts = parts;
+
+        /// <summary>
+        /// The visible meshes in a square of <paramref name="size"/> pixels, <paramref name="margin"/> of it
+        /// left free round the figure; safe on any thread, and on several at once.
+        /// </summary>
+        public byte[] Render(int size, float margin = 0.06f, int outline = 3)
+        {
+            if (_parts.Count == 0) return new byte[size * size * 4];
+            var r = new FigureRasterizer(size);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var p in _parts)
+                foreach (var v in p.Positions)
+                {
+                    min = Vector2.Min(min, new Vector2(v.X, v.Y));
+                    max = Vector2.Max(max, new Vector2(v.X, v.Y));
+                }
+            var extent = MathF.Max(max.X - min.X, max.Y - min.Y);
+            var scale = size * (1f - 2f * margin) / MathF.Max(extent, 1e-4f);
+            var center = (min + max) / 2f;
+            Vector3 ToScreen(Vector3 w) => new(size / 2f + (w.X - center.X) * scale, size / 2f - (w.Y - center.Y) * scale, w.Z);
+
+            foreach (var p in _parts.Where(p => !p.SeeThrough)) r.Draw(p, ToScreen);
+            foreach (var p in _parts.Where(p => p.SeeThrough)) r.Draw(p, ToScreen);
+            r.Outline(outline);
+            return r.ToBytes();
+        }
     }
 
-    private sealed record Part(Vector3[] Positions, Vector3[] Normals, Vector4[] Shades, int[] Triangles, bool SeeThrough);
+    internal sealed record Part(Vector3[] Positions, Vector3[] Normals, Vector4[] Shades, int[] Triangles, bool SeeThrough);
 
     private static List<Part> Collect(GameObject root)
     {
