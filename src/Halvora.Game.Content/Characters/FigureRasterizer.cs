@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
@@ -10,22 +11,33 @@ namespace Halvora.Game.Content.Characters;
 /// framed on the figure, with a depth buffer, lit from the upper left, see-through parts blended
 /// over the rest, then a dark outline round the silhouette. Straight alpha, top row first.
 /// </summary>
-public sealed class FigureRasterizer
+public sealed class FigureRasterizer : IDisposable
 {
     private static readonly Vector3 TowardsLight = Vector3.Normalize(new Vector3(-0.45f, 0.65f, -0.6f));
     private static readonly Vector3 TowardsViewer = -Vector3.UnitZ;
     private static readonly Color OutlineColor = Color.FromHex("#2D3142");
 
     private readonly int _size;
+    private readonly int _pixels;
     private readonly float[] _depth;
     private readonly Vector4[] _color;
 
+    // The buffers are megabytes each: rented, so drawing many pictures in a row does not keep the
+    // collector busy (the frames pay for its pauses).
     private FigureRasterizer(int size)
     {
         _size = size;
-        _depth = new float[size * size];
-        Array.Fill(_depth, float.PositiveInfinity);
-        _color = new Vector4[size * size];
+        _pixels = size * size;
+        _depth = ArrayPool<float>.Shared.Rent(_pixels);
+        Array.Fill(_depth, float.PositiveInfinity, 0, _pixels);
+        _color = ArrayPool<Vector4>.Shared.Rent(_pixels);
+        Array.Clear(_color, 0, _pixels);
+    }
+
+    public void Dispose()
+    {
+        ArrayPool<float>.Shared.Return(_depth);
+        ArrayPool<Vector4>.Shared.Return(_color);
     }
 
     /// <summary>
@@ -43,12 +55,18 @@ public sealed class FigureRasterizer
 
         /// <summary>
         /// The visible meshes in a square of <paramref name="size"/> pixels, <paramref name="margin"/> of it
-        /// left free round the figure; safe on any thread, and on several at once.
+        /// left free round the figure, into <paramref name="rgba"/> (exactly <paramref name="size"/>² × 4
+        /// bytes); safe on any thread, and on several at once.
         /// </summary>
-        public byte[] Render(int size, float margin = 0.06f, int outline = 3)
+        public void Render(Span<byte> rgba, int size, float margin = 0.06f, int outline = 3)
         {
-            if (_parts.Count == 0) return new byte[size * size * 4];
-            var r = new FigureRasterizer(size);
+            if (rgba.Length != size * size * 4) throw new ArgumentException($"Expected {size * size * 4} bytes for {size}x{size}, got {rgba.Length}.", nameof(rgba));
+            if (_parts.Count == 0)
+            {
+                rgba.Clear();
+                return;
+            }
+            using var r = new FigureRasterizer(size);
             var min = new Vector2(float.MaxValue);
             var max = new Vector2(float.MinValue);
             foreach (var p in _parts)
@@ -65,7 +83,7 @@ public sealed class FigureRasterizer
             foreach (var p in _parts.Where(p => !p.SeeThrough)) r.Draw(p, ToScreen);
             foreach (var p in _parts.Where(p => p.SeeThrough)) r.Draw(p, ToScreen);
             r.Outline(outline);
-            return r.ToBytes();
+            r.CopyTo(rgba);
         }
     }
 
@@ -178,8 +196,8 @@ public sealed class FigureRasterizer
         const float straight = 1f;
         const float diagonal = 1.4142f;
         var n = _size;
-        var distance = new float[n * n];
-        for (var k = 0; k < distance.Length; k++) distance[k] = _color[k].W > 0.05f ? 0f : float.PositiveInfinity;
+        var distance = ArrayPool<float>.Shared.Rent(_pixels);
+        for (var k = 0; k < _pixels; k++) distance[k] = _color[k].W > 0.05f ? 0f : float.PositiveInfinity;
         for (var y = 0; y < n; y++)
             for (var x = 0; x < n; x++)
             {
@@ -209,14 +227,14 @@ public sealed class FigureRasterizer
                 distance[k] = d;
             }
         var ink = new Vector4(OutlineColor.R, OutlineColor.G, OutlineColor.B, 1f);
-        for (var k = 0; k < distance.Length; k++)
+        for (var k = 0; k < _pixels; k++)
             if (distance[k] > 0f && distance[k] <= width) _color[k] = ink;
+        ArrayPool<float>.Shared.Return(distance);
     }
 
-    private byte[] ToBytes()
+    private void CopyTo(Span<byte> bytes)
     {
-        var bytes = new byte[_size * _size * 4];
-        for (var i = 0; i < _color.Length; i++)
+        for (var i = 0; i < _pixels; i++)
         {
             var c = _color[i];
             bytes[i * 4] = ToByte(c.X);
@@ -224,13 +242,12 @@ public sealed class FigureRasterizer
             bytes[i * 4 + 2] = ToByte(c.Z);
             bytes[i * 4 + 3] = ToByte(c.W);
         }
-        return bytes;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>Halves an image by averaging each 2×2 block (alpha-weighted), smoothing the edges.</summary>
-    public static byte[] Halve(byte[] rgba, int size)
+    public static byte[] Halve(ReadOnlySpan<byte> rgba, int size)
     {
         var half = size / 2;
         var result = new byte[half * half * 4];

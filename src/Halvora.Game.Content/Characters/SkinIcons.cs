@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Animation;
@@ -29,7 +30,7 @@ public static class SkinIcons
     public static void Register(ResourceRegistry resources)
     {
         foreach (var kind in Enum.GetValues<SkinKind>())
-            resources.RegisterStaged<Drawing>(LoadSkinButtonIconService.ResourcesDirectoryPath + kind, () => Capture(kind).Draw, ToSprite);
+            resources.RegisterStaged<Drawing>(LoadSkinButtonIconService.PathOf(kind), () => Capture(kind).Draw, ToSprite);
     }
 
     /// <summary>The icon made at once, all stages on the calling frame thread.</summary>
@@ -67,8 +68,22 @@ public static class SkinIcons
     /// <summary>A skin's posed figure, ready to draw on any thread.</summary>
     public sealed record Pose(SkinKind Kind, Template? Template, FigureRasterizer.Snapshot Figure)
     {
-        /// <summary>Drawn at twice the size and halved, which smooths the edges.</summary>
-        public Drawing Draw() => new(Kind, Template, FigureRasterizer.Halve(Figure.Render(Size * 2, outline: 5), Size * 2));
+        /// <summary>Drawn at twice the size and halved, which smooths the edges; any thread.</summary>
+        public Drawing Draw()
+        {
+            const int drawn = Size * 2;
+            var buffer = ArrayPool<byte>.Shared.Rent(drawn * drawn * 4);
+            try
+            {
+                var full = buffer.AsSpan(0, drawn * drawn * 4);
+                Figure.Render(full, drawn, outline: 5);
+                return new Drawing(Kind, Template, FigureRasterizer.Halve(full, drawn));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
+        }
     }
 
     /// <summary>An icon's pixels (RGBA, top row first) and the template they were drawn from.</summary>

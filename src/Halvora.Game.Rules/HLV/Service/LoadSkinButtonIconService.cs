@@ -11,7 +11,9 @@ public static class LoadSkinButtonIconService
     public const string ResourcesDirectoryPath = "CharacterSkinIcons/";
 
     /// <summary>The icon of <paramref name="skinKind"/>, or null when there is none.</summary>
-    public static Sprite? Load(SkinKind skinKind) => Resources.Load<Sprite>(ResourcesDirectoryPath + skinKind);
+    public static Sprite? Load(SkinKind skinKind) => Resources.Load<Sprite>(PathOf(skinKind));
+
+    public static string PathOf(SkinKind skinKind) => ResourcesDirectoryPath + skinKind;
 
     /// <summary>
     /// Makes the icons of <paramref name="skins"/> ahead of the skin list, from the next frame on: one
@@ -24,6 +26,15 @@ public static class LoadSkinButtonIconService
         await GameTask.NextFrame(owner, token);
         foreach (var kind in skins)
             // One capture a frame; an icon already made or on its way costs no frame.
-            if (Resources.Prepare(ResourcesDirectoryPath + kind)) await GameTask.NextFrame(owner, token);
+            if (Resources.Prepare(PathOf(kind))) await GameTask.NextFrame(owner, token);
+    }
+
+    /// <summary>
+    /// Starts every icon of <paramref name="skins"/> not begun yet, all in this frame: loads that
+    /// follow at once then wait for the drawings side by side rather than make them one after another.
+    /// </summary>
+    public static void PrepareAtOnce(IEnumerable<SkinKind> skins)
+    {
+        foreach (var kind in skins) Resources.Prepare(PathOf(kind));
     }
 }
