@@ -59,23 +59,26 @@ public class StagedResourceTests
     {
         var registry = new ResourceRegistry();
         var stages = new Stages();
-        var release = new ManualResetEventSlim();
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
         stages.Work = n =>
         {
+            started.Set();
             release.Wait(TimeSpan.FromSeconds(10));
             return $"drawn {n}";
         };
         stages.Register(registry, "Icons/Bear");
 
         Assert.True(registry.Prepare("Icons/Bear"));
-        // The capture ran in the call; the work waits on another thread.
-        Assert.Equal("capture", Assert.Single(stages.Steps.Where(s => s != "work")));
+        // The capture ran in the call; the work runs on another thread while this one is free.
+        Assert.Equal("capture", stages.Steps[0]);
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)), "the work never started on its own");
+        Assert.NotEqual(Environment.CurrentManagedThreadId, stages.WorkThread);
         Assert.False(registry.Prepare("Icons/Bear"));
         release.Set();
 
         Assert.Equal("drawn 7, finished", registry.Load("Icons/Bear"));
         Assert.Equal(["capture", "work", "finish"], stages.Steps);
-        Assert.NotEqual(Environment.CurrentManagedThreadId, stages.WorkThread);
         Assert.False(registry.Prepare("Icons/Bear"));
     }
 
