@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using System.Numerics;
+using GPM;
+using Halvora.Engine;
+using Halvora.Engine.Hosting;
+using Halvora.Engine.Rendering;
+using HLV.Definition;
+using HLV.Domain;
+using HLV.Service;
+using GSM;
+using R3;
+
+namespace Halvora.Testing.Stages;
+
+/// <summary>How a replayed stroke ended.</summary>
+public enum ReplayOutcome
+{
+    /// <summary>The stage was cleared.</summary>
+    Cleared,
+
+    /// <summary>A character was hurt: game over.</summary>
+    Lost,
+
+    /// <summary>Neither within the time limit.</summary>
+    TimedOut,
+
+    /// <summary>The press fell inside an obstacle, so no line was drawn at all.</summary>
+    NotDrawn,
+}
+
+/// <summary>
+/// One replay: what happened, how much of the stroke the drawing rules let through, and how long
+/// the stage took from the release of the line to its result (game time and wall time).
+/// </summary>
+public readonly record struct ReplayResult(ReplayOutcome Outcome, int PointsDrawn, int PointsGiven, float GameSeconds, TimeSpan Wall)
+{
+    /// <summary>Every point after the press became part of the line (the stroke met no obstacle).</summary>
+    public bool DrawnWhole => Outcome != ReplayOutcome.NotDrawn && PointsDrawn == PointsGiven - 1;
+
+    public double TimesRealTime => Wall.TotalSeconds > 0 ? GameSeconds / Wall.TotalSeconds : double.PositiveInfinity;
+}
+
+/// <summary>
+/// Plays strokes on one stage in the whole game without a window, as a player would: the game shows
+/// the stage, a tap starts it, the stroke is dragged with the pointer one point per frame and
+/// released, and frames run until the clear, the game over or the time limit. The next stroke gets
+/// the stage afresh (the scene is reloaded, as the retry button does). Each replayer has its own
+/// engine, used on one thread at a time, so replayers run side by side on every core.
+/// </summary>
+public sealed class StageReplayer : IDisposable
+{
+    /// <summary>Game seconds a stage gets after the release; the slowest gimmicks settle in well under 15.</summary>
+    public const float DefaultLimit = 30f;
+
+    /// <summary>Where the start tap goes: the middle of the stage, clear of the playing buttons.</summary>
+    private static readonly Vector2 StartTap = new(0, 0.5f);
+
+    private readonly HeadlessGame _game;
+    private bool _used;
+
+    /// <summary>A fresh game on a fresh data folder showing <paramref name="stage"/> of <paramref name="contentRoot"/>.</summary>
+    public StageReplayer(string contentRoot, int stage)
+    {
+        Stage = stage;
+        _game = new HeadlessGame();
+        try
+        {
+            _game.Engine.MakeCurrent();
+            _game.Engine.Resources.ContentRoot = contentRoot;
+            var template = LoadStagePrefabService.Load(stage) ?? throw new FileNotFoundException($"Stage {stage} has no readable file in {contentRoot}.");
+            // Whatever the saved progress becomes after a clear, every stage number shows this stage.
+            for (var n = 1; n <= LoadStageIndexProvideDomain.MasStageCount; n++)
+                _game.Engine.Resources.Register(LoadStagePrefabService.PathOf(n), template);
+            _game.WaitForGameScene();
+        }
+        catch
+        {
+            _game.Dispose();
+            throw;
+        }
+    }
+
+    public int Stage { get; }
+
+    /// <summary>The game, showing the stage before its start tap until the first <see cref="Play"/>.</summary>
+    public HeadlessGame Game => _game;
+
+    /// <summary>Plays one stroke on a fresh copy of the stage.</summary>
+    public ReplayResult Play(IReadOnlyList<Vector2> stroke, float limit = DefaultLimit)
+    {
+        if (stroke.Count == 0) throw new ArgumentException("A stroke has at least one point.", nameof(stroke));
+        _game.Engine.MakeCurrent();
+        if (_used)
+        {
+            var previous = _game.GameScene;
+            _game.Resolve<ISceneController>().ReloadScene();
+            _game.WaitForGameScene(previous);
+        }
+        _used = true;
+        return PlayOnce(stroke, limit);
+    }
+
+    private ReplayResult PlayOnce(IReadOnlyList<Vector2> stroke, float limit)
+    {
+        var phases = _game.ResolveInScene<IGamePhasePresenter>();
+        var drawing = _game.ResolveInScene<IDrawLine>();
+        var drawn = 0;
+        var started = false;
+        var ended = (HalvoraGamePhase?)null;
+        using var points = drawing.ObservableDrawLine.Subscribe(_ => drawn++);
+        using var starts = drawing.ObservableStartDrawing.Subscribe(_ => started = true);
+        using var ends = phases.ObservablePhase<HalvoraGamePhase>().Subscribe(p =>
+        {
+            if (ended is null && p is HalvoraGamePhase.GameClear or HalvoraGamePhase.GameOver) ended = p;
+        });
+
+        var pointer = _game.Host.Pointer;
+        pointer.Tap(Pixels(StartTap));
+        if (phases.Phase<HalvoraGamePhase>() != HalvoraGamePhase.Playing)
+            throw new InvalidOperationException($"The start tap left the game in {phases.Phase<HalvoraGamePhase>()}.");
+        pointer.Press(Pixels(stroke[0]));
+        _game.Step();
+        for (var i = 1; i < stroke.Count; i++)
+        {
+            pointer.MoveTo(Pixels(stroke[i]));
+            _game.Step();
+        }
+        pointer.Release();
+        if (!started)
+        {
+            _game.Step();
+            return new ReplayResult(ReplayOutcome.NotDrawn, 0, stroke.Count, 0, TimeSpan.Zero);
+        }
+
+        var frames = 0;
+        var limitFrames = (int)MathF.Ceiling(limit / HeadlessHost.FrameDelta);
+        var watch = Stopwatch.StartNew();
+        while (ended is null && frames < limitFrames)
+        {
+            _game.Step();
+            frames++;
+        }
+        watch.Stop();
+        var outcome = ended switch
+        {
+            HalvoraGamePhase.GameClear => ReplayOutcome.Cleared,
+            HalvoraGamePhase.GameOver => ReplayOutcome.Lost,
+            _ => ReplayOutcome.TimedOut,
+        };
+        return new ReplayResult(outcome, drawn, stroke.Count, frames * HeadlessHost.FrameDelta, watch.Elapsed);
+    }
+
+    /// <summary>Plays one stroke on <paramref name="stage"/> in a game of its own.</summary>
+    public static ReplayResult PlayOnce(string contentRoot, int stage, IReadOnlyList<Vector2> stroke, float limit = DefaultLimit)
+    {
+        using var replayer = new StageReplayer(contentRoot, stage);
+        return replayer.Play(stroke, limit);
+    }
+
+    private static Vector2 Pixels(Vector2 world)
+    {
+        var camera = Camera.Main ?? throw new InvalidOperationException("The game scene has no main camera.");
+        var s = camera.WorldToScreenPoint(new Vector3(world, 0));
+        return new Vector2(s.X, s.Y);
+    }
+
+    public void Dispose() => _game.Dispose();
+}
