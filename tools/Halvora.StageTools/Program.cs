@@ -25,7 +25,9 @@ switch (command)
         foreach (var s in report.Clearing.Take(20)) Console.WriteLine("  " + s.Name);
         return 0;
     }
+    case "verify-stages":
+        return Halvora.StageTools.Verifying.VerifyStagesCommand.Run(content, args[1..], Console.Out);
     default:
-        Console.WriteLine("usage: Halvora.StageTools replay N | solve N");
+        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--no-solver] [--plot FILE.png] | replay N | solve N");
         return command == "help" ? 0 : 2;
 }

@@ -55,35 +55,25 @@ public sealed class StageReplayer : IDisposable
     /// <summary>Where the start tap goes: the middle of the stage, clear of the playing buttons.</summary>
     private static readonly Vector2 StartTap = new(0, 0.5f);
 
-    private readonly HeadlessGame _game;
+    private readonly string _contentRoot;
+    private HeadlessGame _game;
     private bool _used;
 
     /// <summary>A fresh game on a fresh data folder showing <paramref name="stage"/> of <paramref name="contentRoot"/>.</summary>
     public StageReplayer(string contentRoot, int stage)
     {
         Stage = stage;
-        _game = new HeadlessGame();
-        try
-        {
-            _game.Engine.MakeCurrent();
-            _game.Engine.Resources.ContentRoot = contentRoot;
-            var template = LoadStagePrefabService.Load(stage) ?? throw new FileNotFoundException($"Stage {stage} has no readable file in {contentRoot}.");
-            // Whatever the saved progress becomes after a clear, every stage number shows this stage.
-            for (var n = 1; n <= LoadStageIndexProvideDomain.MasStageCount; n++)
-                _game.Engine.Resources.Register(LoadStagePrefabService.PathOf(n), template);
-            _game.WaitForGameScene();
-        }
-        catch
-        {
-            _game.Dispose();
-            throw;
-        }
+        _contentRoot = contentRoot;
+        _game = Open(contentRoot, stage);
     }
 
     public int Stage { get; }
 
     /// <summary>The game, showing the stage before its start tap until the first <see cref="Play"/>.</summary>
     public HeadlessGame Game => _game;
+
+    /// <summary>How many times a reloaded game did not take the start tap and a fresh one was made.</summary>
+    public int FreshStarts { get; private set; }
 
     /// <summary>Plays one stroke on a fresh copy of the stage.</summary>
     public ReplayResult Play(IReadOnlyList<Vector2> stroke, float limit = DefaultLimit)
@@ -97,7 +87,44 @@ public sealed class StageReplayer : IDisposable
             _game.WaitForGameScene(previous);
         }
         _used = true;
+        if (!TapToStart())
+        {
+            // Something of the run before (an advert after some clears) holds the screen: start anew.
+            _game.Dispose();
+            _game = Open(_contentRoot, Stage);
+            FreshStarts++;
+            if (!TapToStart()) throw new InvalidOperationException($"The start tap left a fresh game in {Phase}.");
+        }
         return PlayOnce(stroke, limit);
+    }
+
+    private HalvoraGamePhase Phase => _game.ResolveInScene<IGamePhasePresenter>().Phase<HalvoraGamePhase>();
+
+    private bool TapToStart()
+    {
+        _game.Host.Pointer.Tap(Pixels(StartTap));
+        return Phase == HalvoraGamePhase.Playing;
+    }
+
+    private static HeadlessGame Open(string contentRoot, int stage)
+    {
+        var game = new HeadlessGame();
+        try
+        {
+            game.Engine.MakeCurrent();
+            game.Engine.Resources.ContentRoot = contentRoot;
+            var template = LoadStagePrefabService.Load(stage) ?? throw new FileNotFoundException($"Stage {stage} has no readable file in {contentRoot}.");
+            // Whatever the saved progress becomes after a clear, every stage number shows this stage.
+            for (var n = 1; n <= LoadStageIndexProvideDomain.MasStageCount; n++)
+                game.Engine.Resources.Register(LoadStagePrefabService.PathOf(n), template);
+            game.WaitForGameScene();
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     private ReplayResult PlayOnce(IReadOnlyList<Vector2> stroke, float limit)
@@ -115,9 +142,6 @@ public sealed class StageReplayer : IDisposable
         });
 
         var pointer = _game.Host.Pointer;
-        pointer.Tap(Pixels(StartTap));
-        if (phases.Phase<HalvoraGamePhase>() != HalvoraGamePhase.Playing)
-            throw new InvalidOperationException($"The start tap left the game in {phases.Phase<HalvoraGamePhase>()}.");
         pointer.Press(Pixels(stroke[0]));
         _game.Step();
         for (var i = 1; i < stroke.Count; i++)

@@ -1,0 +1,31 @@
+namespace Halvora.StageTools.Verifying;
+
+/// <summary>
+/// The difficulty rule of the catalogue: the solver's clear rate falls, so the first fifteen stages
+/// are solved by clearly more of the tried strokes than the last fifteen, and no stage of the last
+/// third is solved by more than half of them.
+/// </summary>
+public sealed record DifficultyCurve(double FirstMean, double LastMean, double LastThirdMax, int LastThirdFrom)
+{
+    public const int Window = 15;
+    public const double ClearMargin = 0.1;
+    public const double LastThirdLimit = 0.5;
+
+    public bool Holds => FirstMean >= LastMean + ClearMargin && LastThirdMax <= LastThirdLimit;
+
+    /// <summary>The curve of stages 1 … <paramref name="count"/> from their clear rates (stage number → rate).</summary>
+    public static DifficultyCurve Of(IReadOnlyDictionary<int, double> rates, int count)
+    {
+        double Mean(int from, int to)
+        {
+            var values = Enumerable.Range(from, to - from + 1).Where(rates.ContainsKey).Select(n => rates[n]).ToArray();
+            return values.Length == 0 ? 0 : values.Average();
+        }
+        var lastThirdFrom = count - count / 3;
+        var lastThird = rates.Where(r => r.Key >= lastThirdFrom).Select(r => r.Value).DefaultIfEmpty(0).Max();
+        return new DifficultyCurve(Mean(1, Window), Mean(count - Window + 1, count), lastThird, lastThirdFrom);
+    }
+
+    public override string ToString() =>
+        $"clear rate: stages 1-{Window} mean {FirstMean:P0}, last {Window} mean {LastMean:P0}, highest from stage {LastThirdFrom} on {LastThirdMax:P0}: {(Holds ? "the curve holds" : "the curve does NOT hold")}";
+}
