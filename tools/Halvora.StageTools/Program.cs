@@ -27,7 +27,9 @@ switch (command)
     }
     case "verify-stages":
         return Halvora.StageTools.Verifying.VerifyStagesCommand.Run(content, args[1..], Console.Out);
+    case "write-stages":
+        return Halvora.StageTools.Authoring.CatalogueAuthor.Run(content, Console.Out);
     default:
-        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--no-solver] [--plot FILE.png] | replay N | solve N");
+        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--no-solver] [--plot FILE.png] | write-stages | replay N | solve N");
         return command == "help" ? 0 : 2;
 }

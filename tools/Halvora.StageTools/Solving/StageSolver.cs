@@ -12,8 +12,8 @@ public sealed record SolveReport(int Stage, int Tried, IReadOnlyList<Stroke> Cle
 }
 
 /// <summary>
-/// Tries every stroke of <see cref="StrokeFamilies"/> that the drawing rules let a player draw whole
-/// on a stage, each in a game of its own, on all cores.
+/// Tries every stroke of <see cref="StrokeFamilies"/> around a stage's characters that the drawing
+/// rules let a player draw whole, each in a game of its own, on all cores.
 /// </summary>
 public static class StageSolver
 {
@@ -25,7 +25,6 @@ public static class StageSolver
     /// <summary>Solves several stages at once, sharing the cores over all their strokes.</summary>
     public static IReadOnlyList<SolveReport> SolveMany(string contentRoot, IReadOnlyList<int> stages, IReadOnlyList<Stroke>? strokes = null, int? threads = null)
     {
-        var all = strokes ?? StrokeFamilies.All();
         var parallel = new ParallelOptions { MaxDegreeOfParallelism = threads ?? Environment.ProcessorCount };
         var watch = Stopwatch.StartNew();
 
@@ -34,7 +33,8 @@ public static class StageSolver
         Parallel.ForEach(stages, parallel, stage =>
         {
             using var probe = new StageReplayer(contentRoot, stage);
-            drawable[stage] = all.Where(s => Drawability.CanDrawWhole(s.Points)).ToArray();
+            var candidates = strokes ?? StrokeFamilies.Around(StageCharacters.Positions());
+            drawable[stage] = candidates.Where(s => Drawability.CanDrawWhole(s.Points)).ToArray();
         });
 
         // Jobs in stage order, handed out in runs so a thread keeps one game per stage for a while.
@@ -64,11 +64,10 @@ public static class StageSolver
         foreach (var r in replayers) r.Dispose();
         watch.Stop();
 
-        var order = all.Select((s, i) => (s, i)).ToDictionary(x => x.s, x => x.i);
         return stages.Select(stage => new SolveReport(
             stage,
             tried.GetValueOrDefault(stage),
-            clearing.Where(c => c.Stage == stage).Select(c => c.Stroke).OrderBy(s => order[s]).ToArray(),
+            clearing.Where(c => c.Stage == stage).Select(c => c.Stroke).OrderBy(s => Array.IndexOf(drawable[stage], s)).ToArray(),
             watch.Elapsed)).ToArray();
     }
 }

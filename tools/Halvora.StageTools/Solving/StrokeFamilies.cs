@@ -5,8 +5,8 @@ namespace Halvora.StageTools.Solving;
 
 /// <summary>
 /// The strokes the solver tries: the shapes players draw (straight lines at a few slopes, walls,
-/// ramps, domes over something, cups under something, quarter arcs), each at every place of a grid
-/// over the stage and at a few sizes. Points are about 0.1 apart, as a steady drag gives them, and
+/// ramps, domes and arches over something, cups under something, quarter arcs), each at every place
+/// of a grid around the characters and at a few sizes. Points are about 0.1 apart, as a steady drag gives them, and
 /// every stroke stays on the stage area a window always shows.
 /// </summary>
 public static class StrokeFamilies
@@ -15,26 +15,27 @@ public static class StrokeFamilies
     public const float MaxX = 2.7f;
     public const float MaxY = 4.9f;
 
-    private static readonly float[] Columns = { -2.0f, -1.2f, -0.4f, 0.4f, 1.2f, 2.0f };
-    private static readonly float[] Rows = { -3.0f, -2.0f, -1.0f, 0.0f, 1.0f, 2.0f };
+    // Where a player draws: around each character, from its feet up to well over its head.
+    private static readonly float[] Across = { -1.2f, -0.6f, 0f, 0.6f, 1.2f };
+    private static readonly float[] Up = { 0.05f, 0.8f, 1.6f, 2.4f };
 
-    /// <summary>Every stroke of every family at every place, in a fixed order.</summary>
-    public static IReadOnlyList<Stroke> All()
+    /// <summary>Every stroke of every family at every place around the characters standing at <paramref name="characters"/>, in a fixed order.</summary>
+    public static IReadOnlyList<Stroke> Around(IEnumerable<Vector2> characters)
     {
+        var places = characters.SelectMany(c => Up.SelectMany(dy => Across.Select(dx => new Vector2(MathF.Round(c.X + dx, 2), MathF.Round(c.Y + dy, 2)))))
+            .Distinct().ToArray();
         var strokes = new List<Stroke>();
-        foreach (var y in Rows)
-        foreach (var x in Columns)
+        foreach (var at in places)
         {
-            var at = new Vector2(x, y);
             foreach (var length in new[] { 1.2f, 2.2f })
             foreach (var angle in new[] { 0f, 25f, -25f })
                 Add(strokes, $"line {Number(length)} at {Number(angle)}°", at, Line(at, length, angle));
-            Add(strokes, "wall 1.4", at, Line(at, 1.4f, 90f));
+            Add(strokes, "wall 1.4", at, Line(at + new Vector2(0, 0.7f), 1.4f, 90f));
             Add(strokes, "ramp 1.8", at, Line(at, 1.8f, 50f));
             Add(strokes, "ramp 1.8", at, Line(at, 1.8f, -50f));
-            foreach (var radius in new[] { 0.7f, 1.2f })
+            foreach (var radius in new[] { 0.8f, 1.2f, 1.6f })
                 Add(strokes, $"dome r{Number(radius)}", at, Arc(at, radius, 180f, 0f));
-            Add(strokes, "cup r0.8", at, Arc(at, 0.8f, 180f, 360f));
+            Add(strokes, "cup r0.8", at, Arc(at + new Vector2(0, 0.8f), 0.8f, 180f, 360f));
             Add(strokes, "arc r1", at, Arc(at, 1f, 90f, 0f));
             Add(strokes, "arc r1", at, Arc(at, 1f, 90f, 180f));
         }

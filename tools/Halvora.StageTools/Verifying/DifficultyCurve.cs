@@ -5,13 +5,13 @@ namespace Halvora.StageTools.Verifying;
 /// are solved by clearly more of the tried strokes than the last fifteen, and no stage of the last
 /// third is solved by more than half of them.
 /// </summary>
-public sealed record DifficultyCurve(double FirstMean, double LastMean, double LastThirdMax, int LastThirdFrom)
+public sealed record DifficultyCurve(double FirstMean, double LastMean, double LastThirdMax, int LastThirdFrom, bool Complete)
 {
     public const int Window = 15;
     public const double ClearMargin = 0.1;
     public const double LastThirdLimit = 0.5;
 
-    public bool Holds => FirstMean >= LastMean + ClearMargin && LastThirdMax <= LastThirdLimit;
+    public bool Holds => Complete && FirstMean >= LastMean + ClearMargin && LastThirdMax <= LastThirdLimit;
 
     /// <summary>The curve of stages 1 … <paramref name="count"/> from their clear rates (stage number → rate).</summary>
     public static DifficultyCurve Of(IReadOnlyDictionary<int, double> rates, int count)
@@ -23,9 +23,10 @@ public sealed record DifficultyCurve(double FirstMean, double LastMean, double L
         }
         var lastThirdFrom = count - count / 3;
         var lastThird = rates.Where(r => r.Key >= lastThirdFrom).Select(r => r.Value).DefaultIfEmpty(0).Max();
-        return new DifficultyCurve(Mean(1, Window), Mean(count - Window + 1, count), lastThird, lastThirdFrom);
+        var complete = Enumerable.Range(1, count).All(rates.ContainsKey);
+        return new DifficultyCurve(Mean(1, Window), Mean(count - Window + 1, count), lastThird, lastThirdFrom, complete);
     }
 
     public override string ToString() =>
-        $"clear rate: stages 1-{Window} mean {FirstMean:P0}, last {Window} mean {LastMean:P0}, highest from stage {LastThirdFrom} on {LastThirdMax:P0}: {(Holds ? "the curve holds" : "the curve does NOT hold")}";
+        $"clear rate: stages 1-{Window} mean {FirstMean:P0}, last {Window} mean {LastMean:P0}, highest from stage {LastThirdFrom} on {LastThirdMax:P0}: {(Holds ? "the curve holds" : Complete ? "the curve does NOT hold" : "not every stage has a rate, so the curve is not proven")}";
 }
