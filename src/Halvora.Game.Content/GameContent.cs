@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Game.Content.Characters;
 using Halvora.Game.Content.HouseAds;
 using Halvora.Game.Content.Scenes;
 using Halvora.Game.Content.Sound;
@@ -17,6 +18,7 @@ public static class GameContent
         HouseAdsContent.Register(engine.Resources);
         engine.Resources.Register(DebugWindowBuilder.TemplatePath, DebugWindowBuilder.Template);
         StageTemplateLoader.Install(engine.Resources);
+        CharacterContent.Register(engine.Resources);
         engine.Scenes.Register(StartSceneName, StartSceneBuilder.Build);
         engine.Scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
     }

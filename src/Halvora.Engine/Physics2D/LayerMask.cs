@@ -2,13 +2,14 @@ namespace Halvora.Engine.Physics2D;
 
 /// <summary>
 /// A set of physics layers as bits (layer n is bit n), with the project's layer names:
-/// 0 "Default", 2 "Ignore Raycast", 8 "UndrawableArea", 10 "IgnoreClearJudge".
+/// 0 "Default", 2 "Ignore Raycast", 8 "UndrawableArea", 9 "Character", 10 "IgnoreClearJudge".
 /// </summary>
 public readonly record struct LayerMask(int Value)
 {
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
     public const int UndrawableArea = 8;
+    public const int Character = 9;
     public const int IgnoreClearJudge = 10;
 
     private static readonly string[] Names = BuildNames();
@@ -20,6 +21,7 @@ public readonly record struct LayerMask(int Value)
         names[Default] = "Default";
         names[IgnoreRaycast] = "Ignore Raycast";
         names[UndrawableArea] = "UndrawableArea";
+        names[Character] = "Character";
         names[IgnoreClearJudge] = "IgnoreClearJudge";
         return names;
     }

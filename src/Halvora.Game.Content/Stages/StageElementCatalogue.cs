@@ -9,7 +9,7 @@ public static class StageElementCatalogue
         "GunAgent", "MoveGunAgent", "BoomerangAgent", "MoveBoomerangAgent", "Wolf", "Seesaw", "FixedSeesaw", "SpikeRock",
         "Murder", "Car", "UndrawableArea", "HelpingLine", "WaterWheel", "Wind", "Spring", "Tire", "TireBlade", "Fountain",
         "Weight", "Balloon", "Bee", "Icicles", "BrownIcicles", "Log", "Bat", "Zombie", "Pin", "Scorpion", "MoveScorpion",
-        "Crocodile", "SwordAgent", "Archer", "MoveArcher", "Water",
+        "Crocodile", "SwordAgent", "Archer", "MoveArcher", "Water", "Character",
     };
 
     public static bool Contains(string kind) => Kinds.Contains(kind, StringComparer.Ordinal);

@@ -37,6 +37,7 @@ public static class StageElementKinds
             .Register(new SpringBuilder(g))
             .Register(new FountainBuilder(g))
             .Register(new BalloonBuilder(g))
-            .Register(new WaterBuilder(g));
+            .Register(new WaterBuilder(g))
+            .Register(new CharacterBuilder());
     }
 }

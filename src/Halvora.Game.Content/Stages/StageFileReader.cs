@@ -24,7 +24,7 @@ public static class StageFileReader
     private const int MaxNameLength = 64;
 
     /// <summary>Tags that collisions read; anything else is a typo in a stage file.</summary>
-    public static readonly IReadOnlyList<string> Tags = new[] { "Untagged", "Ground", "Rigid", "Spike", "Bomb", "Raindrops", "Spring", "Line" };
+    public static readonly IReadOnlyList<string> Tags = HLV.Definition.ObjectTags.All;
 
     private static readonly string[] FileMembers = { "background", "elements", "solution", "hint" };
 

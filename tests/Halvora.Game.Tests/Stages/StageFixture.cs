@@ -26,7 +26,7 @@ public sealed class StageFixture : IDisposable
         Directory.CreateDirectory(Path.Combine(_data.Path, "Stages"));
         Host.Engine.Resources.ContentRoot = contentRoot ?? _data.Path;
         Loader = StageTemplateLoader.Install(Host.Engine.Resources);
-        _container = ContainerFactory.CreateRoot(new StageServices(Simulation, Sounds));
+        _container = ContainerFactory.CreateRoot(new StageServices(Simulation, Sounds, Haptic));
     }
 
     private readonly IContainer _container;
@@ -36,6 +36,12 @@ public sealed class StageFixture : IDisposable
 
     /// <summary>The effects the stage's gimmicks played.</summary>
     public RecordingSoundEffects Sounds { get; } = new();
+
+    /// <summary>The heavy vibration a character's loss asks for.</summary>
+    public Hud.RecordingHaptic Haptic { get; } = new();
+
+    /// <summary>The stage's phase: characters lose it only while it is playing.</summary>
+    public GPM.IGamePhaseController Phase => _container.Resolve<GPM.IGamePhaseController>();
 
     /// <summary>The stage's body register, as the stage presenter and the cannon fill it.</summary>
     public IRigidbodyHolder Holder => _container.Resolve<IRigidbodyHolder>();
@@ -85,8 +91,9 @@ public sealed class StageFixture : IDisposable
     }
 
     // What a stage's presenters ask the scene for: its dressing, which never arrives, a line nobody
-    // draws, a simulation the test starts, and the real body register and wind.
-    private sealed class StageServices(ScriptedStage simulation, RecordingSoundEffects sounds) : IInstaller
+    // draws, a simulation the test starts, the real body register and wind, and for its characters
+    // the real phase and game over, a recorded vibration and the start skin.
+    private sealed class StageServices(ScriptedStage simulation, RecordingSoundEffects sounds, Hud.RecordingHaptic haptic) : IInstaller
     {
         public void InstallBindings(Bindings b)
         {
@@ -97,6 +104,10 @@ public sealed class StageFixture : IDisposable
             b.BindSelf<Halvora.Engine.Reactive.DisposableBag>();
             b.BindInterfaces<HoldRigidbodyDomain>();
             b.BindInterfacesAndSelf<WindDomain>();
+            b.BindInterfaces<GamePhaseDomain>();
+            b.BindInterfaces<PlayerDomain>();
+            b.BindInstanceInterfaces(haptic);
+            b.BindInstance(Halvora.Game.Content.Characters.SkinTemplates.Create(HLV.Definition.SkinKind.StandardBoy), HLV.Presenter.PlayerPresenter.CharacterPrefabId);
         }
     }
 }

@@ -64,7 +64,8 @@ public sealed class StageKindsTests : IDisposable
     public void EveryBuiltKindIsInTheTableAndTheCatalogue()
     {
         var registry = StageElementKinds.CreateRegistry();
-        Assert.Equal(registry.Kinds.Order(), Kinds.Select(row => (string)row[0]).Order());
+        // A character replaces its element with a character of its own: its tests are the characters'.
+        Assert.Equal(registry.Kinds.Where(k => k != "Character").Order(), Kinds.Select(row => (string)row[0]).Order());
         Assert.All(registry.Kinds, k => Assert.True(StageElementCatalogue.Contains(k), k));
     }
 

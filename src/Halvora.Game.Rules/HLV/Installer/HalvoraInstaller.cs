@@ -1,7 +1,10 @@
 using Core.Domain;
+using Halvora.Engine;
 using Halvora.Engine.Injection;
 using HLV.Definition;
 using HLV.Domain;
+using HLV.Presenter;
+using HLV.Service;
 using Service;
 
 namespace HLV.Installer;
@@ -28,8 +31,23 @@ public sealed class HalvoraInstaller : IInstaller
     /// <summary>The wardrobe of the application container, injected before the bindings run.</summary>
     public IWardrobe Wardrobe => _wardrobe;
 
+    /// <summary>
+    /// The character template of the skin selected now, so a new selection shows from the next
+    /// scene on. A skin without a template (a broken build) wears the start skin rather than
+    /// leaving the stage without characters.
+    /// </summary>
+    public Template? LoadCharacterPrefab()
+    {
+        var skin = _wardrobe.SelectedSkin;
+        var template = LoadCharacterPrefabService.Load(skin);
+        if (template is not null || skin == SkinKind.StandardBoy) return template;
+        Log.Error($"Skin {skin} has no template at {LoadCharacterPrefabService.PathOf(skin)}; the characters wear {SkinKind.StandardBoy}.");
+        return LoadCharacterPrefabService.Load(SkinKind.StandardBoy);
+    }
+
     public void InstallBindings(Bindings b)
     {
+        if (LoadCharacterPrefab() is { } characterPrefab) b.BindInstance(characterPrefab, PlayerPresenter.CharacterPrefabId);
         b.BindSelf<DisposableBag>();
         b.BindInterfaces<GamePhaseDomain>();
         b.BindSelf<HalvoraInputDomain>(eager: true);

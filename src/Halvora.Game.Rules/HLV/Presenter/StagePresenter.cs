@@ -16,8 +16,6 @@ namespace HLV.Presenter;
 /// </summary>
 public sealed class StagePresenter : Behaviour
 {
-    private const int UndrawableAreaLayer = 8;
-
     [Inject] private IRigidbodyHolder _rigidbodyHolder = null!;
     [Inject] private IStage _stage = null!;
     [Inject] private ILifetimeScope _diContainer = null!;
@@ -59,7 +57,7 @@ public sealed class StagePresenter : Behaviour
     {
         foreach (var area in stage.GetComponentsInChildren<BoxCollider2D>(includeInactive: true))
         {
-            if (area.GameObject.Layer != UndrawableAreaLayer) continue;
+            if (area.GameObject.Layer != PhysicsLayers.UndrawableArea) continue;
             // Out of the ray queries at once; the object itself goes at the end of the frame.
             area.Enabled = false;
             GameObject.Destroy(area.GameObject);

@@ -3,6 +3,7 @@ using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Physics2D;
 using Halvora.Engine.Rendering;
+using HLV.Definition;
 
 namespace HLV.Presenter;
 
@@ -31,7 +32,7 @@ public sealed class BalloonPresenter : Behaviour
         if (Popped) return;
         // As in the engine's messages, Collider is the other party.
         var tag = collision.GameObject.Tag;
-        if (tag is not ("Line" or "Spike" or "Rigid")) return;
+        if (tag is not (ObjectTags.Line or ObjectTags.Spike or ObjectTags.Rigid)) return;
         Popped = true;
         if (Target.Exists()) Target.BodyType = RigidbodyType2D.Dynamic;
         var circle = GameObject.GetComponent<CircleCollider2D>();

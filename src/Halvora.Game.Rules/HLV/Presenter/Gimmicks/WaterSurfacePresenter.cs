@@ -3,6 +3,7 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Physics2D;
+using HLV.Definition;
 
 namespace HLV.Presenter;
 
@@ -22,7 +23,7 @@ public sealed class WaterSurfacePresenter : Behaviour
     {
         var go = other.GameObject;
         if (go.GetComponent<Rigidbody2D>() is null && go.Name != "Step") return;
-        var scale = go.Name.Contains("Raindrops", StringComparison.Ordinal) || go.Name.Contains("SpikeBall", StringComparison.Ordinal) ? SmallSplash : 1f;
+        var scale = go.Name.Contains(MarkerNames.Raindrops, StringComparison.Ordinal) || go.Name.Contains(MarkerNames.SpikeBall, StringComparison.Ordinal) ? SmallSplash : 1f;
         var surface = Transform.Position;
         var nearest = other.ClosestPoint(new Vector2(surface.X, surface.Y));
         var splash = GameObject.Instantiate(DropEffect, Transform);
