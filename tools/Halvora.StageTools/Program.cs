@@ -6,6 +6,12 @@ using Halvora.Testing.Stages;
 // The headless game warns about the stage-order server it does not have; only errors matter here.
 Log.MinimumLevel = LogLevel.Error;
 var content = ContentFolder.Find();
+var contentOption = Array.IndexOf(args, "--content");
+if (contentOption >= 0 && contentOption + 1 < args.Length)
+{
+    content = args[contentOption + 1];
+    args = args.Where((_, i) => i != contentOption && i != contentOption + 1).ToArray();
+}
 var command = args.Length > 0 ? args[0] : "help";
 switch (command)
 {
@@ -15,6 +21,31 @@ switch (command)
         var info = StageFiles.Read(content, stage);
         var r = StageReplayer.PlayOnce(content, stage, info.Solution);
         Console.WriteLine($"stage{stage}: {r.Outcome}, {r.PointsDrawn + 1}/{r.PointsGiven} points drawn, {r.GameSeconds:0.00} s of game in {r.Wall.TotalMilliseconds:0} ms ({r.TimesRealTime:0}x real time)");
+        return 0;
+    }
+    case "time":
+    {
+        var stage = int.Parse(args[1]);
+        var info = StageFiles.Read(content, stage);
+        long Mb() { GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect(); return GC.GetTotalMemory(true) >> 20; }
+        Console.WriteLine($"start {Mb()} MB");
+        for (var i = 0; i < 30; i++) { using var r = new StageReplayer(content, stage); r.Play(info.Solution); }
+        Console.WriteLine($"after 30 fresh games {Mb()} MB");
+        using (var r = new StageReplayer(content, stage))
+        {
+            for (var i = 0; i < 200; i++) r.Play(i % 2 == 0 ? info.Solution : new[] { new System.Numerics.Vector2(-2, 2), new System.Numerics.Vector2(-1.8f, 2) });
+            Console.WriteLine($"after 200 plays in one game {Mb()} MB");
+        }
+        Console.WriteLine($"end {Mb()} MB");
+        return 0;
+    }
+    case "write-designs":
+    {
+        Directory.CreateDirectory(Path.Combine(args[1], "Stages"));
+        var designs = Halvora.StageTools.Authoring.Catalogue.Designs();
+        for (var i = 0; i < designs.Count; i++)
+            File.WriteAllText(Path.Combine(args[1], "Stages", $"stage{i + 1}.json"), Halvora.StageTools.Authoring.StageFileWriter.Write(designs[i], null, null));
+        Console.WriteLine($"{designs.Count} designs written to {args[1]}");
         return 0;
     }
     case "solve":

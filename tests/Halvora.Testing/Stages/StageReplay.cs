@@ -57,7 +57,7 @@ public sealed class StageReplayer : IDisposable
 
     private readonly string _contentRoot;
     private HeadlessGame _game;
-    private bool _used;
+    private const int ResultFrames = 60 * 5;
 
     /// <summary>A fresh game on a fresh data folder showing <paramref name="stage"/> of <paramref name="contentRoot"/>.</summary>
     public StageReplayer(string contentRoot, int stage)
@@ -80,28 +80,43 @@ public sealed class StageReplayer : IDisposable
     {
         if (stroke.Count == 0) throw new ArgumentException("A stroke has at least one point.", nameof(stroke));
         _game.Engine.MakeCurrent();
-        if (_used)
+        if (_last is { } last) Restart(last);
+        if (!ReadyToDraw())
         {
-            var previous = _game.GameScene;
-            _game.Resolve<ISceneController>().ReloadScene();
-            _game.WaitForGameScene(previous);
-        }
-        _used = true;
-        if (!TapToStart())
-        {
-            // Something of the run before (an advert after some clears) holds the screen: start anew.
+            // The game is somewhere a player would not be (an advert, a screen of its own): start anew.
             _game.Dispose();
             _game = Open(_contentRoot, Stage);
             FreshStarts++;
-            if (!TapToStart()) throw new InvalidOperationException($"The start tap left a fresh game in {Phase}.");
+            if (!ReadyToDraw()) throw new InvalidOperationException($"The start tap left a fresh game in {Phase}.");
         }
-        return PlayOnce(stroke, limit);
+        var result = PlayOnce(stroke, limit);
+        _last = result.Outcome;
+        return result;
     }
+
+    private ReplayOutcome? _last;
 
     private HalvoraGamePhase Phase => _game.ResolveInScene<IGamePhasePresenter>().Phase<HalvoraGamePhase>();
 
-    private bool TapToStart()
+    /// <summary>
+    /// The stage again, by the game's own retry: a lost stage retries by itself, a cleared one first
+    /// shows its result (so nothing of the old scene is still pending), anything else is retried at once.
+    /// </summary>
+    private void Restart(ReplayOutcome last)
     {
+        var previous = _game.GameScene;
+        if (last == ReplayOutcome.Cleared)
+            _game.RunUntil(() => Phase is not (HalvoraGamePhase.Playing or HalvoraGamePhase.GameClear), ResultFrames);
+        if (last != ReplayOutcome.Lost) _game.ResolveInScene<IHalvoraScreen>().Retry();
+        _game.WaitForGameScene(previous);
+        // Retries bring the stage-skip button; a player who never retried does not have it in the way.
+        if (_game.Resolve<IRetryCounter>() is RetryCountDomain retries) retries.ResetCount();
+    }
+
+    /// <summary>A retried scene plays at once; a fresh one waits for the start tap.</summary>
+    private bool ReadyToDraw()
+    {
+        if (Phase == HalvoraGamePhase.Playing) return true;
         _game.Host.Pointer.Tap(Pixels(StartTap));
         return Phase == HalvoraGamePhase.Playing;
     }

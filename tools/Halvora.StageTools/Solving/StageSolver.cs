@@ -41,8 +41,8 @@ public static class StageSolver
         var jobs = stages.SelectMany(stage => drawable[stage].Select(stroke => (stage, stroke))).ToArray();
         var tried = new ConcurrentDictionary<int, int>();
         var clearing = new ConcurrentBag<(int Stage, Stroke Stroke)>();
-        var replayers = new ConcurrentBag<StageReplayer>();
-        using var current = new ThreadLocal<StageReplayer?>();
+        // One live game per thread; a game's whole world goes as soon as the thread moves to another stage.
+        using var current = new ThreadLocal<StageReplayer?>(trackAllValues: true);
         Parallel.ForEach(Partitioner.Create(0, jobs.Length, RunLength), parallel, range =>
         {
             for (var i = range.Item1; i < range.Item2; i++)
@@ -52,7 +52,6 @@ public static class StageSolver
                 {
                     current.Value?.Dispose();
                     current.Value = new StageReplayer(contentRoot, stage);
-                    replayers.Add(current.Value);
                 }
                 var result = current.Value.Play(stroke.Points);
                 // A stroke the game cut short (a press on a button, say) is not what was meant: not counted.
@@ -61,7 +60,7 @@ public static class StageSolver
                 if (result.Outcome == ReplayOutcome.Cleared) clearing.Add((stage, stroke));
             }
         });
-        foreach (var r in replayers) r.Dispose();
+        foreach (var r in current.Values) r?.Dispose();
         watch.Stop();
 
         return stages.Select(stage => new SolveReport(

@@ -33,10 +33,12 @@ public static class StageVerifier
         var solution = StageFiles.Read(contentRoot, stage).Solution;
         using var replayer = new StageReplayer(contentRoot, stage);
         var harmless = HarmlessStroke.For(StageCharacters.Positions());
-        var solutionResult = solution.Count > 0
-            ? replayer.Play(solution)
-            : new ReplayResult(ReplayOutcome.NotDrawn, 0, 0, 0, TimeSpan.Zero);
-        return (solutionResult, replayer.Play(harmless));
+        if (solution.Count == 0) return (new ReplayResult(ReplayOutcome.NotDrawn, 0, 0, 0, TimeSpan.Zero), replayer.Play(harmless));
+        // The first run of a stage in a game compiles and builds what it meets; its timing is the second run's.
+        var first = replayer.Play(solution);
+        var harmlessResult = replayer.Play(harmless);
+        var second = replayer.Play(solution);
+        return (first.Outcome == second.Outcome ? second : first, harmlessResult);
     }
 
     /// <summary>The harmless stroke of a stage, for the tests.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Engine.Physics2D;
 
-namespace Halvora.StageTools.Solving;
+namespace Halvora.Testing.Stages;
 
 /// <summary>
 /// The drawing rules asked of a stage's colliders before a stroke is played: the press must be

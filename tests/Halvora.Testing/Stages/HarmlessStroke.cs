@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Halvora.StageTools.Solving;
+namespace Halvora.Testing.Stages;
 
 /// <summary>
 /// A stroke that protects nothing: a short dash, drawable, as far from every character as the stage
@@ -20,7 +20,7 @@ public static class HarmlessStroke
         for (var x = -2.4f; x <= 2.41f; x += 0.4f)
         {
             var centre = new Vector2(x, y);
-            var dash = StrokeFamilies.Line(centre, Length, 0);
+            var dash = Dash(centre);
             if (!Drawability.CanDrawWhole(dash)) continue;
             var distance = characters.Count == 0 ? 100f : characters.Min(c => Vector2.Distance(c, centre));
             // Far from everyone first; of equally far places the higher one.
@@ -30,5 +30,12 @@ public static class HarmlessStroke
             best = dash;
         }
         return best ?? throw new InvalidOperationException("No drawable place for a harmless stroke.");
+    }
+
+    private static Vector2[] Dash(Vector2 centre)
+    {
+        const int Steps = 3;
+        var from = centre - new Vector2(Length / 2, 0);
+        return Enumerable.Range(0, Steps + 1).Select(i => from + new Vector2(Length * i / Steps, 0)).ToArray();
     }
 }
