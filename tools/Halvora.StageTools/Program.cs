@@ -39,6 +39,24 @@ switch (command)
         Console.WriteLine($"end {Mb()} MB");
         return 0;
     }
+    case "trace":
+    {
+        // Where the stage's bodies go when nothing useful is drawn: for tuning designs.
+        var stage = int.Parse(args[1]);
+        using var r = new StageReplayer(content, stage);
+        var game = r.Game;
+        var harmless = HarmlessStroke.For(StageCharacters.Positions());
+        game.Host.Pointer.Tap(new System.Numerics.Vector2(270, 528));
+        game.Host.Pointer.Drag(harmless.Select(p => new System.Numerics.Vector2(270 + p.X * 96, 480 + p.Y * 96)).ToArray());
+        for (var f = 0; f < 60 * 6; f++)
+        {
+            game.Step();
+            if (f % (args.Length > 2 ? int.Parse(args[2]) : 30) != 0) continue;
+            var bodies = GameObject.FindObjectsOfType<Halvora.Engine.Physics2D.Rigidbody2D>();
+            Console.WriteLine($"t={f / 60f:0.0} {game.Phase} " + string.Join("  ", bodies.Where(b => b.Exists()).Select(b => $"{b.GameObject.Name}({b.Position.X:0.0},{b.Position.Y:0.0})")));
+        }
+        return 0;
+    }
     case "write-designs":
     {
         Directory.CreateDirectory(Path.Combine(args[1], "Stages"));

@@ -25,6 +25,8 @@ public sealed class CatalogueTests
         "Crocodile", "SwordAgent", "Archer", "MoveArcher", "Water",
     };
 
+    public static TheoryData<int> Numbers => new(Enumerable.Range(1, Size));
+
     private static readonly Lazy<Dictionary<int, JsonDocument>> Files = new(() =>
         Enumerable.Range(1, Size).Where(n => File.Exists(PathOf(n)))
             .ToDictionary(n => n, n => JsonDocument.Parse(File.ReadAllText(PathOf(n)), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })));

@@ -38,7 +38,7 @@ public static class Catalogue
         new("a plank flips a log", "Forest2", (d, x, side) => Threats.FixedSeesawFlip(d, x, side)),
         new("a spring throws a rock", "Universe", (d, x, side) => Threats.SpringThrow(d, x, side)),
         new("the wind blows a rock off a shelf", "Desert", (d, x, side) => Threats.WindBlow(d, x, side)),
-        new("a fountain sprays", "Beach", (d, x, side) => Threats.FountainBeside(d, x, side)),
+        new("a cannon fires from a ledge", "Wilderness1", (d, x, side) => Threats.CannonFromLedge(d, x, side)),
         new("a water wheel throws a rock", "Forest2", (d, x, side) => Threats.WaterWheelDeflect(d, x, side)),
         new("pins topple from a shelf", "Buildings", (d, x, side) => Threats.PinsOverhead(d, x, side)),
         new("a log rolls down a slope", "Forest1", (d, _, side) => Threats.RollingFromSlope(d, side, "Log")),
@@ -49,19 +49,47 @@ public static class Catalogue
         new("many icicles hang overhead", "Ice", (d, x, _) => Threats.IciclesOver(d, x, count: 5)),
     };
 
+    /// <summary>The enemies: each walks, shoots, throws or flies at the character in its own way.</summary>
+    public static readonly Idea[] Enemies =
+    {
+        new("an archer shoots from a ledge", "Forest1", (d, _, side) => Threats.OnLedge(d, "Archer", side, walks: false)),
+        new("an archer walks and shoots", "Wilderness1", (d, _, side) => Threats.OnLedge(d, "MoveArcher", side, walks: true)),
+        new("a gunman fires", "Buildings", (d, _, side) => Threats.StandingAt(d, "GunAgent", side)),
+        new("a gunman walks and fires", "BlueBrick", (d, _, side) => Threats.OnLedge(d, "MoveGunAgent", side, walks: true)),
+        new("a boomerang comes back", "Desert", (d, _, side) => Threats.StandingAt(d, "BoomerangAgent", side)),
+        new("a walking boomerang thrower", "Beach", (d, _, side) => Threats.OnLedge(d, "MoveBoomerangAgent", side, walks: true)),
+        new("a swordsman charges", "CandleBrick", (d, x, side) => Threats.WalkerFrom(d, "SwordAgent", x, side)),
+        new("a murderer creeps up", "BoneBrick", (d, x, side) => Threats.WalkerFrom(d, "Murder", x, side)),
+        new("a zombie shambles in", "Cave", (d, x, side) => Threats.WalkerFrom(d, "Zombie", x, side)),
+        new("a wolf runs in", "Forest2", (d, x, side) => Threats.WalkerFrom(d, "Wolf", x, side)),
+        new("a crocodile crawls in", "Beach", (d, x, side) => Threats.WalkerFrom(d, "Crocodile", x, side)),
+        new("a scorpion waits on a ledge", "Desert", (d, _, side) => Threats.OnLedge(d, "Scorpion", side, walks: false)),
+        new("a scorpion scuttles in", "Wilderness2", (d, x, side) => Threats.WalkerFrom(d, "MoveScorpion", x, side)),
+        new("a car drives in", "Buildings", (d, x, side) => Threats.WalkerFrom(d, "Car", x, side)),
+        new("a bee dives", "Meadow", (d, x, side) => Threats.FlyerFrom(d, "Bee", x, side)),
+        new("a bat swoops", "Cave", (d, x, side) => Threats.FlyerFrom(d, "Bat", x, side)),
+    };
+
     /// <summary>Every design, intros first, then the harder forms, in a fixed order.</summary>
     public static IReadOnlyList<StageDesign> Designs()
     {
         var designs = new List<StageDesign>();
         for (var i = 0; i < Ideas.Length; i++) designs.Add(Intro(Ideas[i], i));
         var n = 0;
-        for (var level = 1; level <= 6; level++)
+        for (var level = 1; level <= 7; level++)
         {
             for (var i = 0; i < Ideas.Length; i++, n++)
             {
                 var other = Ideas[(i * 7 + level * 5 + 3) % Ideas.Length];
                 designs.Add(Harder(Ideas[i], other, level, n));
             }
+        }
+        // The enemies have sample stages of their own; here each comes again moved, with an
+        // undrawable area, alongside a hazard, and with a second character.
+        foreach (var level in new[] { 1, 3, 4, 2 })
+        {
+            for (var i = 0; i < Enemies.Length; i++, n++)
+                designs.Add(Harder(Enemies[i], Ideas[(i * 5 + level) % Ideas.Length], level, n));
         }
         return designs;
     }
@@ -116,6 +144,12 @@ public static class Catalogue
                 idea.Place(d, x, side);
                 other.Place(d, x - side * 1.2f, -side);
                 break;
+            case 6:
+                // Two dangers from the same side, the character a little further along.
+                d.Character(x * 1.6f);
+                idea.Place(d, x * 1.6f, side);
+                other.Place(d, x * 1.6f, side);
+                break;
             default:
                 // Three characters, two dangers, and an undrawable area above the middle one.
                 d.Character(x);
@@ -141,6 +175,10 @@ public static class Catalogue
                 break;
             case 6:
                 d.Add("CircleStageBase", 2.3f, FloorTop, ("radius", Round(0.35f)));
+                break;
+            case 1:
+                // A fountain plays in the far corner: pretty, and the stage waits for it.
+                d.Add("Fountain", variant % 16 < 8 ? -2.5f : 2.5f, FloorTop);
                 break;
         }
     }

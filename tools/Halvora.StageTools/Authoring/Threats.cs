@@ -23,17 +23,18 @@ public static class Threats
     public static void RollingFromSlope(StageDesign d, float side, string kind = "Rock")
     {
         var x = side * 2.1f;
-        d.Add("TriangleStageBase", x, FloorTop + 0.01f, ("name", "Slope"), ("size", Point(1.6f, 1.4f)), ("apex", Round(side > 0 ? 1 : 0)));
+        // A triangle's position is the middle of its box.
+        d.Add("TriangleStageBase", x, FloorTop + 0.7f, ("name", "Slope"), ("size", Point(1.6f, 1.4f)), ("apex", Round(side > 0 ? 1 : 0)));
         switch (kind)
         {
             case "Log":
-                d.Add("Log", side * 2.3f, FloorTop + 1.75f, ("length", Round(0.8f)), ("radius", Round(0.2f)));
+                d.Add("Log", side * 2.3f, FloorTop + 1.85f, ("length", Round(0.8f)), ("radius", Round(0.2f)));
                 break;
             case "TireBlade":
-                d.Add("TireBlade", side * 2.3f, FloorTop + 1.9f, ("axle", false), ("radius", Round(0.3f)), ("bladeLength", Round(0.3f)));
+                d.Add("TireBlade", side * 2.35f, FloorTop + 2.2f, ("axle", false), ("radius", Round(0.3f)), ("bladeLength", Round(0.3f)));
                 break;
             default:
-                d.Add(kind, side * 2.35f, FloorTop + 1.8f, ("radius", Round(0.33f)));
+                d.Add(kind, side * 2.4f, FloorTop + 1.95f, ("radius", Round(0.33f)));
                 break;
         }
     }
@@ -50,12 +51,19 @@ public static class Threats
         d.Add(spikes ? "SpikeCloud" : "Cloud", x - span / 2, height,
             ("from", Point(0, 0)), ("to", Point(span, 0)), ("duration", Round(2.5f)), ("interval", Round(0.4f)));
 
-    /// <summary>A cannon on a ledge at the side, aimed at the character.</summary>
-    public static void CannonAt(StageDesign d, float x, float side, float height = 0.5f)
+    /// <summary>A cannon standing on the floor at the side, firing flat at the character's middle.</summary>
+    public static void CannonAt(StageDesign d, float x, float side)
     {
         var cx = side * 2.3f;
-        d.Ground("Ledge", cx, height - 0.35f, 1f, 0.6f);
-        d.Add("Cannon", cx, height, ("target", Point(x - cx, FloorTop + 0.6f - height)));
+        d.Add("Cannon", cx, FloorTop + 0.42f, ("target", Point(-side, 0.05f)));
+    }
+
+    /// <summary>A cannon on a ledge high at the side, firing down across the stage at the character.</summary>
+    public static void CannonFromLedge(StageDesign d, float x, float side)
+    {
+        var cx = side * 2.3f;
+        d.Ground("Ledge", cx, -0.5f, 1f, 0.5f);
+        d.Add("Cannon", cx, -0.08f, ("target", Point(-side, -1.1f)));
     }
 
     /// <summary>A seesaw beside the character: a weight drops on its far end and throws a spiked ball from the near end.</summary>
@@ -91,25 +99,22 @@ public static class Threats
         d.Add("Rock", sx + side * 0.15f, 2.5f, ("radius", Round(0.3f)));
     }
 
-    /// <summary>A high shelf at the side holding a rock, and a wind that blows it off towards the character.</summary>
+    /// <summary>A shelf beside the character holding a rock, and a small wind that pushes it off towards the character.</summary>
     public static void WindBlow(StageDesign d, float x, float side, string kind = "Rock")
     {
-        var shelf = side * 2.1f;
-        d.Ground("Shelf", shelf, 1.6f, 1.2f, 0.4f);
-        if (kind == "Weight") d.Add("Weight", shelf, 1.9f, ("size", Point(0.5f, 0.4f)));
-        else d.Add(kind, shelf, 1.95f, ("radius", Round(0.3f)));
-        d.Add("Wind", shelf, 2.2f, ("size", Point(1.6f, 1.6f)), ("rotation", Round(side > 0 ? 0 : 180)));
+        var shelf = x + side * 1.6f;
+        d.Ground("Shelf", shelf, 0f, 1.2f, 0.4f);
+        if (kind == "Weight") d.Add("Weight", shelf + side * 0.3f, 0.3f, ("size", Point(0.5f, 0.4f)));
+        else d.Add(kind, shelf + side * 0.3f, 0.35f, ("radius", Round(0.3f)));
+        d.Add("Wind", shelf + side * 0.3f, 0.35f, ("size", Point(0.7f, 0.8f)), ("rotation", Round(side > 0 ? 0 : 180)));
     }
-
-    /// <summary>A fountain beside the character that sprays water over it.</summary>
-    public static void FountainBeside(StageDesign d, float x, float side) => d.Add("Fountain", x + side * 0.9f, FloorTop);
 
     /// <summary>A water wheel above and beside the character; a rock falls on it and is thrown off.</summary>
     public static void WaterWheelDeflect(StageDesign d, float x, float side)
     {
         var wx = x + side * 1.2f;
         d.Add("WaterWheel", wx, 0.8f, ("radius", Round(0.8f)), ("paddles", 6));
-        d.Add("Rock", wx + side * 0.35f, 3f, ("radius", Round(0.3f)));
+        d.Add("Rock", wx - side * 0.35f, 3f, ("radius", Round(0.3f)));
     }
 
     /// <summary>Pins on a shelf above the character, knocked off by a rolling tire.</summary>
@@ -128,4 +133,32 @@ public static class Threats
     {
         d.Add("TireBlade", x, 1.8f, ("axle", false), ("radius", Round(0.3f)), ("bladeLength", Round(0.3f)));
     }
+
+    /// <summary>An enemy walking along the floor from the side, past the character.</summary>
+    public static void WalkerFrom(StageDesign d, string kind, float x, float side)
+    {
+        var start = side * 2.3f;
+        d.Add(kind, start, FloorTop, ("route", Route(x - side * 0.5f - start, 0)));
+    }
+
+    /// <summary>An enemy standing on the floor at the side, attacking from there.</summary>
+    public static void StandingAt(StageDesign d, string kind, float side) => d.Add(kind, side * 2.4f, FloorTop);
+
+    /// <summary>An enemy on a ledge high at the side, standing or walking a little along it.</summary>
+    public static void OnLedge(StageDesign d, string kind, float side, bool walks)
+    {
+        d.Ground("Ledge", side * 2.2f, -0.8f, 1.6f, 0.5f);
+        if (walks) d.Add(kind, side * 2.7f, -0.8f, ("route", Route(-side * 0.8f, 0)));
+        else d.Add(kind, side * 1.9f, -0.8f);
+    }
+
+    /// <summary>A flying enemy swooping from the side down onto the character and past it.</summary>
+    public static void FlyerFrom(StageDesign d, string kind, float x, float side)
+    {
+        var start = new System.Numerics.Vector2(side * 2.2f, -0.5f);
+        d.Add(kind, start.X, start.Y, ("route", new System.Text.Json.Nodes.JsonArray(
+            Point(x + side * 0.8f - start.X, -1.6f - start.Y), Point(x - side * 1.2f - start.X, -2.5f - start.Y))));
+    }
+
+    private static System.Text.Json.Nodes.JsonArray Route(float dx, float dy) => new(Point(dx, dy));
 }

@@ -35,6 +35,8 @@ public static class StrokeFamilies
             Add(strokes, "ramp 1.8", at, Line(at, 1.8f, -50f));
             foreach (var radius in new[] { 0.8f, 1.2f, 1.6f })
                 Add(strokes, $"dome r{Number(radius)}", at, Arc(at, radius, 180f, 0f));
+            foreach (var width in new[] { 1.2f, 1.8f })
+                Add(strokes, $"box arch {Number(width)}", at, BoxArch(at, width, 1.3f));
             Add(strokes, "cup r0.8", at, Arc(at + new Vector2(0, 0.8f), 0.8f, 180f, 360f));
             Add(strokes, "arc r1", at, Arc(at, 1f, 90f, 0f));
             Add(strokes, "arc r1", at, Arc(at, 1f, 90f, 180f));
@@ -64,6 +66,16 @@ public static class StrokeFamilies
             points[i] = centre + Direction(a) * radius;
         }
         return points;
+    }
+
+    /// <summary>Up, across and down: a square arch of <paramref name="width"/> standing on <paramref name="foot"/>'s height, centred on it.</summary>
+    public static Vector2[] BoxArch(Vector2 foot, float width, float height)
+    {
+        var a = foot - new Vector2(width / 2, 0);
+        var b = a + new Vector2(0, height);
+        var c = b + new Vector2(width, 0);
+        var d = c - new Vector2(0, height);
+        return Polyline(a, b).Concat(Polyline(b, c).Skip(1)).Concat(Polyline(c, d).Skip(1)).ToArray();
     }
 
     /// <summary>Points about <see cref="Spacing"/> apart along the straight path from <paramref name="a"/> to <paramref name="b"/>.</summary>
