@@ -22,7 +22,7 @@ public sealed class HeadlessGameBenchmark : IBenchmark
 
     public string Name => "game-headless";
 
-    public string Description => "the whole game headless: each sample stage's solution drawn, release to result, times real time (--rounds N, --stage N, --profile)";
+    public string Description => "the whole game headless: each sample stage's solution drawn, release to result, times real time (--rounds N, --stage N, --stages A-B, --profile)";
 
     public int Run(string[] args)
     {
@@ -32,7 +32,10 @@ public sealed class HeadlessGameBenchmark : IBenchmark
         for (var i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--rounds" && int.TryParse(args[i + 1], out var r) && r > 0) rounds = r;
-            if (args[i] == "--stage" && int.TryParse(args[i + 1], out var s) && s is >= 1 and <= Stages) first = last = s;
+            if (args[i] == "--stage" && int.TryParse(args[i + 1], out var s) && s >= 1) first = last = s;
+            // Any run of sample stages, such as the enemy samples: --stages 10-21.
+            if (args[i] == "--stages" && args[i + 1].Split('-') is [var a, var b] && int.TryParse(a, out var from) && int.TryParse(b, out var to) && from >= 1 && to >= from)
+                (first, last) = (from, to);
         }
         Console.WriteLine($"real game, dt 1/60 s, from the release of the line to the result; median of {rounds} rounds after one warm-up");
         var worst = double.MaxValue;

@@ -21,6 +21,12 @@ public static class SoundContent
         ("AudioSource/SE/spring", Prepare(GimmickSounds.Spring)),
         ("AudioSource/SE/pop", Prepare(GimmickSounds.Pop)),
         ("AudioSource/SE/splash", Prepare(GimmickSounds.Splash)),
+        ("AudioSource/SE/bow", Prepare(EnemySounds.Bow)),
+        ("AudioSource/SE/gunshot", Prepare(EnemySounds.Gunshot)),
+        ("AudioSource/SE/swing", Prepare(EnemySounds.Swing)),
+        ("AudioSource/SE/growl", Prepare(EnemySounds.Growl)),
+        ("AudioSource/SE/carExplosion", Prepare(EnemySounds.CarExplosion)),
+        ("AudioSource/SE/buzz", Prepare(EnemySounds.Buzz)),
     };
     private static readonly Lazy<Task<AudioClip>>[] Misses = { Prepare(MissStings.Trombone), Prepare(MissStings.Boing), Prepare(MissStings.SadDrop) };
 

@@ -1,5 +1,6 @@
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Kinds;
+using Halvora.Game.Content.Stages.Kinds.Enemies;
 
 namespace Halvora.Game.Content.Stages;
 
@@ -11,6 +12,7 @@ public static class StageElementKinds
     {
         var m = new StageMaterials();
         var g = new GimmickArt();
+        var e = new EnemyArt();
         return new StageElementRegistry()
             .Register(new SquareStageBaseBuilder(m))
             .Register(new CircleStageBaseBuilder(m))
@@ -38,6 +40,22 @@ public static class StageElementKinds
             .Register(new FountainBuilder(g))
             .Register(new BalloonBuilder(g))
             .Register(new WaterBuilder(g))
-            .Register(new CharacterBuilder());
+            .Register(new CharacterBuilder())
+            .Register(new ArcherBuilder(e, walks: false))
+            .Register(new ArcherBuilder(e, walks: true))
+            .Register(new GunAgentBuilder(e, walks: false))
+            .Register(new GunAgentBuilder(e, walks: true))
+            .Register(new BoomerangAgentBuilder(e, walks: false))
+            .Register(new BoomerangAgentBuilder(e, walks: true))
+            .Register(new SwordAgentBuilder(e))
+            .Register(new MurderBuilder(e))
+            .Register(new ZombieBuilder(e))
+            .Register(new WolfBuilder())
+            .Register(new CrocodileBuilder())
+            .Register(new ScorpionBuilder(walks: false))
+            .Register(new ScorpionBuilder(walks: true))
+            .Register(new CarBuilder(g))
+            .Register(new FlyingEnemyBuilder(bat: false))
+            .Register(new FlyingEnemyBuilder(bat: true));
     }
 }

@@ -26,6 +26,12 @@ public class GameClipsTests(GameClipsFixture fixture) : IClassFixture<GameClipsF
     [InlineData("spring", 0.3, 0.8)]
     [InlineData("pop", 0.1, 0.4)]
     [InlineData("splash", 0.3, 0.8)]
+    [InlineData("bow", 0.2, 0.5)]
+    [InlineData("gunshot", 0.2, 0.6)]
+    [InlineData("swing", 0.2, 0.5)]
+    [InlineData("growl", 0.4, 1.0)]
+    [InlineData("carExplosion", 1.0, 2.0)]
+    [InlineData("buzz", 0.5, 1.0)]
     public void EachGimmickEffectIsRegisteredAudibleAndNeverClips(string name, double min, double max)
     {
         var clip = fixture.Registry.Load<AudioClip>("AudioSource/SE/" + name)!;

@@ -27,9 +27,9 @@ public sealed class SampleStagesTests
     public void TheSamplesTogetherUseEveryBuiltKind()
     {
         var used = new HashSet<string>();
-        foreach (var n in Enumerable.Range(1, 9))
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(SampleStage.ContentRoot, "Stages"), "stage*.json"))
         {
-            var text = File.ReadAllText(Path.Combine(SampleStage.ContentRoot, "Stages", $"stage{n}.json"));
+            var text = File.ReadAllText(file);
             using var doc = System.Text.Json.JsonDocument.Parse(text);
             foreach (var e in doc.RootElement.GetProperty("elements").EnumerateArray()) used.Add(e.GetProperty("kind").GetString()!);
         }
