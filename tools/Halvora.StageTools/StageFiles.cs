@@ -14,6 +14,17 @@ public static class StageFiles
             ?? throw new InvalidDataException($"{path} is not a stage file.");
     }
 
+    /// <summary>The background and the element kinds a stage file names, read as plain JSON (kinds without builders too).</summary>
+    public static (string Background, IReadOnlyList<string> Kinds) ReadDocument(string contentRoot, int stage)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PathOf(contentRoot, stage)),
+            new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var root = doc.RootElement;
+        var background = root.TryGetProperty("background", out var b) ? b.GetString() ?? "Meadow" : "Meadow";
+        var kinds = root.GetProperty("elements").EnumerateArray().Select(e => e.GetProperty("kind").GetString()!).Distinct().ToArray();
+        return (background, kinds);
+    }
+
     /// <summary>The numbers of the stage files present, in order.</summary>
     public static IReadOnlyList<int> Numbers(string contentRoot) =>
         Directory.EnumerateFiles(ContentFolder.StagesFolder(contentRoot), "stage*.json")

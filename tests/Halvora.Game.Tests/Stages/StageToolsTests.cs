@@ -81,6 +81,8 @@ public sealed class StageToolsTests : IDisposable
         { 0.6, 0.1, 0.3, true },
         { 0.3, 0.25, 0.2, false }, // the start is not clearly easier than the end
         { 0.6, 0.1, 0.55, false }, // a late stage solved by more than half the strokes
+        { 0.08, 0.01, 0.02, true }, // few strokes clear anywhere, but eight times as many at the start
+        { 0.04, 0.02, 0.01, false }, // twice as many, but only two points apart
     };
 
     [Theory]

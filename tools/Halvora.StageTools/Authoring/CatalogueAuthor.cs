@@ -10,14 +10,14 @@ namespace Halvora.StageTools.Authoring;
 /// write-stages: turns the designs into stage files. Each design is written to a scratch folder,
 /// solved, given the first clearing stroke that also clears a fresh copy of it, checked to lose with
 /// the harmless stroke, and then numbered: the designs that teach one idea first, in their order,
-/// then the rest from the most to the fewest clearing strokes. Stages 1 … <see cref="FirstWritten"/> − 1
+/// then the rest from the most to the fewest clearing strokes. Stages before <see cref="FirstWritten"/>
 /// are the hand-made samples and stay as they are.
 /// </summary>
 public static class CatalogueAuthor
 {
-    public const int FirstWritten = 10;
-
-    public sealed record Authored(StageDesign Design, IReadOnlyList<Vector2> Solution, double ClearRate, string Why);
+    public const int FirstWritten = 22;
+    public const int KindsAtLeast = 3;
+    public const int BackgroundsAtLeast = 5;
 
     public static int Run(string contentRoot, TextWriter output)
     {
@@ -27,27 +27,41 @@ public static class CatalogueAuthor
         Directory.CreateDirectory(stages);
         try
         {
-            var numbers = Enumerable.Range(1, designs.Count).ToArray();
-            foreach (var n in numbers) File.WriteAllText(Path.Combine(stages, $"stage{n}.json"), StageFileWriter.Write(designs[n - 1], null, null));
-            output.WriteLine($"solving {designs.Count} designs ...");
-            var reports = StageSolver.SolveMany(scratch, numbers);
-            var results = new ConcurrentDictionary<int, Authored>();
-            Parallel.ForEach(reports, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, report =>
-                results[report.Stage] = Check(scratch, designs[report.Stage - 1], report));
+            var cache = new AuthoringCache();
+            var texts = designs.Select(d => StageFileWriter.Write(d, null, null)).ToArray();
+            var results = new ConcurrentDictionary<int, AuthoredDesign>();
+            var unsolved = new List<int>();
+            for (var n = 1; n <= designs.Count; n++)
+            {
+                File.WriteAllText(Path.Combine(stages, $"stage{n}.json"), texts[n - 1]);
+                if (cache.Find(texts[n - 1]) is { } known) results[n] = known;
+                else unsolved.Add(n);
+            }
+            output.WriteLine($"solving {unsolved.Count} of {designs.Count} designs (the others are known) ...");
+            if (unsolved.Count > 0)
+            {
+                var reports = StageSolver.SolveMany(scratch, unsolved);
+                Parallel.ForEach(reports, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, report =>
+                {
+                    var authored = Check(scratch, report);
+                    results[report.Stage] = authored;
+                    cache.Store(texts[report.Stage - 1], authored);
+                });
+            }
 
             foreach (var (n, a) in results.OrderBy(r => r.Key))
-                output.WriteLine($"design {n,3} {a.ClearRate,5:P0} {a.Why,-28} {a.Design.Idea}");
-            var kept = results.OrderBy(r => r.Key).Select(r => r.Value).Where(a => a.Solution.Count > 0).ToList();
-            var ordered = kept.Where(a => a.Design.Teaches)
-                .Concat(kept.Where(a => !a.Design.Teaches).OrderByDescending(a => a.ClearRate)).ToList();
+                output.WriteLine($"design {n,3} {a.ClearRate,5:P0} {a.Why,-28} {designs[n - 1].Idea}");
+            var kept = results.OrderBy(r => r.Key).Where(r => r.Value.Solution.Count > 0).Select(r => (Design: designs[r.Key - 1], Result: r.Value)).ToList();
             var room = VerifyStagesCommand.CatalogueSize - FirstWritten + 1;
-            if (ordered.Count > room) ordered = ordered.Take(room).ToList();
+            var chosen = Choose(contentRoot, kept, room);
+            var ordered = chosen.Where(a => a.Design.Teaches)
+                .Concat(chosen.Where(a => !a.Design.Teaches).OrderByDescending(a => a.Result.ClearRate)).ToList();
 
             foreach (var old in StageFiles.Numbers(contentRoot).Where(n => n >= FirstWritten)) File.Delete(StageFiles.PathOf(contentRoot, old));
             for (var i = 0; i < ordered.Count; i++)
             {
-                var a = ordered[i];
-                File.WriteAllText(StageFiles.PathOf(contentRoot, FirstWritten + i), StageFileWriter.Write(a.Design, a.Solution, HintFor(a.Solution)));
+                var (design, result) = ordered[i];
+                File.WriteAllText(StageFiles.PathOf(contentRoot, FirstWritten + i), StageFileWriter.Write(design, result.Solution, HintFor(result.Solution)));
             }
             output.WriteLine($"{kept.Count} of {designs.Count} designs are proven; wrote stages {FirstWritten}-{FirstWritten + ordered.Count - 1}");
             return FirstWritten + ordered.Count - 1 == VerifyStagesCommand.CatalogueSize ? 0 : 1;
@@ -58,18 +72,68 @@ public static class CatalogueAuthor
         }
     }
 
-    /// <summary>The first clearing stroke that clears a fresh copy of the stage too, if the harmless stroke loses it.</summary>
-    private static Authored Check(string scratch, StageDesign design, SolveReport report)
+    /// <summary>
+    /// The designs that fill the room: those that teach first, then whatever a kind or a background
+    /// still needs to reach its count (counting the hand-made stages), then the rest spread evenly
+    /// over the range of clear rates, so easy and hard stages are both there.
+    /// </summary>
+    private static List<(StageDesign Design, AuthoredDesign Result)> Choose(string contentRoot, List<(StageDesign Design, AuthoredDesign Result)> kept, int room)
     {
-        if (report.Clearing.Count == 0) return new Authored(design, Array.Empty<Vector2>(), 0, "no stroke clears");
+        var chosen = kept.Where(k => k.Design.Teaches).Take(room).ToList();
+        var kinds = new Dictionary<string, int>();
+        var backgrounds = new Dictionary<string, int>();
+        foreach (var n in StageFiles.Numbers(contentRoot).Where(n => n < FirstWritten))
+        {
+            var file = StageFiles.ReadDocument(contentRoot, n);
+            Count(kinds, file.Kinds);
+            Count(backgrounds, new[] { file.Background });
+        }
+        foreach (var c in chosen) Note(c.Design);
+
+        var rest = kept.Except(chosen).OrderByDescending(k => k.Result.ClearRate).ToList();
+        bool Helps((StageDesign Design, AuthoredDesign Result) k) =>
+            Kinds(k.Design).Any(kind => kinds.GetValueOrDefault(kind) < KindsAtLeast) || backgrounds.GetValueOrDefault(k.Design.Background) < BackgroundsAtLeast;
+        while (chosen.Count < room && rest.FirstOrDefault(Helps) is { Design: not null } needed)
+        {
+            chosen.Add(needed);
+            rest.Remove(needed);
+            Note(needed.Design);
+        }
+        var left = room - chosen.Count;
+        if (left > 0 && rest.Count > 0)
+        {
+            // Every rest.Count / left-th design, from the easiest to the hardest.
+            var step = Math.Max(1.0, rest.Count / (double)left);
+            chosen.AddRange(Enumerable.Range(0, Math.Min(left, rest.Count)).Select(i => rest[(int)(i * step)]).Distinct());
+        }
+        return chosen;
+
+        void Note(StageDesign d)
+        {
+            Count(kinds, Kinds(d));
+            Count(backgrounds, new[] { d.Background });
+        }
+    }
+
+    private static IEnumerable<string> Kinds(StageDesign d) => d.Elements.Select(e => (string)e["kind"]!).Distinct();
+
+    private static void Count(Dictionary<string, int> counts, IEnumerable<string> keys)
+    {
+        foreach (var k in keys) counts[k] = counts.GetValueOrDefault(k) + 1;
+    }
+
+    /// <summary>The first clearing stroke that clears a fresh copy of the stage too, if the harmless stroke loses it.</summary>
+    private static AuthoredDesign Check(string scratch, SolveReport report)
+    {
+        if (report.Clearing.Count == 0) return new AuthoredDesign(Array.Empty<Vector2>(), 0, "no stroke clears");
         var (_, harmless) = StageVerifier.ReplayBoth(scratch, report.Stage);
-        if (harmless.Outcome != ReplayOutcome.Lost) return new Authored(design, Array.Empty<Vector2>(), report.ClearRate, $"harmless stroke: {harmless.Outcome}");
+        if (harmless.Outcome != ReplayOutcome.Lost) return new AuthoredDesign(Array.Empty<Vector2>(), report.ClearRate, $"harmless stroke: {harmless.Outcome}");
         foreach (var stroke in report.Clearing.Take(4))
         {
             var again = StageReplayer.PlayOnce(scratch, report.Stage, stroke.Points);
-            if (again.Outcome == ReplayOutcome.Cleared && again.DrawnWhole) return new Authored(design, stroke.Points, report.ClearRate, "proven");
+            if (again.Outcome == ReplayOutcome.Cleared && again.DrawnWhole) return new AuthoredDesign(stroke.Points, report.ClearRate, "proven");
         }
-        return new Authored(design, Array.Empty<Vector2>(), report.ClearRate, "clears only by luck");
+        return new AuthoredDesign(Array.Empty<Vector2>(), report.ClearRate, "clears only by luck");
     }
 
     /// <summary>The drawing hint: beside the middle of the stage, on the side away from where the solution starts.</summary>

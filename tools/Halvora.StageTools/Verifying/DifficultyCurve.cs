@@ -2,16 +2,17 @@ namespace Halvora.StageTools.Verifying;
 
 /// <summary>
 /// The difficulty rule of the catalogue: the solver's clear rate falls, so the first fifteen stages
-/// are solved by clearly more of the tried strokes than the last fifteen, and no stage of the last
-/// third is solved by more than half of them.
+/// are solved by clearly more of the tried strokes than the last fifteen (at least twice the share,
+/// and three points more), and no stage of the last third is solved by more than half of them.
 /// </summary>
 public sealed record DifficultyCurve(double FirstMean, double LastMean, double LastThirdMax, int LastThirdFrom, bool Complete)
 {
     public const int Window = 15;
-    public const double ClearMargin = 0.1;
+    public const double ClearMargin = 0.03;
+    public const double ClearRatio = 2;
     public const double LastThirdLimit = 0.5;
 
-    public bool Holds => Complete && FirstMean >= LastMean + ClearMargin && LastThirdMax <= LastThirdLimit;
+    public bool Holds => Complete && FirstMean >= LastMean + ClearMargin && FirstMean >= LastMean * ClearRatio && LastThirdMax <= LastThirdLimit;
 
     /// <summary>The curve of stages 1 … <paramref name="count"/> from their clear rates (stage number → rate).</summary>
     public static DifficultyCurve Of(IReadOnlyDictionary<int, double> rates, int count)
