@@ -63,7 +63,7 @@ public static class Catalogue
         new("a zombie shambles in", "Cave", (d, x, side) => Threats.WalkerFrom(d, "Zombie", x, side)),
         new("a wolf runs in", "Forest2", (d, x, side) => Threats.WalkerFrom(d, "Wolf", x, side)),
         new("a crocodile crawls in", "Beach", (d, x, side) => Threats.WalkerFrom(d, "Crocodile", x, side)),
-        new("a scorpion waits on a ledge", "Desert", (d, _, side) => Threats.OnLedge(d, "Scorpion", side, walks: false)),
+        new("a scorpion drops from above", "Desert", (d, x, _) => d.Add("Scorpion", x, 1.5f)),
         new("a scorpion scuttles in", "Wilderness2", (d, x, side) => Threats.WalkerFrom(d, "MoveScorpion", x, side)),
         new("a car drives in", "Buildings", (d, x, side) => Threats.WalkerFrom(d, "Car", x, side)),
         new("a bee dives", "Meadow", (d, x, side) => Threats.FlyerFrom(d, "Bee", x, side)),
@@ -86,7 +86,7 @@ public static class Catalogue
         }
         // The enemies have sample stages of their own; here each comes again moved, with an
         // undrawable area, alongside a hazard, and with a second character.
-        foreach (var level in new[] { 1, 3, 4, 2 })
+        foreach (var level in new[] { 1, 3, 4, 2, 8, 9 })
         {
             for (var i = 0; i < Enemies.Length; i++, n++)
                 designs.Add(Harder(Enemies[i], Ideas[(i * 5 + level) % Ideas.Length], level, n));
@@ -143,6 +143,18 @@ public static class Catalogue
                 d.Character(x - side * 1.2f);
                 idea.Place(d, x, side);
                 other.Place(d, x - side * 1.2f, -side);
+                break;
+            case 8:
+                // The character across the stage from the danger, as in the samples.
+                d.Character(-side * 1.3f);
+                idea.Place(d, -side * 1.3f, side);
+                break;
+            case 9:
+                // Across the stage, with a second character halfway and an undrawable area over the first.
+                d.Character(-side * 1.4f);
+                d.Character(-side * 0.2f);
+                idea.Place(d, -side * 1.4f, side);
+                d.Add("UndrawableArea", -side * 1.4f, -0.9f, ("size", Point(1.2f, 0.6f)));
                 break;
             case 6:
                 // Two dangers from the same side, the character a little further along.

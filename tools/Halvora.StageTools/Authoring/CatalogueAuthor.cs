@@ -29,25 +29,28 @@ public static class CatalogueAuthor
         {
             var cache = new AuthoringCache();
             var texts = designs.Select(d => StageFileWriter.Write(d, null, null)).ToArray();
-            var results = new ConcurrentDictionary<int, AuthoredDesign>();
+            var known = new Dictionary<int, AuthoredDesign>();
             var unsolved = new List<int>();
             for (var n = 1; n <= designs.Count; n++)
             {
                 File.WriteAllText(Path.Combine(stages, $"stage{n}.json"), texts[n - 1]);
-                if (cache.Find(texts[n - 1]) is { } known) results[n] = known;
+                if (cache.Find(texts[n - 1]) is { } found) known[n] = found;
                 else unsolved.Add(n);
             }
             output.WriteLine($"solving {unsolved.Count} of {designs.Count} designs (the others are known) ...");
-            if (unsolved.Count > 0)
+            var reports = unsolved.Count > 0 ? StageSolver.SolveMany(scratch, unsolved) : Array.Empty<SolveReport>();
+            var results = new ConcurrentDictionary<int, AuthoredDesign>();
+            var parallel = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
+            Parallel.ForEach(reports, parallel, report =>
             {
-                var reports = StageSolver.SolveMany(scratch, unsolved);
-                Parallel.ForEach(reports, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, report =>
-                {
-                    var authored = Check(scratch, report);
-                    results[report.Stage] = authored;
-                    cache.Store(texts[report.Stage - 1], authored);
-                });
-            }
+                var authored = Check(scratch, report.Stage, report.Clearing.Take(4).Select(c => c.Points).ToArray(), report.ClearRate);
+                results[report.Stage] = authored;
+                cache.Store(texts[report.Stage - 1], authored);
+            });
+            // A known solution is checked again: the checks may have grown stricter since.
+            Parallel.ForEach(known, parallel, k => results[k.Key] = k.Value.Solution.Count == 0
+                ? k.Value
+                : Check(scratch, k.Key, new[] { k.Value.Solution }, k.Value.ClearRate));
 
             foreach (var (n, a) in results.OrderBy(r => r.Key))
                 output.WriteLine($"design {n,3} {a.ClearRate,5:P0} {a.Why,-28} {designs[n - 1].Idea}");
@@ -122,18 +125,38 @@ public static class CatalogueAuthor
         foreach (var k in keys) counts[k] = counts.GetValueOrDefault(k) + 1;
     }
 
-    /// <summary>The first clearing stroke that clears a fresh copy of the stage too, if the harmless stroke loses it.</summary>
-    private static AuthoredDesign Check(string scratch, SolveReport report)
+    /// <summary>
+    /// The first of the clearing strokes that clears the stage every time, in a fresh game and after a
+    /// retry, while the harmless stroke loses it every time: a stage whose result hangs on chance is
+    /// not kept.
+    /// </summary>
+    private static AuthoredDesign Check(string scratch, int stage, IReadOnlyList<IReadOnlyList<Vector2>> candidates, double clearRate)
     {
-        if (report.Clearing.Count == 0) return new AuthoredDesign(Array.Empty<Vector2>(), 0, "no stroke clears");
-        var (_, harmless) = StageVerifier.ReplayBoth(scratch, report.Stage);
-        if (harmless.Outcome != ReplayOutcome.Lost) return new AuthoredDesign(Array.Empty<Vector2>(), report.ClearRate, $"harmless stroke: {harmless.Outcome}");
-        foreach (var stroke in report.Clearing.Take(4))
+        if (candidates.Count == 0) return new AuthoredDesign(Array.Empty<Vector2>(), 0, "no stroke clears");
+        using var replayer = new StageReplayer(scratch, stage);
+        var harmless = HarmlessStroke.For(StageCharacters.Positions());
+        var missed = replayer.Play(harmless);
+        if (missed.Outcome != ReplayOutcome.Lost) return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, $"harmless stroke: {missed.Outcome}");
+        foreach (var stroke in candidates)
         {
-            var again = StageReplayer.PlayOnce(scratch, report.Stage, stroke.Points);
-            if (again.Outcome == ReplayOutcome.Cleared && again.DrawnWhole) return new AuthoredDesign(stroke.Points, report.ClearRate, "proven");
+            if (Steady(scratch, stage, replayer, stroke, harmless)) return new AuthoredDesign(stroke, clearRate, "proven");
         }
-        return new AuthoredDesign(Array.Empty<Vector2>(), report.ClearRate, "clears only by luck");
+        return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, "clears only by luck");
+    }
+
+    private static bool Steady(string scratch, int stage, StageReplayer replayer, IReadOnlyList<Vector2> stroke, IReadOnlyList<Vector2> harmless)
+    {
+        bool Clears(ReplayResult r) => r.Outcome == ReplayOutcome.Cleared && r.DrawnWhole;
+        // As the tests play it (a fresh game: the solution, then the harmless stroke), and twice more after retries.
+        using (var fresh = new StageReplayer(scratch, stage))
+        {
+            if (!Clears(fresh.Play(stroke)) || fresh.Play(harmless).Outcome != ReplayOutcome.Lost) return false;
+        }
+        for (var i = 0; i < 2; i++)
+        {
+            if (!Clears(replayer.Play(stroke)) || replayer.Play(harmless).Outcome != ReplayOutcome.Lost) return false;
+        }
+        return true;
     }
 
     /// <summary>The drawing hint: beside the middle of the stage, on the side away from where the solution starts.</summary>

@@ -42,14 +42,15 @@ public static class DifficultyPlot
         foreach (var (stage, rate) in rates) canvas.DrawRect(X(stage) - w / 2, Y(rate), w, Y(0) - Y(rate), bar);
 
         // The running mean over 15 stages, and the half-of-all limit over the last third.
-        using var running = new SKPath();
+        using var builder = new SKPathBuilder();
         var ordered = rates.OrderBy(r => r.Key).ToArray();
         for (var i = 0; i < ordered.Length; i++)
         {
             var window = ordered.Skip(Math.Max(0, i - 7)).Take(15).Select(r => r.Value).Average();
-            if (i == 0) running.MoveTo(X(ordered[i].Key), Y(window));
-            else running.LineTo(X(ordered[i].Key), Y(window));
+            if (i == 0) builder.MoveTo(X(ordered[i].Key), Y(window));
+            else builder.LineTo(X(ordered[i].Key), Y(window));
         }
+        using var running = builder.Detach();
         canvas.DrawPath(running, mean);
         var third = count - count / 3;
         canvas.DrawLine(X(third - 0.5), Y(DifficultyCurve.LastThirdLimit), X(count + 0.5), Y(DifficultyCurve.LastThirdLimit), limit);

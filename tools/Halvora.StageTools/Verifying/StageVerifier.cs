@@ -41,6 +41,25 @@ public static class StageVerifier
         return (first.Outcome == second.Outcome ? second : first, harmlessResult);
     }
 
+    /// <summary>
+    /// How many times faster than real time each stage runs from the release of its solution to its
+    /// result, one stage at a time on this thread, in a game that has already played it once.
+    /// </summary>
+    public static IReadOnlyDictionary<int, double> ReleaseToResultSpeeds(string contentRoot, IReadOnlyList<int> stages)
+    {
+        var speeds = new Dictionary<int, double>();
+        foreach (var stage in stages)
+        {
+            var solution = StageFiles.Read(contentRoot, stage).Solution;
+            if (solution.Count == 0) continue;
+            using var replayer = new StageReplayer(contentRoot, stage);
+            replayer.Play(solution);
+            var measured = replayer.Play(solution);
+            if (measured.Outcome != ReplayOutcome.NotDrawn) speeds[stage] = measured.TimesRealTime;
+        }
+        return speeds;
+    }
+
     /// <summary>The harmless stroke of a stage, for the tests.</summary>
     public static IReadOnlyList<Vector2> HarmlessOf(string contentRoot, int stage)
     {

@@ -46,6 +46,7 @@ public static class VerifyStagesCommand
         var watch = Stopwatch.StartNew();
         var verdicts = StageVerifier.Verify(contentRoot, stages, solve);
         watch.Stop();
+        var speeds = StageVerifier.ReleaseToResultSpeeds(contentRoot, stages);
 
         output.WriteLine("stage  solution clears  harmless loses  result after  solver clear rate");
         foreach (var v in verdicts)
@@ -56,13 +57,13 @@ public static class VerifyStagesCommand
         var proven = verdicts.Count(v => v.Proven);
         output.WriteLine();
         output.WriteLine($"stages proven: {proven}/{CatalogueSize}" + (verdicts.Count != CatalogueSize ? $" ({verdicts.Count} stage files verified)" : ""));
-        var replayed = verdicts.Where(v => v.Solution.Outcome != ReplayOutcome.NotDrawn).ToArray();
-        if (replayed.Length > 0)
+        output.WriteLine($"wall time {watch.Elapsed.TotalSeconds:0.0} s for {verdicts.Count} stages = {verdicts.Count / watch.Elapsed.TotalSeconds:0.00} stages/s on {Environment.ProcessorCount} cores" +
+            $" ({verdicts.Sum(v => v.Tried) + 2 * verdicts.Count} strokes played)");
+        if (speeds.Count > 0)
         {
-            var slowest = replayed.Min(v => v.Solution.TimesRealTime);
-            output.WriteLine($"one stage from release to result: slowest {slowest:0}x real time, median {Median(replayed.Select(v => v.Solution.TimesRealTime)):0}x");
+            var slowest = speeds.MinBy(s => s.Value);
+            output.WriteLine($"one stage from release to result, alone on one thread: slowest stage{slowest.Key} {slowest.Value:0}x real time, median {Median(speeds.Values):0}x");
         }
-        output.WriteLine($"wall time {watch.Elapsed.TotalSeconds:0.0} s for {verdicts.Count} stages = {verdicts.Count / watch.Elapsed.TotalSeconds:0.00} stages/s on {Environment.ProcessorCount} cores");
 
         if (solve)
         {
