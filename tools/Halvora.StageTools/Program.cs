@@ -3,8 +3,11 @@ using Halvora.StageTools;
 using Halvora.StageTools.Solving;
 using Halvora.Testing.Stages;
 
-// The headless game warns about the stage-order server it does not have; only errors matter here.
-Log.MinimumLevel = LogLevel.Error;
+// The headless games warn about the stage-order server they do not have, thousands of times: only
+// errors are shown. Warnings still reach the captures that look for them (a stage's load warnings).
+var errors = Console.Error;
+Console.SetError(TextWriter.Null);
+using var shown = Log.AddSink(new ErrorSink(errors));
 var content = ContentFolder.Find();
 var contentOption = Array.IndexOf(args, "--content");
 if (contentOption >= 0 && contentOption + 1 < args.Length)
@@ -81,4 +84,13 @@ switch (command)
     default:
         Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--no-solver] [--plot FILE.png] | write-stages | replay N | solve N");
         return command == "help" ? 0 : 2;
+}
+
+/// <summary>Writes the log's errors to the real stderr.</summary>
+internal sealed class ErrorSink(TextWriter target) : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        if (level >= LogLevel.Error) target.WriteLine($"[error] {message}");
+    }
 }

@@ -55,7 +55,7 @@ public sealed class CatalogueTests
                 complaints.Add($"stage{stage} has no character");
             if (built.GetComponent<StageFileInfo>()!.Solution.Count < 2) complaints.Add($"stage{stage} has no solution");
         });
-        Assert.Empty(complaints.Order());
+        Assert.True(complaints.IsEmpty, string.Join("\n", complaints.Order()));
     }
 
     [Fact]
@@ -73,7 +73,7 @@ public sealed class CatalogueTests
             var missed = replayer.Play(harmless);
             if (missed.Outcome != ReplayOutcome.Lost) failures.Add($"stage{stage}: the harmless stroke ends {missed.Outcome}");
         });
-        Assert.Empty(failures.Order());
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
     }
 
     [Fact]
@@ -86,18 +86,12 @@ public sealed class CatalogueTests
     }
 
     [Fact]
-    public void EveryBuiltElementKindIsUsedByThreeStagesOrMore()
+    public void EveryKindOfTheCatalogueAndTheCharacterAreUsedByThreeStagesOrMore()
     {
         var counts = KindCounts();
-        var scarce = StageElementKinds.CreateRegistry().Kinds.Where(k => counts.GetValueOrDefault(k) < 3).Select(k => $"{k}: {counts.GetValueOrDefault(k)}");
-        Assert.Empty(scarce);
-    }
-
-    [Fact(Skip = "The enemy kinds have no builders yet; until they do, no stage can use them.")]
-    public void EveryKindOfTheCatalogueIsUsedByThreeStagesOrMore()
-    {
-        var counts = KindCounts();
-        Assert.Empty(CatalogueKinds.Where(k => counts.GetValueOrDefault(k) < 3).Select(k => $"{k}: {counts.GetValueOrDefault(k)}"));
+        var built = StageElementKinds.CreateRegistry().Kinds;
+        Assert.Empty(CatalogueKinds.Except(built));
+        Assert.Empty(CatalogueKinds.Append("Character").Where(k => counts.GetValueOrDefault(k) < 3).Select(k => $"{k}: {counts.GetValueOrDefault(k)}"));
     }
 
     /// <summary>In how many stages each kind appears.</summary>

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Halvora.StageTools.Solving;
 using Halvora.StageTools.Verifying;
+using Halvora.Testing;
 using Halvora.Testing.Stages;
 
 namespace Halvora.StageTools.Authoring;
@@ -64,7 +65,7 @@ public static class CatalogueAuthor
             for (var i = 0; i < ordered.Count; i++)
             {
                 var (design, result) = ordered[i];
-                File.WriteAllText(StageFiles.PathOf(contentRoot, FirstWritten + i), StageFileWriter.Write(design, result.Solution, HintFor(result.Solution)));
+                File.WriteAllText(StageFiles.PathOf(contentRoot, FirstWritten + i), StageFileWriter.Write(design, result.Solution, Hint));
             }
             output.WriteLine($"{kept.Count} of {designs.Count} designs are proven; wrote stages {FirstWritten}-{FirstWritten + ordered.Count - 1}");
             return FirstWritten + ordered.Count - 1 == VerifyStagesCommand.CatalogueSize ? 0 : 1;
@@ -133,7 +134,19 @@ public static class CatalogueAuthor
     private static AuthoredDesign Check(string scratch, int stage, IReadOnlyList<IReadOnlyList<Vector2>> candidates, double clearRate)
     {
         if (candidates.Count == 0) return new AuthoredDesign(Array.Empty<Vector2>(), 0, "no stroke clears");
-        using var replayer = new StageReplayer(scratch, stage);
+        StageReplayer replayer;
+        using (var log = LogCapture.Start())
+        {
+            replayer = new StageReplayer(scratch, stage);
+            // A stage must load without a word: pieces that start overlapped, say, are thrown apart at random.
+            // (The scratch copy has no solution yet; that one is expected.)
+            if (log.Warnings.FirstOrDefault(w => w.StartsWith("Stage file", StringComparison.Ordinal) && !w.Contains("no \"solution\"", StringComparison.Ordinal)) is { } warning)
+            {
+                replayer.Dispose();
+                return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, "loads with a warning: " + warning[..Math.Min(40, warning.Length)]);
+            }
+        }
+        using var _ = replayer;
         var harmless = HarmlessStroke.For(StageCharacters.Positions());
         var missed = replayer.Play(harmless);
         if (missed.Outcome != ReplayOutcome.Lost) return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, $"harmless stroke: {missed.Outcome}");
@@ -159,6 +172,6 @@ public static class CatalogueAuthor
         return true;
     }
 
-    /// <summary>The drawing hint: beside the middle of the stage, on the side away from where the solution starts.</summary>
-    private static Vector2 HintFor(IReadOnlyList<Vector2> solution) => new(solution[0].X > 0 ? -0.6f : 0.6f, 0.5f);
+    /// <summary>Where the drawing hint stands: left of the middle, clear of the title, "TAP TO START" and the house advert.</summary>
+    private static readonly Vector2 Hint = new(-0.5f, 0.6f);
 }
