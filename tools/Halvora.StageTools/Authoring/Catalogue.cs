@@ -89,7 +89,7 @@ public static class Catalogue
         foreach (var level in new[] { 1, 3, 4, 2, 8, 9 })
         {
             for (var i = 0; i < Enemies.Length; i++, n++)
-                designs.Add(Harder(Enemies[i], Ideas[(i * 5 + level) % Ideas.Length], level, n));
+                designs.Add(Harder(Enemies[i], Ideas[(i * 5 + level) % Ideas.Length], level, n, fountains: false));
         }
         return designs;
     }
@@ -105,12 +105,12 @@ public static class Catalogue
         return d;
     }
 
-    private static StageDesign Harder(Idea idea, Idea other, int level, int n)
+    private static StageDesign Harder(Idea idea, Idea other, int level, int n, bool fountains = true)
     {
         var side = n % 2 == 0 ? -1f : 1f;
         var background = level % 2 == 0 ? Backgrounds[n % Backgrounds.Length] : idea.Background;
         var d = new StageDesign($"{idea.Name} (level {level})", background);
-        Base(d, n + level);
+        Base(d, n + level, fountains);
         var x = side * (0.3f + 0.15f * (n % 4));
         switch (level)
         {
@@ -175,8 +175,11 @@ public static class Catalogue
         return d;
     }
 
-    /// <summary>The floor, sometimes with a pool beside it or a round pedestal in it.</summary>
-    private static void Base(StageDesign d, int variant)
+    /// <summary>
+    /// The floor, sometimes with a pool beside it, a round pedestal in it or a fountain in a corner.
+    /// Fountains spray at random, so they stay out of stages where something flies at the character.
+    /// </summary>
+    private static void Base(StageDesign d, int variant, bool fountains = true)
     {
         d.Floor();
         switch (variant % 8)
@@ -188,7 +191,7 @@ public static class Catalogue
             case 6:
                 d.Add("CircleStageBase", 2.3f, FloorTop, ("radius", Round(0.35f)));
                 break;
-            case 1:
+            case 1 when fountains:
                 // A fountain plays in the far corner: pretty, and the stage waits for it.
                 d.Add("Fountain", variant % 16 < 8 ? -2.5f : 2.5f, FloorTop);
                 break;

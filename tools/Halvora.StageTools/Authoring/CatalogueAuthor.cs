@@ -160,9 +160,10 @@ public static class CatalogueAuthor
     private static bool Steady(string scratch, int stage, StageReplayer replayer, IReadOnlyList<Vector2> stroke, IReadOnlyList<Vector2> harmless)
     {
         bool Clears(ReplayResult r) => r.Outcome == ReplayOutcome.Cleared && r.DrawnWhole;
-        // As the tests play it (a fresh game: the solution, then the harmless stroke), and twice more after retries.
-        using (var fresh = new StageReplayer(scratch, stage))
+        // As the tests play it (a fresh game: the solution, then the harmless stroke), twice, and twice more after retries.
+        for (var i = 0; i < 2; i++)
         {
+            using var fresh = new StageReplayer(scratch, stage);
             if (!Clears(fresh.Play(stroke)) || fresh.Play(harmless).Outcome != ReplayOutcome.Lost) return false;
         }
         for (var i = 0; i < 2; i++)

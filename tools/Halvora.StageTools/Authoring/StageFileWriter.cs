@@ -14,7 +14,6 @@ public static class StageFileWriter
         var elements = new List<JsonObject>(design.Elements.Select(e => (JsonObject)e.DeepClone()));
         if (design.Teaches && solution is { Count: >= 2 }) elements.Add(HelpingLine(solution));
         var text = new StringBuilder();
-        text.Append("// ").Append(design.Idea).Append('\n');
         text.Append("{\n");
         text.Append("  \"background\": \"").Append(design.Background).Append("\",\n");
         if (hint is { } h) text.Append("  \"hint\": ").Append(PointText(h)).Append(",\n");
