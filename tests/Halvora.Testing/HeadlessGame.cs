@@ -23,7 +23,8 @@ public sealed class HeadlessGame : IDisposable
     private readonly HalvoraApplication _app;
     private bool _disposed;
 
-    public HeadlessGame(string? dataFolder = null, BuildSettings? settings = null, int width = 540, int height = 960)
+    /// <param name="motors">The gamepad's rumble motors the vibrations reach, or none.</param>
+    public HeadlessGame(string? dataFolder = null, BuildSettings? settings = null, int width = 540, int height = 960, Halvora.Game.Platform.Haptics.IRumbleMotors? motors = null)
     {
         _ownFolder = dataFolder is null ? new TempFolder() : null;
         DataFolder = dataFolder ?? _ownFolder!.Path;
@@ -31,7 +32,7 @@ public sealed class HeadlessGame : IDisposable
         Host = new HeadlessHost(width, height);
         Store = new SettingsStore(DataFolder);
         Launcher = new RecordingLauncher();
-        _services = PlatformServices.Create(Host.Engine, DataFolder, settings ?? DefaultSettings(), null, Launcher);
+        _services = PlatformServices.Create(Host.Engine, DataFolder, settings ?? DefaultSettings(), motors, Launcher);
         // As in the window: a full-screen advert covers the game and takes the taps.
         _services.CreateOverlays();
         _app = HalvoraApplication.Start(Host.Engine, Store, _services);

@@ -150,7 +150,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         try
         {
             Engine.MakeCurrent();
-            var start = _options.Demo ? Demo.DemoScene.Bootstrap : _options.Figures ? FigureGalleryBootstrap : _bootstrap;
+            var start = _options.Demo ? Demo.DemoScene.Bootstrap : _options.Figures ? FigureGalleryBootstrap : _options.Skins ? SkinGalleryBootstrap : _bootstrap;
             start(new HostContext(Engine, Store, _dataFolder, _options, this));
         }
         catch (Exception e)
@@ -166,6 +166,13 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         var engine = context.Engine;
         engine.Scenes.Register(Halvora.Game.Content.Figures.FigureGallery.SceneName, Halvora.Game.Content.Figures.FigureGallery.Build);
         Halvora.Engine.Tasks.TaskExtensions.Forget(ShowFigures(engine));
+    }
+
+    private static void SkinGalleryBootstrap(HostContext context)
+    {
+        var engine = context.Engine;
+        engine.Scenes.Register(Halvora.Game.Content.Characters.SkinGallery.SceneName, Halvora.Game.Content.Characters.SkinGallery.Build);
+        Halvora.Engine.Tasks.TaskExtensions.Forget(engine.Scenes.LoadSceneAsync(Halvora.Game.Content.Characters.SkinGallery.SceneName));
     }
 
     private static async Task ShowFigures(GameEngine engine)

@@ -39,6 +39,9 @@ public sealed record HostOptions
     /// <summary>Start the figure gallery (every rig, clip and look) instead of the game.</summary>
     public bool Figures { get; init; }
 
+    /// <summary>Start the skin gallery (all 24 skins with their names) instead of the game.</summary>
+    public bool Skins { get; init; }
+
     /// <summary>A developer start: F1 opens the debug window.</summary>
     public bool Debug { get; init; }
 
@@ -67,6 +70,7 @@ public sealed record HostOptions
                               X and Y are window pixels from the bottom left
           --demo              show the renderer demo scene instead of the game
           --figures           show the figure gallery (rigs, clips, looks, a ragdoll) instead of the game
+          --skins             show the 24 character skins with their names instead of the game
           --smoothing         anti-alias offscreen when the window has no multisampling
           --debug             developer start: F1 opens the debug window over the game
           --screenshots A-B   screenshot stages A to B (stageA.png ... stageB.png), then exit;
@@ -104,6 +108,7 @@ public sealed record HostOptions
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--demo": o = o with { Demo = true }; break;
                     case "--figures": o = o with { Figures = true }; break;
+                    case "--skins": o = o with { Skins = true }; break;
                     case "--debug": o = o with { Debug = true }; break;
                     case "--screenshots": o = o with { ScreenshotRange = ParseRange(Value()) }; break;
                     case "--out": o = o with { ScreenshotFolder = NonEmpty(arg, Value()) }; break;

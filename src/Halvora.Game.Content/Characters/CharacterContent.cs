@@ -8,5 +8,6 @@ public static class CharacterContent
     public static void Register(ResourceRegistry resources)
     {
         SkinTemplates.Register(resources);
+        SkinIcons.Register(resources);
     }
 }

@@ -67,6 +67,50 @@ public sealed class FigureMeshBuilder
         return this;
     }
 
+    /// <summary>
+    /// A cone cut flat at both ends (a skirt, a hat's crown) from <paramref name="a"/> to
+    /// <paramref name="b"/>, <paramref name="radiusA"/> wide at a and <paramref name="radiusB"/> at b.
+    /// </summary>
+    public FigureMeshBuilder Frustum(Vector3 a, Vector3 b, float radiusA, float radiusB, int segments = 16, Color? color = null)
+    {
+        var axis = b - a;
+        var length = axis.Length();
+        if (length < 1e-6f) return this;
+        var up = axis / length;
+        // Doubled rings at the rims keep the flat caps from rounding the side's shading.
+        var rings = new List<(float, float)> { (0f, radiusA * 0.98f), (0f, radiusA), (length, radiusB), (length, radiusB * 0.98f) };
+        Lathe(a, up, rings, a, b, segments, color);
+        return this;
+    }
+
+    /// <summary>A ring (a halo, a swim ring, a brim's band) around <paramref name="axis"/>.</summary>
+    public FigureMeshBuilder Torus(Vector3 center, Vector3 axis, float radius, float thickness, int segments = 20, int sides = 8, Color? color = null, Func<float, Color>? paintAround = null)
+    {
+        var up = Vector3.Normalize(axis);
+        var side = Vector3.Normalize(Vector3.Cross(up, MathF.Abs(up.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var other = Vector3.Cross(side, up);
+        var start = _vertices.Count;
+        for (var i = 0; i < segments; i++)
+        {
+            var (s, c) = MathF.SinCos(i * MathF.Tau / segments);
+            var outward = side * c + other * s;
+            var ringColor = paintAround?.Invoke(i / (float)segments) ?? color;
+            for (var j = 0; j < sides; j++)
+            {
+                var (ts, tc) = MathF.SinCos(j * MathF.Tau / sides);
+                Add(center + outward * (radius + tc * thickness) + up * (ts * thickness), ringColor);
+            }
+        }
+        int V(int i, int j) => start + (i % segments) * sides + (j % sides);
+        for (var i = 0; i < segments; i++)
+            for (var j = 0; j < sides; j++)
+            {
+                Tri(V(i, j), V(i + 1, j), V(i + 1, j + 1));
+                Tri(V(i, j), V(i + 1, j + 1), V(i, j + 1));
+            }
+        return this;
+    }
+
     /// <summary>A wheel: a cylinder around <paramref name="axis"/> with flat caps and a rounded tread.</summary>
     public FigureMeshBuilder Wheel(Vector3 center, Vector3 axis, float radius, float width, int segments = 14, Color? color = null)
     {

@@ -120,6 +120,7 @@ public class Physics2DQueryTests : IDisposable
         Assert.Equal(0, LayerMask.NameToLayer("Default"));
         Assert.Equal(2, LayerMask.NameToLayer("Ignore Raycast"));
         Assert.Equal(8, LayerMask.NameToLayer("UndrawableArea"));
+        Assert.Equal(9, LayerMask.NameToLayer("Character"));
         Assert.Equal(10, LayerMask.NameToLayer("IgnoreClearJudge"));
         Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
         Assert.Equal((1 << 8) | 1, LayerMask.GetMask("UndrawableArea", "Default", "Nope"));

@@ -192,6 +192,20 @@ public sealed class EnemyKindsTests : IDisposable
         Assert.Equal(new Vector2(0.5f, 0.5f), new Vector2(bat.Transform.Position.X, bat.Transform.Position.Y), new Vec2Tolerance(0.15f));
     }
 
+    [Fact]
+    public void TheStageSetUpFindsTheArrowAndTheBoomerangButNotTheHiddenBulletOrAttackObjects()
+    {
+        var stage = _s.Build(EnemyStage.Character(-2.5f), EnemyStage.Enemy("Archer", 0f), EnemyStage.Enemy("GunAgent", 0.8f),
+            EnemyStage.Enemy("BoomerangAgent", 1.6f), EnemyStage.Enemy("SwordAgent", 2.4f));
+        // What the stage presenter registers and freezes: the bodies active once the stage is made.
+        var registered = stage.GetComponentsInChildren<Rigidbody2D>().Select(b => b.GameObject.Name).ToArray();
+        Assert.Contains("Arrow", registered);
+        Assert.Contains("Boomerang", registered);
+        Assert.DoesNotContain("Bullet", registered);
+        Assert.False(_s.The<SwordEnemyPresenter>().AttackBase.ActiveInHierarchy);
+        Assert.Equal(4, _s.F.Simulation.Enemies.Count);
+    }
+
     private static IEnumerable<Renderer> Renderers(Behaviour enemy) =>
         EnemyStage.VisualBody(enemy).GameObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.GameObject.ActiveInHierarchy);
 

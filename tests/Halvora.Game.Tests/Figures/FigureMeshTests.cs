@@ -13,7 +13,25 @@ public class FigureMeshTests
         { "ellipsoid", new FigureMeshBuilder().Ellipsoid(new Vector3(1f, 2f, 3f), new Vector3(0.3f, 0.1f, 0.2f)).ToMesh("e"), new Vector3(1f, 2f, 3f) },
         { "rounded box", new FigureMeshBuilder().RoundedBox(Vector3.Zero, new Vector3(0.4f, 0.1f, 0.8f)).ToMesh("b"), Vector3.Zero },
         { "wheel", new FigureMeshBuilder().Wheel(Vector3.Zero, Vector3.UnitX, 0.1f, 0.06f).ToMesh("w"), Vector3.Zero },
+        { "frustum", new FigureMeshBuilder().Frustum(new Vector3(0f, 0.1f, 0f), new Vector3(0f, -0.3f, 0f), 0.1f, 0.25f).ToMesh("f"), new Vector3(0f, -0.1f, 0f) },
     };
+
+    [Fact]
+    public void ARingIsShadedFromOutsideItsTube()
+    {
+        var center = new Vector3(0.1f, 0.2f, 0f);
+        var mesh = new FigureMeshBuilder().Torus(center, Vector3.UnitY, 0.1f, 0.02f).ToMesh("t");
+        var vertices = mesh.Vertices;
+        var normals = mesh.Normals;
+        for (var i = 0; i < vertices.Length; i++)
+        {
+            // The tube's core nearest to the vertex: on the ring's circle, in its plane.
+            var flat = vertices[i] - center;
+            flat.Y = 0f;
+            var core = center + Vector3.Normalize(flat) * 0.1f;
+            Assert.True(Vector3.Dot(normals[i], vertices[i] - core) > 0f, $"vertex {i} at {vertices[i]} faces {normals[i]}");
+        }
+    }
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]

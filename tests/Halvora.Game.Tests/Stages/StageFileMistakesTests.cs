@@ -82,7 +82,6 @@ public sealed class StageFileMistakesTests : IDisposable
     {
         { "{\"kind\":\"Rokc\"}", "unknown kind \"Rokc\"" },
         { "{\"kind\":\"rock\"}", "did you mean \"Rock\"" },
-        { "{\"kind\":\"Wolf\"}", "kind \"Wolf\" cannot be built yet" },
         { "{\"name\":\"no kind\"}", "has no \"kind\"" },
         { "{\"kind\":7}", "'kind' must be a text" },
         { "42", "it is not an object" },

@@ -41,6 +41,23 @@ public sealed class StageKindsTests : IDisposable
         { "Fountain", "\"rotation\":0", 0, "Untagged", 0 },
         { "Balloon", "\"radius\":0.3,\"length\":0.5,\"load\":[0.4,0.4]", 1, "Rigid,Untagged", 0 },
         { "Water", "\"size\":[3,1]", 0, "Untagged", 2 },
+        // Enemies: the arrow and the boomerang have bodies of their own from the start; the bullet and attack objects are hidden.
+        { "Archer", "\"facing\":\"Left\"", 2, "Enemy,Spike", 0 },
+        { "MoveArcher", "\"route\":[[1,0]]", 2, "Enemy,Spike", 0 },
+        { "GunAgent", "\"body\":{\"mass\":2}", 1, "Enemy", 0 },
+        { "MoveGunAgent", "\"worldRoute\":[[2,1]]", 1, "Enemy", 0 },
+        { "BoomerangAgent", "\"facing\":\"Right\"", 2, "Enemy,Spike", 0 },
+        { "MoveBoomerangAgent", "\"route\":[[-1,0],[-2,0]]", 2, "Enemy,Spike", 0 },
+        { "SwordAgent", "\"route\":[[1,0]]", 1, "Enemy", 0 },
+        { "Murder", "\"facing\":\"Left\"", 1, "Enemy", 0 },
+        { "Zombie", "\"route\":[[-1,0]]", 1, "Enemy", 0 },
+        { "Wolf", "\"route\":[[2,0]]", 1, "Enemy", 0 },
+        { "Crocodile", "\"route\":[[2,0]]", 1, "Enemy", 0 },
+        { "Scorpion", "\"facing\":\"Left\"", 1, "Enemy", 0 },
+        { "MoveScorpion", "\"route\":[[1,0]]", 1, "Enemy", 0 },
+        { "Car", "\"route\":[[-2,0]]", 1, "Enemy", 0 },
+        { "Bee", "\"route\":[[-2,-1]]", 1, "Enemy", 0 },
+        { "Bat", "\"route\":[[2,-1]]", 1, "Enemy", 0 },
     };
 
     [Theory]
@@ -55,7 +72,8 @@ public sealed class StageKindsTests : IDisposable
         var colliding = element.GetComponentsInChildren<Collider2D>().Select(c => c.GameObject).Distinct().Select(g => g.Tag).Order();
         Assert.Equal(tags, string.Join(",", colliding));
         Assert.All(Objects(element), o => Assert.Equal(layer, o.Layer));
-        Assert.All(element.GetComponentsInChildren<Collider2D>(), c => Assert.True(c.ShapeCount > 0, $"{c.GameObject.Name} has no shape"));
+        // A collider switched off until its moment (a held arrow) is not in the world yet.
+        Assert.All(element.GetComponentsInChildren<Collider2D>().Where(c => c.Enabled), c => Assert.True(c.ShapeCount > 0, $"{c.GameObject.Name} has no shape"));
         Assert.All(element.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Mesh!.VertexCount > 0 && r.SharedMaterial is not null));
         Assert.Empty(_f.StageLines);
     }

@@ -66,6 +66,23 @@ public sealed class EnemyArt
         .Capsule(new Vector3(0f, 0.2f, -0.1f), new Vector3(0f, 0.02f, -0.17f), 0.06f, 0.03f, 8, 2)
         .ToMesh("hood");
     public Mesh SlashArc { get; } = SlashMesh();
+    public Material FacePaint { get; } = FigurePaint.VertexColored("Enemy Face", 0.5f);
+
+    /// <summary>Brows drawn down and a frown, in place of a character's smile and blush.</summary>
+    public Mesh Scowl { get; } = ScowlMesh();
+
+    private static Mesh ScowlMesh()
+    {
+        var b = new FigureMeshBuilder();
+        var ink = Color.FromHex("#25212B");
+        var center = HumanoidMeshes.HeadCenter;
+        var radius = HumanoidMeshes.HeadRadius;
+        var standoff = HumanoidMeshes.FaceStandoff;
+        foreach (var side in new[] { -1f, 1f })
+            b.Stroke(center, radius, standoff, new[] { new Vector2(0.072f * side, 0.058f), new Vector2(0.022f * side, 0.036f) }, 0.011f, ink);
+        b.Stroke(center, radius, standoff, FigureMeshBuilder.Arc(new Vector2(0f, -0.082f), 0.028f, 40f, 140f, 7), 0.008f, ink);
+        return b.ToMesh("scowl");
+    }
 
     private static Mesh BowMesh()
     {

@@ -26,7 +26,16 @@ public abstract class HumanoidEnemyBuilder(EnemyArt art) : EnemyBuilder
         var animator = HumanoidRig.Build(skin, Look, Controller);
         var ragdoll = skin.AddComponent<CharacterRagdollPresenter>();
         ragdoll.SearchComponents();
+        Scowl(Bone(skin, HumanoidBones.Head));
         Arm(root, new HumanoidEnemyParts(skin, animator, ragdoll, effects, Bone(skin, HumanoidBones.HandR)));
+    }
+
+    // Enemies do not smile: the smile and the blush go, brows and a frown come.
+    private void Scowl(Transform head)
+    {
+        foreach (var part in head.Children)
+            if (part.GameObject.Name is CharacterFacePresenter.Mouth3Name or "cheeks") part.GameObject.SetActive(false);
+        EnemyArt.Prop(head, "scowl", Art.Scowl, Art.FacePaint, System.Numerics.Vector3.Zero);
     }
 
     /// <summary>The weapon in (or near) the right hand and the kind's presenter.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Physics2D;
+using Halvora.Engine.Rendering;
 using HLV.Presenter;
 
 namespace Halvora.Game.Content.Stages.Kinds.Enemies;
@@ -31,6 +32,7 @@ internal static class Projectiles
         box.Size = new Vector2(0.12f, 0.05f);
         box.Offset = new Vector2(0.22f, 0f);
         box.Enabled = false;
+        Trail(arrow, new Vector3(-0.24f, 0f, 0f), Color.White.WithAlpha(0.7f), 0.05f);
         return arrow;
     }
 
@@ -40,6 +42,7 @@ internal static class Projectiles
         EnemyArt.Prop(bullet.Transform, "Slug", art.Bullet, art.Brass, Vector3.Zero);
         Body(bullet, BulletMass, 0f);
         bullet.AddComponent<CircleCollider2D>().Radius = 0.03f;
+        Trail(bullet, Vector3.Zero, Color.FromHex("#FFE7A0").WithAlpha(0.8f), 0.04f);
         // A missed shot flies on: it ends itself once it is far away.
         bullet.AddComponent<TimedDestroyPresenter>().Lifetime = 4f;
         return bullet;
@@ -53,7 +56,34 @@ internal static class Projectiles
         var circle = boomerang.AddComponent<CircleCollider2D>();
         circle.Radius = 0.14f;
         circle.Enabled = false;
+        Trail(boomerang, Vector3.Zero, Color.FromHex("#FFD9B0").WithAlpha(0.5f), 0.08f);
         return boomerang;
+    }
+
+    /// <summary>
+    /// A short streak left behind in the air: the shooter starts it when it lets go, and it runs
+    /// out by itself, so a projectile at rest leaves none.
+    /// </summary>
+    private static void Trail(GameObject projectile, Vector3 tail, Color color, float size)
+    {
+        var go = new GameObject("Trail") { Tag = projectile.Tag };
+        go.Transform.SetParent(projectile.Transform, false);
+        go.Transform.LocalPosition = tail;
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = false;
+        ps.Duration = 0.7f;
+        ps.RateOverTime = 90f;
+        ps.MaxParticles = 64;
+        ps.StartLifetime = new FloatRange(0.12f, 0.22f);
+        ps.StartSpeed = 0f;
+        ps.StartSize = new FloatRange(size * 0.7f, size);
+        ps.StartColor = color;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Shape.Type = ParticleShapeType.Sphere;
+        ps.Shape.Radius = 0.005f;
+        ps.SizeOverLifetime = Curve.Linear(1f, 0.1f);
+        ps.ColorOverLifetime = Gradient.Through(Color.White, Color.White.WithAlpha(0f));
     }
 
     private static GameObject Holder(Transform parent, string name, Vector3 localPosition, Quaternion localRotation)

@@ -27,6 +27,10 @@ public sealed class PlayerPresenter : Behaviour
     /// <summary>Below this height a character has fallen off the stage.</summary>
     public const float FallenHeight = -4f;
 
+    /// <summary>How hard a knock-over turns (degrees per second) and pushes (units per second) the body.</summary>
+    public const float KnockSpin = 160f;
+    public const float KnockSpeed = 0.8f;
+
     [Inject] private IHaptic _haptic = null!;
     [Inject] private IPlayer _player = null!;
     [Inject] private IGamePhasePresenter _gamePhasePresenter = null!;
@@ -151,7 +155,7 @@ public sealed class PlayerPresenter : Behaviour
         switch (tag)
         {
             case ObjectTags.Rigid or ObjectTags.Line or ObjectTags.Spike or ObjectTags.Untagged:
-                if (_rigidbody.Exists()) _rigidbody.IsKinematic = false;
+                KnockOver(point);
                 _characterPresenter?.ApplyRagdoll();
                 break;
             case ObjectTags.Bomb:
@@ -167,6 +171,17 @@ public sealed class PlayerPresenter : Behaviour
                 break;
         }
         ReportLoss();
+    }
+
+    // A light line settling on a standing body would leave it upright: the blow tips it over, away
+    // from where it came, so the ragdoll is seen to take over.
+    private void KnockOver(Vector3 point)
+    {
+        if (!_rigidbody.Exists()) return;
+        _rigidbody.IsKinematic = false;
+        var away = Transform.Position.X >= point.X ? 1f : -1f;
+        _rigidbody.AngularVelocity = -away * KnockSpin;
+        _rigidbody.Velocity += new Vector2(away * KnockSpeed, KnockSpeed);
     }
 
     private void ReportLoss()

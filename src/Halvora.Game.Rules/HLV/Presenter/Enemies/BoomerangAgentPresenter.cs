@@ -55,6 +55,7 @@ public sealed class BoomerangAgentPresenter : EnemyPresenterBase
             body.AngularVelocity = direction.X < 0 ? Whirl : -Whirl;
         }
         if (Boomerang.GetComponent<CircleCollider2D>() is { } circle) circle.Enabled = true;
+        ShooterRelease.StartTrail(Boomerang);
         _soundEffect.PlaySoundEffect(ThrowSound);
     }
 

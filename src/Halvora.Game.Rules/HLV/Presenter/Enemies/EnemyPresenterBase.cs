@@ -93,7 +93,7 @@ public class EnemyPresenterBase : Behaviour, IEnemy
     {
         var tag = collision.GameObject.Tag;
         if (!EnemyHazards.IsDeadly(tag)) return;
-        var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : (Vector2)new Vector2(Transform.Position.X, Transform.Position.Y);
+        var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : new Vector2(Transform.Position.X, Transform.Position.Y);
         // Every such hit plays the kind's death again.
         Dead(tag, new Vector3(point, Transform.Position.Z));
         _mover?.CancelMoving();

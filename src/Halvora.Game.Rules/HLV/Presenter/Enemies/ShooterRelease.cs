@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Physics2D;
+using Halvora.Engine.Rendering;
 
 namespace HLV.Presenter;
 
@@ -20,10 +21,17 @@ public static class ShooterRelease
         var push = new Vector2(target.X - from.X, target.Y - from.Y) * AimedPush;
         TurnAlong(projectile.Transform, push);
         ClearOf(projectile, push, shooter);
+        StartTrail(projectile);
         var body = projectile.GetComponent<Rigidbody2D>();
         if (body is null) return;
         body.BodyType = RigidbodyType2D.Dynamic;
         EnemyPush.Apply(body, push);
+    }
+
+    /// <summary>Whatever streak the projectile leaves in the air starts when it is let go.</summary>
+    public static void StartTrail(GameObject projectile)
+    {
+        foreach (var trail in projectile.GetComponentsInChildren<ParticleSystem>()) trail.Play();
     }
 
     /// <summary>The projectile's +x along <paramref name="direction"/>, flat in the stage plane.</summary>

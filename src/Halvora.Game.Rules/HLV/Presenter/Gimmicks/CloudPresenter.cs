@@ -32,6 +32,7 @@ public sealed class CloudPresenter : Behaviour, IEnemy
     private float _movingElapsedTime;
     private float _rainingElapsedTime;
     private bool _finishAction;
+    private Random _random = null!;
 
     /// <summary>One drop: rain drops, or the spiked balls of a spike cloud.</summary>
     [SceneReference] public Template RaindropsBase { get; set; } = null!;
@@ -48,6 +49,7 @@ public sealed class CloudPresenter : Behaviour, IEnemy
 
     protected override void Awake()
     {
+        _random = PlacedRandom.At(MoveFrom.Position);
         _clearJudge.RegisterEnemy(this);
         _stage.ObservableStartSimulation.Take(1).Subscribe(_ => StartRaining()).AddTo(this);
         _from = MoveFrom.Position;
@@ -117,7 +119,7 @@ public sealed class CloudPresenter : Behaviour, IEnemy
         var at = Transform.Position;
         for (var i = 0; i < DropsPerRain; i++)
         {
-            var offset = new Vector3(Random.Shared.NextSingle() - 0.5f, 0.3f * Random.Shared.NextSingle(), 0f);
+            var offset = new Vector3(_random.NextSingle() - 0.5f, 0.3f * _random.NextSingle(), 0f);
             GameObject.Instantiate(RaindropsBase, at + offset, Quaternion.Identity);
         }
     }

@@ -24,6 +24,7 @@ public sealed class FountainPresenter : Behaviour, IEnemy
     [Inject] private IStage _stage = null!;
 
     private bool _finishAction;
+    private Random _random = null!;
     private CancellationTokenSource _cancellationTokenSource = null!;
 
     [SceneReference] public Template WaterDrop { get; set; } = null!;
@@ -37,6 +38,7 @@ public sealed class FountainPresenter : Behaviour, IEnemy
     protected override void Awake()
     {
         _cancellationTokenSource = new CancellationTokenSource();
+        _random = PlacedRandom.At(Transform.Position);
         _clearJudge.RegisterEnemy(this);
         _stage.ObservableStartSimulation.Take(1).Subscribe(_ => Spray(_cancellationTokenSource.Token).Forget()).AddTo(this);
     }
@@ -65,9 +67,9 @@ public sealed class FountainPresenter : Behaviour, IEnemy
     private void SpawnDrop()
     {
         var drop = GameObject.Instantiate(WaterDrop, Transform);
-        var offset = (Random.Shared.NextSingle() - 0.5f) * 0.1f;
+        var offset = (_random.NextSingle() - 0.5f) * 0.1f;
         drop.Transform.Position = Transform.Position + Vector3.UnitY * 0.2f + Vector3.UnitX * offset;
-        var impulse = new Vector2(-2f + 4f * Random.Shared.NextSingle(), 3f + 3f * Random.Shared.NextSingle());
+        var impulse = new Vector2(-2f + 4f * _random.NextSingle(), 3f + 3f * _random.NextSingle());
         drop.GetComponent<Rigidbody2D>()?.AddForce(impulse, ForceMode2D.Impulse);
         Sprayed++;
     }
