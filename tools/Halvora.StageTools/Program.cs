@@ -26,22 +26,6 @@ switch (command)
         Console.WriteLine($"stage{stage}: {r.Outcome}, {r.PointsDrawn + 1}/{r.PointsGiven} points drawn, {r.GameSeconds:0.00} s of game in {r.Wall.TotalMilliseconds:0} ms ({r.TimesRealTime:0}x real time)");
         return 0;
     }
-    case "time":
-    {
-        var stage = int.Parse(args[1]);
-        var info = StageFiles.Read(content, stage);
-        long Mb() { GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect(); return GC.GetTotalMemory(true) >> 20; }
-        Console.WriteLine($"start {Mb()} MB");
-        for (var i = 0; i < 30; i++) { using var r = new StageReplayer(content, stage); r.Play(info.Solution); }
-        Console.WriteLine($"after 30 fresh games {Mb()} MB");
-        using (var r = new StageReplayer(content, stage))
-        {
-            for (var i = 0; i < 200; i++) r.Play(i % 2 == 0 ? info.Solution : new[] { new System.Numerics.Vector2(-2, 2), new System.Numerics.Vector2(-1.8f, 2) });
-            Console.WriteLine($"after 200 plays in one game {Mb()} MB");
-        }
-        Console.WriteLine($"end {Mb()} MB");
-        return 0;
-    }
     case "trace":
     {
         // Where the stage's bodies go when nothing useful is drawn: for tuning designs.
@@ -82,7 +66,7 @@ switch (command)
     case "write-stages":
         return Halvora.StageTools.Authoring.CatalogueAuthor.Run(content, Console.Out);
     default:
-        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--no-solver] [--plot FILE.png] | write-stages | replay N | solve N");
+        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--no-solver] [--plot FILE.png] | write-stages | replay N | solve N | trace N [FRAMES] | write-designs DIR; --content DIR reads stages from DIR");
         return command == "help" ? 0 : 2;
 }
 

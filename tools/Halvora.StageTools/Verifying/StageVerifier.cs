@@ -43,7 +43,8 @@ public static class StageVerifier
 
     /// <summary>
     /// How many times faster than real time each stage runs from the release of its solution to its
-    /// result, one stage at a time on this thread, in a game that has already played it once.
+    /// result, one stage at a time on this thread, in a game that has already played it once: the
+    /// best of three runs, since other work on the machine only ever slows a run down.
     /// </summary>
     public static IReadOnlyDictionary<int, double> ReleaseToResultSpeeds(string contentRoot, IReadOnlyList<int> stages)
     {
@@ -54,8 +55,8 @@ public static class StageVerifier
             if (solution.Count == 0) continue;
             using var replayer = new StageReplayer(contentRoot, stage);
             replayer.Play(solution);
-            var measured = replayer.Play(solution);
-            if (measured.Outcome != ReplayOutcome.NotDrawn) speeds[stage] = measured.TimesRealTime;
+            var runs = Enumerable.Range(0, 3).Select(_ => replayer.Play(solution)).Where(r => r.Outcome != ReplayOutcome.NotDrawn).ToArray();
+            if (runs.Length > 0) speeds[stage] = runs.Max(r => r.TimesRealTime);
         }
         return speeds;
     }
