@@ -25,6 +25,9 @@ public sealed class CatalogueTests
         "Crocodile", "SwordAgent", "Archer", "MoveArcher", "Water",
     };
 
+    // Other tests run beside these and some of them time things on the wall clock: half the cores is plenty.
+    private static readonly ParallelOptions HalfTheCores = new() { MaxDegreeOfParallelism = Math.Max(2, Environment.ProcessorCount / 2) };
+
     public static TheoryData<int> Numbers => new(Enumerable.Range(1, Size));
 
     private static readonly Lazy<Dictionary<int, JsonDocument>> Files = new(() =>
@@ -46,7 +49,7 @@ public sealed class CatalogueTests
     public void EveryStageLoadsWithoutAWarningAndHasACharacterAndASolution()
     {
         var complaints = new ConcurrentBag<string>();
-        Parallel.ForEach(Enumerable.Range(1, Size), stage =>
+        Parallel.ForEach(Enumerable.Range(1, Size), HalfTheCores, stage =>
         {
             using var fixture = new StageFixture(SampleStage.ContentRoot);
             var built = fixture.Instantiate(stage);
@@ -62,7 +65,7 @@ public sealed class CatalogueTests
     public void EveryStoredSolutionIsDrawnWholeAndClearsAndAStrokeFarFromEveryCharacterLoses()
     {
         var failures = new ConcurrentBag<string>();
-        Parallel.ForEach(Enumerable.Range(1, Size), stage =>
+        Parallel.ForEach(Enumerable.Range(1, Size), HalfTheCores, stage =>
         {
             var solution = StageFileReader.Read($"stage{stage}.json", File.ReadAllText(PathOf(stage)), StageElementKinds.CreateRegistry())!.Solution;
             using var replayer = new StageReplayer(SampleStage.ContentRoot, stage);
