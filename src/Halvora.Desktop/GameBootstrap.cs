@@ -21,6 +21,8 @@ public static class GameBootstrap
         services.CreateOverlays();
         WindowFocusRelay.Attach(context.Host, services.Lifecycle);
         var app = HalvoraApplication.Start(engine, context.Store, services);
+        if (context.Options.Edit && app.StartInEditor(context.Options.EditFile) is { } editError)
+            Console.Error.WriteLine($"halvora: {editError}");
         if (context.Options.Debug)
         {
             var window = DeveloperTools.CreateDebugWindow(app);

@@ -36,6 +36,7 @@ public sealed partial class GameEngine
 
             // 1. input
             Pointer.BeginFrame();
+            Keys.BeginFrame();
             foreach (var s in _systems)
             {
                 if (s is not IInputSystem i) continue;

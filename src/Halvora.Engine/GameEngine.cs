@@ -34,6 +34,7 @@ public sealed partial class GameEngine : IDisposable
         TimeProvider = new EngineTimeProvider(this);
         Pointer = new PointerInput();
         TextInput = new TextInput();
+        Keys = new KeyInput();
         Resources = new ResourceRegistry();
         MakeCurrent();
         Scenes = new SceneManager(this);
@@ -51,6 +52,9 @@ public sealed partial class GameEngine : IDisposable
 
     /// <summary>Typed text, delivered to the focused text field.</summary>
     public TextInput TextInput { get; }
+
+    /// <summary>Editing keys pressed this frame.</summary>
+    public KeyInput Keys { get; }
     public FrameLoopSynchronizationContext MainThread { get; }
     public EngineFrameProvider Frames { get; }
     public EngineTimeProvider TimeProvider { get; }

@@ -21,5 +21,6 @@ public static class GameContent
         CharacterContent.Register(engine.Resources);
         engine.Scenes.Register(StartSceneName, StartSceneBuilder.Build);
         engine.Scenes.Register(GameSceneBuilder.SceneName, GameSceneBuilder.Build);
+        engine.Scenes.Register(StageEditorSceneBuilder.SceneName, StageEditorSceneBuilder.Build);
     }
 }

@@ -5,9 +5,14 @@ using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Storage;
 using Halvora.Engine.Tasks;
+using Halvora.Game.Checking;
 using Halvora.Game.Content;
 using Halvora.Game.Content.Scenes;
+using Halvora.Game.Content.Stages;
+using Halvora.Game.Content.Stages.Editing;
 using Halvora.Game.Platform;
+using HLV.Domain;
+using HLV.Installer;
 using HLV.Definition;
 
 namespace Halvora.Game;
@@ -39,7 +44,8 @@ public sealed class HalvoraApplication : IDisposable
     {
         GameContent.Register(engine);
         var installer = new CoreComponentsInstaller(new CorePlatform(store, services), engine.Scenes, Scenario(), SkinHolder.CreateNormal(), SkinHolder.CreateSpecial());
-        var container = ContainerFactory.CreateRoot(installer);
+        var editor = new StageEditorInstaller(new StageKinds(StageElementKinds.CreateRegistry()), new ReplayStageChecker(), store.FolderPath);
+        var container = ContainerFactory.CreateRoot(installer, editor);
         engine.Scenes.ApplicationContainer = container;
         LoadStartScene(engine).Forget();
         return new HalvoraApplication(engine, container);
@@ -49,6 +55,38 @@ public sealed class HalvoraApplication : IDisposable
     {
         var scene = await engine.Scenes.LoadSceneAsync(GameContent.StartSceneName);
         if (scene is not null && !engine.Scenes.UserScenes.Any(s => s != scene)) engine.Scenes.SetActiveScene(scene);
+    }
+
+    /// <summary>
+    /// Makes the editor the run's first scene (call right after <see cref="Start"/>), with the stage file
+    /// at <paramref name="path"/> open when one is given. Null when done, otherwise why the file was not opened
+    /// (the editor then starts with an empty stage).
+    /// </summary>
+    public string? StartInEditor(string? path)
+    {
+        Container.Resolve<UserStagePlayDomain>().StartInEditor();
+        if (path is null) return null;
+        var editor = Container.Resolve<StageEditorDomain>();
+        // The file asked for takes the editor; unsaved work brought back from the last run is kept as a stage of its own first.
+        if (editor.IsDirty)
+        {
+            var recovered = "Recovered " + DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
+            if (editor.Save(recovered) is { } saveError) return $"The unsaved stage from the last run could not be kept as \"{recovered}\" ({saveError}); '{path}' was not opened.";
+        }
+        string? error;
+        try
+        {
+            var info = new FileInfo(path);
+            error = !info.Exists ? $"There is no file '{path}'."
+                : info.Length > UserStageFolder.MaxFileBytes ? $"'{path}' is too large to be a stage file."
+                : editor.OpenText(info.Name, File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"'{path}' cannot be read: {e.Message}";
+        }
+        if (error is not null) editor.Notice = error;
+        return error;
     }
 
     public void Dispose()

@@ -251,7 +251,33 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
         if (e.Key is Keys.F1 or Keys.F11 or Keys.F12 or Keys.Escape) _keyPresses.Enqueue(e.Key);
+        // Editing keys reach the screens only when no text field takes the typing.
+        if (Engine.TextInput.Focused is null && EditingKey(e.Key) is { } key)
+        {
+            var keyboard = Keyboard.GetState();
+            Engine.Keys.Feed(key,
+                keyboard.IsKeyDown(Keys.LeftControl) || keyboard.IsKeyDown(Keys.RightControl),
+                keyboard.IsKeyDown(Keys.LeftShift) || keyboard.IsKeyDown(Keys.RightShift));
+        }
     }
+
+    private static Halvora.Engine.Input.Key? EditingKey(Keys key) => key switch
+    {
+        Keys.Delete or Keys.Back => Halvora.Engine.Input.Key.Delete,
+        Keys.Left => Halvora.Engine.Input.Key.Left,
+        Keys.Right => Halvora.Engine.Input.Key.Right,
+        Keys.Up => Halvora.Engine.Input.Key.Up,
+        Keys.Down => Halvora.Engine.Input.Key.Down,
+        Keys.Z => Halvora.Engine.Input.Key.Z,
+        Keys.Y => Halvora.Engine.Input.Key.Y,
+        Keys.D => Halvora.Engine.Input.Key.D,
+        Keys.P => Halvora.Engine.Input.Key.P,
+        Keys.R => Halvora.Engine.Input.Key.R,
+        Keys.G => Halvora.Engine.Input.Key.G,
+        Keys.OemPlus or Keys.Add => Halvora.Engine.Input.Key.Plus,
+        Keys.OemMinus or Keys.Subtract => Halvora.Engine.Input.Key.Minus,
+        _ => null,
+    };
 
     // Typed characters and editing keys go to the focused text field, if any.
     private void OnTextInput(object? sender, TextInputEventArgs e)

@@ -51,6 +51,12 @@ public sealed record HostOptions
     /// <summary>The folder the stage screenshots go to.</summary>
     public string? ScreenshotFolder { get; init; }
 
+    /// <summary>Start in the stage editor.</summary>
+    public bool Edit { get; init; }
+
+    /// <summary>With <see cref="Edit"/>: the stage file to open.</summary>
+    public string? EditFile { get; init; }
+
     /// <summary>The arguments as given, for the data folder lookup.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
 
@@ -72,6 +78,7 @@ public sealed record HostOptions
           --figures           show the figure gallery (rigs, clips, looks, a ragdoll) instead of the game
           --skins             show the 24 character skins with their names instead of the game
           --smoothing         anti-alias offscreen when the window has no multisampling
+          --edit [FILE]       start in the stage editor, with the stage file FILE open
           --debug             developer start: F1 opens the debug window over the game
           --screenshots A-B   screenshot stages A to B (stageA.png ... stageB.png), then exit;
                               non-zero when a picture could not be written
@@ -110,6 +117,10 @@ public sealed record HostOptions
                     case "--figures": o = o with { Figures = true }; break;
                     case "--skins": o = o with { Skins = true }; break;
                     case "--debug": o = o with { Debug = true }; break;
+                    case "--edit":
+                        o = o with { Edit = true };
+                        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o = o with { EditFile = NonEmpty(arg, args[++i]) };
+                        break;
                     case "--screenshots": o = o with { ScreenshotRange = ParseRange(Value()) }; break;
                     case "--out": o = o with { ScreenshotFolder = NonEmpty(arg, Value()) }; break;
                     case "--smoothing": o = o with { Smoothing = true }; break;

@@ -9,5 +9,6 @@ public static class GameUiBuilder
     {
         HudBuilder.Build(canvas.RectTransform);
         ResultScreensBuilder.Build(canvas.RectTransform);
+        SkinScreensBuilder.FillSkinPreviewSlot(canvas.RectTransform);
     }
 }

@@ -32,12 +32,14 @@ public static partial class HudBuilder
         TapToStart(hud);
         HouseAdsPanel(hud);
         StageLabel(hud);
+        SkinScreensBuilder.Build(hud);
         CoinCounter(hud);
         SettingButton(hud);
         HomeButton(hud);
         RetryButton(hud);
         StageSkipButton(hud);
         SettingWindow(hud);
+        UserStages(hud);
     }
 
     private static void AddCanvasScaling(RectTransform canvas)

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Halvora.Engine.Storage;
+using HLV.Domain;
 
 namespace Halvora.Game.Content.Stages;
 
@@ -24,9 +26,19 @@ public sealed class ElementParameters
 
     private readonly string _prefix;
 
+    // Set only on a probe: every read is noted with its fallback, which is how the editor learns a kind's members.
+    private readonly List<StageMemberInfo>? _probed;
+
     internal ElementParameters(JsonElement element) : this(element, "", new List<string>())
     {
     }
+
+    private ElementParameters(List<StageMemberInfo> probed) : this(EmptyObject, "", new List<string>()) => _probed = probed;
+
+    private static readonly JsonElement EmptyObject = JsonDocument.Parse("{}").RootElement.Clone();
+
+    /// <summary>Parameters of an element that sets nothing, noting each member the builder asks for.</summary>
+    internal static ElementParameters Probe(List<StageMemberInfo> members) => new(members);
 
     private ElementParameters(JsonElement element, string prefix, List<string> problems)
     {
@@ -51,6 +63,7 @@ public sealed class ElementParameters
 
     public float Float(string name, float fallback, float min, float max)
     {
+        Note(name, StageMemberType.Number, JsonValue.Create(fallback), min, max);
         if (!TryGet(name, out var value)) return fallback;
         if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && double.IsFinite(d) && d >= min && d <= max)
             return (float)d;
@@ -60,6 +73,7 @@ public sealed class ElementParameters
 
     public int Int(string name, int fallback, int min, int max)
     {
+        Note(name, StageMemberType.WholeNumber, JsonValue.Create(fallback), min, max);
         if (!TryGet(name, out var value)) return fallback;
         if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) && i >= min && i <= max) return i;
         Bad(name, $"a whole number from {min} to {max}", value);
@@ -68,6 +82,7 @@ public sealed class ElementParameters
 
     public bool Bool(string name, bool fallback)
     {
+        Note(name, StageMemberType.Switch, JsonValue.Create(fallback), 0, 1);
         if (!TryGet(name, out var value)) return fallback;
         if (value.ValueKind is JsonValueKind.True or JsonValueKind.False) return value.GetBoolean();
         Bad(name, "true or false", value);
@@ -76,6 +91,7 @@ public sealed class ElementParameters
 
     public string? Text(string name, string? fallback, int maxLength)
     {
+        Note(name, StageMemberType.Text, fallback is null ? null : JsonValue.Create(fallback), 0, maxLength);
         if (!TryGet(name, out var value)) return fallback;
         if (JsonText.TryGetString(value, out var s) && s.Length <= maxLength && !s.Any(char.IsControl)) return s;
         Bad(name, $"a text of at most {maxLength} characters", value);
@@ -85,6 +101,7 @@ public sealed class ElementParameters
     /// <summary>One of <paramref name="allowed"/>, compared exactly.</summary>
     public string Choice(string name, string fallback, IReadOnlyCollection<string> allowed)
     {
+        Note(name, StageMemberType.Choice, JsonValue.Create(fallback), 0, 0, allowed);
         if (!TryGet(name, out var value)) return fallback;
         if (JsonText.TryGetString(value, out var s) && allowed.Contains(s)) return s;
         Bad(name, "one of " + string.Join(", ", allowed.Select(a => $"\"{a}\"")), value);
@@ -94,6 +111,7 @@ public sealed class ElementParameters
     /// <summary>[x, y] with both components in range.</summary>
     public Vector2 Vector(string name, Vector2 fallback, float min, float max)
     {
+        Note(name, StageMemberType.Point, new JsonArray(fallback.X, fallback.Y), min, max);
         if (!TryGet(name, out var value)) return fallback;
         if (TryVector(value, 2, 2, min, max, out var v)) return new Vector2(v.X, v.Y);
         Bad(name, $"[x, y] with numbers from {Show(min)} to {Show(max)}", value);
@@ -112,6 +130,7 @@ public sealed class ElementParameters
     /// <summary>A number for both components or [x, y].</summary>
     public Vector2 Scale(string name, Vector2 fallback, float min, float max)
     {
+        Note(name, StageMemberType.Point, new JsonArray(fallback.X, fallback.Y), min, max);
         if (!TryGet(name, out var value)) return fallback;
         if (value.ValueKind == JsonValueKind.Number && value.TryGetDouble(out var d) && d >= min && d <= max) return new Vector2((float)d);
         if (TryVector(value, 2, 2, min, max, out var v)) return new Vector2(v.X, v.Y);
@@ -122,6 +141,7 @@ public sealed class ElementParameters
     /// <summary>A list of [x, y] points.</summary>
     public IReadOnlyList<Vector2> Points(string name, IReadOnlyList<Vector2> fallback, int minCount, int maxCount, float min, float max)
     {
+        Note(name, StageMemberType.Points, new JsonArray(fallback.Select(p => (JsonNode)new JsonArray(p.X, p.Y)).ToArray()), min, max);
         if (!TryGet(name, out var value)) return fallback;
         if (value.ValueKind == JsonValueKind.Array && value.GetArrayLength() is var n && n >= minCount && n <= maxCount)
         {
@@ -152,6 +172,12 @@ public sealed class ElementParameters
         var nested = new ElementParameters(value, name + ".", _problems);
         _nested.Add((name, nested));
         return nested;
+    }
+
+    private void Note(string name, StageMemberType type, JsonNode? fallback, float min, float max, IReadOnlyCollection<string>? choices = null)
+    {
+        if (_probed is null || _probed.Any(m => m.Name == name)) return;
+        _probed.Add(new StageMemberInfo(name, type, fallback, min, max) { Choices = choices?.ToArray() ?? Array.Empty<string>() });
     }
 
     // A null member counts as absent: the fallback applies.

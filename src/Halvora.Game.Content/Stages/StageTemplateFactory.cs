@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Backgrounds;
 using Halvora.Game.Content.Scenes;
+using HLV.Presenter;
 
 namespace Halvora.Game.Content.Stages;
 
@@ -45,6 +46,7 @@ public static class StageTemplateFactory
                 element.Build(go);
                 ApplyOverrides(go, element);
                 built.Add((go, element.Describe()));
+                go.AddComponent<StageElementIndex>().Index = element.Index;
             }
             catch (Exception e)
             {

@@ -27,6 +27,24 @@ public class TextFieldAndDropdownTests : IDisposable
     public void Dispose() => _ui.Dispose();
 
     [Fact]
+    public void TheEndOfAnEditIsPublishedOnceWhenTheFieldLetsGoWhateverLetItGo()
+    {
+        var ends = new List<string>();
+        using var sub = _field.OnEndEdit.Subscribe(ends.Add);
+        var keys = _ui.Engine.TextInput;
+
+        _ui.Host.Pointer.Tap(FieldAt);
+        keys.Type("4");
+        Assert.Empty(ends);
+        keys.Submit();
+        _ui.Host.Pointer.Tap(FieldAt);
+        keys.Type("2");
+        _ui.Host.Pointer.Tap(OtherFieldAt);
+
+        Assert.Equal(["4", "42"], ends);
+    }
+
+    [Fact]
     public void AClickTakesTheKeyboardAndTypedTextEditsOnlyTheFocusedField()
     {
         var seen = new List<string>();

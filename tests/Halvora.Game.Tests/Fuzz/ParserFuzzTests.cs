@@ -99,6 +99,30 @@ public sealed class ParserFuzzTests
         }, threads: 1, print: b => Encoding.UTF8.GetString(b));
     }
 
+    [Fact]
+    public void AStageFileOpensInTheEditorOrSaysWhyAndItsEditsNeverThrow()
+    {
+        using var host = new HeadlessHost();
+        host.Engine.MakeCurrent();
+        using var folder = new TempFolder();
+        var kinds = new Halvora.Game.Content.Stages.Editing.StageKinds(StageElementKinds.CreateRegistry());
+        FuzzCampaign.Check(StageFiles, bytes =>
+        {
+            using var editor = new HLV.Domain.StageEditorDomain(kinds, new HLV.Domain.UserStageFolder(folder.Path), new Halvora.Game.Checking.ReplayStageChecker());
+            var error = editor.OpenText("fuzz.json", Encoding.UTF8.GetString(bytes));
+            if (error is not null) return;
+            // Whatever the file holds, the editor's reads and edits of it stay inside their answers.
+            for (var i = 0; i < editor.Document.Count; i++)
+            {
+                editor.MoveTo(i, editor.Document.PositionOf(i) + System.Numerics.Vector2.One);
+                editor.RotateBy(i, 15f);
+                editor.ScaleBy(i, 1.1f);
+            }
+            editor.Build();
+            editor.Undo();
+        }, threads: 1, print: b => Encoding.UTF8.GetString(b));
+    }
+
     private static readonly Gen<byte[]> OrderBodies = AndDamaged(Gen.OneOf(
         Number.Array[0, 20].Select(n => Encoding.UTF8.GetBytes("{\"order\":[" + string.Join(",", n) + "]}")),
         Objects(Gen.OneOf(Gen.Const("order"), Mutation.JsonText), AnyValue, 5)));

@@ -78,12 +78,14 @@ public class HudInputTests
         using var hud = new HudFixture();
         var hudRoot = hud.Widget("Hud").Transform;
         var window = hud.Widget("SettingWindow").Transform;
+        // The wardrobe's screens and My stages are windows too: each takes every press while it is up.
+        var windows = new[] { window }.Concat(new[] { "UserStageWindow", "SkinList", "ConfirmBuySkinWindow", "BonusGiftWindow" }.Select(n => hud.Widget(n).Transform)).ToArray();
         var targets = hudRoot.GameObject.GetComponentsInChildren<Graphic>(includeInactive: true).Where(g => g.RaycastTarget).ToList();
         Assert.NotEmpty(targets);
         foreach (var graphic in targets)
         {
             var pressable = graphic.GetComponent<Selectable>() is not null;
-            Assert.True(pressable || IsUnder(graphic.Transform, window), $"{Path(graphic.Transform)} catches presses but does nothing with them");
+            Assert.True(pressable || windows.Any(w => IsUnder(graphic.Transform, w)), $"{Path(graphic.Transform)} catches presses but does nothing with them");
         }
         // And every control can be hit where it is drawn.
         foreach (var control in hudRoot.GameObject.GetComponentsInChildren<Selectable>(includeInactive: true))

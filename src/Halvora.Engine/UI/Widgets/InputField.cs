@@ -12,6 +12,7 @@ namespace Halvora.Engine.UI;
 public sealed class InputField : Selectable, IPointerClickHandler, ITextInputTarget
 {
     private readonly Subject<string> _changed = new();
+    private readonly Subject<string> _endEdit = new();
     private string _text = "";
     private Text? _textComponent;
 
@@ -39,6 +40,9 @@ public sealed class InputField : Selectable, IPointerClickHandler, ITextInputTar
     /// <summary>Every change of the text, typed or set.</summary>
     public Observable<string> OnValueChanged => _changed;
 
+    /// <summary>The text when the field lets go of the keyboard (Enter, Escape, a click elsewhere).</summary>
+    public Observable<string> OnEndEdit => _endEdit;
+
     public void SetTextWithoutNotify(string value) => Set(value ?? "", false);
 
     public void OnPointerClick(PointerEventData eventData)
@@ -55,7 +59,12 @@ public sealed class InputField : Selectable, IPointerClickHandler, ITextInputTar
         if (_text.Length > 0) Set(_text[..^1], true);
     }
 
-    void ITextInputTarget.OnFocusLost() => Refresh();
+    void ITextInputTarget.OnFocusLost()
+    {
+        Refresh();
+        try { _endEdit.OnNext(_text); }
+        catch (Exception e) { Log.Error($"{this}: end-of-edit handler failed: {e}"); }
+    }
 
     protected override void OnDisable()
     {

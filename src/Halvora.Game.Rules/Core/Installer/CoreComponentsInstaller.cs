@@ -60,6 +60,7 @@ public sealed class CoreComponentsInstaller : IInstaller
         b.BindInterfaces<LoadStageIndexProvideDomain>();
         b.BindInterfaces<RemoteConfigDomain>();
         b.BindSelf<GlobalValueDomain>();
+        b.BindInterfacesAndSelf<UserStagePlayDomain>();
         b.BindInterfaces<RetryCountDomain>();
         b.BindInterfaces<WalletDomain>();
         b.BindInterfaces<BankerDomain>();

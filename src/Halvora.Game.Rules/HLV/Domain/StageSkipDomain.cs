@@ -19,17 +19,22 @@ public sealed class StageSkipDomain : IStageSkip
         IAdsController adsController,
         IHalvoraScreen screen,
         ISendAnalyticsEvent analyticsEvent,
-        IObservableStageProgress stageProgress)
+        IObservableStageProgress stageProgress,
+        IUserStagePlay? userStagePlay = null)
     {
         _retryCounter = retryCounter;
         _adsController = adsController;
         _screen = screen;
         _analyticsEvent = analyticsEvent;
         _stageProgress = stageProgress;
+        _userStagePlay = userStagePlay;
     }
 
+    private readonly IUserStagePlay? _userStagePlay;
+
     // The advert is asked only once the retries allow a skip.
-    public bool ShowSkipStageButton => _retryCounter.RetryCount >= RetriesBeforeSkip && _adsController.IsRewardedAdsReady;
+    // A player's own stage is never skipped: its retries count for nothing, and the catalogue's do not apply to it.
+    public bool ShowSkipStageButton => _userStagePlay?.Current is null && _retryCounter.RetryCount >= RetriesBeforeSkip && _adsController.IsRewardedAdsReady;
 
     public void SkipStage() => _adsController.ShowRewardedAds(Clear, static () => { });
 

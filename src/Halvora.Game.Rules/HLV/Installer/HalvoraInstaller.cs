@@ -28,6 +28,9 @@ public sealed class HalvoraInstaller : IInstaller
         _stageMaterialHolder = stageMaterialHolder;
     }
 
+    /// <summary>A stage shown but never played (the editor's preview): no input and no automatic retry.</summary>
+    public bool PreviewOnly { get; init; }
+
     /// <summary>The wardrobe of the application container, injected before the bindings run.</summary>
     public IWardrobe Wardrobe => _wardrobe;
 
@@ -50,12 +53,12 @@ public sealed class HalvoraInstaller : IInstaller
         if (LoadCharacterPrefab() is { } characterPrefab) b.BindInstance(characterPrefab, PlayerPresenter.CharacterPrefabId);
         b.BindSelf<DisposableBag>();
         b.BindInterfaces<GamePhaseDomain>();
-        b.BindSelf<HalvoraInputDomain>(eager: true);
+        if (!PreviewOnly) b.BindSelf<HalvoraInputDomain>(eager: true);
         b.BindInterfacesAndSelf<DrawLineDomain>();
         b.BindInterfacesAndSelf<StageDomain>();
         b.BindInterfaces<PlayerDomain>();
         b.BindInterfaces<ClearJudgeDomain>();
-        b.BindSelf<SceneAutoLoadDomain>(eager: true);
+        if (!PreviewOnly) b.BindSelf<SceneAutoLoadDomain>(eager: true);
         b.BindInterfaces<HalvoraScreenDomain>();
         b.BindInstance(_backgroundsHolder);
         b.BindInstance(_stageMaterialHolder);

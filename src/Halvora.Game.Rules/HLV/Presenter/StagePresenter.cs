@@ -19,6 +19,8 @@ public sealed class StagePresenter : Behaviour
     [Inject] private IRigidbodyHolder _rigidbodyHolder = null!;
     [Inject] private IStage _stage = null!;
     [Inject] private ILifetimeScope _diContainer = null!;
+    // Absent where no player's stage can be played (a stage shown on its own).
+    [Inject(Optional = true)] private IUserStagePlay? _userStagePlay = null;
 
     private Rigidbody2D[] _rigidBodies = Array.Empty<Rigidbody2D>();
 
@@ -27,7 +29,8 @@ public sealed class StagePresenter : Behaviour
 
     protected override void Awake()
     {
-        var template = LoadStagePrefabService.Load(_stage.LoadStageIndex);
+        // A player's own stage, when one is being played, stands in for the catalogue's.
+        var template = _userStagePlay?.Current?.Template ?? LoadStagePrefabService.Load(_stage.LoadStageIndex);
         if (template is null)
         {
             // The stage number was checked when it was chosen; only a missing stage 1 lands here.

@@ -26,6 +26,7 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
     private DrawnLineModelGenerateDomain? _drawnLineDomain;
     private Vector3 _lastDrawingPoint;
     private bool _lineSeparated;
+    private readonly List<Vector2> _stroke = new();
 
     public Observable<Mesh> ObservableStartDrawing => _startDrawingSubject;
     public Observable<IReadOnlyList<Vector2>> ObservableFinishDrawing => _finishDrawingSubject;
@@ -33,6 +34,9 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
 
     /// <summary>True while a line is being drawn.</summary>
     public bool IsDrawing => _drawnLineDomain is not null;
+
+    /// <summary>The accepted points of the stroke started last, in drawing order (what a stage file's solution holds).</summary>
+    public IReadOnlyList<Vector2> LastStroke => _stroke;
 
     /// <summary>A press here is inside an obstacle (or less than 0.01 below one).</summary>
     public static bool HasCollision(Vector3 position) =>
@@ -42,6 +46,8 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
     {
         _drawnLineDomain = new DrawnLineModelGenerateDomain(LineHeight, LineDepth);
         _drawnLineDomain.AppendPoint(position);
+        _stroke.Clear();
+        _stroke.Add(new Vector2(position.X, position.Y));
         _startDrawingSubject.OnNext(_drawnLineDomain.Mesh);
         _lastDrawingPoint = position;
     }
@@ -61,6 +67,7 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
         }
         _lineSeparated = false;
         _drawnLineDomain.AppendPoint(position);
+        _stroke.Add(new Vector2(position.X, position.Y));
         _drawLineSubject.OnNext(Unit.Default);
         _lastDrawingPoint = position;
     }

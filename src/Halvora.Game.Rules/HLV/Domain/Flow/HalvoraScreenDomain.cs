@@ -31,6 +31,8 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
     private readonly IBanker _banker;
     private readonly IWardrobe _wardrobe;
     private readonly IRewardAdsSkin _rewardAdsSkin;
+    private readonly IUserStagePlay _userStagePlay;
+    private readonly DrawLineDomain _drawLine;
 
     public HalvoraScreenDomain(
         ISceneController sceneController,
@@ -46,7 +48,9 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
         IBanker banker,
         IWardrobe wardrobe,
         IGamePhasePresenter gamePhasePresenter,
-        IRewardAdsSkin rewardAdsSkin)
+        IRewardAdsSkin rewardAdsSkin,
+        IUserStagePlay userStagePlay,
+        DrawLineDomain drawLine)
     {
         _sceneController = sceneController;
         _adsController = adsController;
@@ -62,8 +66,11 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
         _wardrobe = wardrobe;
         _gamePhasePresenter = gamePhasePresenter;
         _rewardAdsSkin = rewardAdsSkin;
+        _userStagePlay = userStagePlay;
+        _drawLine = drawLine;
 
-        _analyticsEventSender.SendGameStart(_stageProgress.GetProgress());
+        // A player's own stage is no stage of the catalogue: the analytics count only those.
+        if (_userStagePlay.Current is null) _analyticsEventSender.SendGameStart(_stageProgress.GetProgress());
         _fadeDomain.FadeOut();
         if (_globalValueDomain.AutoLoad)
         {
@@ -84,7 +91,8 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
         if (Phase == HalvoraGamePhase.Retry) return;
         _gamePhaseController.SetPhase(HalvoraGamePhase.Retry);
         _globalValueDomain.AutoLoad = true;
-        _retryCounter.Increment();
+        // The count offers the catalogue stage's skip; a player's own stage leaves it alone.
+        if (_userStagePlay.Current is null) _retryCounter.Increment();
         RetryEffect().Forget();
     }
 
@@ -98,6 +106,11 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
 
     public void GameClear()
     {
+        if (_userStagePlay.Current is not null)
+        {
+            UserStageClear();
+            return;
+        }
         var progress = _stageProgress.GetProgress();
         _banker.AddClearReward();
         _requestReviewService.NotifyStageClear(progress);
@@ -115,6 +128,11 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
         if (Phase == HalvoraGamePhase.Retry) return;
         var previous = Phase;
         _gamePhaseController.SetPhase(HalvoraGamePhase.Retry);
+        if (_userStagePlay.Current is not null)
+        {
+            _userStagePlay.Leave();
+            return;
+        }
         _globalValueDomain.DisplayTitle = true;
         if (previous == HalvoraGamePhase.ShowResult) _adsController.ShowInterstitial(_sceneController.NextScene);
         else _sceneController.NextScene();
@@ -132,6 +150,23 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
     }, static () => { });
 
     public void ShowSkinList() => _gamePhaseController.SetPhase(HalvoraGamePhase.SkinList);
+
+    // A player's own stage pays nothing and moves no progress: a stage made to be trivial must not
+    // farm coins. Its clear is celebrated, then the player goes back where the stage was started from.
+    private void UserStageClear()
+    {
+        _userStagePlay.Cleared(_drawLine.LastStroke);
+        _gamePhaseController.SetPhase(HalvoraGamePhase.GameClear);
+        LeaveUserStage(ShowResultDelayMilliseconds).Forget();
+    }
+
+    private async Task LeaveUserStage(int delayMilliseconds)
+    {
+        await GameTask.Delay(delayMilliseconds);
+        if (Phase != HalvoraGamePhase.GameClear) return;
+        _gamePhaseController.SetPhase(HalvoraGamePhase.Retry);
+        _userStagePlay.Leave();
+    }
 
     private async Task RetryEffect()
     {

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Globalization;
+using Halvora.Engine;
+using Halvora.Engine.UI;
+using Halvora.Testing;
+using HLV.Definition;
+using HLV.Presenter;
+
+namespace Halvora.Bench.Skins;
+
+/// <summary>
+/// What the wardrobe's first opening costs in the whole game without a window: the title's skin
+/// button tapped, then the frame that builds the 24 buttons (and draws their icons, the first time),
+/// the preview's copy, and the frames until the list has faded in. A fresh game per round, so each
+/// round is a player's first opening; then the same game's second opening after a return to the title.
+/// </summary>
+public sealed class SkinListOpenBenchmark : IBenchmark
+{
+    /// <summary>The longest frame a first opening may take before a player feels the list stall.</summary>
+    public const double BudgetMs = 250;
+
+    public string Name => "skin-list-open";
+
+    public string Description => "the first and a later opening of the skin list: the slowest frame and the time to the list shown (--rounds N)";
+
+    public int Run(string[] args)
+    {
+        var rounds = 3;
+        for (var i = 0; i + 1 < args.Length; i++)
+            if (args[i] == "--rounds" && int.TryParse(args[i + 1], out var r) && r > 0) rounds = r;
+        var first = new List<(double Slowest, double Total)>();
+        var later = new List<(double Slowest, double Total)>();
+        for (var round = 0; round < rounds; round++)
+        {
+            using var game = new HeadlessGame();
+            game.WaitForGameScene();
+            game.RunSeconds(0.8f);
+            first.Add(Open(game));
+            var scene = game.GameScene;
+            Tap(game, Find<CloseSkinListButtonPresenter>(game).Button);
+            game.WaitForGameScene(scene);
+            game.RunSeconds(0.8f);
+            later.Add(Open(game));
+        }
+        Report("first opening", first);
+        Report("later opening", later);
+        var worst = first.Max(f => f.Slowest);
+        Console.WriteLine(F($"budget {BudgetMs:F0} ms for the slowest frame of a first opening: {(worst <= BudgetMs ? "met" : "MISSED")}"));
+        return 0;
+    }
+
+    // From the tap to the list fully faded in: the slowest single frame and the wall time of it all.
+    private static (double Slowest, double Total) Open(HeadlessGame game)
+    {
+        var list = Find<SkinListPresenter>(game);
+        var total = Stopwatch.StartNew();
+        var slowest = 0.0;
+        void TimedStep()
+        {
+            var frame = Stopwatch.StartNew();
+            game.Step();
+            slowest = Math.Max(slowest, frame.Elapsed.TotalMilliseconds);
+        }
+        var pointer = game.Host.Pointer;
+        pointer.Press(Centre(Find<SkinButtonPresenter>(game).Button));
+        TimedStep();
+        pointer.Release();
+        TimedStep();
+        for (var frames = 0; frames < 120 && CanvasGroup.Resolve(list.GameObject).Alpha < 1f; frames++) TimedStep();
+        if (game.Phase != HalvoraGamePhase.SkinList) throw new InvalidOperationException($"the list did not open: {game.Phase}");
+        return (slowest, total.Elapsed.TotalMilliseconds);
+    }
+
+    private static System.Numerics.Vector2 Centre(Component widget) => ((RectTransform)widget.Transform).GetScreenRect().Center;
+
+    private static void Tap(HeadlessGame game, Component widget) => game.Host.Pointer.Tap(Centre(widget));
+
+    private static T Find<T>(HeadlessGame game) where T : Component =>
+        game.GameScene!.Roots.SelectMany(r => r.GetComponentsInChildren<T>(true)).Single();
+
+    private static void Report(string what, List<(double Slowest, double Total)> runs)
+    {
+        var slowest = runs.Select(r => r.Slowest).Order().ToList();
+        var total = runs.Select(r => r.Total).Order().ToList();
+        Console.WriteLine(F($"{what,-14}: slowest frame median {slowest[slowest.Count / 2]:F1} ms (worst {slowest[^1]:F1}), frames from the tap to the list shown {total[total.Count / 2]:F0} ms of work, {runs.Count} rounds"));
+    }
+
+    private static string F(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}

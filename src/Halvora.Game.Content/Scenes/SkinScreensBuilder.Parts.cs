@@ -1,0 +1,152 @@
+using System.Numerics;
+using Halvora.Engine;
+using Halvora.Engine.Rendering;
+using Halvora.Engine.UI;
+using Halvora.Game.Content.Art;
+using HLV.Definition;
+using HLV.Presenter;
+using Util;
+
+namespace Halvora.Game.Content.Scenes;
+
+public static partial class SkinScreensBuilder
+{
+    private const float ButtonSize = 192f;
+    private const float IconSize = 150f;
+
+    private static readonly Color SelectedColor = ArtPalette.Sun;
+
+    /// <summary>One page of up to six buttons: a rect one page wide, standing at the content's left edge.</summary>
+    private static Template BlockTemplate() => new("SkinButtonBlock", go =>
+    {
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0.5f);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.SizeDelta = new Vector2(AdsorptionScrollPresenter.PageWidth, ViewportHeight);
+    });
+
+    private static Template NormalButtonTemplate() => new("NormalSkinButton", go =>
+    {
+        var (_, icon, button, frame) = ButtonFace(go);
+        var presenter = go.AddComponent<NormalSkinButtonPresenter>();
+        presenter.SelectedFrame = frame;
+        presenter.CharacterImage = icon;
+        presenter.SelectSkinButton = button;
+    });
+
+    private static Template SpecialButtonTemplate() => new("SpecialSkinButton", go =>
+    {
+        var (rect, icon, button, frame) = ButtonFace(go);
+        // A coin in the corner marks a skin still for sale.
+        var mark = UiFactory.Rect("FocusImage", rect, new Vector2(62, 62), new Vector2(1f, 1f), new Vector2(-26, -26));
+        var markImage = UiFactory.Image(mark, Color.White);
+        markImage.Sprite = ProceduralArt.Icon(IconKind.Coin, 96);
+
+        var presenter = go.AddComponent<SpecialSkinButtonPresenter>();
+        presenter.SelectedFrame = frame;
+        presenter.CharacterImage = icon;
+        presenter.SelectSkinButton = button;
+        presenter.FocusImage = markImage;
+        presenter.DisableColor = new Color(0.42f, 0.4f, 0.55f, 1f);
+    });
+
+    private static (RectTransform Rect, Image Icon, Button Button, Image Frame) ButtonFace(GameObject go)
+    {
+        var rect = go.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(ButtonSize);
+        var plate = UiFactory.Image(rect, Color.White, raycastTarget: true);
+        plate.Sprite = ProceduralArt.Panel(PanelStyle.Card with { Fill = Color.White, CornerRadius = 36f, BorderColor = Color.FromHex("#DCE3EE"), BorderWidth = 4f });
+        plate.Type = ImageType.Sliced;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = plate;
+        go.AddComponent<HapTicButtonPresenter>();
+        var iconRect = UiFactory.Rect("CharacterImage", rect, new Vector2(IconSize), position: new Vector2(0, 6));
+        var icon = UiFactory.Image(iconRect, Color.White);
+        var frameRect = UiFactory.Fill("SelectedFrame", rect);
+        frameRect.SizeDelta = new Vector2(14, 14);
+        var frame = UiFactory.Image(frameRect, Color.White);
+        frame.Sprite = ProceduralArt.Panel(new PanelStyle { Width = 128, Height = 128, CornerRadius = 42f, Fill = Color.Clear, BorderColor = SelectedColor, BorderWidth = 9f, Gloss = 0f, ShadowColor = Color.Clear });
+        frame.Type = ImageType.Sliced;
+        frame.Enabled = false;
+        return (rect, icon, button, frame);
+    }
+
+    /// <summary>A fade on a hidden, input-less group (a fade to an alpha the group has does nothing).</summary>
+    private static CanvasFadePresenter Faded(RectTransform root)
+    {
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        return root.GameObject.AddComponent<CanvasFadePresenter>();
+    }
+
+    private static HalvoraGamePhaseTrigger Trigger(GameObject go, HalvoraGamePhase phase, float enterDelay = 0f)
+    {
+        var trigger = go.AddComponent<HalvoraGamePhaseTrigger>();
+        trigger.TargetPhase = phase;
+        trigger.EnterDelay = enterDelay;
+        return trigger;
+    }
+
+    private static Button RoundButton(RectTransform root, Color color, IconKind iconKind, float iconSize)
+    {
+        var face = UiFactory.Fill("Button", root);
+        var image = UiFactory.Image(face, Color.White, raycastTarget: true);
+        image.Sprite = ProceduralArt.ButtonPlate(color);
+        image.Type = ImageType.Sliced;
+        var button = face.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        face.GameObject.AddComponent<HapTicButtonPresenter>();
+        var icon = UiFactory.Rect("Icon", face, new Vector2(iconSize), position: new Vector2(0, 4));
+        UiFactory.Image(icon, Color.White).Sprite = ProceduralArt.Icon(iconKind, 128);
+        return button;
+    }
+
+    /// <summary>A pressable plate with a caption; the plate alone takes presses.</summary>
+    private static Button PlateButton(RectTransform parent, string name, Vector2 size, Vector2 position, Color color, string caption, float fontSize)
+    {
+        var rect = UiFactory.Rect(name, parent, size, position: position);
+        var image = UiFactory.Image(rect, Color.White, raycastTarget: true);
+        image.Sprite = ProceduralArt.ButtonPlate(color);
+        image.Type = ImageType.Sliced;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        rect.GameObject.AddComponent<HapTicButtonPresenter>();
+        Label(rect, "Caption", caption, fontSize, Color.White, size - new Vector2(30, 20), new Vector2(0, 5), ArtPalette.Darker(color, 0.45f), 3f);
+        return button;
+    }
+
+    private static RectTransform Ribbon(RectTransform rect, string caption, Color color)
+    {
+        var image = UiFactory.Image(rect, Color.White);
+        image.Sprite = ProceduralArt.ButtonPlate(color);
+        image.Type = ImageType.Sliced;
+        Label(rect, "Caption", caption, 50, Color.White, rect.SizeDelta - new Vector2(20, 16), new Vector2(0, 5), ArtPalette.Darker(color, 0.45f), 4f);
+        return rect;
+    }
+
+    private static Image Picture(RectTransform parent, string name, Sprite sprite, Vector2 size, Vector2 position)
+    {
+        var rect = UiFactory.Rect(name, parent, size, position: position);
+        var image = UiFactory.Image(rect, Color.White);
+        image.Sprite = sprite;
+        return image;
+    }
+
+    private static Text Label(RectTransform parent, string name, string value, float size, Color color, Vector2 box, Vector2 position,
+        Color? outline = null, float outlineWidth = 0f)
+    {
+        var rect = UiFactory.Rect(name, parent, box, position: position);
+        var text = UiFactory.Text(rect, value, size, color);
+        text.FontStyle = FontStyle.Bold;
+        text.WordWrap = false;
+        if (outline is { } o)
+        {
+            text.OutlineColor = o;
+            text.OutlineWidth = outlineWidth;
+        }
+        return text;
+    }
+}

@@ -1,0 +1,158 @@
+using System.Text;
+using Halvora.Engine;
+
+namespace HLV.Domain;
+
+/// <summary>
+/// The player's own stages: one file "stages/NAME.json" each in the user data folder. Names are
+/// checked before any path is made from them, so no name reaches a file outside the folder.
+/// </summary>
+public sealed class UserStageFolder
+{
+    public const string FolderName = "stages";
+    public const string Extension = ".json";
+    public const int MaxNameLength = 40;
+
+    /// <summary>No file larger than the stage reader accepts is read at all.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    // Names that Windows keeps for devices, whatever the extension.
+    private static readonly string[] ReservedNames = { "CON", "PRN", "AUX", "NUL", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9" };
+
+    public UserStageFolder(string dataFolder)
+    {
+        FolderPath = Path.GetFullPath(Path.Combine(dataFolder, FolderName));
+    }
+
+    public string FolderPath { get; }
+
+    /// <summary>Why <paramref name="name"/> cannot name a stage, or null when it can.</summary>
+    public static string? CheckName(string? name)
+    {
+        if (string.IsNullOrWhiteSpace(name)) return "Give the stage a name.";
+        if (name.Length > MaxNameLength) return $"A stage name has at most {MaxNameLength} characters.";
+        if (name != name.Trim()) return "A stage name cannot start or end with a space.";
+        if (!char.IsLetterOrDigit(name[0])) return "A stage name starts with a letter or a digit.";
+        if (name.EndsWith('.')) return "A stage name cannot end with a dot.";
+        // No separators, no control or format characters: a name is always one plain file in the folder.
+        if (!name.All(c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_' or '.'))
+            return "A stage name may hold letters, digits, spaces, '-', '_' and '.' only.";
+        if (ReservedNames.Contains(name, StringComparer.OrdinalIgnoreCase)) return $"\"{name}\" is a name the system keeps for itself.";
+        return null;
+    }
+
+    /// <summary>The file of <paramref name="name"/>, or null when the name is refused.</summary>
+    public string? PathOf(string name)
+    {
+        if (CheckName(name) is not null) return null;
+        var path = Path.GetFullPath(Path.Combine(FolderPath, name + Extension));
+        // The checked name has no separator; this only guards against a surprise of the platform.
+        return Path.GetDirectoryName(path) == FolderPath ? path : null;
+    }
+
+    /// <summary>The stages in the folder by name, sorted; files whose names a player could not have given are left out.</summary>
+    public IReadOnlyList<string> List()
+    {
+        if (!Directory.Exists(FolderPath)) return Array.Empty<string>();
+        try
+        {
+            return Directory.EnumerateFiles(FolderPath, "*" + Extension)
+                .Select(Path.GetFileNameWithoutExtension)
+                .OfType<string>()
+                .Where(n => CheckName(n) is null)
+                .Order(StringComparer.OrdinalIgnoreCase)
+                .ToArray();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"The stage folder '{FolderPath}' cannot be listed: {e.Message}");
+            return Array.Empty<string>();
+        }
+    }
+
+    /// <summary>The stage being edited, kept after every change so that closing the game loses nothing; never listed.</summary>
+    public const string WorkingCopyFileName = ".editing.json";
+
+    public string WorkingCopyPath => Path.Combine(FolderPath, WorkingCopyFileName);
+
+    public string? ReadWorkingCopy()
+    {
+        try
+        {
+            var info = new FileInfo(WorkingCopyPath);
+            return info.Exists && info.Length <= MaxFileBytes ? File.ReadAllText(info.FullName, Encoding.UTF8) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warn($"The stage being edited could not be read back from '{WorkingCopyPath}': {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>Null when written, otherwise why not.</summary>
+    public string? WriteWorkingCopy(string json) => WriteFile(WorkingCopyPath, json);
+
+    public bool Exists(string name) => PathOf(name) is { } path && File.Exists(path);
+
+    /// <summary>The text of stage <paramref name="name"/>, or null with <paramref name="error"/> saying why.</summary>
+    public string? Read(string name, out string? error)
+    {
+        error = CheckName(name);
+        if (error is not null) return null;
+        var path = PathOf(name)!;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                error = $"There is no stage \"{name}\".";
+                return null;
+            }
+            if (info.Length > MaxFileBytes)
+            {
+                error = $"\"{name}\" is larger than {MaxFileBytes / 1024} KB; it is not a stage file.";
+                return null;
+            }
+            return File.ReadAllText(path, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"\"{name}\" cannot be read: {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Writes stage <paramref name="name"/>: a temporary file first, then renamed over the old one, so a
+    /// failed save keeps the file that was there. Null when saved, otherwise why not.
+    /// </summary>
+    public string? Write(string name, string json)
+    {
+        var refused = CheckName(name);
+        if (refused is not null) return refused;
+        var error = WriteFile(PathOf(name)!, json);
+        return error is null ? null : $"\"{name}\" could not be saved: {error}";
+    }
+
+    private string? WriteFile(string path, string json)
+    {
+        var temporary = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(FolderPath);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                var bytes = new UTF8Encoding(false).GetBytes(json);
+                stream.Write(bytes);
+                stream.Flush(true);
+            }
+            File.Move(temporary, path, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temporary); } catch (Exception) { /* the save already failed; say that */ }
+            return e.Message;
+        }
+    }
+}
