@@ -25,7 +25,7 @@ public static class EnemySounds
             var wave = Math.Sin(2 * Math.PI * phase) + 0.4 * Math.Sin(6 * Math.PI * phase);
             bus.Samples[i] = (float)(wave * Math.Exp(-t / 0.09) * Math.Min(1, t / 0.001));
         }
-        bus.Add(0, Hiss(seconds, 11, 6000, 2500, 0.06, 0.002), 0.5f);
+        bus.Add(0, SoundShapes.FilteredNoise(seconds, 11, 6000, 2500, 0.06, 0.002), 0.5f);
         bus.FadeOut(0.04);
         bus.NormalizePeak(0.75f);
         return bus.ToClip("bow");
@@ -35,8 +35,8 @@ public static class EnemySounds
     public static AudioClip Gunshot()
     {
         var bus = new SampleBuffer(SampleRate, 0.45);
-        bus.Add(0, Hiss(0.45, 12, 9000, 1500, 0.05, 0.0003));
-        bus.Add(0, Boom(0.3, 220, 70, 0.05), 0.7f);
+        bus.Add(0, SoundShapes.FilteredNoise(0.45, 12, 9000, 1500, 0.05, 0.0003));
+        bus.Add(0, SoundShapes.Thump(0.3, 220, 70, 0.05), 0.7f);
         bus.FadeOut(0.05);
         bus.NormalizePeak(0.85f);
         return bus.ToClip("gunshot");
@@ -89,10 +89,10 @@ public static class EnemySounds
     public static AudioClip CarExplosion()
     {
         var bus = new SampleBuffer(SampleRate, 1.5);
-        bus.Add(0, Hiss(1.5, 15, 2500, 200, 0.45, 0.002));
-        bus.Add(0, Boom(1.3, 70, 30, 0.4), 1f);
+        bus.Add(0, SoundShapes.FilteredNoise(1.5, 15, 2500, 200, 0.45, 0.002));
+        bus.Add(0, SoundShapes.Thump(1.3, 70, 30, 0.4), 1f);
         foreach (var at in new[] { 0.25, 0.4, 0.62, 0.8 })
-            bus.Add(at, Hiss(0.08, (uint)(16 + at * 10), 7000, 3000, 0.015, 0.0005), 0.35f);
+            bus.Add(at, SoundShapes.FilteredNoise(0.08, (uint)(16 + at * 10), 7000, 3000, 0.015, 0.0005), 0.35f);
         bus.FadeOut(0.15);
         bus.NormalizePeak(0.9f);
         return bus.ToClip("carExplosion");
@@ -115,36 +115,5 @@ public static class EnemySounds
         }
         bus.NormalizePeak(0.55f);
         return bus.ToClip("buzz");
-    }
-
-    // Noise through a low-pass whose cutoff falls from `from` to `to`, with a quick attack and an exponential decay.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Hiss(double seconds, uint seed, double from, double to, double decay, double attack)
-    {
-        var output = new float[(int)(seconds * SampleRate)];
-        var noise = new Noise(seed);
-        var filter = OnePoleFilter.LowPass(from, SampleRate);
-        for (var i = 0; i < output.Length; i++)
-        {
-            var t = (double)i / SampleRate;
-            if ((i & 63) == 0) filter.SetCutoff(to + (from - to) * Math.Exp(-t / (decay * 2)));
-            output[i] = (float)(filter.Process(noise.Next()) * Math.Min(1, t / attack) * Math.Exp(-t / decay));
-        }
-        return output;
-    }
-
-    // A sine whose pitch drops from `from` to `to` Hz.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Boom(double seconds, double from, double to, double decay)
-    {
-        var output = new float[(int)(seconds * SampleRate)];
-        var phase = 0.0;
-        for (var i = 0; i < output.Length; i++)
-        {
-            var t = (double)i / SampleRate;
-            phase += (to + (from - to) * Math.Exp(-t / 0.08)) / SampleRate;
-            output[i] = (float)(Math.Sin(2 * Math.PI * phase) * Math.Exp(-t / decay) * Math.Min(1, t / 0.002));
-        }
-        return output;
     }
 }

@@ -15,8 +15,8 @@ public static class GimmickSounds
     public static AudioClip Explosion()
     {
         var bus = new SampleBuffer(SampleRate, 1.1);
-        bus.Add(0, FilteredNoise(1.1, 1, 1800, 250, 0.35, 0.003));
-        bus.Add(0, Thump(1.0, 90, 38, 0.3), 0.9f);
+        bus.Add(0, SoundShapes.FilteredNoise(1.1, 1, 1800, 250, 0.35, 0.003));
+        bus.Add(0, SoundShapes.Thump(1.0, 90, 38, 0.3), 0.9f);
         bus.FadeOut(0.1);
         bus.NormalizePeak(0.85f);
         return bus.ToClip("explosion");
@@ -26,8 +26,8 @@ public static class GimmickSounds
     public static AudioClip Cannon()
     {
         var bus = new SampleBuffer(SampleRate, 0.6);
-        bus.Add(0, FilteredNoise(0.6, 2, 3200, 400, 0.12, 0.001));
-        bus.Add(0, Thump(0.5, 140, 55, 0.12), 0.9f);
+        bus.Add(0, SoundShapes.FilteredNoise(0.6, 2, 3200, 400, 0.12, 0.001));
+        bus.Add(0, SoundShapes.Thump(0.5, 140, 55, 0.12), 0.9f);
         bus.FadeOut(0.06);
         bus.NormalizePeak(0.8f);
         return bus.ToClip("cannon");
@@ -58,7 +58,7 @@ public static class GimmickSounds
     public static AudioClip Pop()
     {
         var bus = new SampleBuffer(SampleRate, 0.25);
-        bus.Add(0, FilteredNoise(0.25, 3, 9000, 5000, 0.03, 0.0005));
+        bus.Add(0, SoundShapes.FilteredNoise(0.25, 3, 9000, 5000, 0.03, 0.0005));
         for (var i = 0; i < bus.Length; i++)
         {
             var t = (double)i / SampleRate;
@@ -75,7 +75,7 @@ public static class GimmickSounds
     {
         const double seconds = 0.55;
         var bus = new SampleBuffer(SampleRate, seconds);
-        bus.Add(0, FilteredNoise(seconds, 4, 5000, 1200, 0.14, 0.01));
+        bus.Add(0, SoundShapes.FilteredNoise(seconds, 4, 5000, 1200, 0.14, 0.01));
         foreach (var (at, freq) in new[] { (0.05, 700.0), (0.12, 950.0), (0.2, 820.0) })
         {
             var start = (int)(at * SampleRate);
@@ -88,37 +88,5 @@ public static class GimmickSounds
         bus.FadeOut(0.05);
         bus.NormalizePeak(0.7f);
         return bus.ToClip("splash");
-    }
-
-    // Noise through a low-pass whose cutoff falls from `from` to `to`, with a quick attack and an exponential decay.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] FilteredNoise(double seconds, uint seed, double from, double to, double decay, double attack)
-    {
-        var output = new float[(int)(seconds * SampleRate)];
-        var noise = new Noise(seed);
-        var filter = OnePoleFilter.LowPass(from, SampleRate);
-        for (var i = 0; i < output.Length; i++)
-        {
-            var t = (double)i / SampleRate;
-            if ((i & 63) == 0) filter.SetCutoff(to + (from - to) * Math.Exp(-t / (decay * 2)));
-            var env = Math.Min(1, t / attack) * Math.Exp(-t / decay);
-            output[i] = (float)(filter.Process(noise.Next()) * env);
-        }
-        return output;
-    }
-
-    // A sine whose pitch drops from `from` to `to` Hz: the body of a boom.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Thump(double seconds, double from, double to, double decay)
-    {
-        var output = new float[(int)(seconds * SampleRate)];
-        var phase = 0.0;
-        for (var i = 0; i < output.Length; i++)
-        {
-            var t = (double)i / SampleRate;
-            phase += (to + (from - to) * Math.Exp(-t / 0.08)) / SampleRate;
-            output[i] = (float)(Math.Sin(2 * Math.PI * phase) * Math.Exp(-t / decay) * Math.Min(1, t / 0.002));
-        }
-        return output;
     }
 }

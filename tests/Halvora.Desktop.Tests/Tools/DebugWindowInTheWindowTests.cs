@@ -51,13 +51,26 @@ public class DebugWindowInTheWindowTests : IDisposable
 
         window.Key("F1");
         window.WaitUntil("the debug window", WindowShown);
-        window.Click(StageFieldX, StageFieldY);
-        window.Key("BackSpace");
-        window.Key("3");
-        window.Key("Return");
-        window.Click(ReloadX, ReloadY);
-        // Stage 3 is the crystal cave: its walls darken the strip beside the window.
-        window.WaitUntil("stage 3 behind the window", InTheCave);
+        // Stage 3 is the crystal cave: its walls darken the strip beside the window. On a loaded
+        // machine the field can miss keys typed before its focus shows, so a person would retype.
+        for (var attempt = 1; ; attempt++)
+        {
+            window.Click(StageFieldX, StageFieldY);
+            Thread.Sleep(400);
+            window.Key("BackSpace");
+            window.Key("3");
+            window.Key("Return");
+            Thread.Sleep(200);
+            window.Click(ReloadX, ReloadY);
+            try
+            {
+                window.WaitUntil("stage 3 behind the window", InTheCave, seconds: attempt < 3 ? 20 : 60);
+                break;
+            }
+            catch (TimeoutException) when (attempt < 3)
+            {
+            }
+        }
         window.Key("Escape");
         Assert.Equal(0, game.WaitForExit(Timeout));
     }

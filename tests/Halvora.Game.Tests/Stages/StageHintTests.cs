@@ -12,7 +12,7 @@ public sealed class StageHintTests
     private static readonly string[] HudWidgets = { "TitleLogo", "TapToStart", "StageLabel", "CoinCounter", "SettingButton", "HomeButton", "RetryButton", "HouseAds" };
 
     [Theory]
-    [MemberData(nameof(SampleStagesTests.Numbers), MemberType = typeof(SampleStagesTests))]
+    [MemberData(nameof(CatalogueTests.Numbers), MemberType = typeof(CatalogueTests))]
     public void TheHintStandsWhereTheFilePutsItAndNothingOfTheHudCoversIt(int number)
     {
         using var game = new HeadlessGame();

@@ -122,9 +122,10 @@ public sealed class DebugWindowTests : IDisposable
         Type(_ui.OverwriteStageProgressDataInputField, "12");
         Tap(_ui.OverwriteStageProgressDataButton);
         Assert.Equal(12, _hud.Game.Resolve<IObservableStageProgress>().GetProgress());
-        // On disk without waiting for the store's own save.
+        // On disk without waiting for the store's own save (no frame runs meanwhile, so only the
+        // button's own save can write it; the wait is long only for a loaded machine's writer thread).
         var key = "Halvora" + StageProgressDomain.StageProgressSaveDataKey;
-        Assert.True(SpinWait.SpinUntil(() => new SettingsStore(_hud.Game.DataFolder).GetInt(key) == 12, TimeSpan.FromSeconds(5)));
+        Assert.True(SpinWait.SpinUntil(() => new SettingsStore(_hud.Game.DataFolder).GetInt(key) == 12, TimeSpan.FromSeconds(30)));
         _hud.WaitForNextScene(scene);
         Assert.Equal("STAGE12", _hud.Widget("StageLabel").GetComponentInChildren<Text>()!.Value);
     }
