@@ -10,6 +10,7 @@ public sealed class ResourceRegistry
     private readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<object?>> _factories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<object?>> _preparing = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Staged> _staged = new(StringComparer.Ordinal);
     private readonly List<Func<string, object?>> _providers = new();
     private readonly Dictionary<string, TextAsset?> _files = new(StringComparer.Ordinal);
 
@@ -36,6 +37,47 @@ public sealed class ResourceRegistry
         _preparing[path] = prepared.ContinueWith(t => SafeCall(() => t.GetAwaiter().GetResult(), path), TaskScheduler.Default);
     }
 
+    /// <summary>
+    /// Registers an asset made in three steps, so the heavy middle one can leave the frame thread:
+    /// <paramref name="capture"/> reads what it needs of the game (frame thread) and gives the work
+    /// left, which touches nothing of the engine and may run on any thread; <paramref name="finish"/>
+    /// turns its result into the asset on the frame thread. A load runs whatever is not done yet
+    /// at once, so the asset is the same whether or not <see cref="Prepare"/> started it earlier.
+    /// </summary>
+    public void RegisterStaged<T>(string path, Func<Func<T>> capture, Func<T, object?> finish)
+    {
+        ArgumentNullException.ThrowIfNull(capture);
+        ArgumentNullException.ThrowIfNull(finish);
+        _staged[Normalize(path)] = new Staged(() =>
+        {
+            var work = capture();
+            return () => work();
+        }, made => finish((T)made!));
+    }
+
+    /// <summary>
+    /// Starts a staged asset ahead of its first load: its capture now, on the calling frame thread,
+    /// the rest on the thread pool. False when there was nothing to start (no such staged asset, or
+    /// already started or loaded), so a caller spreading the captures over frames waits only after real work.
+    /// </summary>
+    public bool Prepare(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return false;
+        path = Normalize(path);
+        if (_assets.ContainsKey(path) || !_staged.TryGetValue(path, out var staged) || staged.Work is not null) return false;
+        try
+        {
+            var work = staged.Capture();
+            staged.Work = Task.Run(work);
+        }
+        catch (Exception e)
+        {
+            // Left for the load, which tries again and logs what it meets.
+            Log.Warn($"Resource '{path}' could not be prepared: {e.Message}");
+        }
+        return true;
+    }
+
     /// <summary>Adds a provider asked for paths nothing registered answers; it returns null when not its own.</summary>
     public void AddProvider(Func<string, object?> provider) => _providers.Add(provider);
 
@@ -51,6 +93,18 @@ public sealed class ResourceRegistry
             var ready = preparing.GetAwaiter().GetResult();
             if (ready is not null) _assets[path] = ready;
             return ready;
+        }
+        if (_staged.TryGetValue(path, out var staged))
+        {
+            var made = SafeCall(() => staged.Finish(staged.Work is { } work ? work.GetAwaiter().GetResult() : staged.Capture()()), path);
+            // A failure is tried afresh by the next load, as a failing factory is.
+            staged.Work = null;
+            if (made is not null)
+            {
+                _assets[path] = made;
+                _staged.Remove(path);
+            }
+            return made;
         }
         if (_factories.TryGetValue(path, out var factory))
         {
@@ -95,6 +149,15 @@ public sealed class ResourceRegistry
         }
         _files[path] = result;
         return result;
+    }
+
+    private sealed class Staged(Func<Func<object?>> capture, Func<object?, object?> finish)
+    {
+        public Func<Func<object?>> Capture { get; } = capture;
+        public Func<object?, object?> Finish { get; } = finish;
+
+        /// <summary>The work left after the capture, once <see cref="Prepare"/> started it.</summary>
+        public Task<object?>? Work { get; set; }
     }
 
     private static object? SafeCall(Func<object?> f, string path)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
@@ -10,50 +11,83 @@ namespace Halvora.Game.Content.Characters;
 /// framed on the figure, with a depth buffer, lit from the upper left, see-through parts blended
 /// over the rest, then a dark outline round the silhouette. Straight alpha, top row first.
 /// </summary>
-public sealed class FigureRasterizer
+public sealed class FigureRasterizer : IDisposable
 {
     private static readonly Vector3 TowardsLight = Vector3.Normalize(new Vector3(-0.45f, 0.65f, -0.6f));
     private static readonly Vector3 TowardsViewer = -Vector3.UnitZ;
     private static readonly Color OutlineColor = Color.FromHex("#2D3142");
 
     private readonly int _size;
+    private readonly int _pixels;
     private readonly float[] _depth;
     private readonly Vector4[] _color;
 
+    // The buffers are megabytes each: rented, so drawing many pictures in a row does not keep the
+    // collector busy (the frames pay for its pauses).
     private FigureRasterizer(int size)
     {
         _size = size;
-        _depth = new float[size * size];
-        Array.Fill(_depth, float.PositiveInfinity);
-        _color = new Vector4[size * size];
+        _pixels = size * size;
+        _depth = ArrayPool<float>.Shared.Rent(_pixels);
+        Array.Fill(_depth, float.PositiveInfinity, 0, _pixels);
+        _color = ArrayPool<Vector4>.Shared.Rent(_pixels);
+        Array.Clear(_color, 0, _pixels);
     }
 
-    /// <summary>The visible meshes under <paramref name="root"/> in a square of <paramref name="size"/> pixels, <paramref name="margin"/> of it left free round the figure.</summary>
-    public static byte[] Render(GameObject root, int size, float margin = 0.06f, int outline = 3)
+    public void Dispose()
     {
-        var parts = Collect(root);
-        var r = new FigureRasterizer(size);
-        if (parts.Count == 0) return new byte[size * size * 4];
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var p in parts)
-            foreach (var v in p.Positions)
-            {
-                min = Vector2.Min(min, new Vector2(v.X, v.Y));
-                max = Vector2.Max(max, new Vector2(v.X, v.Y));
-            }
-        var extent = MathF.Max(max.X - min.X, max.Y - min.Y);
-        var scale = size * (1f - 2f * margin) / MathF.Max(extent, 1e-4f);
-        var center = (min + max) / 2f;
-        Vector3 ToScreen(Vector3 w) => new(size / 2f + (w.X - center.X) * scale, size / 2f - (w.Y - center.Y) * scale, w.Z);
-
-        foreach (var p in parts.Where(p => !p.SeeThrough)) r.Draw(p, ToScreen);
-        foreach (var p in parts.Where(p => p.SeeThrough)) r.Draw(p, ToScreen);
-        r.Outline(outline);
-        return r.ToBytes();
+        ArrayPool<float>.Shared.Return(_depth);
+        ArrayPool<Vector4>.Shared.Return(_color);
     }
 
-    private sealed record Part(Vector3[] Positions, Vector3[] Normals, Vector4[] Shades, int[] Triangles, bool SeeThrough);
+    /// <summary>
+    /// The figure under <paramref name="root"/> as it stands now, in world space and shaded: the
+    /// only step that reads the scene (frame thread only). The picture is drawn from it later, on any thread.
+    /// </summary>
+    public static Snapshot Capture(GameObject root) => new(Collect(root));
+
+    /// <summary>The visible meshes' triangles, in world space and shaded, frozen: nothing of the scene is read again to draw them.</summary>
+    public sealed class Snapshot
+    {
+        private readonly IReadOnlyList<Part> _parts;
+
+        internal Snapshot(IReadOnlyList<Part> parts) => _parts = parts;
+
+        /// <summary>
+        /// The visible meshes in a square of <paramref name="size"/> pixels, <paramref name="margin"/> of it
+        /// left free round the figure, into <paramref name="rgba"/> (exactly <paramref name="size"/>² × 4
+        /// bytes); safe on any thread, and on several at once.
+        /// </summary>
+        public void Render(Span<byte> rgba, int size, float margin = 0.06f, int outline = 3)
+        {
+            if (rgba.Length != size * size * 4) throw new ArgumentException($"Expected {size * size * 4} bytes for {size}x{size}, got {rgba.Length}.", nameof(rgba));
+            if (_parts.Count == 0)
+            {
+                rgba.Clear();
+                return;
+            }
+            using var r = new FigureRasterizer(size);
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var p in _parts)
+                foreach (var v in p.Positions)
+                {
+                    min = Vector2.Min(min, new Vector2(v.X, v.Y));
+                    max = Vector2.Max(max, new Vector2(v.X, v.Y));
+                }
+            var extent = MathF.Max(max.X - min.X, max.Y - min.Y);
+            var scale = size * (1f - 2f * margin) / MathF.Max(extent, 1e-4f);
+            var center = (min + max) / 2f;
+            Vector3 ToScreen(Vector3 w) => new(size / 2f + (w.X - center.X) * scale, size / 2f - (w.Y - center.Y) * scale, w.Z);
+
+            foreach (var p in _parts.Where(p => !p.SeeThrough)) r.Draw(p, ToScreen);
+            foreach (var p in _parts.Where(p => p.SeeThrough)) r.Draw(p, ToScreen);
+            r.Outline(outline);
+            r.CopyTo(rgba);
+        }
+    }
+
+    internal sealed record Part(Vector3[] Positions, Vector3[] Normals, Vector4[] Shades, int[] Triangles, bool SeeThrough);
 
     private static List<Part> Collect(GameObject root)
     {
@@ -162,8 +196,8 @@ public sealed class FigureRasterizer
         const float straight = 1f;
         const float diagonal = 1.4142f;
         var n = _size;
-        var distance = new float[n * n];
-        for (var k = 0; k < distance.Length; k++) distance[k] = _color[k].W > 0.05f ? 0f : float.PositiveInfinity;
+        var distance = ArrayPool<float>.Shared.Rent(_pixels);
+        for (var k = 0; k < _pixels; k++) distance[k] = _color[k].W > 0.05f ? 0f : float.PositiveInfinity;
         for (var y = 0; y < n; y++)
             for (var x = 0; x < n; x++)
             {
@@ -193,14 +227,14 @@ public sealed class FigureRasterizer
                 distance[k] = d;
             }
         var ink = new Vector4(OutlineColor.R, OutlineColor.G, OutlineColor.B, 1f);
-        for (var k = 0; k < distance.Length; k++)
+        for (var k = 0; k < _pixels; k++)
             if (distance[k] > 0f && distance[k] <= width) _color[k] = ink;
+        ArrayPool<float>.Shared.Return(distance);
     }
 
-    private byte[] ToBytes()
+    private void CopyTo(Span<byte> bytes)
     {
-        var bytes = new byte[_size * _size * 4];
-        for (var i = 0; i < _color.Length; i++)
+        for (var i = 0; i < _pixels; i++)
         {
             var c = _color[i];
             bytes[i * 4] = ToByte(c.X);
@@ -208,13 +242,12 @@ public sealed class FigureRasterizer
             bytes[i * 4 + 2] = ToByte(c.Z);
             bytes[i * 4 + 3] = ToByte(c.W);
         }
-        return bytes;
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>Halves an image by averaging each 2×2 block (alpha-weighted), smoothing the edges.</summary>
-    public static byte[] Halve(byte[] rgba, int size)
+    public static byte[] Halve(ReadOnlySpan<byte> rgba, int size)
     {
         var half = size / 2;
         var result = new byte[half * half * 4];

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Animation;
@@ -12,8 +13,9 @@ namespace Halvora.Game.Content.Characters;
 /// <summary>
 /// The skin list's icons: each skin's own template, cheering with its clear face and turned a little
 /// towards the light, drawn off-screen by <see cref="FigureRasterizer"/> onto a transparent square.
-/// Each is made the first time it is asked for and then kept by the engine's resources, so an icon
-/// always shows the skin as it is built.
+/// Each is made in stages (the posed figure captured on the frame thread, drawn on any thread, put in
+/// a texture on the frame thread), either ahead of time when asked to prepare or all at once on its
+/// first load, and then kept by the engine's resources, so an icon always shows the skin as it is built.
 /// </summary>
 public static class SkinIcons
 {
@@ -28,13 +30,17 @@ public static class SkinIcons
     public static void Register(ResourceRegistry resources)
     {
         foreach (var kind in Enum.GetValues<SkinKind>())
-            resources.RegisterLazy(LoadSkinButtonIconService.ResourcesDirectoryPath + kind, () => Render(kind));
+            resources.RegisterStaged<Drawing>(LoadSkinButtonIconService.PathOf(kind), () => Capture(kind).Draw, ToSprite);
     }
 
-    public static Sprite Render(SkinKind kind)
+    /// <summary>The icon made at once, all stages on the calling frame thread.</summary>
+    public static Sprite Render(SkinKind kind) => ToSprite(Capture(kind).Draw());
+
+    /// <summary>The skin's figure made from its template, posed, frozen and removed again: frame thread only.</summary>
+    public static Pose Capture(SkinKind kind)
     {
-        var template = LoadCharacterPrefabService.Load(kind) ?? SkinTemplates.Create(kind);
-        var skin = GameObject.Instantiate(template);
+        var registered = LoadCharacterPrefabService.Load(kind);
+        var skin = GameObject.Instantiate(registered ?? SkinTemplates.Create(kind));
         try
         {
             skin.Transform.Position = Studio;
@@ -42,9 +48,7 @@ public static class SkinIcons
             if (skin.GetComponent<Animator>() is { } animator) animator.Enabled = false;
             HumanoidClips.All.Clear.SampleAnimation(skin, PoseTime);
             skin.GetComponent<CharacterFacePresenter>()?.ClearFace();
-            var pixels = FigureRasterizer.Halve(FigureRasterizer.Render(skin, Size * 2, outline: 5), Size * 2);
-            var texture = new Texture(Size, Size, pixels, $"Icon {kind}");
-            return new Sprite(texture, name: $"Icon {kind}");
+            return new Pose(kind, registered, FigureRasterizer.Capture(skin));
         }
         finally
         {
@@ -52,4 +56,36 @@ public static class SkinIcons
             GameObject.Destroy(skin);
         }
     }
+
+    /// <summary>The icon's texture and sprite, on the frame thread; drawn afresh if the skin's template changed since its capture.</summary>
+    private static Sprite ToSprite(Drawing drawing)
+    {
+        if (!ReferenceEquals(drawing.Template, LoadCharacterPrefabService.Load(drawing.Kind))) drawing = Capture(drawing.Kind).Draw();
+        var texture = new Texture(Size, Size, drawing.Pixels, $"Icon {drawing.Kind}");
+        return new Sprite(texture, name: $"Icon {drawing.Kind}");
+    }
+
+    /// <summary>A skin's posed figure, ready to draw on any thread.</summary>
+    public sealed record Pose(SkinKind Kind, Template? Template, FigureRasterizer.Snapshot Figure)
+    {
+        /// <summary>Drawn at twice the size and halved, which smooths the edges; any thread.</summary>
+        public Drawing Draw()
+        {
+            const int drawn = Size * 2;
+            var buffer = ArrayPool<byte>.Shared.Rent(drawn * drawn * 4);
+            try
+            {
+                var full = buffer.AsSpan(0, drawn * drawn * 4);
+                Figure.Render(full, drawn, outline: 5);
+                return new Drawing(Kind, Template, FigureRasterizer.Halve(full, drawn));
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
+        }
+    }
+
+    /// <summary>An icon's pixels (RGBA, top row first) and the template they were drawn from.</summary>
+    public sealed record Drawing(SkinKind Kind, Template? Template, byte[] Pixels);
 }

@@ -6,7 +6,7 @@ using HLV.Service;
 
 namespace Halvora.Game.Tests.Characters;
 
-/// <summary>The skin list's icons: drawn off-screen from each skin's own template, on a transparent square, made once.</summary>
+/// <summary>The skin list's icons: drawn off-screen from each skin's own template, on a transparent square, made once, ahead of time or on demand alike.</summary>
 public sealed class SkinIconTests : IDisposable
 {
     private readonly StageFixture _f = new();
@@ -53,11 +53,31 @@ public sealed class SkinIconTests : IDisposable
         Assert.Same(LoadSkinButtonIconService.Load(SkinKind.Witch), LoadSkinButtonIconService.Load(SkinKind.Witch));
     }
 
-    [Fact]
-    public void AnIconIsDrawnFromTheSkinsOwnTemplate()
+    [Theory]
+    [MemberData(nameof(Skins))]
+    public void APreparedIconHasTheSamePixelsAsOneMadeOnDemand(SkinKind kind)
     {
         _f.Host.Engine.MakeCurrent();
-        // A witch whose every part is red: her icon is red where the figure is.
+        Assert.True(_f.Host.Engine.Resources.Prepare(LoadSkinButtonIconService.PathOf(kind)));
+        // The figure posed for the capture is gone at once; the drawing goes on elsewhere.
+        _f.Host.Step();
+        Assert.Empty(Halvora.Engine.GameObject.FindObjectsOfType<HLV.Presenter.CharacterPresenter>());
+        var prepared = LoadSkinButtonIconService.Load(kind)!;
+        var onDemand = SkinIcons.Render(kind);
+        Assert.Equal((onDemand.Texture.Width, onDemand.Texture.Height), (prepared.Texture.Width, prepared.Texture.Height));
+        Assert.True(onDemand.Texture.Pixels.SequenceEqual(prepared.Texture.Pixels), $"the prepared {kind} differs from one made on demand");
+        Assert.Equal(onDemand.Name, prepared.Name);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnIconIsDrawnFromTheSkinsOwnTemplate(bool preparedBeforeTheChange)
+    {
+        _f.Host.Engine.MakeCurrent();
+        if (preparedBeforeTheChange) Assert.True(_f.Host.Engine.Resources.Prepare(LoadSkinButtonIconService.PathOf(SkinKind.Witch)));
+        // A witch whose every part is red: her icon is red where the figure is, even when the old
+        // witch was already being drawn.
         var red = Halvora.Engine.Color.FromHex("#FF0000");
         var look = new Halvora.Game.Content.Figures.HumanoidLook("Red", red, red, red, red, red);
         _f.Host.Engine.Resources.Register(LoadCharacterPrefabService.PathOf(SkinKind.Witch),

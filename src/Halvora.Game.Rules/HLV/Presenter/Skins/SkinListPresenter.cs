@@ -7,6 +7,7 @@ using Halvora.Engine.Reactive;
 using Halvora.Engine.UI;
 using HLV.Definition;
 using HLV.Domain;
+using HLV.Service;
 using R3;
 using Util;
 
@@ -66,6 +67,8 @@ public sealed class SkinListPresenter : Behaviour
     {
         if (!_initialized)
         {
+            // Icons the title did not have time to prepare are drawn side by side, not in turn.
+            LoadSkinButtonIconService.PrepareAtOnce(_wardrobe.NormalSkins.Concat(_wardrobe.SpecialSkins));
             NormalSkinButtonInitializer.Initialize(_wardrobe.NormalSkins);
             SpecialSkinButtonInitailizer.Initialize(_wardrobe.SpecialSkins);
         }
