@@ -73,18 +73,8 @@ public sealed class HalvoraApplication : IDisposable
             var recovered = "Recovered " + DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
             if (editor.Save(recovered) is { } saveError) return $"The unsaved stage from the last run could not be kept as \"{recovered}\" ({saveError}); '{path}' was not opened.";
         }
-        string? error;
-        try
-        {
-            var info = new FileInfo(path);
-            error = !info.Exists ? $"There is no file '{path}'."
-                : info.Length > UserStageFolder.MaxFileBytes ? $"'{path}' is too large to be a stage file."
-                : editor.OpenText(info.Name, File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            error = $"'{path}' cannot be read: {e.Message}";
-        }
+        var text = UserStageFolder.ReadFile(path, out var error);
+        if (text is not null) error = editor.OpenText(Path.GetFileName(path), text);
         if (error is not null) editor.Notice = error;
         return error;
     }

@@ -243,6 +243,37 @@ public class StageEditorTests : IDisposable
         Assert.Equal(new Vector2(1, 1), _editor.Document.PositionOf(0));
     }
 
+    [Theory]
+    [MemberData(nameof(SpecialFileKinds))]
+    public void AStageFileThatIsNoFileIsRefusedAtOnceAndTheStageStays(string kind)
+    {
+        // A FIFO or a link to a device that never ends would hold the game if it were read.
+        Directory.CreateDirectory(Path.Combine(_data.Path, "stages"));
+        Halvora.Game.Tests.Platform.Support.SpecialFiles.Make(kind, Path.Combine(_data.Path, "stages", "odd.json"));
+        _editor.Place("Weight", Vector2.Zero);
+        var before = _editor.Document.ToJson();
+
+        var open = Task.Run(() => _editor.Open("odd"));
+        Assert.True(open.Wait(TimeSpan.FromSeconds(20)), "opening the stage never returned");
+        Assert.NotNull(open.Result);
+        Assert.Equal(before, _editor.Document.ToJson());
+        var outside = Path.Combine(_data.Path, "outside.json");
+        Halvora.Game.Tests.Platform.Support.SpecialFiles.Make(kind, outside);
+        var read = Task.Run(() => UserStageFolder.ReadFile(outside, out var error) is null && error is not null);
+        Assert.True(read.Wait(TimeSpan.FromSeconds(20)) && read.Result, "a command-line stage that is no file was not refused");
+    }
+
+    public static TheoryData<string> SpecialFileKinds => new(Halvora.Game.Tests.Platform.Support.SpecialFiles.Kinds);
+
+    [Fact]
+    public void AStageSavedWithAByteOrderMarkOpens()
+    {
+        Directory.CreateDirectory(Path.Combine(_data.Path, "stages"));
+        File.WriteAllText(Path.Combine(_data.Path, "stages", "marked.json"), "{\"elements\":[{\"kind\":\"Rock\",\"position\":[1,1]}]}", new System.Text.UTF8Encoding(true));
+        Assert.Null(_editor.Open("marked"));
+        Assert.Equal(new Vector2(1, 1), _editor.Document.PositionOf(0));
+    }
+
     [Fact]
     public void RecordingKeepsTheStrokeAsTheSolutionTheReaderReads()
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using Halvora.Engine;
+using Halvora.Engine.Storage;
 
 namespace HLV.Domain;
 
@@ -77,16 +78,10 @@ public sealed class UserStageFolder
 
     public string? ReadWorkingCopy()
     {
-        try
-        {
-            var info = new FileInfo(WorkingCopyPath);
-            return info.Exists && info.Length <= MaxFileBytes ? File.ReadAllText(info.FullName, Encoding.UTF8) : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"The stage being edited could not be read back from '{WorkingCopyPath}': {e.Message}");
-            return null;
-        }
+        var read = SmallFileReader.Read(WorkingCopyPath, MaxFileBytes);
+        if (read.IsRead) return Decode(read.Bytes);
+        if (read.Status != SmallFileStatus.Missing) Log.Warn($"The stage being edited could not be read back from '{WorkingCopyPath}': {read.Reason}");
+        return null;
     }
 
     /// <summary>Null when written, otherwise why not.</summary>
@@ -99,28 +94,37 @@ public sealed class UserStageFolder
     {
         error = CheckName(name);
         if (error is not null) return null;
-        var path = PathOf(name)!;
-        try
+        var read = SmallFileReader.Read(PathOf(name)!, MaxFileBytes);
+        error = read.Status switch
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                error = $"There is no stage \"{name}\".";
-                return null;
-            }
-            if (info.Length > MaxFileBytes)
-            {
-                error = $"\"{name}\" is larger than {MaxFileBytes / 1024} KB; it is not a stage file.";
-                return null;
-            }
-            return File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"\"{name}\" cannot be read: {e.Message}";
-            return null;
-        }
+            SmallFileStatus.Read => null,
+            SmallFileStatus.Missing => $"There is no stage \"{name}\".",
+            SmallFileStatus.TooLarge => $"\"{name}\" is larger than {MaxFileBytes / 1024} KB; it is not a stage file.",
+            _ => $"\"{name}\" cannot be read: {read.Reason}.",
+        };
+        return read.IsRead ? Decode(read.Bytes) : null;
     }
+
+    /// <summary>
+    /// A stage file from anywhere (the command line's), read as the folder's are: only a regular file,
+    /// at most <see cref="MaxFileBytes"/>, so a FIFO or a device never stalls the game.
+    /// </summary>
+    public static string? ReadFile(string path, out string? error)
+    {
+        var read = SmallFileReader.Read(path, MaxFileBytes);
+        error = read.Status switch
+        {
+            SmallFileStatus.Read => null,
+            SmallFileStatus.Missing => $"There is no file '{path}'.",
+            SmallFileStatus.TooLarge => $"'{path}' is too large to be a stage file.",
+            _ => $"'{path}' cannot be read: {read.Reason}.",
+        };
+        return read.IsRead ? Decode(read.Bytes) : null;
+    }
+
+    // UTF-8 with or without its byte-order mark, as a text editor may save it.
+    private static string Decode(byte[] bytes) =>
+        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3) : Encoding.UTF8.GetString(bytes);
 
     /// <summary>
     /// Writes stage <paramref name="name"/>: a temporary file first, then renamed over the old one, so a
