@@ -41,15 +41,16 @@ switch (command)
         // The stored solution's state hash 300 fixed steps after its release on every attempt of one game, a dash between.
         var stage = int.Parse(args[1]);
         var attempts = args.Length > 2 ? int.Parse(args[2]) : 10;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         using var replay = StageFiles.Open(content, stage);
         var dash = StrokeLibrary.Idle(replay.Characters.ToArray(), replay.CanDraw, replay.FloorBelow).FirstOrDefault()?.Points;
         for (var i = 0; i < attempts; i++)
         {
             var (r, hash) = replay.PlayHashed(replay.Solution, hashAfterFixedSteps: 300);
-            var e = replay.Engine;
-            Console.WriteLine($"attempt {r.Attempt,3}: {r.Outcome,-8} {r.GameSeconds,5:0.00} s  hash {hash:x16} 2d {e.GetSystem<Halvora.Engine.Physics2D.Physics2DWorld>()?.StateHash():x16} 3d {e.GetSystem<Halvora.Engine.Physics3D.Physics3DWorld>()?.StateHash():x16} fixed {e.Clock.FixedTime:0.000} t {e.Clock.Time:0.000}");
+            Console.WriteLine($"attempt {r.Attempt,3}: {r.Outcome,-8} {r.GameSeconds,5:0.00} s  state hash {hash:x16}");
             if (dash is not null && i % 2 == 1) replay.Play(dash);
         }
+        Console.WriteLine($"{replay.Attempts} attempts in {watch.ElapsedMilliseconds} ms, {replay.Reloading.TotalMilliseconds:0} ms of it getting the stage again");
         return 0;
     }
     case "trace":
@@ -91,7 +92,7 @@ switch (command)
     case "write-stages":
         return Halvora.StageTools.Authoring.CatalogueAuthor.Run(content, Console.Out);
     default:
-        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--cheap] [--no-solver] [--threads N] [--plot FILE.png] | write-stages | replay N | check N | solve N | trace N [FRAMES] | write-designs DIR; --content DIR reads stages from DIR");
+        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--cheap] [--no-solver] [--threads N] [--plot FILE.png] | write-stages | replay N | check N | repeat N [ATTEMPTS] | solve N | trace N [FRAMES] | write-designs DIR; --content DIR reads stages from DIR");
         return command == "help" ? 0 : 2;
 }
 

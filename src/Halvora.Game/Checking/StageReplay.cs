@@ -49,6 +49,8 @@ public sealed class StageReplay : IDisposable
         _folder = Path.Combine(Path.GetTempPath(), "halvora-check-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_folder);
         _host = new HeadlessHost();
+        // Nobody sees this game: its art stays blank.
+        _host.Engine.PaintsArt = false;
         try
         {
             _host.Engine.MakeCurrent();
@@ -76,6 +78,9 @@ public sealed class StageReplay : IDisposable
 
     /// <summary>Where the stage's characters stand (their feet) before anything moves.</summary>
     public IReadOnlyList<Vector2> Characters { get; } = Array.Empty<Vector2>();
+
+    /// <summary>Wall time this game spent getting the stage again for the next attempt (for the benchmarks).</summary>
+    public TimeSpan Reloading { get; private set; }
 
     /// <summary>How many strokes this game has played.</summary>
     public int Attempts { get; private set; }
@@ -121,7 +126,12 @@ public sealed class StageReplay : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (stroke.Count == 0) throw new ArgumentException("A stroke has at least one point.", nameof(stroke));
         _host.Engine.MakeCurrent();
-        if (Attempts > 0) Restart();
+        if (Attempts > 0)
+        {
+            var reload = Stopwatch.StartNew();
+            Restart();
+            Reloading += reload.Elapsed;
+        }
         Attempts++;
         // A retried stage plays at once; it waits the frames of the first attempt's start tap, so
         // that the same stroke is released at the same moment of every attempt.
