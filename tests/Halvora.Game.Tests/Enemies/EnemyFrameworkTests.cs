@@ -13,12 +13,17 @@ public sealed class EnemyFrameworkTests : IDisposable
 
     public void Dispose() => _s.Dispose();
 
+    // The editor writes pieces in the order they were placed: an enemy may come before its character.
     [Theory]
-    [InlineData(-1.5f, -1f)]
-    [InlineData(1.5f, 1f)]
-    public void WithoutARouteItFacesItsTargetAttacksAtTheStartAndFinishesWhenTheAttackEnds(float characterX, float facing)
+    [InlineData(-1.5f, -1f, false)]
+    [InlineData(1.5f, 1f, false)]
+    [InlineData(-1.5f, -1f, true)]
+    [InlineData(1.5f, 1f, true)]
+    public void WithoutARouteItFacesItsTargetAttacksAtTheStartAndFinishesWhenTheAttackEnds(float characterX, float facing, bool enemyFirst)
     {
-        _s.Build(EnemyStage.Character(characterX), EnemyStage.Enemy("Murder", 0f));
+        var character = EnemyStage.Character(characterX);
+        var enemy = EnemyStage.Enemy("Murder", 0f);
+        _s.Build(enemyFirst ? new[] { enemy, character } : new[] { character, enemy });
         var murderer = _s.The<MurderPresenter>();
         Assert.Equal(new Vector3(characterX, -3f, 0f), murderer.TargetPosition, new Stages.Vec3Tolerance(0.02f));
         Assert.Equal(facing, EnemyStage.VisualBody(murderer).Forward.X, 3);
