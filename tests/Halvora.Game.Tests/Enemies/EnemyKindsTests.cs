@@ -59,6 +59,40 @@ public sealed class EnemyKindsTests : IDisposable
         Assert.False(gunman.IsDead);
     }
 
+    [Fact]
+    public void ABulletStoppedOnTheStageStaysUntilTheSceneEnds()
+    {
+        _s.Build(EnemyStage.Character(-1.8f),
+            "{\"kind\":\"SquareStageBase\",\"name\":\"Wall\",\"position\":[0,-2],\"size\":[0.3,2]}",
+            EnemyStage.Enemy("GunAgent", 1.5f));
+        var stopped = _s.The<GunEnemyPresenter>().Bullet!;
+        _s.Start();
+        Assert.NotNull(_s.SecondsUntil(() => stopped.ActiveSelf, 1.2f));
+        _s.Seconds(6f);
+        Assert.True(stopped.Exists(), "a bullet against the wall is still there");
+        Assert.True(StrayShotPresenter.InStageArea(stopped.Transform.Position));
+    }
+
+    [Fact]
+    public void ABulletThatMissedGoesOnlyOnceItIsFarAway()
+    {
+        // No character: it aims at the origin and flies on past it, out of the stage.
+        _s.Build(EnemyStage.Enemy("GunAgent", 1.5f));
+        var missed = _s.The<GunEnemyPresenter>().Bullet!;
+        _s.Start();
+        Assert.NotNull(_s.SecondsUntil(() => missed.ActiveSelf, 1.2f));
+        var body = missed.GetComponent<Rigidbody2D>()!;
+        var next = missed.Transform.Position;
+        Assert.NotNull(_s.SecondsUntil(() =>
+        {
+            if (!missed.Exists()) return true;
+            // Where it is after the frame's (at most one) fixed step, when it is looked at.
+            next = missed.Transform.Position + new Vector3(body.Velocity * 0.02f, 0f);
+            return false;
+        }, 3f));
+        Assert.False(StrayShotPresenter.InStageArea(next), $"went at {next}");
+    }
+
     [Theory]
     [InlineData("", 0.8f)]
     [InlineData(",\"route\":[[-0.3,0]]", 1.0f)]
