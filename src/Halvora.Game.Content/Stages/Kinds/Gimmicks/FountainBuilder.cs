@@ -35,6 +35,7 @@ public sealed class FountainBuilder(GimmickArt art) : IStageElementBuilder
         return root =>
         {
             StageVisuals.Show(root, basinMesh, art.Fountain);
+            StageVisuals.Twin3d(root);
             StagePhysics.Polygon(root, basin, new BodySettings(StageBodyType.Static, 1f));
             StageVisuals.Decoration(root, "Nozzle", nozzle, art.Fountain, Vector3.Zero);
             var mist = art.Effect(root, "Effect", Mist, false).GetComponent<ParticleSystem>()!;
