@@ -65,12 +65,15 @@ public sealed class EnemyFrameworkTests : IDisposable
         _s.Start();
         _s.Seconds(0.5f);
         Assert.True(EnemyStage.InState(animator, "Run"));
+        Assert.False(animator.IsTriggerSet("Idle"));
         EnemyStage.DropOn(swordsman, "Rigid");
         Assert.NotNull(_s.SecondsUntil(() => swordsman.IsDead, 1f));
         Assert.True(swordsman.FinishAction);
-        // The next frame the route is over: the walk stops and the idle trigger is pulled.
+        // The next frame the route is over: the walk stops and the idle trigger is pulled, on an
+        // animator the ragdoll has already switched off, so it stays pulled.
         _s.Frames(2);
-        Assert.True(EnemyStage.InState(animator, "Idle") || !animator.Enabled);
+        Assert.False(animator.Enabled);
+        Assert.True(animator.IsTriggerSet("Idle"));
         var stoppedAt = swordsman.Transform.Position.X;
         _s.Seconds(3f);
         Assert.False(swordsman.AttackBase.ActiveSelf);

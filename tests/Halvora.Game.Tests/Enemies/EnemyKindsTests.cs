@@ -229,10 +229,12 @@ public sealed class EnemyKindsTests : IDisposable
     [Fact]
     public void TheStageSetUpFindsTheArrowAndTheBoomerangButNotTheHiddenBulletOrAttackObjects()
     {
-        var stage = _s.Build(EnemyStage.Character(-2.5f), EnemyStage.Enemy("Archer", 0f), EnemyStage.Enemy("GunAgent", 0.8f),
-            EnemyStage.Enemy("BoomerangAgent", 1.6f), EnemyStage.Enemy("SwordAgent", 2.4f));
-        // What the stage presenter registers and freezes: the bodies active once the stage is made.
-        var registered = stage.GetComponentsInChildren<Rigidbody2D>().Select(b => b.GameObject.Name).ToArray();
+        // Made by the stage presenter, as the game makes it; its register is the one the judgement reads.
+        _s.F.Write(1, "{\"elements\":[" + string.Join(",", EnemyStage.Floor, EnemyStage.Character(-2.5f), EnemyStage.Enemy("Archer", 0f),
+            EnemyStage.Enemy("GunAgent", 0.8f), EnemyStage.Enemy("BoomerangAgent", 1.6f), EnemyStage.Enemy("SwordAgent", 2.4f)) + "]}");
+        _s.F.Make(new Template("Stage", go => go.AddComponent<StagePresenter>()));
+        _s.Frames(1);
+        var registered = _s.F.Holder.Rigidbodies.Select(b => b.GameObject.Name).ToArray();
         Assert.Contains("Arrow", registered);
         Assert.Contains("Boomerang", registered);
         Assert.DoesNotContain("Bullet", registered);
