@@ -39,6 +39,46 @@ public sealed class EnemyFrameworkTests : IDisposable
         Assert.Equal(murderer.Transform.Position.X + MurderPresenter.Reach * facing, murderer.AttackBase.Transform.Position.X, 2);
     }
 
+    public static TheoryData<string, bool> Kinds => new()
+    {
+        { "Archer", true }, { "GunAgent", true }, { "BoomerangAgent", true }, { "SwordAgent", true }, { "Murder", true }, { "Zombie", true },
+        { "Wolf", false }, { "Crocodile", false }, { "Scorpion", false },
+    };
+
+    // Seen from the camera (which looks along +z), a figure that faces the player has forward z < 0.
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void HumanoidsTurnTowardsThePlayerOnEitherSideWhileTheyStillFaceTheirTarget(string kind, bool humanoid)
+    {
+        _s.Build(EnemyStage.Character(0f), EnemyStage.Enemy(kind, -1.8f), EnemyStage.Enemy(kind, 1.8f));
+        foreach (var enemy in GameObject.FindObjectsOfType<EnemyPresenterBase>())
+        {
+            var side = MathF.Sign(-enemy.Transform.Position.X);
+            var body = EnemyStage.VisualBody(enemy);
+            Assert.Equal(new Vector3(side, 0f, 0f), body.Forward, new Stages.Vec3Tolerance(1e-3f));
+            var figure = body.GetChild(0).Forward;
+            if (!humanoid)
+            {
+                Assert.Equal(body.Forward, figure, new Stages.Vec3Tolerance(1e-3f));
+                continue;
+            }
+            Assert.True(figure.Z < 0f, $"{kind} looking {side}: figure forward {figure}");
+            Assert.Equal(side * MathF.Cos(40f * MathF.PI / 180f), figure.X, 3);
+        }
+    }
+
+    [Fact]
+    public void AWalkerThatTurnsOnItsRouteStillTurnsTowardsThePlayer()
+    {
+        _s.Build(EnemyStage.Character(-2.5f), EnemyStage.Enemy("Murder", 0f, extra: ",\"route\":[[1,0],[-1,0]]"));
+        var murderer = _s.The<MurderPresenter>();
+        var figure = EnemyStage.VisualBody(murderer).GetChild(0);
+        Assert.True(figure.Forward.X > 0.5f && figure.Forward.Z < 0f);
+        _s.Start();
+        Assert.NotNull(_s.SecondsUntil(() => EnemyStage.VisualBody(murderer).Forward.X < -0.99f, 4f));
+        Assert.True(figure.Forward.X < -0.5f && figure.Forward.Z < 0f, $"walking left, the figure looks along {figure.Forward}");
+    }
+
     [Fact]
     public void TheFirstCharacterFoundWinsATieAndANearerOneBeatsIt()
     {
