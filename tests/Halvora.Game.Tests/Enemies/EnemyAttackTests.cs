@@ -162,4 +162,48 @@ public sealed class EnemyAttackTests : IDisposable
         Assert.Equal(1f, bee.GetComponent<Rigidbody2D>()!.GravityScale);
         Assert.NotNull(_s.SecondsUntil(() => bee.FinishAction, 0.2f));
     }
+
+    // A projectile held inside its shooter's box is moved along its flight, 0.05 at a time, until
+    // its collider is clear of the box (whose half size is 0.5); the shooter's triggers do not count.
+    [Theory]
+    [InlineData(1f, 0f, false, 0.55f, 0f)]
+    [InlineData(-1f, 0f, false, -0.55f, 0f)]
+    [InlineData(0f, 1f, false, 0.2f, 0.55f)]
+    [InlineData(-1f, 0f, true, 0.2f, 0f)]
+    public void AHeldProjectileIsMovedAlongItsFlightUntilItIsClearOfItsShooter(float dx, float dy, bool trigger, float x, float y)
+    {
+        _s.Build();
+        var shooter = new GameObject("Shooter");
+        var own = shooter.AddComponent<BoxCollider2D>();
+        own.Size = Vector2.One;
+        own.IsTrigger = trigger;
+        var projectile = new GameObject("Projectile");
+        projectile.Transform.Position = new Vector3(0.2f, 0f, 0f);
+        projectile.AddComponent<CircleCollider2D>().Radius = 0.05f;
+        ShooterRelease.ClearOf(projectile, new Vector2(dx, dy) * 7f, shooter);
+        Assert.Equal(x, projectile.Transform.Position.X, 3);
+        Assert.Equal(y, projectile.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void ABoomerangLeavesTheHandATenthTowardsItsTarget()
+    {
+        _s.Build(EnemyStage.Character(-1.5f), EnemyStage.Enemy("BoomerangAgent", 1.5f));
+        var thrower = _s.The<BoomerangAgentPresenter>();
+        var boomerang = thrower.Boomerang!;
+        var body = boomerang.GetComponent<Rigidbody2D>()!;
+        _s.Start();
+        var inHand = Vector3.Zero;
+        Assert.NotNull(_s.SecondsUntil(() =>
+        {
+            if (Thrown(boomerang)) return true;
+            inHand = boomerang.Transform.Position;
+            return false;
+        }, 1.2f));
+        // Its first step of flight taken away, what is left is the tenth it was moved at the release
+        // (standing clear of the thrower, it needs no more).
+        var moved = boomerang.Transform.Position - inHand - new Vector3(body.Velocity * 0.02f, 0f);
+        var towards = Vector3.Normalize(thrower.TargetPosition - inHand);
+        Assert.InRange(Vector3.Dot(moved, towards), BoomerangAgentPresenter.ClearOfHand - 0.01f, BoomerangAgentPresenter.ClearOfHand + 0.01f);
+    }
 }

@@ -38,6 +38,22 @@ public sealed class CloudAndFountainTests : IDisposable
     }
 
     [Fact]
+    public void TheFrameAMovingCloudArrivesItStopsOnItsPointAndStillRainsIfARainIsDue()
+    {
+        // As long to glide as between rains: the one rain comes in the frame it arrives.
+        var stage = _s.Build("{\"kind\":\"Cloud\",\"position\":[-1,3],\"to\":[2,0],\"duration\":0.5,\"interval\":0.5}");
+        var cloud = stage.GetComponentInChildren<CloudPresenter>()!;
+        _s.F.Simulation.StartSimulation();
+        Assert.True(_s.F.Host.RunUntil(() => cloud.Transform.Position.X >= 1f, 60));
+        Assert.Equal(new Vector3(1, 3, 0), cloud.Transform.Position);
+        Assert.Equal(1, cloud.Rains);
+        Assert.All(GimmickStage.Named("Raindrops(Clone)"), d => Assert.InRange(d.Transform.Position.X, 0.5f, 1.5f));
+        _s.Seconds(1f);
+        Assert.Equal(new Vector3(1, 3, 0), cloud.Transform.Position);
+        Assert.Equal(1, cloud.Rains);
+    }
+
+    [Fact]
     public void AStandingCloudRainsElevenTimesThreeHundredMillisecondsApart()
     {
         // No travel time, so only the standing routine rains; its own timer finishes it 2 s after the last rain.
