@@ -7,6 +7,8 @@ namespace Halvora.Server.Dashboard;
 /// <summary>The dashboard as one self-contained HTML page (no script, no outside resource).</summary>
 public static class DashboardPage
 {
+    public const int MinPlaysForRate = 5;
+
     private const string Style = """
         body{font:14px system-ui,sans-serif;margin:24px;color:#1d2329;background:#f6f7f9}
         h1{font-size:22px;margin:0 0 4px} h2{font-size:16px;margin:28px 0 8px}
@@ -52,7 +54,10 @@ public static class DashboardPage
         }).ToList();
         html.Append(SvgChart.Lines("drop-off", "Players still playing, by stage (share of the first stage's)", dropOff, xMax,
             Math.Max(1, dropOff.SelectMany(s => s.Points).Select(p => p.Y).DefaultIfEmpty(1).Max()), Percent));
-        html.Append(SvgChart.Lines("clear-rate", "Clear rate by stage (clears per play)", segments.Select(s => Series(s, r => r.ClearRate)).ToList(), xMax, 1, Percent));
+        // A rate over a handful of plays is noise; such stages are left out of the line.
+        var rates = segments.Select(s => new SvgChart.Series(s, color[s],
+            data.Stages.Where(r => r.Segment == s && r.Plays >= MinPlaysForRate).Select(r => ((double)r.Stage, r.ClearRate)).ToList())).ToList();
+        html.Append(SvgChart.Lines("clear-rate", $"Clear rate by stage (clears per play; stages with {MinPlaysForRate} plays or more)", rates, xMax, 1, Percent));
         html.Append("</div><h2>Per stage</h2><div class=\"grid\">");
         foreach (var (id, title, value) in new (string, string, Func<DashboardData.StageRow, double>)[]
                  {

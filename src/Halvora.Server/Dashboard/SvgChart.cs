@@ -21,10 +21,20 @@ public static class SvgChart
 
     public sealed record Series(string Name, string Color, IReadOnlyList<(double X, double Y)> Points);
 
+    /// <summary>A round top for a scale of four steps: 3 becomes 4, 169 becomes 200, 0.31 becomes 0.4.</summary>
+    public static double NiceMax(double max)
+    {
+        if (max <= 0) return 1;
+        var step = max / 4;
+        var magnitude = Math.Pow(10, Math.Floor(Math.Log10(step)));
+        var nice = new[] { 1, 2, 2.5, 5, 10 }.First(m => m * magnitude >= step * (1 - 1e-9)) * magnitude;
+        return nice * 4;
+    }
+
     public static string Lines(string id, string title, IReadOnlyList<Series> series, double xMax, double yMax, Func<double, string> yLabel)
     {
         xMax = Math.Max(1, xMax);
-        yMax = yMax > 0 ? yMax : 1;
+        yMax = NiceMax(yMax);
         var svg = Open(id, title);
         Axes(svg, yMax, yLabel);
         foreach (var x in XTicks(xMax))
@@ -42,7 +52,7 @@ public static class SvgChart
     public static string Bars(string id, string title, IReadOnlyList<string> categories, IReadOnlyList<(string Name, string Color, double[] Values)> values,
         double yMax, Func<double, string> yLabel)
     {
-        yMax = yMax > 0 ? yMax : 1;
+        yMax = NiceMax(yMax);
         var svg = Open(id, title);
         Axes(svg, yMax, yLabel);
         var slot = (Width - Left - Right) / (double)Math.Max(1, categories.Count);
