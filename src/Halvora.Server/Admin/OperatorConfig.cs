@@ -11,7 +11,7 @@ namespace Halvora.Server.Admin;
 /// every install or one segment, the segments and their weights, and the stage orders. Each returns
 /// null when done, or why it was refused.
 /// </summary>
-public sealed class OperatorConfig(ServerDb db, int stageCount)
+public sealed class OperatorConfig(ServerDb db, int stageCount, ConfigCache? cache = null)
 {
     public const int MaxSegments = 16;
     public const int MaxWeight = 1_000_000;
@@ -33,6 +33,7 @@ public sealed class OperatorConfig(ServerDb db, int stageCount)
         if (row is null) db.Settings.Add(new SettingRow { Segment = seg, Key = key, Json = json });
         else row.Json = json;
         await db.SaveChangesAsync(token);
+        cache?.Invalidate();
         return null;
     }
 
@@ -40,6 +41,7 @@ public sealed class OperatorConfig(ServerDb db, int stageCount)
     {
         var seg = segment ?? SettingRow.AllSegments;
         var removed = await db.Settings.Where(s => s.Segment == seg && s.Key == key).ExecuteDeleteAsync(token);
+        cache?.Invalidate();
         return removed == 0 ? $"there is no value '{key}' {(segment is null ? "for every install" : $"in segment '{segment}'")}" : null;
     }
 
@@ -55,6 +57,7 @@ public sealed class OperatorConfig(ServerDb db, int stageCount)
         }
         else row.Weight = weight;
         await db.SaveChangesAsync(token);
+        cache?.Invalidate();
         return null;
     }
 
@@ -64,6 +67,7 @@ public sealed class OperatorConfig(ServerDb db, int stageCount)
         var removed = await db.Segments.Where(s => s.Name == name).ExecuteDeleteAsync(token);
         if (removed == 0) return $"there is no segment '{name}'";
         await db.Settings.Where(s => s.Segment == name).ExecuteDeleteAsync(token);
+        cache?.Invalidate();
         return null;
     }
 

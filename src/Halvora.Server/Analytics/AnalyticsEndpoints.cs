@@ -1,7 +1,6 @@
 using Halvora.Server.Settings;
 using Halvora.Server.Storage;
 using Halvora.Server.Web;
-using Microsoft.EntityFrameworkCore;
 
 namespace Halvora.Server.Analytics;
 
@@ -16,18 +15,17 @@ public static class AnalyticsEndpoints
 
     public static void Map(WebApplication app) => app.MapPost(Path, PostAsync);
 
-    private static async Task<IResult> PostAsync(HttpContext http, ServerDb db, CancellationToken token)
+    private static async Task<IResult> PostAsync(HttpContext http, ServerDb db, ConfigCache cache, AnalyticsIngest ingest, CancellationToken token)
     {
         if (!InstallId.TryRead(http.Request, out var install, out var refusal)) return refusal;
         if (install is null) return Answers.BadRequest($"'{InstallId.QueryName}' is required");
         using var body = await StrictJsonBody.ReadAsync(http.Request, AnalyticsBatch.MaxBodyBytes, token);
         if (body.Document is null) return body.Problem();
 
-        var segments = await db.Segments.ToListAsync(token);
-        var segment = SegmentAssigner.Assign(install, segments);
+        var segment = SegmentAssigner.Assign(install, (await cache.GetAsync(db, token)).Segments);
         var batch = AnalyticsBatch.Read(body.Document.RootElement, install, segment, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), out var error);
         if (batch is null) return Answers.BadRequest(error!);
-        var stored = await AnalyticsIngest.StoreAsync(db, batch.Events, token);
+        var stored = await ingest.StoreAsync(db, batch.Events, token);
         return Results.Json(new Receipt(stored, batch.Events.Count - stored, batch.Refused));
     }
 

@@ -8,16 +8,28 @@ namespace Halvora.Server.Analytics;
 /// <summary>
 /// Stores a batch with one multi-row insert that skips ids already stored, so a batch sent twice (a
 /// retry after a lost answer) is stored once and the answer tells how many were new. The statement
-/// is the same on SQLite and PostgreSQL, with every value a parameter.
+/// is the same on SQLite and PostgreSQL, with every value a parameter. SQLite takes one writer at a
+/// time: its batches queue here rather than in SQLite's busy wait, which sleeps far longer than a
+/// batch takes.
 /// </summary>
-public static class AnalyticsIngest
+public sealed class AnalyticsIngest
 {
+    private readonly SemaphoreSlim _sqliteWriter = new(1, 1);
+
     private static readonly string[] Columns = ["Id", "InstallId", "Segment", "TimeMs", "Name", "Stage", "Kind", "Parameters", "ReceivedMs"];
 
     /// <summary>How many of <paramref name="events"/> were new.</summary>
-    public static async Task<int> StoreAsync(ServerDb db, IReadOnlyList<AnalyticsEventRow> events, CancellationToken token)
+    public async Task<int> StoreAsync(ServerDb db, IReadOnlyList<AnalyticsEventRow> events, CancellationToken token)
     {
         if (events.Count == 0) return 0;
+        if (db.IsPostgres) return await InsertAsync(db, events, token);
+        await _sqliteWriter.WaitAsync(token);
+        try { return await InsertAsync(db, events, token); }
+        finally { _sqliteWriter.Release(); }
+    }
+
+    private static async Task<int> InsertAsync(ServerDb db, IReadOnlyList<AnalyticsEventRow> events, CancellationToken token)
+    {
         await db.Database.OpenConnectionAsync(token);
         try
         {

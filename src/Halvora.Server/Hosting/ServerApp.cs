@@ -44,7 +44,9 @@ public static class ServerApp
         builder.Services.AddSingleton(storage);
         builder.Services.AddSingleton(token);
         builder.Services.AddSingleton(options);
-        builder.Services.AddScoped(p => new OperatorConfig(p.GetRequiredService<ServerDb>(), options.StageCount));
+        builder.Services.AddSingleton(new ConfigCache(TimeSpan.FromSeconds(1)));
+        builder.Services.AddSingleton<AnalyticsIngest>();
+        builder.Services.AddScoped(p => new OperatorConfig(p.GetRequiredService<ServerDb>(), options.StageCount, p.GetRequiredService<ConfigCache>()));
         RateLimits.AddTo(builder.Services, options.RatePerAddress, options.RatePerInstall);
 
         var app = builder.Build();

@@ -2,7 +2,6 @@ using System.Security.Cryptography;
 using System.Text;
 using Halvora.Server.Storage;
 using Halvora.Server.Web;
-using Microsoft.EntityFrameworkCore;
 
 namespace Halvora.Server.Settings;
 
@@ -17,13 +16,12 @@ public static class SettingsEndpoints
 
     public static void Map(WebApplication app) => app.MapGet(Path, GetAsync);
 
-    private static async Task<IResult> GetAsync(HttpContext http, ServerDb db, CancellationToken token)
+    private static async Task<IResult> GetAsync(HttpContext http, ServerDb db, ConfigCache cache, CancellationToken token)
     {
         if (!InstallId.TryRead(http.Request, out var install, out var refusal)) return refusal;
-        var segments = await db.Segments.ToListAsync(token);
-        var segment = SegmentAssigner.Assign(install, segments);
-        var rows = await db.Settings.Where(s => s.Segment == SettingRow.AllSegments || s.Segment == segment).ToListAsync(token);
-        var body = Document(rows, segment);
+        var config = await cache.GetAsync(db, token);
+        var segment = SegmentAssigner.Assign(install, config.Segments);
+        var body = Document(config.Settings, segment);
         var etag = "\"" + Convert.ToBase64String(SHA256.HashData(body), 0, 16).TrimEnd('=').Replace('+', '-').Replace('/', '_') + "\"";
 
         http.Response.Headers.ETag = etag;

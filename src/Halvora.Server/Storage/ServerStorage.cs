@@ -79,7 +79,8 @@ public sealed class ServerStorage
 
     internal static void ConfigureSqlite(DbContextOptionsBuilder o, string connection) =>
         o.UseSqlite(connection, s => s.MigrationsAssembly(typeof(ServerStorage).Assembly.FullName))
-            .UseQueryTrackingBehavior(QueryTrackingBehavior.NoTracking);
+            .UseQueryTrackingBehavior(QueryTrackingBehavior.NoTracking)
+            .AddInterceptors(SqlitePragmas.Instance);
 
     internal static void ConfigurePostgres(DbContextOptionsBuilder o, string connection) =>
         o.UseNpgsql(connection).UseQueryTrackingBehavior(QueryTrackingBehavior.NoTracking);
@@ -104,5 +105,31 @@ internal sealed class PostgresDesignFactory : IDesignTimeDbContextFactory<Postgr
         var b = new DbContextOptionsBuilder<PostgresServerDb>();
         ServerStorage.ConfigurePostgres(b, "Host=localhost;Database=halvora");
         return new PostgresServerDb(b.Options);
+    }
+}
+
+/// <summary>
+/// Each SQLite connection, as it opens: with the write-ahead log a commit need not wait for the disk
+/// (a power cut may lose the last moments, never corrupt the file), and a writer waits its turn.
+/// </summary>
+internal sealed class SqlitePragmas : Microsoft.EntityFrameworkCore.Diagnostics.DbConnectionInterceptor
+{
+    public static readonly SqlitePragmas Instance = new();
+
+    public override void ConnectionOpened(System.Data.Common.DbConnection connection, Microsoft.EntityFrameworkCore.Diagnostics.ConnectionEndEventData eventData) =>
+        Apply(connection);
+
+    public override Task ConnectionOpenedAsync(System.Data.Common.DbConnection connection, Microsoft.EntityFrameworkCore.Diagnostics.ConnectionEndEventData eventData,
+        CancellationToken cancellationToken = default)
+    {
+        Apply(connection);
+        return Task.CompletedTask;
+    }
+
+    private static void Apply(System.Data.Common.DbConnection connection)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA synchronous=NORMAL; PRAGMA busy_timeout=30000;";
+        command.ExecuteNonQuery();
     }
 }
