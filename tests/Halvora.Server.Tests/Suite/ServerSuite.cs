@@ -180,6 +180,21 @@ public abstract class ServerSuite
         Assert.Equal((1, "skip", Install(1)), (skip.Stage, skip.Kind, skip.InstallId));
     }
 
+    [ServerFact]
+    public async Task BatchesPostedAtOnceWithOverlappingIdsAreEachStoredOnceAndCountedOnce()
+    {
+        await using var server = await StartAsync();
+        // 40 batches at the same moment; each shares half its ids with the next one.
+        string Batch(int b) => "{\"events\":[" + string.Join(',', Enumerable.Range(b * 10, 20).Select(i =>
+            $$$"""{"id":"overlap-{{{i:D5}}}","time":"2027-01-04T12:00:00.000Z","name":"game_start","parameters":{"stage_no":{{{i % 151 + 1}}}}}""")) + "]}";
+        var receipts = await Task.WhenAll(Enumerable.Range(0, 40).Select(b => PostAsync(server, "/v1/analytics?install=" + Install(b), Batch(b))));
+        var distinct = 40 * 10 + 10;
+        Assert.Equal(distinct, receipts.Sum(r => r.GetProperty("accepted").GetInt32()));
+        Assert.Equal(40 * 20 - distinct, receipts.Sum(r => r.GetProperty("duplicates").GetInt32()));
+        await using var db = server.OpenDb();
+        Assert.Equal(distinct, await db.Events.CountAsync());
+    }
+
     private static async Task<JsonElement> PostAsync(ServerHost server, string url, string json)
     {
         using var response = await server.Client.PostAsync(url, new StringContent(json, Encoding.UTF8, "application/json"));
