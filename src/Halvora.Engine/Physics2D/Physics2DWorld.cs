@@ -72,9 +72,9 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
         _events.Clear();
         _batch.Clear();
         _pairs = new Dictionary<long, Pair>(LongKeyComparer.Instance);
-        _dirtyColliders.Clear();
+        // Colliders and joints waiting for a rebuild stay queued: one that comes back to life is built in the new world.
+        foreach (var h in _massDirty) h.MassDirty = false;
         _massDirty.Clear();
-        _dirtyJoints.Clear();
         _nextBodySerial = 0;
     }
 
