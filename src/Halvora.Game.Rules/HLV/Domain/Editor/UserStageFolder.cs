@@ -144,7 +144,7 @@ public sealed class UserStageFolder
         try
         {
             Directory.CreateDirectory(FolderPath);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = RegularFile.CreateTemporary(temporary))
             {
                 var bytes = new UTF8Encoding(false).GetBytes(json);
                 stream.Write(bytes);
