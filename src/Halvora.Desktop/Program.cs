@@ -44,8 +44,9 @@ public static class Program
         {
             if (range.From > range.To)
             {
-                Console.WriteLine($"halvora: the range {range.From}-{range.To} holds no stage; no screenshots taken");
-                return 0;
+                // Most likely the two numbers swapped: a run that takes nothing is not reported as a success.
+                Console.Error.WriteLine($"halvora: the range {range.From}-{range.To} holds no stage (the first number is above the last); no screenshots taken");
+                return 2;
             }
             var output = PrepareScreenshotFolder(options.ScreenshotFolder!, out var folderError);
             if (output is null)

@@ -36,13 +36,13 @@ public class StageScreenshotCommandTests : IDisposable
     }
 
     [Fact]
-    public void AnEmptyRangeTakesNoneAndSaysSo()
+    public void AnEmptyRangeTakesNoneAndIsRefusedWithCodeTwo()
     {
         var output = _data.File("none");
-        var (code, stdout, _) = GameProcess.Run(Timeout, "--data-dir", _data.Path, "--screenshots", "5-3", "--out", output);
+        var (code, _, err) = GameProcess.Run(Timeout, "--data-dir", _data.Path, "--screenshots", "5-3", "--out", output);
 
-        Assert.Equal(0, code);
-        Assert.Contains("the range 5-3 holds no stage; no screenshots taken", stdout);
+        Assert.Equal(2, code);
+        Assert.Contains("the range 5-3 holds no stage (the first number is above the last); no screenshots taken", err);
         Assert.False(Directory.Exists(output) && Directory.EnumerateFiles(output).Any());
     }
 
