@@ -227,6 +227,22 @@ public class StageEditorTests : IDisposable
         }
     }
 
+    /// <summary>The editor keeps its working copy through a temporary; a FIFO there once held "--edit" for good.</summary>
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public async Task TheWorkingCopyIsKeptWhateverStandsInPlaceOfItsTemporary(string kind)
+    {
+        var folder = new UserStageFolder(_data.Path);
+        Directory.CreateDirectory(folder.FolderPath);
+        Halvora.Game.Tests.Platform.Support.SpecialFiles.Make(kind, folder.WorkingCopyPath + ".tmp");
+
+        var written = Task.Factory.StartNew(() => folder.WriteWorkingCopy("{\"name\":null,\"stage\":{\"elements\":[]}}"),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Assert.Null(await written.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Contains("\"elements\"", folder.ReadWorkingCopy());
+    }
+
     [Theory]
     [InlineData(null, "Recovered stage")]
     [InlineData("Tower", "Recovered Tower")]
