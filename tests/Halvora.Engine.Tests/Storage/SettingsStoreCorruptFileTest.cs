@@ -257,7 +257,7 @@ public class SettingsStoreCorruptFileTest
         if (blocker == "no permission")
         {
             UnixFiles.MakeUnreadable(dir.File("settings.json"));
-            UnixFiles.AsNobody(() => store = new SettingsStore(dir.Path));
+            Unprivileged.AsNobody(() => store = new SettingsStore(dir.Path));
         }
         else
         {
