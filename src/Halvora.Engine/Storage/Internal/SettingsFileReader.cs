@@ -402,13 +402,15 @@ internal ref struct SettingsFileReader
                 run = i + 1;
             }
             text.Append(StrictUtf8.GetString(body[run..]));
+            // An escaped half of a pair without its other half is no text either; the strict encoder says so.
+            var result = text.ToString();
+            StrictUtf8.GetByteCount(result);
+            return result;
         }
-        catch (DecoderFallbackException)
+        catch (Exception e) when (e is DecoderFallbackException or EncoderFallbackException)
         {
             return null;
         }
-        var result = text.ToString();
-        return IsWellFormed(result) ? result : null;
     }
 
     private void SkipSpace()
@@ -448,20 +450,6 @@ internal ref struct SettingsFileReader
             if (i == exponent) return false;
         }
         return i == text.Length;
-    }
-
-    private static bool IsWellFormed(string text)
-    {
-        for (var i = 0; i < text.Length; i++)
-        {
-            if (char.IsHighSurrogate(text[i]))
-            {
-                if (i + 1 >= text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
-                i++;
-            }
-            else if (char.IsLowSurrogate(text[i])) return false;
-        }
-        return true;
     }
 
     private static string Clip(string text) => text.Length <= 24 ? text : text[..24] + "…";
