@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Halvora.Engine.Storage;
@@ -19,9 +20,16 @@ public enum DataFolderLockStatus
 /// <see cref="FileName"/> (flock on Unix, a share lock on Windows), held open for the process's life,
 /// so it goes with the process however that ends; a lock file left by a crash holds nothing.
 /// </summary>
-public sealed class DataFolderLock : IDisposable
+public sealed unsafe class DataFolderLock : IDisposable
 {
     public const string FileName = "halvora.lock";
+
+    private const int LockExclusiveNonBlocking = 2 | 4; // LOCK_EX | LOCK_NB, the same on Linux and macOS
+    private const int LinuxWouldBlock = 11, DarwinWouldBlock = 35;
+
+    // .NET takes the same lock for FileShare.None unless a setting (meant for network file systems)
+    // turns its locking off; asking the system directly keeps the folder safe either way.
+    private static readonly delegate* unmanaged<int, int, int> Flock = LoadFlock();
 
     private readonly FileStream? _file;
 
@@ -49,6 +57,14 @@ public sealed class DataFolderLock : IDisposable
             if (RegularFile.Refusal(path) is not null && RegularFile.ClearStale(path) is { } blocked)
                 return new DataFolderLock(DataFolderLockStatus.Failed, null, blocked);
             var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
+            if (Flock != null && Flock((int)file.SafeFileHandle.DangerousGetHandle(), LockExclusiveNonBlocking) != 0)
+            {
+                var errno = Marshal.GetLastSystemError();
+                file.Dispose();
+                return errno is LinuxWouldBlock or DarwinWouldBlock
+                    ? new DataFolderLock(DataFolderLockStatus.HeldElsewhere, null, $"another process holds {path}")
+                    : new DataFolderLock(DataFolderLockStatus.Failed, null, $"{path} could not be locked (error {errno})");
+            }
             try
             {
                 // For whoever looks: which process holds the folder.
@@ -66,6 +82,15 @@ public sealed class DataFolderLock : IDisposable
         {
             return new DataFolderLock(DataFolderLockStatus.Failed, null, $"{path} could not be made: {e.Message}");
         }
+    }
+
+    private static delegate* unmanaged<int, int, int> LoadFlock()
+    {
+        if (OperatingSystem.IsWindows()) return null;
+        var library = OperatingSystem.IsMacOS() ? "/usr/lib/libSystem.dylib" : "libc.so.6";
+        return NativeLibrary.TryLoad(library, out var lib) && NativeLibrary.TryGetExport(lib, "flock", out var flock)
+            ? (delegate* unmanaged<int, int, int>)flock
+            : null;
     }
 
     /// <summary>Lets the folder go (the file stays; it holds nothing once closed).</summary>

@@ -78,6 +78,20 @@ public class OneCopyPerDataFolderTests : IDisposable
         Assert.True(after.Coins >= bought.Coins && after.Coins < 5000, $"coins {after.Coins}");
     }
 
+    /// <summary>.NET's own file locking can be turned off (for network file systems); the folder stays one copy's.</summary>
+    [DisplayFact]
+    public void TheFolderStaysLockedWhenDotnetFileLockingIsOff()
+    {
+        var noLocking = new Dictionary<string, string?> { ["DOTNET_SYSTEM_IO_DISABLEFILELOCKING"] = "1" };
+        using var first = GameProcess.StartWithEnvironment(noLocking, "--data-dir", _data.Path);
+        XWindow.Find(first, _data.Path);
+
+        var (code, _, error) = GameProcess.RunWithEnvironment(Timeout, noLocking, "--data-dir", _data.Path, "--frames", "30");
+
+        Assert.Equal(2, code);
+        Assert.Contains(Refusal, error);
+    }
+
     private (int Coins, string Skins) WaitForDisk(Func<(int Coins, string Skins), bool> done, GameProcess game)
     {
         var deadline = DateTime.UtcNow + Timeout;
