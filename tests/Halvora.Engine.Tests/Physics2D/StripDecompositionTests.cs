@@ -45,7 +45,7 @@ public class StripDecompositionTests
             if (k == pairs / 2) Assert.NotNull(grown.Pieces());
         }
         Assert.True(path.SequenceEqual(grown), $"{name}: the grown outline is not the path");
-        var whole = Internal.StripDecomposer.Decompose(path, PieceCheck.MaxVertices);
+        var whole = Halvora.Engine.Physics2D.Internal.StripDecomposer.Decompose(path, PieceCheck.MaxVertices);
         var ready = grown.Pieces();
         Assert.Equal(whole.Count, ready.Count);
         for (var i = 0; i < whole.Count; i++) Assert.True(whole[i].SequenceEqual(ready[i]), $"{name}: piece {i} differs");
