@@ -5,12 +5,14 @@ namespace Halvora.Bench.Rendering;
 
 /// <summary>
 /// Launch to title: the real game started in a fresh data folder, offline, several rounds, timed
-/// from the process's start to the end of the first frame of its first scene on screen (the game
-/// logs that moment). The Release build by default; --published DIR times a published build's
+/// from the process's start to the end of the first frame of the title's scene on screen (the game
+/// logs that moment; the loading scene before it is shown too). The Release build by default; --published DIR times a published build's
 /// executable instead (what `.ci/release` makes), so both can be compared in one sitting.
 /// </summary>
 public sealed partial class WindowStartBenchmark : IBenchmark
 {
+    private const string TitleScene = "HalvoraGame";
+
     public string Name => "window-start";
 
     public string Description => "real window: launch to the title on screen, fresh data folder, offline (--rounds N, default 5; --published DIR for a published build)";
@@ -47,13 +49,13 @@ public sealed partial class WindowStartBenchmark : IBenchmark
                 var arguments = new[] { "--data-dir", data, "--window", "540x960", "--frames", "60" };
                 var code = executable is not null ? DesktopRun.Published(executable, arguments, echo: false) : DesktopRun.Game(dll!, arguments, echo: false);
                 var log = Path.Combine(data, "halvora.log");
-                var shown = File.Exists(log) ? File.ReadLines(log).Select(l => FirstScene().Match(l)).FirstOrDefault(m => m.Success) : null;
+                var shown = File.Exists(log) ? File.ReadLines(log).Select(l => SceneShown().Match(l)).FirstOrDefault(m => m.Success && m.Groups[1].Value == TitleScene) : null;
                 if (code != 0 || shown is null)
                 {
-                    Console.Error.WriteLine($"round {round + 1}: the game exited with {code}{(shown is null ? " without showing its first scene" : "")}");
+                    Console.Error.WriteLine($"round {round + 1}: the game exited with {code}{(shown is null ? " without showing the title" : "")}");
                     return 1;
                 }
-                var ms = double.Parse(shown.Groups[1].Value, CultureInfo.InvariantCulture);
+                var ms = double.Parse(shown.Groups[2].Value, CultureInfo.InvariantCulture);
                 times.Add(ms);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  round {round + 1}: {ms:F0} ms"));
             }
@@ -68,6 +70,6 @@ public sealed partial class WindowStartBenchmark : IBenchmark
         return 0;
     }
 
-    [GeneratedRegex(@"First scene '.*' on screen (\d+) ms after the process started")]
-    private static partial Regex FirstScene();
+    [GeneratedRegex(@"Scene '(.*)' first on screen (\d+) ms after the process started")]
+    private static partial Regex SceneShown();
 }

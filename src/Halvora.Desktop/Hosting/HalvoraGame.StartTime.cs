@@ -5,19 +5,20 @@ namespace Halvora.Desktop.Hosting;
 
 public sealed partial class HalvoraGame
 {
-    private bool _firstSceneShown;
+    private const int ScenesTimedAtStart = 3;
+    private readonly HashSet<string> _scenesShown = new(StringComparer.Ordinal);
 
     /// <summary>
-    /// Logs once how long after the process started the first scene of the game was on screen and
-    /// taking input (the title, in a normal start): the figure the start-up benchmark reads.
+    /// Logs how long after the process started each of the first scenes was on screen and taking
+    /// input (the loading scene, then the title's): the figures the start-up benchmark reads.
     /// </summary>
-    private void NoteFirstSceneShown()
+    private void NoteSceneShown()
     {
-        if (_firstSceneShown) return;
+        if (_scenesShown.Count >= ScenesTimedAtStart) return;
         var scene = Engine.Scenes.ActiveScene;
-        if (!scene.IsLoaded || !Engine.Scenes.UserScenes.Contains(scene)) return;
-        _firstSceneShown = true;
+        if (!scene.IsLoaded || _scenesShown.Contains(scene.Name) || !Engine.Scenes.UserScenes.Contains(scene)) return;
+        _scenesShown.Add(scene.Name);
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        Log.Info($"First scene '{scene.Name}' on screen {since.TotalMilliseconds:F0} ms after the process started");
+        Log.Info($"Scene '{scene.Name}' first on screen {since.TotalMilliseconds:F0} ms after the process started");
     }
 }

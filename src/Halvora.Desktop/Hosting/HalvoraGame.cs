@@ -235,7 +235,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
-        NoteFirstSceneShown();
+        NoteSceneShown();
         if (Benchmarking) BenchFrameDone(_frameWatch.Elapsed.TotalMilliseconds);
         LogFrame(_frameWatch.Elapsed);
         if (!Lockstep) SleepUntilNextFrame();
@@ -400,6 +400,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         if (_shutDown) return;
         _shutDown = true;
+        if (_redraw.Skipped > 0) Log.Info($"{_redraw.Skipped} of {_updates} frames were left undrawn: nothing on screen had changed");
         CloseFrameLog();
         Engine.MakeCurrent();
         Engine.Dispose();
