@@ -32,6 +32,9 @@ public sealed class StageReplay : IDisposable
     private static readonly Vector2 StartTap = new(0, 0.5f);
     private const int LoadFrames = 60 * 20;
 
+    // The title's buttons fade out for 0.5 s after the start tap.
+    private const int FadeOutFrames = 40;
+
     private readonly string _folder;
     private readonly HeadlessHost _host;
     private readonly PlatformServices? _services;
@@ -134,9 +137,12 @@ public sealed class StageReplay : IDisposable
         }
         Attempts++;
         // A retried stage plays at once; it waits the frames of the first attempt's start tap, so
-        // that the same stroke is released at the same moment of every attempt.
+        // that the same stroke is released at the same moment of every attempt. Then, as a player
+        // would, the stroke waits for the title's buttons to finish fading out (they take presses
+        // until they are hidden).
         if (Phase() == HalvoraGamePhase.WaitStart) _host.Pointer.Tap(Pixels(StartTap));
         else _host.Step(2);
+        _host.Step(FadeOutFrames);
         if (Phase() != HalvoraGamePhase.Playing) throw new InvalidOperationException($"The stage did not start: the game is in {Phase()}.");
 
         var drawing = Resolve<DrawLineDomain>();
