@@ -152,13 +152,17 @@ public sealed class EnemyAttackTests : IDisposable
     [Fact]
     public void AFlyerThatMeetsABombSetsItOffAndFalls()
     {
-        _s.Build(EnemyStage.Character(-2.5f), "{\"kind\":\"Bomb\",\"position\":[-0.5,-2.8],\"radius\":0.2}",
+        // The character behind the bee, so nothing but the bee can set the bomb off.
+        _s.Build(EnemyStage.Character(2.6f), "{\"kind\":\"Bomb\",\"position\":[-0.5,-2.8],\"radius\":0.2}",
             EnemyStage.Enemy("Bee", 1.5f, -2.7f, ",\"route\":[[-3,0]]"));
         var bee = _s.The<FlyingEnemyPresenter>();
         var bomb = _s.The<BombPresenter>();
+        var collider = bee.GetComponent<CircleCollider2D>()!;
         _s.Start();
-        Assert.NotNull(_s.SecondsUntil(() => bomb.Exploded, 3f));
-        Assert.False(bee.GetComponent<CircleCollider2D>()!.Enabled);
+        Assert.NotNull(_s.SecondsUntil(() => !collider.Enabled, 3f));
+        // Set off in the very step the bee met it.
+        _s.Frames(1);
+        Assert.True(bomb.Exploded);
         Assert.Equal(1f, bee.GetComponent<Rigidbody2D>()!.GravityScale);
         Assert.NotNull(_s.SecondsUntil(() => bee.FinishAction, 0.2f));
     }
