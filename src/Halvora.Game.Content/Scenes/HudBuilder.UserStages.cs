@@ -35,8 +35,9 @@ public static partial class HudBuilder
         var title = UiFactory.Rect("Title", window, new Vector2(400, 80), new Vector2(0.5f, 1f), new Vector2(0, -64));
         UiFactory.Text(title, "My stages", 50, ArtPalette.Ink).FontStyle = FontStyle.Bold;
         list.Window = window.GameObject;
-        list.CloseButton = WideButton(window, "CloseButton", "Close", new Vector2(-140, -360), ArtPalette.Tomato, 220);
-        list.MoreButton = WideButton(window, "MoreButton", "More", new Vector2(140, -360), ArtPalette.SkyDeep, 220);
+        list.CloseButton = WideButton(window, "CloseButton", "Close", new Vector2(-200, -360), ArtPalette.Tomato, 180, 34);
+        list.PasteCodeButton = WideButton(window, "PasteCodeButton", "Paste code", new Vector2(0, -360), ArtPalette.Leaf, 200, 34);
+        list.MoreButton = WideButton(window, "MoreButton", "More", new Vector2(200, -360), ArtPalette.SkyDeep, 180, 34);
         var buttons = new Button[UserStageSlots];
         var labels = new Text[UserStageSlots];
         var edits = new Button[UserStageSlots];
@@ -63,10 +64,10 @@ public static partial class HudBuilder
         return list;
     }
 
-    private static Button WideButton(RectTransform parent, string name, string label, Vector2 position, Color color, float width = 290)
+    private static Button WideButton(RectTransform parent, string name, string label, Vector2 position, Color color, float width = 290, float fontSize = 38)
     {
         var rect = UiFactory.Rect(name, parent, new Vector2(width, 92), position: position);
-        var (button, text) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(color), Color.White, label, 38, Color.White);
+        var (button, text) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(color), Color.White, label, fontSize, Color.White);
         button.TargetGraphic = rect.GameObject.GetComponent<Image>();
         Outlined(text, 3f).FontStyle = FontStyle.Bold;
         return button;

@@ -32,7 +32,8 @@ public static partial class StageEditorSceneBuilder
         panel.NewButton = Tool(bar, "NewButton", "New", 1, 0, ToolColor);
         panel.OpenButton = Tool(bar, "OpenButton", "Open", 2, 0, ToolColor);
         panel.SaveButton = Tool(bar, "SaveButton", "Save", 3, 0, ArtPalette.Leaf);
-        panel.NameField = Field(bar, "NameField", new Vector2(350, 58), new Vector2(0f, 1f), new Vector2(562, -42), 40);
+        panel.NameField = Field(bar, "NameField", new Vector2(148, 58), new Vector2(0f, 1f), new Vector2(461, -42), 40);
+        panel.CopyCodeButton = ToolAt(bar, "CopyCodeButton", "Copy code", new Vector2(598, -42), ToolColor, 120);
 
         panel.UndoButton = Tool(bar, "UndoButton", "Undo", 0, 1, ToolColor);
         panel.RedoButton = Tool(bar, "RedoButton", "Redo", 1, 1, ToolColor);
@@ -123,7 +124,12 @@ public static partial class StageEditorSceneBuilder
         var x = 10 + column * 82 + width / 2;
         if (column == 0 && row == 0) x = 10 + width / 2;
         else if (row == 0) x = 128 + (column - 1) * 82 + 40;
-        var rect = UiFactory.Rect(name, bar, new Vector2(width - 4, 58), new Vector2(0f, 1f), new Vector2(x, -42 - row * 70));
+        return ToolAt(bar, name, label, new Vector2(x, -42 - row * 70), color, width);
+    }
+
+    private static Button ToolAt(RectTransform bar, string name, string label, Vector2 at, Color color, float width)
+    {
+        var rect = UiFactory.Rect(name, bar, new Vector2(width - 4, 58), new Vector2(0f, 1f), at);
         var (button, _) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(color), Color.White, label, 20, Color.White);
         button.TargetGraphic = rect.GameObject.GetComponent<Image>();
         return button;

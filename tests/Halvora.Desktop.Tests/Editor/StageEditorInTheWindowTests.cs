@@ -129,7 +129,7 @@ public class StageEditorInTheWindowTests : IDisposable
 
     private static readonly (float, float) GroupNext = ((16 + 372 - 26) * Ui, PaletteTop + 36 * Ui);
     private static readonly (float, float) GroupPrevious = ((16 + 26) * Ui, PaletteTop + 36 * Ui);
-    private static readonly (float, float) NameField = (562 * Ui, 42 * Ui);
+    private static readonly (float, float) NameField = (461 * Ui, 42 * Ui);
     private static readonly (float, float) MyStages = (270 - 160 * Ui, 960 - 150 * Ui);
     private static readonly (float, float) FirstStage = (270, 480 - (430 - 160) * Ui);
 

@@ -2,6 +2,7 @@ using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Reactive;
 using Halvora.Engine.UI;
+using Halvora.Game.Platform.Clipboard;
 using HLV.Domain;
 using R3;
 
@@ -16,6 +17,7 @@ public sealed class UserStageListPresenter : Behaviour
 {
     [Inject] private StageEditorDomain _editor = null!;
     [Inject] private IUserStagePlay _play = null!;
+    [Inject] private IClipboard _clipboard = null!;
 
     [SceneReference] public GameObject Window { get; set; } = null!;
     [SceneReference] public Button[] StageButtons { get; set; } = null!;
@@ -25,6 +27,9 @@ public sealed class UserStageListPresenter : Behaviour
     [SceneReference] public Button[] EditButtons { get; set; } = null!;
     [SceneReference] public Button CloseButton { get; set; } = null!;
     [SceneReference] public Button MoreButton { get; set; } = null!;
+
+    /// <summary>Reads a stage's share code from the clipboard into the list.</summary>
+    [SceneReference] public Button PasteCodeButton { get; set; } = null!;
     [SceneReference] public Text MessageText { get; set; } = null!;
 
     private IReadOnlyList<string> _names = Array.Empty<string>();
@@ -39,6 +44,7 @@ public sealed class UserStageListPresenter : Behaviour
     {
         Window.SetActive(false);
         CloseButton.OnClick.Subscribe(_ => Window.SetActive(false)).AddTo(this);
+        PasteCodeButton.OnClick.Subscribe(_ => PasteCode(_clipboard.GetText())).AddTo(this);
         MoreButton.OnClick.Subscribe(_ =>
         {
             _page = (_page + 1) * StageButtons.Length < _names.Count ? _page + 1 : 0;
@@ -83,6 +89,32 @@ public sealed class UserStageListPresenter : Behaviour
         Window.SetActive(false);
         _play.Play(new UserStagePlay(UserStagePlayMode.MyStage, name, build.Template));
         return true;
+    }
+
+    /// <summary>Keeps the stage of share code <paramref name="text"/> in My stages and shows it on the list; false (with the reason shown) when the code is refused.</summary>
+    public bool PasteCode(string? text)
+    {
+        var error = _editor.ImportShareCode(text, out var keptAs, out var alreadyKept);
+        if (error is not null)
+        {
+            MessageText.Value = error;
+            return false;
+        }
+        _names = _editor.Folder.List();
+        var at = Math.Max(0, IndexOf(keptAs!));
+        _page = at / StageButtons.Length;
+        Show();
+        MessageText.Value = alreadyKept
+            ? $"That stage is already in My stages, as \"{keptAs}\"."
+            : $"\"{keptAs}\" is in My stages: press it to play, \"Edit\" to change it.";
+        return true;
+    }
+
+    private int IndexOf(string name)
+    {
+        for (var i = 0; i < _names.Count; i++)
+            if (_names[i] == name) return i;
+        return -1;
     }
 
     /// <summary>Opens stage <paramref name="name"/> in the editor; false (with the reason shown) when it cannot be opened.</summary>
