@@ -27,5 +27,6 @@ public sealed class PlatformInstaller(PlatformServices services) : IInstaller
         bindings.BindInstance(services.UrlOpener);
         bindings.BindInstance<IApplicationPause>(services.Lifecycle);
         bindings.BindInstance(services.Clipboard);
+        bindings.BindInstance(services.Gallery);
     }
 }

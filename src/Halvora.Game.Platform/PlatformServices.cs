@@ -3,6 +3,7 @@ using Halvora.Game.Platform.Ads;
 using Halvora.Game.Platform.Analytics;
 using Halvora.Game.Platform.Attribution;
 using Halvora.Game.Platform.Clipboard;
+using Halvora.Game.Platform.Gallery;
 using Halvora.Game.Platform.Haptics;
 using Halvora.Game.Platform.Http;
 using Halvora.Game.Platform.Lifecycle;
@@ -44,6 +45,7 @@ public sealed class PlatformServices : IDisposable
         UrlOpener = new WebPageOpener(launcher);
         Lifecycle = new ApplicationPause();
         Clipboard = clipboard ?? new MemoryClipboard();
+        Gallery = new HttpGalleryClient(Http, settings.ServerUrl, () => InstallId.LoadOrCreate(dataFolder));
     }
 
     /// <summary>The remote values the game plays with when no remote-settings address is configured.</summary>
@@ -69,6 +71,7 @@ public sealed class PlatformServices : IDisposable
     public IVibrator Vibrator { get; }
     public IUrlOpener UrlOpener { get; }
     public IClipboard Clipboard { get; }
+    public IGalleryClient Gallery { get; }
 
     /// <summary>Where the host tells the game that it went to the background or came back.</summary>
     public ApplicationPause Lifecycle { get; }

@@ -4,7 +4,7 @@ using System.Net.Http.Headers;
 namespace Halvora.Game.Platform.Http;
 
 /// <summary>
-/// HTTP GET with one deadline over the whole exchange (connect, headers and body) and a cap on the
+/// HTTP requests with one deadline over the whole exchange (connect, headers and body) and a cap on the
 /// body's size, read by hand so a slow-drip or endless body cannot outlive the deadline or fill memory.
 /// </summary>
 /// <remarks>
@@ -41,7 +41,35 @@ public sealed class BoundedHttpClient : IDisposable
     public async Task<HttpFetchResult> GetAsync(Uri address, TimeSpan deadline, int maxBytes, string? ifNoneMatch = null,
         CancellationToken cancellation = default)
     {
-        if (!address.IsAbsoluteUri || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
+        using var request = new HttpRequestMessage(HttpMethod.Get, address);
+        if (!string.IsNullOrEmpty(ifNoneMatch) && EntityTagHeaderValue.TryParse(ifNoneMatch, out var tag))
+            request.Headers.IfNoneMatch.Add(tag);
+        return await SendAsync(request, deadline, maxBytes, readErrorBodies: false, cancellation).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// Any request with a JSON body (or none) and headers of the caller's, under the same deadline and
+    /// cap as <see cref="GetAsync"/>. The body of an error response is read too (capped), so a service
+    /// can say why it refused.
+    /// </summary>
+    public async Task<HttpFetchResult> SendAsync(HttpMethod method, Uri address, byte[]? jsonBody, IEnumerable<KeyValuePair<string, string>>? headers,
+        TimeSpan deadline, int maxBytes, CancellationToken cancellation = default)
+    {
+        using var request = new HttpRequestMessage(method, address);
+        if (jsonBody is not null)
+        {
+            request.Content = new ByteArrayContent(jsonBody);
+            request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json") { CharSet = "utf-8" };
+        }
+        foreach (var (name, value) in headers ?? [])
+            request.Headers.TryAddWithoutValidation(name, value);
+        return await SendAsync(request, deadline, maxBytes, readErrorBodies: true, cancellation).ConfigureAwait(false);
+    }
+
+    private async Task<HttpFetchResult> SendAsync(HttpRequestMessage request, TimeSpan deadline, int maxBytes, bool readErrorBodies, CancellationToken cancellation)
+    {
+        var address = request.RequestUri;
+        if (address is null || !address.IsAbsoluteUri || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
             return HttpFetchResult.Of(HttpFetchOutcome.Failed);
 
         using var deadlineSource = CancellationTokenSource.CreateLinkedTokenSource(cancellation);
@@ -49,16 +77,13 @@ public sealed class BoundedHttpClient : IDisposable
         var token = deadlineSource.Token;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, address);
             request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
-            if (!string.IsNullOrEmpty(ifNoneMatch) && EntityTagHeaderValue.TryParse(ifNoneMatch, out var tag))
-                request.Headers.IfNoneMatch.Add(tag);
 
             // Off the frame loop on purpose: only the finished result goes back to the main thread.
             using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             var etag = response.Headers.ETag?.ToString();
-            if (status is < 200 or >= 300) return new HttpFetchResult(HttpFetchOutcome.Response, status, null, etag);
+            if ((status is < 200 or >= 300) && !readErrorBodies) return new HttpFetchResult(HttpFetchOutcome.Response, status, null, etag);
 
             if (response.Content.Headers.ContentLength is { } length && length > maxBytes)
                 return new HttpFetchResult(HttpFetchOutcome.TooLarge, status, null, etag);

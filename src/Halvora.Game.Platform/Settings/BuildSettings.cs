@@ -22,6 +22,9 @@ public sealed class BuildSettings
 
     public string PrivacyPolicyUrl { get; init; } = "";
 
+    /// <summary>Address of Halvora's own server (the gallery of player stages); empty means none.</summary>
+    public string ServerUrl { get; init; } = "";
+
     /// <summary>Seconds a simulated advert takes to load.</summary>
     public double AdsLoadLatencySeconds { get; init; } = 1.0;
 
@@ -33,7 +36,7 @@ public sealed class BuildSettings
         new[]
         {
             AdsSdkKey, BannerAdUnitId, RewardedAdUnitId, InterstitialAdUnitId, RectangleAdUnitId,
-            AttributionApiKey, RemoteSettingsUrl, StageOrderHost, PrivacyPolicyUrl,
+            AttributionApiKey, RemoteSettingsUrl, StageOrderHost, PrivacyPolicyUrl, ServerUrl,
         }.Where(v => !string.IsNullOrEmpty(v)).ToArray();
 
     public override string ToString() => "BuildSettings (values hidden)";

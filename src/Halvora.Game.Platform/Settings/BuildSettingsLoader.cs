@@ -66,6 +66,7 @@ public static class BuildSettingsLoader
             RemoteSettingsUrl = Text(SettingName.RemoteSettingsUrl),
             StageOrderHost = Text(SettingName.StageOrderHost),
             PrivacyPolicyUrl = Text(SettingName.PrivacyPolicyUrl),
+            ServerUrl = Text(SettingName.ServerUrl),
             AdsLoadLatencySeconds = Number(SettingName.AdsLoadLatencySeconds, 1.0, 0, 60),
             AdsFillRate = Number(SettingName.AdsFillRate, 1.0, 0, 1),
         };

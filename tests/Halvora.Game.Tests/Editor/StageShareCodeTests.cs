@@ -15,6 +15,8 @@ public sealed class StageShareCodeTests : IDisposable
 {
     private const string Small = """{"background":"Meadow","elements":[{"kind":"Character","position":[0,-3]},{"kind":"SquareStageBase","position":[0,-4],"size":[6,1]}]}""";
 
+    private static readonly byte[] Roof = Encoding.UTF8.GetBytes("Roof\n" + Small);
+
     private readonly HeadlessHost _host = new();
     private readonly TempFolder _data = new();
     private readonly StageEditorDomain _editor;
@@ -90,23 +92,35 @@ public sealed class StageShareCodeTests : IDisposable
         Assert.True(error is not null && error.Contains(reason, StringComparison.OrdinalIgnoreCase), $"{what}: {error}");
     }
 
-    private static readonly byte[] Roof = Encoding.UTF8.GetBytes("Roof\n" + Small);
 
-    public static TheoryData<string, byte[], byte[], string> Hostile => new()
+    // Made in the test, not passed as theory data: the runner would copy every byte of them for each case.
+    private static (byte[] Payload, byte[] Packed) HostileCode(string what)
     {
-        // Packs small, unpacks far beyond what a stage file may hold: reading stops at the cap.
-        { "a packed bomb", new byte[64 * 1024 * 1024], Brotli(new byte[64 * 1024 * 1024]), "more than a stage file" },
-        { "bytes that are not packed", Roof, Roof, "damaged" },
-        { "packed bytes cut short", Roof, Brotli(Roof)[..20], "damaged" },
-        { "text that is not UTF-8", [0x52, 0x0A, 0xFF, 0xFE, 0x7B], Brotli([0x52, 0x0A, 0xFF, 0xFE, 0x7B]), "not valid" },
-        { "no name line", Encoding.UTF8.GetBytes(Small), Brotli(Encoding.UTF8.GetBytes(Small)), "no stage" },
-    };
+        var bomb = new byte[8 * 1024 * 1024];
+        byte[] notUtf8 = [0x52, 0x0A, 0xFF, 0xFE, 0x7B];
+        var noName = Encoding.UTF8.GetBytes(Small);
+        return what switch
+        {
+            // Packs small, unpacks far beyond what a stage file may hold: reading stops at the cap.
+            "a packed bomb" => (bomb, Brotli(bomb)),
+            "bytes that are not packed" => (Roof, Roof),
+            "packed bytes cut short" => (Roof, Brotli(Roof)[..20]),
+            "text that is not UTF-8" => (notUtf8, Brotli(notUtf8)),
+            _ => (noName, Brotli(noName)),
+        };
+    }
 
     // Codes whose checksum fits what they claim to hold: what a hand-made code could be.
     [Theory]
-    [MemberData(nameof(Hostile))]
-    public void AHandMadeCodeIsStillReadWithinItsLimits(string what, byte[] payload, byte[] packed, string reason)
+    [InlineData("a packed bomb", "more than a stage file")]
+    [InlineData("bytes that are not packed", "damaged")]
+    [InlineData("packed bytes cut short", "damaged")]
+    [InlineData("text that is not UTF-8", "not valid")]
+    [InlineData("no name line", "no stage")]
+    public void AHandMadeCodeIsStillReadWithinItsLimits(string what, string reason)
     {
+        var (payload, packed) = HostileCode(what);
+
         Assert.Null(StageShareCode.Decode(Code(payload, packed), out var error));
         Assert.True(error is not null && error.Contains(reason, StringComparison.OrdinalIgnoreCase), $"{what}: {error}");
     }

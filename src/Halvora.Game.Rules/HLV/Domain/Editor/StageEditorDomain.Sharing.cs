@@ -21,23 +21,36 @@ public sealed partial class StageEditorDomain
         keptAs = null;
         alreadyKept = false;
         if (StageShareCode.Decode(text, out var error) is not { } shared) return error;
-        var document = StageDocument.Parse(shared.Json, out var refused);
-        if (document is null) return $"The code's stage cannot be read: {refused}.";
-        var wanted = UserStageFolder.CheckName(shared.Name) is null ? shared.Name : PastedStageName;
-        var build = _kinds.Build(wanted + UserStageFolder.Extension, shared.Json);
-        if (build.Template is null) return $"The code's stage cannot be played: {build.Problems.FirstOrDefault() ?? "it builds nothing"}.";
-        var json = document.ToJson();
+        return KeepStage(shared.Name, shared.Json, "The code's stage", out keptAs, out alreadyKept);
+    }
+
+    /// <summary>
+    /// Keeps a stage from outside (a code, the gallery) in My stages under <paramref name="name"/> or a
+    /// free name like it, after the same reader and limits as any stage file. Null when kept, otherwise
+    /// why not (<paramref name="what"/> starts the reason); nothing is written then.
+    /// </summary>
+    public string? KeepStage(string name, string json, string what, out string? keptAs, out bool alreadyKept)
+    {
+        keptAs = null;
+        alreadyKept = false;
+        if (json.Length > UserStageFolder.MaxFileBytes) return $"{what} is larger than a stage file may be.";
+        var document = StageDocument.Parse(json, out var refused);
+        if (document is null) return $"{what} cannot be read: {refused}.";
+        var wanted = UserStageFolder.CheckName(name) is null ? name : PastedStageName;
+        var build = _kinds.Build(wanted + UserStageFolder.Extension, json);
+        if (build.Template is null) return $"{what} cannot be played: {build.Problems.FirstOrDefault() ?? "it builds nothing"}.";
+        var kept = document.ToJson();
         foreach (var existing in _folder.List())
         {
-            if (_folder.Read(existing, out _) != json) continue;
+            if (_folder.Read(existing, out _) != kept) continue;
             keptAs = existing;
             alreadyKept = true;
             return null;
         }
-        var name = FreeName(wanted);
-        if (name is null) return $"My stages already holds every name like \"{wanted}\": rename some of them first.";
-        if (_folder.Write(name, json) is { } writeError) return writeError;
-        keptAs = name;
+        var free = FreeName(wanted);
+        if (free is null) return $"My stages already holds every name like \"{wanted}\": rename some of them first.";
+        if (_folder.Write(free, kept) is { } writeError) return writeError;
+        keptAs = free;
         return null;
     }
 
