@@ -9,6 +9,7 @@ using Halvora.Game.Platform.Http;
 using Halvora.Game.Platform.Lifecycle;
 using Halvora.Game.Platform.RemoteSettings;
 using Halvora.Game.Platform.Review;
+using Halvora.Game.Platform.Server;
 using Halvora.Game.Platform.Settings;
 using Halvora.Game.Platform.Social;
 using Halvora.Game.Platform.Web;
@@ -25,8 +26,12 @@ public sealed class PlatformServices : IDisposable
 {
     private PlatformServices(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher, IClipboard? clipboard)
     {
+        var installId = settings.ServerUrl.Length > 0 ? InstallIdentity.LoadOrCreate(dataFolder) : "";
+        var server = GameServerAddress.For(settings.ServerUrl, installId);
+        if (server is not null)
+            settings = settings with { RemoteSettingsUrl = server.RemoteSettings.AbsoluteUri, StageOrderHost = server.StageOrderHost };
         Settings = settings;
-        Redactor = new SecretRedactor(settings.SecretValues);
+        Redactor = new SecretRedactor(settings.SecretValues.Append(server?.Analytics.AbsoluteUri ?? "").Where(v => v.Length > 0));
         Http = new BoundedHttpClient();
         Ads = new SimulatedMediationSdk(new SimulatedAdsOptions
         {
@@ -37,6 +42,12 @@ public sealed class PlatformServices : IDisposable
             new RemoteSettingsCache(dataFolder), Http, engine.MainThread);
         Analytics = new JsonLinesAnalyticsWriter(dataFolder, new AnalyticsEventFormatter(Redactor));
         engine.AddSystem(Analytics);
+        if (server is not null)
+        {
+            Log.Info("Server: remote settings, stage orders and analytics go to the configured game server.");
+            Uploader = new AnalyticsUploader(Analytics.FilePath, server.Analytics, installId, Http);
+            Uploader.Start();
+        }
         AnalyticsSdk = new RecordingAnalyticsSdk(Redactor);
         Attribution = new RecordingAttributionSdk();
         Social = new RecordingSocialSdk(engine.MainThread);
@@ -45,7 +56,7 @@ public sealed class PlatformServices : IDisposable
         UrlOpener = new WebPageOpener(launcher);
         Lifecycle = new ApplicationPause();
         Clipboard = clipboard ?? new MemoryClipboard();
-        Gallery = new HttpGalleryClient(Http, settings.ServerUrl, () => InstallId.LoadOrCreate(dataFolder));
+        Gallery = new HttpGalleryClient(Http, settings.ServerUrl, () => installId);
     }
 
     /// <summary>The remote values the game plays with when no remote-settings address is configured.</summary>
@@ -64,6 +75,9 @@ public sealed class PlatformServices : IDisposable
     public SimulatedMediationSdk Ads { get; }
     public HttpRemoteSettings RemoteSettings { get; }
     public JsonLinesAnalyticsWriter Analytics { get; }
+
+    /// <summary>Sends the analytics file to the game's server; null when no server is configured.</summary>
+    public AnalyticsUploader? Uploader { get; }
     public RecordingAnalyticsSdk AnalyticsSdk { get; }
     public RecordingAttributionSdk Attribution { get; }
     public RecordingSocialSdk Social { get; }
@@ -95,6 +109,7 @@ public sealed class PlatformServices : IDisposable
     public void Dispose()
     {
         RemoteSettings.Dispose();
+        Uploader?.Dispose();
         Analytics.Dispose();
         Http.Dispose();
         Lifecycle.Dispose();

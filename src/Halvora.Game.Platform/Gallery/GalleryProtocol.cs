@@ -3,8 +3,8 @@ namespace Halvora.Game.Platform.Gallery;
 /// <summary>The gallery's addresses and limits, shared by the game's client and the server.</summary>
 public static class GalleryProtocol
 {
-    /// <summary>The header that names the install a request comes from.</summary>
-    public const string InstallHeader = "X-Halvora-Install";
+    /// <summary>The query parameter that names the install a request comes from, as on every route of the server.</summary>
+    public const string InstallQuery = "install";
 
     public const string StagesPath = "gallery/stages";
     public const int PageSize = 6;

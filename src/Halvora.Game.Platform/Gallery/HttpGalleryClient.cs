@@ -6,7 +6,7 @@ using Halvora.Game.Platform.Http;
 namespace Halvora.Game.Platform.Gallery;
 
 /// <summary>
-/// The gallery over HTTP: bounded requests to "{server}/gallery/…" naming this install, and strict
+/// The gallery over HTTP: bounded requests to "{server}/gallery/…?install=ID", and strict
 /// reading of every answer (sizes capped, texts checked as the server checks them), so a server that
 /// sends nonsense shows as a refusal, never as a broken list.
 /// </summary>
@@ -22,7 +22,7 @@ public sealed class HttpGalleryClient : IGalleryClient
 
     private readonly BoundedHttpClient _http;
     private readonly Uri? _base;
-    private readonly Lazy<KeyValuePair<string, string>[]> _headers;
+    private readonly Lazy<string> _install;
 
     /// <param name="serverUrl">The server's address (http or https); empty or anything else means no server.</param>
     /// <param name="installId">This install's id, asked for only when a first request goes out.</param>
@@ -30,7 +30,7 @@ public sealed class HttpGalleryClient : IGalleryClient
     {
         _http = http;
         _base = Uri.TryCreate(serverUrl.EndsWith('/') ? serverUrl : serverUrl + "/", UriKind.Absolute, out var u) && u.Scheme is "http" or "https" ? u : null;
-        _headers = new(() => [new(GalleryProtocol.InstallHeader, installId())]);
+        _install = new(() => "install=" + Uri.EscapeDataString(installId()));
     }
 
     public bool IsConfigured => _base is not null;
@@ -72,7 +72,9 @@ public sealed class HttpGalleryClient : IGalleryClient
         CancellationToken cancellation) where T : class
     {
         if (_base is null) return GalleryReply<T>.NoServer(NoServer);
-        var result = await _http.SendAsync(method, new Uri(_base, path), body, _headers.Value, Deadline, maxBytes, cancellation).ConfigureAwait(false);
+        // The install names itself as every request to the server does, so its limits and one like per install hold.
+        var address = new Uri(_base, path + (path.Contains('?') ? "&" : "?") + _install.Value);
+        var result = await _http.SendAsync(method, address, body, null, Deadline, maxBytes, cancellation).ConfigureAwait(false);
         if (result.Outcome is HttpFetchOutcome.Failed or HttpFetchOutcome.TimedOut or HttpFetchOutcome.Cancelled)
             return GalleryReply<T>.NoServer(Unreachable);
         if (result.Outcome == HttpFetchOutcome.TooLarge) return GalleryReply<T>.Refused(Nonsense);

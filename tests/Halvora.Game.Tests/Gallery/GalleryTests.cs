@@ -41,6 +41,13 @@ public sealed class GalleryTests : IDisposable
         ServerUrl = server,
     };
 
+    // With a server set, the first scene waits (on the wall clock) for remote settings the loopback gallery does not serve.
+    private static Scene Started(HeadlessGame game)
+    {
+        Assert.True(game.Host.StepUntil(() => game.GameScene is { Container: not null }, TimeSpan.FromSeconds(60)), "no game scene loaded");
+        return game.GameScene!;
+    }
+
     private UserStageListPresenter OpenGallery(HeadlessGame game)
     {
         var list = GameObject.FindObjectOfType<UserStageListPresenter>()!;
@@ -54,7 +61,7 @@ public sealed class GalleryTests : IDisposable
     {
         _server.Add("Older", "Bo", Stage9, plays: 4, clears: 1, likes: 2);
         var entry = _server.Add("Cannon run", "Ana", Stage9);
-        var title = _game.WaitForGameScene();
+        var title = Started(_game);
         var coins = _game.Resolve<Core.Domain.IWallet>().Coin;
 
         var list = OpenGallery(_game);
@@ -85,13 +92,14 @@ public sealed class GalleryTests : IDisposable
         Assert.True(_game.RunUntil(() => again.IsCompleted));
         Assert.NotNull(again.Result);
         Assert.Equal(1, entry.Likes);
-        Assert.All(_server.Requests, r => Assert.True(Halvora.Game.Platform.Settings.InstallId.IsValid(r.Install), $"{r.Method} {r.Path} named no install"));
+        var installs = _server.Requests.Select(r => r.Install).Distinct().ToArray();
+        Assert.True(installs is [{ Length: >= 8 }], "every request names the one install: " + string.Join(", ", installs));
     }
 
     [Fact]
     public void APublishedStageWaitsForTheServersVerdictAndARejectionSaysWhy()
     {
-        _game.WaitForGameScene();
+        Started(_game);
         var editor = _game.Resolve<StageEditorDomain>();
         var gallery = _game.Resolve<GalleryDomain>();
         Assert.Null(editor.OpenText("stage9.json", Stage9));
@@ -114,7 +122,7 @@ public sealed class GalleryTests : IDisposable
     [Fact]
     public void ATitleOrNameThatIsRefusedNeverLeavesTheGame()
     {
-        _game.WaitForGameScene();
+        Started(_game);
         var client = _game.Resolve<IGalleryClient>();
 
         foreach (var (what, text) in GalleryTextTests.Refused)
@@ -130,7 +138,7 @@ public sealed class GalleryTests : IDisposable
     [Fact]
     public void ADownloadedCopyLandsInMyStagesAndAStageTheReaderRefusesLandsNowhere()
     {
-        _game.WaitForGameScene();
+        Started(_game);
         var gallery = _game.Resolve<GalleryDomain>();
         var folder = _game.Resolve<StageEditorDomain>().Folder;
         _server.Add("Cannon/run?", "Ana", Stage9);
@@ -154,7 +162,7 @@ public sealed class GalleryTests : IDisposable
     public void WithoutAServerTheGallerySaysSoAndTheGamePlaysOn(string server, string said)
     {
         _game = new HeadlessGame(settings: Settings(server));
-        _game.WaitForGameScene();
+        Started(_game);
 
         var list = OpenGallery(_game);
 

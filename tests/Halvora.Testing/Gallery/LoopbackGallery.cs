@@ -37,7 +37,7 @@ public sealed class LoopbackGallery : IDisposable
     /// <summary>What a publish is judged: null lists it, a reason rejects it.</summary>
     public Func<string, string?> Judge { get; set; } = _ => null;
 
-    /// <summary>Every request's method and path, in order, with the install it named.</summary>
+    /// <summary>Every gallery request's method and path, in order, with the install it named (the game's other requests to its server are answered 404).</summary>
     public List<(string Method, string Path, string? Install)> Requests { get; } = new();
 
     public sealed class Entry
@@ -73,8 +73,8 @@ public sealed class LoopbackGallery : IDisposable
     {
         var request = context.Request;
         var path = request.Path.Value!.Trim('/');
-        var install = request.Headers[GalleryProtocol.InstallHeader].FirstOrDefault();
-        lock (Requests) Requests.Add((request.Method, path, install));
+        var install = request.Query[GalleryProtocol.InstallQuery].FirstOrDefault();
+        if (path.StartsWith("gallery/", StringComparison.Ordinal)) lock (Requests) Requests.Add((request.Method, path, install));
         var body = await new StreamReader(request.Body, Encoding.UTF8).ReadToEndAsync();
         var (status, answer) = Answer(request, path.Split('/'), install, body);
         context.Response.StatusCode = status;
