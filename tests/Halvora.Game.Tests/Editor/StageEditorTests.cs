@@ -213,7 +213,7 @@ public class StageEditorTests : IDisposable
         using var editor = new StageEditorDomain(_editor.Kinds, new UserStageFolder(_data.Path), new SlowChecker(slow.Task));
         var check = editor.Check();
         editor.Nudge(rock, 1, 0);
-        slow.SetResult(new StageCheckReport(StageCheckOutcome.Passed, StageCheckOutcome.Passed, 0.25f, ""));
+        slow.SetResult(new StageCheckReport(Array.Empty<string>(), new[] { "fine" }));
         await check;
 
         Assert.NotNull(editor.LastCheck);
@@ -285,24 +285,6 @@ public class StageEditorTests : IDisposable
         Assert.Equal(new[] { new Vector2(-1, 0), new Vector2(0, 0.5f), new Vector2(1, 0) }, file.Solution);
     }
 
-    public static TheoryData<StageCheckOutcome, StageCheckOutcome, float?, bool> Checks => new()
-    {
-        { StageCheckOutcome.Passed, StageCheckOutcome.Passed, 0.2f, true },
-        { StageCheckOutcome.Failed, StageCheckOutcome.Passed, 0.2f, false },
-        { StageCheckOutcome.Passed, StageCheckOutcome.Failed, 0.2f, false },
-        { StageCheckOutcome.Passed, StageCheckOutcome.Passed, 0f, false },
-        { StageCheckOutcome.Passed, StageCheckOutcome.Passed, 0.9f, false },
-        { StageCheckOutcome.Passed, StageCheckOutcome.Passed, null, false },
-        { StageCheckOutcome.NotRun, StageCheckOutcome.Passed, 0.2f, false },
-    };
-
-    [Theory]
-    [MemberData(nameof(Checks))]
-    public void AStageIsReadyOnlyWhenAllThreeChecksAreGreen(StageCheckOutcome solution, StageCheckOutcome harmless, float? rate, bool ready)
-    {
-        Assert.Equal(ready, new StageCheckReport(solution, harmless, rate, "").IsReady);
-    }
-
     [Fact]
     public async Task TheChecksJudgeTheFileAsItIsAndAnEditAfterwardsTakesTheirVerdictAway()
     {
@@ -322,7 +304,7 @@ public class StageEditorTests : IDisposable
         public Task<StageCheckReport> Check(string stageJson, CancellationToken cancellation)
         {
             Checked.Add(stageJson);
-            return Task.FromResult(new StageCheckReport(StageCheckOutcome.Passed, StageCheckOutcome.Passed, 0.25f, ""));
+            return Task.FromResult(new StageCheckReport(Array.Empty<string>(), new[] { "fine" }));
         }
     }
 }

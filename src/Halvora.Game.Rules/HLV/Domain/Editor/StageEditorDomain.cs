@@ -262,7 +262,7 @@ public sealed partial class StageEditorDomain : IDisposable
         // A verdict on a stage that has changed since says nothing about this one.
         if (checkedJson != Document.ToJson()) report = StageCheckReport.NotRun("The stage changed while it was checked: check it again.");
         LastCheck = report;
-        Log.Info($"Stage check: {(report.IsReady ? "ready" : "not ready")} (solution {report.SolutionClears}, harmless stroke {report.HarmlessStrokeLoses}, solver {report.SolverRate}). {report.Message}");
+        Log.Info($"Stage check: {(report.IsReady ? "ready" : "not ready")}. {report.Message}");
         _changed.OnNext(Unit.Default);
     }
 
