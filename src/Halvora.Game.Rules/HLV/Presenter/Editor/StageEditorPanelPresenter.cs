@@ -138,6 +138,7 @@ public sealed class StageEditorPanelPresenter : Behaviour
             return;
         }
         var code = _editor.ShareCode();
+        Log.Info($"The stage's share code ({code.Length} characters) goes to the clipboard.");
         Say(_clipboard.SetText(code)
             ? $"Code copied ({code.Length} characters): paste it in a message."
             : "The clipboard would not take the stage's code.");
