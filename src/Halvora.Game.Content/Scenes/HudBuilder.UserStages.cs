@@ -62,8 +62,9 @@ public static partial class HudBuilder
             Outlined(label, 3f);
             buttons[i] = button;
             labels[i] = label;
-            // A gallery stage's maker and counts, along the plate's lower edge.
-            var line = UiFactory.Rect("Details", rect, new Vector2(380, 24), new Vector2(0.5f, 0f), new Vector2(0, 12));
+            // A gallery stage's maker and counts, along the plate's lower edge, under its title.
+            label.RectTransform.AnchoredPosition = new Vector2(0, 7);
+            var line = UiFactory.Rect("Details", rect, new Vector2(380, 24), new Vector2(0.5f, 0f), new Vector2(0, 15));
             details[i] = UiFactory.Text(line, "", 17, ArtPalette.Ink);
         }
         list.StageButtons = buttons;
