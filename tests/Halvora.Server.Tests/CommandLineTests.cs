@@ -33,8 +33,9 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void OperatorCommandsChangeWhatTheServerServesAndRefuseBadInputWithTheReason()
     {
+        Assert.Contains("no segment 'B' yet", Run("set", "TestName", "early", "--segment", "B").Output);
         Assert.Equal(0, Run("segment", "B", "1").Code);
-        Assert.Equal(0, Run("set", "InterstitialInterval", "3", "--segment", "B").Code);
+        Assert.DoesNotContain("no segment", Run("set", "InterstitialInterval", "3", "--segment", "B").Output);
         Assert.Equal(0, Run("set", "TestName", "B", "--segment", "B").Code);
         var orderFile = _data.File("order.json");
         File.WriteAllText(orderFile, """{"order":[2,1]}""");

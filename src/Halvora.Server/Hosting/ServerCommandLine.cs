@@ -3,6 +3,7 @@ using System.Text.Json;
 using Halvora.Server.Admin;
 using Halvora.Server.Settings;
 using Halvora.Server.Storage;
+using Microsoft.EntityFrameworkCore;
 
 namespace Halvora.Server.Hosting;
 
@@ -120,6 +121,8 @@ public static class ServerCommandLine
             return 1;
         }
         output.WriteLine($"{command}: done{(segment is null ? "" : $" (segment {segment})")}.");
+        if (segment is not null && command == "set" && !await db.Segments.AnyAsync(s => s.Name == segment))
+            output.WriteLine($"note: there is no segment '{segment}' yet, so no install gets this value; add it with: segment {segment} WEIGHT");
         return 0;
     }
 

@@ -6,10 +6,12 @@ using Halvora.Tests.Fuzzing;
 
 namespace Halvora.Server.Tests.Suite;
 
-/// <summary>Generated and damaged requests against every route: each gets an answer below 500.</summary>
+/// <summary>Generated and damaged requests against every route: each gets an answer below 500, on both databases.</summary>
 [Trait("Category", FuzzCampaign.Trait)]
-public sealed class EndpointFuzzTests
+public abstract class EndpointFuzzTests
 {
+    protected abstract Backend Backend { get; }
+
     private sealed record Route(HttpMethod Method, string Path, string GoodBody, bool Admin, string ContentType = "application/json");
 
     private static readonly Route[] Routes =
@@ -33,10 +35,10 @@ public sealed class EndpointFuzzTests
         Mutation.JsonText, Gen.OneOfConst("", ".json", "&install=abc", "?segment=%FF", "%00"),
         (prefix, text, suffix) => prefix + Uri.EscapeDataString(text) + suffix);
 
-    [Fact]
+    [ServerFact]
     public async Task NoBodyIsAnsweredWithAServerError()
     {
-        await using var server = await ServerHost.StartAsync(Backend.Sqlite);
+        await using var server = await ServerHost.StartAsync(Backend);
         FuzzCampaign.Check(Bodies, input =>
         {
             using var request = new HttpRequestMessage(input.Route.Method, input.Route.Path) { Content = new ByteArrayContent(input.Body) };
@@ -47,10 +49,10 @@ public sealed class EndpointFuzzTests
         }, print: i => $"{i.Route.Method} {i.Route.Path} [{i.ContentType}] {Convert.ToBase64String(i.Body)}");
     }
 
-    [Fact]
+    [ServerFact]
     public async Task NoPathOrQueryIsAnsweredWithAServerError()
     {
-        await using var server = await ServerHost.StartAsync(Backend.Sqlite);
+        await using var server = await ServerHost.StartAsync(Backend);
         FuzzCampaign.Check(Gen.Select(Paths, Gen.Bool), input =>
         {
             using var request = new HttpRequestMessage(input.Item2 ? HttpMethod.Get : HttpMethod.Delete, input.Item1);
@@ -59,4 +61,15 @@ public sealed class EndpointFuzzTests
             Assert.True((int)response.StatusCode < 500, $"{input.Item1}: {(int)response.StatusCode}");
         }, print: i => i.ToString());
     }
+}
+
+public sealed class SqliteEndpointFuzzTests : EndpointFuzzTests
+{
+    protected override Backend Backend => Backend.Sqlite;
+}
+
+[OnPostgres]
+public sealed class PostgresEndpointFuzzTests : EndpointFuzzTests
+{
+    protected override Backend Backend => Backend.Postgres;
 }
