@@ -14,6 +14,9 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
 {
     public const float LineHeight = 0.05f;
     public const float LineDepth = 0.5f;
+
+    /// <summary>How far the light rim reaches beyond the bar: about 2.5 pixels of a 960-pixel-tall view of the stage.</summary>
+    public const float RimWidth = 0.026f;
     public const float MinimumStep = 0.01f;
     private const float RejoinDistance = 0.2f;
 
@@ -31,6 +34,8 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
     public Observable<Mesh> ObservableStartDrawing => _startDrawingSubject;
     public Observable<IReadOnlyList<Vector2>> ObservableFinishDrawing => _finishDrawingSubject;
     public Observable<Unit> ObservableDrawLine => _drawLineSubject;
+
+    public Mesh? DrawingRim => _drawnLineDomain?.RimMesh;
 
     /// <summary>True while a line is being drawn.</summary>
     public bool IsDrawing => _drawnLineDomain is not null;
@@ -51,7 +56,7 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
 
     public void StartDrawing(Vector3 position)
     {
-        _drawnLineDomain = new DrawnLineModelGenerateDomain(LineHeight, LineDepth);
+        _drawnLineDomain = new DrawnLineModelGenerateDomain(LineHeight, LineDepth, RimWidth);
         _drawnLineDomain.AppendPoint(position);
         _stroke.Clear();
         _stroke.Add(new Vector2(position.X, position.Y));
@@ -82,7 +87,8 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
     public void FinishDrawing()
     {
         if (_drawnLineDomain is null) return;
-        var outline = _drawnLineDomain.GetPolygonColliderPath();
+        // The outline with its pieces, made while drawing: the release only hands it over.
+        var outline = _drawnLineDomain.Outline;
         _drawnLineDomain = null;
         _finishDrawingSubject.OnNext(outline);
     }
