@@ -42,15 +42,18 @@ public class CanvasFadePresenterTests : IDisposable
     }
 
     [Fact]
-    public void AFadeOutStopsInputAtOnceAndAFadeInTakesPressesFromItsStartButReactsOnlyWhenDone()
+    public void AFadingOutWidgetTakesPressesUntilHiddenAndAFadeInTakesThemFromItsStartButReactsOnlyWhenDone()
     {
         Prepare(1f, true);
         _fade.FadeOut(0.5f, 0f);
-        Assert.False(_group.Interactable);
-        Assert.False(_group.BlocksRaycasts);
-        Assert.Equal(1f, _group.Alpha);
+        _scene.Host.RunSeconds(0.3f);
+        // Still partly shown: a press is its own, never the stage's behind it.
+        Assert.InRange(_group.Alpha, 0.01f, 0.99f);
+        Assert.True(_group.Interactable && _group.BlocksRaycasts);
+        _scene.Host.RunSeconds(0.3f);
+        Assert.Equal(0f, _group.Alpha);
+        Assert.False(_group.Interactable || _group.BlocksRaycasts);
 
-        _scene.Host.RunSeconds(0.6f);
         _fade.FadeIn(0.5f, 0.2f);
         _scene.Host.RunSeconds(0.15f);
         Assert.Equal(0f, _group.Alpha); // still in its delay
@@ -73,6 +76,12 @@ public class CanvasFadePresenterTests : IDisposable
         _scene.Host.Step();
         Assert.Equal(1f, _group.Alpha);
         Assert.True(_group.BlocksRaycasts);
+
+        _fade.FadeOut(0f, 0f);
+        // Hidden from the next step: it takes no press in between either.
+        Assert.False(_group.BlocksRaycasts);
+        _scene.Host.Step();
+        Assert.Equal(0f, _group.Alpha);
     }
 
     [Fact]
