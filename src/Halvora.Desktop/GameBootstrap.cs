@@ -17,7 +17,7 @@ public static class GameBootstrap
         var engine = context.Engine;
         var settings = BuildSettingsLoader.LoadForProcess(engine.Resources.ContentRoot);
         var motors = new MonoGameRumbleMotors();
-        var services = PlatformServices.Create(engine, context.DataFolder, settings, motors, new SystemUrlLauncher());
+        var services = PlatformServices.Create(engine, context.DataFolder, settings, motors, new SystemUrlLauncher(), new SdlClipboard());
         services.CreateOverlays();
         WindowFocusRelay.Attach(context.Host, services.Lifecycle);
         var app = HalvoraApplication.Start(engine, context.Store, services);

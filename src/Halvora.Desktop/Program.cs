@@ -83,6 +83,7 @@ public static class Program
         Log.Info($"Halvora {Application.Version} starting; data folder {folder.Path}");
         HalvoraGame? game = null;
         SoftwareRasterizer.LimitThreads();
+        VideoDriverChoice.SkipWaylandProbe();
         try
         {
             game = new HalvoraGame(options, folder.Path, bootstrap, script);

@@ -21,8 +21,12 @@ namespace Halvora.Game.Platform;
 /// <remarks>Made and used on the engine's thread; dispose at shutdown (the engine's shutdown also flushes analytics).</remarks>
 public sealed class PlatformServices : IDisposable
 {
-    private PlatformServices(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher)
+    private readonly WebPageOpener _webPages;
+    private readonly IClipboard? _clipboard;
+
+    private PlatformServices(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher, IClipboard? clipboard)
     {
+        _clipboard = clipboard;
         Settings = settings;
         Redactor = new SecretRedactor(settings.SecretValues);
         Http = new BoundedHttpClient();
@@ -40,7 +44,7 @@ public sealed class PlatformServices : IDisposable
         Social = new RecordingSocialSdk(engine.MainThread);
         Review = new InWindowReviewService();
         Vibrator = motors is null ? new NoVibrator() : new GamePadVibrator(motors);
-        UrlOpener = new WebPageOpener(launcher);
+        UrlOpener = _webPages = new WebPageOpener(launcher);
         Lifecycle = new ApplicationPause();
     }
 
@@ -50,8 +54,9 @@ public sealed class PlatformServices : IDisposable
 
     /// <summary>Makes the layers for <paramref name="engine"/>, keeping files in <paramref name="dataFolder"/> (absolute).</summary>
     /// <param name="motors">The gamepad's motors; null where there is no gamepad support (vibration does nothing).</param>
-    public static PlatformServices Create(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher) =>
-        new(engine, dataFolder, settings, motors, launcher);
+    /// <param name="clipboard">The system clipboard; null where there is none (a page's address can then only be read).</param>
+    public static PlatformServices Create(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher, IClipboard? clipboard = null) =>
+        new(engine, dataFolder, settings, motors, launcher, clipboard);
 
     public BuildSettings Settings { get; }
     public SecretRedactor Redactor { get; }
@@ -75,14 +80,19 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The rating dialog, once <see cref="CreateOverlays"/> has run.</summary>
     public ReviewDialog? ReviewDialog { get; private set; }
 
+    /// <summary>The window that shows a page's address when it cannot be opened, once <see cref="CreateOverlays"/> has run.</summary>
+    public WebAddressWindow? WebAddressWindow { get; private set; }
+
     /// <summary>
-    /// Builds the advert overlay and the rating dialog (objects that survive scene loads). Until then
-    /// adverts run without being drawn and review requests report that no window is there.
+    /// Builds the advert overlay, the rating dialog and the web address window (objects that survive
+    /// scene loads). Until then adverts run without being drawn, review requests report that no window
+    /// is there, and a page that cannot be opened is only logged.
     /// </summary>
     public void CreateOverlays()
     {
         AdsOverlay ??= AdsOverlay.Create(Ads);
         ReviewDialog ??= ReviewDialog.Create(Review);
+        WebAddressWindow ??= WebAddressWindow.Create(_webPages, _clipboard);
     }
 
     public void Dispose()

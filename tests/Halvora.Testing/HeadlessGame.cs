@@ -32,7 +32,8 @@ public sealed class HeadlessGame : IDisposable
         Host = new HeadlessHost(width, height);
         Store = new SettingsStore(DataFolder);
         Launcher = new RecordingLauncher();
-        _services = PlatformServices.Create(Host.Engine, DataFolder, settings ?? DefaultSettings(), motors, Launcher);
+        Clipboard = new RecordingClipboard();
+        _services = PlatformServices.Create(Host.Engine, DataFolder, settings ?? DefaultSettings(), motors, Launcher, Clipboard);
         // As in the window: a full-screen advert covers the game and takes the taps.
         _services.CreateOverlays();
         _app = HalvoraApplication.Start(Host.Engine, Store, _services);
@@ -57,6 +58,7 @@ public sealed class HeadlessGame : IDisposable
     public SettingsStore Store { get; }
     public PlatformServices Services => _services;
     public RecordingLauncher Launcher { get; }
+    public RecordingClipboard Clipboard { get; }
 
     /// <summary>The application container.</summary>
     public IContainer Container => _app.Container;
@@ -100,14 +102,27 @@ public sealed class HeadlessGame : IDisposable
         _ownFolder?.Dispose();
     }
 
-    /// <summary>Opens nothing; remembers what the game asked to open.</summary>
+    /// <summary>Opens nothing; remembers what the game asked to open, and reports a failure when told to (no opener installed).</summary>
     public sealed class RecordingLauncher : IUrlLauncher
     {
         public List<Uri> Opened { get; } = new();
+        public bool Fails { get; set; }
 
         public bool Launch(Uri address)
         {
             Opened.Add(address);
+            return !Fails;
+        }
+    }
+
+    /// <summary>Holds the last text put on it.</summary>
+    public sealed class RecordingClipboard : IClipboard
+    {
+        public string? Text { get; private set; }
+
+        public bool SetText(string text)
+        {
+            Text = text;
             return true;
         }
     }

@@ -84,6 +84,13 @@ public sealed class XWindow
 
     public void Key(string key) => Do("key", "--window", Id, key);
 
+    /// <summary>Quits as a player does: Esc asks "Quit Halvora?", Esc again answers it.</summary>
+    public void Quit()
+    {
+        Key("Escape");
+        Key("Escape");
+    }
+
     /// <summary>Asks X to resize the window (client area, in pixels).</summary>
     public void Resize(int width, int height) => Do("windowsize", Id, Px(width), Px(height));
 

@@ -19,7 +19,8 @@ public sealed partial class WorldRenderer
         .Select(i => new Vector2(MathF.Cos((2 * i + 1) * MathF.PI / 4), MathF.Sin((2 * i + 1) * MathF.PI / 4))).ToArray();
 
     // A pixel is written once per ring: copies shifted the same way at equal depth do not add up.
-    private static readonly DepthStencilState OutlineDepth = new()
+    // The renderer's own: a state is bound to the first device that uses it.
+    private readonly DepthStencilState _outlineDepth = new()
     {
         DepthBufferEnable = true,
         DepthBufferWriteEnable = true,
@@ -45,7 +46,7 @@ public sealed partial class WorldRenderer
         fx.View = _view;
         fx.DiffuseColor = new Vector3(c.X, c.Y, c.Z);
         _device.BlendState = BlendState.AlphaBlend;
-        _device.DepthStencilState = OutlineDepth;
+        _device.DepthStencilState = _outlineDepth;
         for (var ring = 0; ring < OutlineRings.Length; ring++)
         {
             var (reach, alpha) = OutlineRings[ring];

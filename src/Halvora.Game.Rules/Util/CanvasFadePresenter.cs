@@ -6,10 +6,9 @@ namespace Util;
 
 /// <summary>
 /// Shows and hides a widget through the canvas group on its object. A fade towards the alpha the group
-/// already has does nothing. A widget takes presses for as long as any of it shows, so a press on a
-/// visible button is never the stage's: a click on a button fading in is a click on the button,
-/// delivered once it is interactable; a button fading out still takes its click, and stops taking
-/// presses once it is fully hidden.
+/// already has does nothing; a fade-out stops input at once, a fade-in makes the widget interactable
+/// only when done. A widget that has begun to show already keeps presses from the stage behind it:
+/// a click on a button fading in is a click on the button, delivered once it is interactable.
 /// </summary>
 public sealed class CanvasFadePresenter : Behaviour
 {
@@ -41,18 +40,12 @@ public sealed class CanvasFadePresenter : Behaviour
     {
         var group = Group;
         if (group.Alpha == 0f) return;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
         group.KeepsClicks = false;
         _tween?.Kill();
         _blocking?.Kill();
-        _tween = group.DOFade(0f, duration).SetDelay(delay).OnComplete(() => Release(group));
-        // Nothing shows from the first step of a quick fade: input stops at once.
-        if (duration <= 0f && delay <= 0f) Release(group);
-    }
-
-    private static void Release(CanvasGroup group)
-    {
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
+        _tween = group.DOFade(0f, duration).SetDelay(delay);
     }
 
     // Showing now: presses stop here, and a click made before the widget is interactable is kept for then.

@@ -42,18 +42,15 @@ public class CanvasFadePresenterTests : IDisposable
     }
 
     [Fact]
-    public void AFadingOutWidgetTakesPressesUntilHiddenAndAFadeInTakesThemFromItsStartButReactsOnlyWhenDone()
+    public void AFadeOutStopsInputAtOnceAndAFadeInTakesPressesFromItsStartButReactsOnlyWhenDone()
     {
         Prepare(1f, true);
         _fade.FadeOut(0.5f, 0f);
-        _scene.Host.RunSeconds(0.3f);
-        // Still partly shown: a press is its own, never the stage's behind it.
-        Assert.InRange(_group.Alpha, 0.01f, 0.99f);
-        Assert.True(_group.Interactable && _group.BlocksRaycasts);
-        _scene.Host.RunSeconds(0.3f);
-        Assert.Equal(0f, _group.Alpha);
-        Assert.False(_group.Interactable || _group.BlocksRaycasts);
+        Assert.False(_group.Interactable);
+        Assert.False(_group.BlocksRaycasts);
+        Assert.Equal(1f, _group.Alpha);
 
+        _scene.Host.RunSeconds(0.6f);
         _fade.FadeIn(0.5f, 0.2f);
         _scene.Host.RunSeconds(0.15f);
         Assert.Equal(0f, _group.Alpha); // still in its delay
@@ -76,12 +73,6 @@ public class CanvasFadePresenterTests : IDisposable
         _scene.Host.Step();
         Assert.Equal(1f, _group.Alpha);
         Assert.True(_group.BlocksRaycasts);
-
-        _fade.FadeOut(0f, 0f);
-        // Hidden from the next step: it takes no press in between either.
-        Assert.False(_group.BlocksRaycasts);
-        _scene.Host.Step();
-        Assert.Equal(0f, _group.Alpha);
     }
 
     [Fact]

@@ -4,7 +4,6 @@ using Halvora.Game.Tests.Result;
 using Halvora.Testing;
 using HLV.Definition;
 using HLV.Presenter;
-using R3;
 
 namespace Halvora.Game.Tests.Hud;
 
@@ -38,30 +37,6 @@ public class ScreenLayoutTests
         f.Tap(next);
         var first = f.Game.GameScene;
         Assert.NotSame(first, f.Game.WaitForGameScene(first));
-    }
-
-    [Fact]
-    public void APressOnATitleButtonStillFadingOutIsTheButtonsAndNeverStartsALine()
-    {
-        using var f = new ResultFixture();
-        var skins = f.Rect("SkinButton");
-        Assert.True(f.Game.RunUntil(() => ResultFixture.Alpha(skins) == 1f, 60 * 3));
-        f.Game.Host.Pointer.Tap(new Vector2(270, 520));
-        Assert.Equal(HalvoraGamePhase.Playing, f.Phase);
-        var started = 0;
-        using var _ = f.Game.ResolveInScene<HLV.Domain.IDrawLine>().ObservableStartDrawing.Subscribe(_ => started++);
-
-        f.Game.RunSeconds(0.2f);
-        Assert.InRange(ResultFixture.Alpha(skins), 0.05f, 0.95f);
-        var middle = ScreenAudit.Middle(skins);
-        f.Game.Host.Pointer.Drag(new[] { middle, middle + new Vector2(30, 0), middle + new Vector2(60, 0) });
-        Assert.Equal(0, started);
-
-        // Once it is gone the same place is the stage's again.
-        f.Game.RunSeconds(0.5f);
-        Assert.Equal(0f, ResultFixture.Alpha(skins));
-        f.Game.Host.Pointer.Drag(new[] { middle, middle + new Vector2(30, 0), middle + new Vector2(60, 0) });
-        Assert.Equal(1, started);
     }
 
     [Theory]
