@@ -32,8 +32,7 @@ public sealed class HeadlessGame : IDisposable
         Host = new HeadlessHost(width, height);
         Store = new SettingsStore(DataFolder);
         Launcher = new RecordingLauncher();
-        Clipboard = new RecordingClipboard();
-        _services = PlatformServices.Create(Host.Engine, DataFolder, settings ?? DefaultSettings(), motors, Launcher, Clipboard);
+        _services = PlatformServices.Create(Host.Engine, DataFolder, settings ?? DefaultSettings(), motors, Launcher);
         // As in the window: a full-screen advert covers the game and takes the taps.
         _services.CreateOverlays();
         _app = HalvoraApplication.Start(Host.Engine, Store, _services);
@@ -58,7 +57,6 @@ public sealed class HeadlessGame : IDisposable
     public SettingsStore Store { get; }
     public PlatformServices Services => _services;
     public RecordingLauncher Launcher { get; }
-    public RecordingClipboard Clipboard { get; }
 
     /// <summary>The application container.</summary>
     public IContainer Container => _app.Container;
@@ -115,15 +113,4 @@ public sealed class HeadlessGame : IDisposable
         }
     }
 
-    /// <summary>Holds the last text put on it.</summary>
-    public sealed class RecordingClipboard : IClipboard
-    {
-        public string? Text { get; private set; }
-
-        public bool SetText(string text)
-        {
-            Text = text;
-            return true;
-        }
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Reactive;
 using Halvora.Engine.UI;
+using Halvora.Game.Platform.Clipboard;
 using Halvora.Game.Platform.Drawing;
 using Halvora.Game.Platform.Review;
 using R3;
@@ -25,7 +26,7 @@ public sealed class WebAddressWindow : Behaviour, IWebPageFallback
     private RectTransform _panel = null!;
     private Text _reason = null!;
     private Text _copied = null!;
-    private IClipboard? _clipboard;
+    private IClipboard _clipboard = null!;
 
     public bool IsOpen => _panel.GameObject.ActiveSelf;
     public InputField AddressField { get; private set; } = null!;
@@ -34,7 +35,7 @@ public sealed class WebAddressWindow : Behaviour, IWebPageFallback
     public string Reason => _reason.Value;
     public string CopyNote => _copied.Value;
 
-    public static WebAddressWindow Create(WebPageOpener opener, IClipboard? clipboard)
+    public static WebAddressWindow Create(WebPageOpener opener, IClipboard clipboard)
     {
         var canvas = UiFactory.Canvas("WebAddressWindow", SortingOrder);
         GameObject.DontDestroyOnLoad(canvas.GameObject);
@@ -95,7 +96,7 @@ public sealed class WebAddressWindow : Behaviour, IWebPageFallback
 
     private void Copy()
     {
-        var copied = _clipboard?.SetText(_address) ?? false;
+        var copied = _clipboard.SetText(_address);
         _copied.Value = copied ? "Copied: paste it into your browser." : "The clipboard cannot be reached here; select the address instead.";
     }
 

@@ -28,7 +28,7 @@ public class WebAddressWindowTests
         hud.Game.Engine.TextInput.Type("x");
         Assert.Equal(opened.AbsoluteUri, window.AddressField.Text);
         hud.Game.Host.Pointer.Tap(ScreenAudit.Middle(window.CopyButton));
-        Assert.Equal(opened.AbsoluteUri, hud.Game.Clipboard.Text);
+        Assert.Equal(opened.AbsoluteUri, hud.Game.Services.Clipboard.GetText());
         Assert.StartsWith("Copied", window.CopyNote);
 
         hud.Game.Host.Pointer.Tap(new System.Numerics.Vector2(20, 20));
