@@ -96,6 +96,7 @@ public static class Program
         if (!folderLock.IsHeld) Log.Warn($"The data folder cannot be locked ({folderLock.Reason}); a second copy of the game on it would not be stopped.");
         HalvoraGame? game = null;
         SoftwareRasterizer.LimitThreads();
+        VideoDriverChoice.SkipWaylandProbe();
         try
         {
             game = new HalvoraGame(options, folder.Path, bootstrap, script);

@@ -24,6 +24,8 @@ namespace Halvora.Game.Platform;
 /// <remarks>Made and used on the engine's thread; dispose at shutdown (the engine's shutdown also flushes analytics).</remarks>
 public sealed class PlatformServices : IDisposable
 {
+    private readonly WebPageOpener _webPages;
+
     private PlatformServices(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher, IClipboard? clipboard)
     {
         var installId = settings.ServerUrl.Length > 0 ? InstallIdentity.LoadOrCreate(dataFolder) : "";
@@ -53,7 +55,7 @@ public sealed class PlatformServices : IDisposable
         Social = new RecordingSocialSdk(engine.MainThread);
         Review = new InWindowReviewService();
         Vibrator = motors is null ? new NoVibrator() : new GamePadVibrator(motors);
-        UrlOpener = new WebPageOpener(launcher);
+        UrlOpener = _webPages = new WebPageOpener(launcher);
         Lifecycle = new ApplicationPause();
         Clipboard = clipboard ?? new MemoryClipboard();
         Gallery = new HttpGalleryClient(Http, settings.ServerUrl, () => installId);
@@ -96,14 +98,19 @@ public sealed class PlatformServices : IDisposable
     /// <summary>The rating dialog, once <see cref="CreateOverlays"/> has run.</summary>
     public ReviewDialog? ReviewDialog { get; private set; }
 
+    /// <summary>The window that shows a page's address when it cannot be opened, once <see cref="CreateOverlays"/> has run.</summary>
+    public WebAddressWindow? WebAddressWindow { get; private set; }
+
     /// <summary>
-    /// Builds the advert overlay and the rating dialog (objects that survive scene loads). Until then
-    /// adverts run without being drawn and review requests report that no window is there.
+    /// Builds the advert overlay, the rating dialog and the web address window (objects that survive
+    /// scene loads). Until then adverts run without being drawn, review requests report that no window
+    /// is there, and a page that cannot be opened is only logged.
     /// </summary>
     public void CreateOverlays()
     {
         AdsOverlay ??= AdsOverlay.Create(Ads);
         ReviewDialog ??= ReviewDialog.Create(Review);
+        WebAddressWindow ??= WebAddressWindow.Create(_webPages, Clipboard);
     }
 
     public void Dispose()

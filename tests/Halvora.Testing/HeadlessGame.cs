@@ -100,15 +100,17 @@ public sealed class HeadlessGame : IDisposable
         _ownFolder?.Dispose();
     }
 
-    /// <summary>Opens nothing; remembers what the game asked to open.</summary>
+    /// <summary>Opens nothing; remembers what the game asked to open, and reports a failure when told to (no opener installed).</summary>
     public sealed class RecordingLauncher : IUrlLauncher
     {
         public List<Uri> Opened { get; } = new();
+        public bool Fails { get; set; }
 
         public bool Launch(Uri address)
         {
             Opened.Add(address);
-            return true;
+            return !Fails;
         }
     }
+
 }

@@ -85,6 +85,13 @@ public sealed class XWindow
 
     public void Key(string key) => Do("key", "--window", Id, key);
 
+    /// <summary>Quits as a player does: Esc asks "Quit Halvora?", Esc again answers it.</summary>
+    public void Quit()
+    {
+        Key("Escape");
+        Key("Escape");
+    }
+
     /// <summary>Gives the window the keyboard again (another window took it).</summary>
     public void Focus() => Do("windowfocus", "--sync", Id);
 

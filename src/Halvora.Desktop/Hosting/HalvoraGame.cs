@@ -39,6 +39,9 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     private bool _shutDown;
     private bool _resizing;
     private Point _windowedSize;
+    private long _fullscreenCheckAt;
+    private QuitQuestion? _quitQuestion;
+    private readonly Queue<bool> _answers = new();
     private bool _scriptPressed;
     private System.Numerics.Vector2 _scriptPosition;
 
@@ -86,6 +89,9 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
 
     /// <summary>Process exit code: 0 after a normal run, 1 when start-up failed.</summary>
     public int ExitCode { get; private set; }
+
+    /// <summary>The question Esc asks before the window closes; null until the game has started.</summary>
+    public QuitQuestion? QuitQuestion => _quitQuestion;
 
     /// <summary>F1 in a developer start (--debug); never raised in a normal one.</summary>
     public event Action? DebugKeyPressed;
@@ -153,6 +159,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
             Engine.MakeCurrent();
             var start = _options.Demo ? Demo.DemoScene.Bootstrap : _options.Figures ? FigureGalleryBootstrap : _options.Skins ? SkinGalleryBootstrap : _bootstrap;
             start(new HostContext(Engine, Store, _dataFolder, _options, this));
+            _quitQuestion = QuitQuestion.Create(Exit);
         }
         catch (Exception e)
         {
@@ -190,11 +197,14 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
         Engine.MakeCurrent();
         HandleKeys();
         SyncScreenSize();
+        LeaveFullscreenNotGranted();
         if (_script is not null) RunScript();
         else _pointer?.Poll(Engine.Pointer, Window.ClientBounds, Engine.ScreenWidth, Engine.ScreenHeight, IsActive);
 
         FollowTargetFrameRate();
         var dt = Lockstep ? (float)FrameTime.TotalSeconds : (float)gameTime.ElapsedGameTime.TotalSeconds;
+        // The quit question holds the game still: no game time passes, only its own buttons answer.
+        if (_quitQuestion is { IsOpen: true }) dt = 0f;
         Engine.Tick(dt);
         base.Update(gameTime);
         UpdateTimed(started);
@@ -252,6 +262,12 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     // Key events rather than polled state: a tap shorter than a frame still counts.
     private void OnKeyDown(object? sender, InputKeyEventArgs e)
     {
+        if (_quitQuestion is { IsOpen: true } && e.Key != Keys.F12)
+        {
+            // The question takes every key: Esc or Enter quits, any other goes back.
+            _answers.Enqueue(e.Key is Keys.Escape or Keys.Enter);
+            return;
+        }
         if (e.Key is Keys.F1 or Keys.F11 or Keys.F12 or Keys.Escape) _keyPresses.Enqueue(e.Key);
         // Editing keys reach the screens only when no text field takes the typing.
         if (Engine.TextInput.Focused is null && EditingKey(e.Key) is { } key)
@@ -294,6 +310,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
 
     private void HandleKeys()
     {
+        while (_answers.TryDequeue(out var quits)) _quitQuestion?.Answer(quits);
         while (_keyPresses.TryDequeue(out var key))
         {
             switch (key)
@@ -301,8 +318,14 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
                 case Keys.F11: ToggleFullscreen(); break;
                 case Keys.F12: _captures.Add(Path.Combine(_dataFolder, "screenshots", $"halvora-{DateTime.UtcNow:yyyyMMdd-HHmmss-fff}.png")); break;
                 case Keys.F1: if (_options.Debug) DebugKeyPressed?.Invoke(); break;
-                // Escape in a text field only leaves the field.
-                case Keys.Escape: if (Engine.TextInput.Focused is null) Exit(); else Engine.TextInput.Submit(); break;
+                // Escape in a text field only leaves the field; otherwise it asks before quitting, and a
+                // second Escape already queued (a quick double press) answers at once.
+                case Keys.Escape:
+                    if (Engine.TextInput.Focused is not null) Engine.TextInput.Submit();
+                    else if (_quitQuestion is { IsOpen: true }) Exit();
+                    else if (_quitQuestion is not null) _quitQuestion.Open();
+                    else Exit();
+                    break;
             }
         }
     }
@@ -344,6 +367,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferWidth = mode.Width;
             _graphics.PreferredBackBufferHeight = mode.Height;
             _graphics.IsFullScreen = true;
+            _fullscreenCheckAt = _updates + FullscreenPatienceFrames;
         }
         else
         {
@@ -351,6 +375,30 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = _windowedSize.Y;
             _graphics.IsFullScreen = false;
         }
+        _graphics.ApplyChanges();
+        SyncScreenSize();
+    }
+
+    // A window manager answers a full-screen request within a few frames; without one it never does.
+    private const int FullscreenPatienceFrames = 30;
+
+    /// <summary>
+    /// Full screen is the desktop's own (no mode switch), granted by the window manager. When the X
+    /// server still shows the window at its old size once the request had time to land, nobody will
+    /// grant it: the game goes back to the window it is really shown in instead of laying itself out
+    /// for a screen it does not have.
+    /// </summary>
+    private void LeaveFullscreenNotGranted()
+    {
+        if (_fullscreenCheckAt == 0 || _updates < _fullscreenCheckAt) return;
+        _fullscreenCheckAt = 0;
+        if (!_graphics.IsFullScreen || Native.X11WindowSize.Of(Window.Handle) is not { } shown) return;
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        if (shown.Width == mode.Width && shown.Height == mode.Height) return;
+        Log.Info($"Full screen was not granted (the window is still {shown.Width}x{shown.Height}); staying in the window");
+        _graphics.PreferredBackBufferWidth = shown.Width;
+        _graphics.PreferredBackBufferHeight = shown.Height;
+        _graphics.IsFullScreen = false;
         _graphics.ApplyChanges();
         SyncScreenSize();
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 
 namespace Halvora.Desktop.Hosting;
 
@@ -9,7 +8,7 @@ namespace Halvora.Desktop.Hosting;
 /// work for less: the title screen took 1.73 cores with fifteen threads and 1.44 with four. Drivers
 /// of real GPUs never read the variable, and a value the user set is kept.
 /// </summary>
-internal static partial class SoftwareRasterizer
+internal static class SoftwareRasterizer
 {
     public const int Threads = 4;
     private const string ThreadsVariable = "LP_NUM_THREADS";
@@ -19,17 +18,7 @@ internal static partial class SoftwareRasterizer
     {
         if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable(ThreadsVariable) is not null) return;
         var value = Math.Min(Threads, Environment.ProcessorCount).ToString(CultureInfo.InvariantCulture);
-        try
-        {
-            // The driver reads the C environment; .NET's own copy does not reach it.
-            if (SetEnv(ThreadsVariable, value, 0) == 0) Environment.SetEnvironmentVariable(ThreadsVariable, value);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // Without the C library's setenv the driver keeps its own default.
-        }
+        // The driver reads the C environment; without the C library's setenv it keeps its own default.
+        if (Native.CEnvironment.SetIfUnset(ThreadsVariable, value)) Environment.SetEnvironmentVariable(ThreadsVariable, value);
     }
-
-    [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int SetEnv(string name, string value, int overwrite);
 }

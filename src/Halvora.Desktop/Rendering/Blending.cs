@@ -3,11 +3,14 @@ using Microsoft.Xna.Framework.Graphics;
 
 namespace Halvora.Desktop.Rendering;
 
-/// <summary>Blend states for premultiplied colour.</summary>
-internal static class Blending
+/// <summary>
+/// Blend states for premultiplied colour, one set a renderer: a state is bound to the first graphics
+/// device that uses it, so a second window in the same process needs its own.
+/// </summary>
+internal sealed class Blending
 {
     /// <summary>Adds the (premultiplied) source to the target.</summary>
-    public static readonly BlendState Additive = new()
+    public BlendState Additive { get; } = new()
     {
         Name = "PremultipliedAdditive",
         ColorSourceBlend = Blend.One,
@@ -16,7 +19,7 @@ internal static class Blending
         AlphaDestinationBlend = Blend.One,
     };
 
-    public static BlendState For(RenderMode mode) => mode switch
+    public BlendState For(RenderMode mode) => mode switch
     {
         RenderMode.Opaque => BlendState.Opaque,
         RenderMode.Additive => Additive,

@@ -29,6 +29,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes;
     private readonly QuadBatch _quads;
+    private readonly Blending _blending = new();
     private readonly BasicEffect _lit;
     private readonly BasicEffect _background;
     private readonly List<EngineCamera> _cameras = new();
@@ -141,7 +142,7 @@ public sealed class WorldRenderer : IDisposable
                 case ParticleSystemRenderer p: DrawParticles(p); break;
                 case MeshRenderer m:
                     _quads.Flush();
-                    DrawMesh(m, Blending.For(m.DrawMaterial?.RenderMode ?? RenderMode.Transparent));
+                    DrawMesh(m, _blending.For(m.DrawMaterial?.RenderMode ?? RenderMode.Transparent));
                     break;
             }
         }
@@ -303,7 +304,7 @@ public sealed class WorldRenderer : IDisposable
         if (s.FlipY) (min.Y, max.Y) = (max.Y, min.Y);
         var tint = s.Color;
         if (s.DrawMaterial is { } mat && mat.Color != Halvora.Engine.Color.White) tint *= mat.Color;
-        _quads.Use(_textures.Get(sprite.Texture), TextureCache.SamplerFor(sprite.Texture), Blending.For(s.DrawMaterial?.RenderMode == RenderMode.Additive ? RenderMode.Additive : RenderMode.Transparent));
+        _quads.Use(_textures.Get(sprite.Texture), TextureCache.SamplerFor(sprite.Texture), _blending.For(s.DrawMaterial?.RenderMode == RenderMode.Additive ? RenderMode.Additive : RenderMode.Transparent));
         _quads.Add(
             System.Numerics.Vector3.Transform(_corners[0], m).ToXna(),
             System.Numerics.Vector3.Transform(_corners[1], m).ToXna(),
@@ -318,7 +319,7 @@ public sealed class WorldRenderer : IDisposable
         var material = r.DrawMaterial ?? ParticleSystemRenderer.DefaultMaterial;
         var texture = material.MainTexture ?? ParticleTextures.SoftDot;
         var tint = material.Color;
-        _quads.Use(_textures.Get(texture), TextureCache.SamplerFor(texture), Blending.For(material.RenderMode == RenderMode.Opaque ? RenderMode.Transparent : material.RenderMode));
+        _quads.Use(_textures.Get(texture), TextureCache.SamplerFor(texture), _blending.For(material.RenderMode == RenderMode.Opaque ? RenderMode.Transparent : material.RenderMode));
         var m = ps.SimulationToWorld;
         var local = ps.SimulationSpace == ParticleSimulationSpace.Local;
         var right = _cameraRight;

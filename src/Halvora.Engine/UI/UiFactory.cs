@@ -9,8 +9,11 @@ namespace Halvora.Engine.UI;
 /// </summary>
 public static class UiFactory
 {
-    /// <summary>A screen-overlay canvas scaled from the 750 × 1334 reference.</summary>
-    public static Canvas Canvas(string name, int sortingOrder, float matchWidthOrHeight = 0.5f)
+    /// <summary>
+    /// A screen-overlay canvas scaled from the 750 × 1334 reference: by the game's layout rule
+    /// (<see cref="ScreenLayout"/>) unless a fixed width-or-height match is given.
+    /// </summary>
+    public static Canvas Canvas(string name, int sortingOrder, float? matchWidthOrHeight = null)
     {
         var go = new GameObject(name);
         go.AddComponent<RectTransform>();
@@ -19,7 +22,8 @@ public static class UiFactory
         var scaler = go.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = CanvasScaler.DefaultReferenceResolution;
-        scaler.MatchWidthOrHeight = matchWidthOrHeight;
+        if (matchWidthOrHeight is { } match) scaler.MatchWidthOrHeight = match;
+        else scaler.FollowScreenShape = true;
         return canvas;
     }
 

@@ -11,8 +11,10 @@ namespace Halvora.Game.Platform.Ads;
 
 /// <summary>
 /// Draws the simulated adverts in the window: full-screen sample adverts with a countdown and a close
-/// button, and the banner and medium rectangle at the bottom centre while shown. It lives on its own
-/// canvas above every game canvas, on an object that survives scene loads.
+/// button, and the banner and medium rectangle while shown. It lives on its own canvas above every game
+/// canvas, on an object that survives scene loads, and follows the game's layout rule
+/// (<see cref="ScreenLayout"/>): it scales like the game's screens, and the banner and rectangle go
+/// beside the middle column in a wide window, in the band above or below it otherwise.
 /// </summary>
 /// <remarks>Main thread only. Made once with <see cref="Create"/>, which makes it the SDK's surface.</remarks>
 public sealed class AdsOverlay : Behaviour, IAdSurface
@@ -35,6 +37,13 @@ public sealed class AdsOverlay : Behaviour, IAdSurface
     private Text _closeLabel = null!;
     private RectTransform _banner = null!;
     private RectTransform _rectangle = null!;
+    private static readonly Vector2 BannerSize = new(640, 100);
+    private static readonly Vector2 RectangleSize = new(600, 500);
+    private const float RectangleEdgeOffset = 110f;
+
+    private AdViewPosition _bannerPosition;
+    private AdViewPosition _rectanglePosition;
+    private (int Width, int Height) _laidOutFor;
     private Sprite? _interstitialPoster;
     private Sprite? _rewardedPoster;
 
@@ -57,6 +66,7 @@ public sealed class AdsOverlay : Behaviour, IAdSurface
         GameObject.DontDestroyOnLoad(canvas.GameObject);
         var overlay = canvas.GameObject.AddComponent<AdsOverlay>();
         overlay.Build(canvas.RectTransform);
+        overlay.LayOut();
         sdk.Surface = overlay;
         return overlay;
     }
@@ -103,12 +113,12 @@ public sealed class AdsOverlay : Behaviour, IAdSurface
         _countdown = UiFactory.Text(countdown, "", 30, Muted);
         _fullScreen.GameObject.SetActive(false);
 
-        _banner = UiFactory.Rect("Banner", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(640, 100));
+        _banner = UiFactory.Rect("Banner", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, BannerSize);
         UiFactory.Image(_banner, new Color(0.2f, 0.24f, 0.45f), OverlayArt.RoundedPanel("AdBanner", SKColors.White, 18), sliced: true, raycastTarget: true);
         UiFactory.Text(UiFactory.Fill("Label", _banner), "Sample banner · " + SimulatedMediationSdk.NetworkName, 28, Color.White, style: FontStyle.Bold);
         _banner.GameObject.SetActive(false);
 
-        _rectangle = UiFactory.Rect("MediumRectangle", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(600, 500));
+        _rectangle = UiFactory.Rect("MediumRectangle", root, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, RectangleEdgeOffset), RectangleSize);
         UiFactory.Image(_rectangle, Color.White, panel, sliced: true, raycastTarget: true);
         var rectPoster = UiFactory.Rect("Poster", _rectangle, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 30), new Vector2(540, 360));
         UiFactory.Image(rectPoster, Color.White, PosterFor(false)).PreserveAspect = true;
@@ -138,19 +148,47 @@ public sealed class AdsOverlay : Behaviour, IAdSurface
         _fullScreen.GameObject.SetActive(false);
     }
 
-    public void SetBannerVisible(bool visible, AdViewPosition position) => Place(_banner, visible, position, 0);
-
-    public void SetRectangleVisible(bool visible, AdViewPosition position) => Place(_rectangle, visible, position, 110);
-
-    private static void Place(RectTransform view, bool visible, AdViewPosition position, float offset)
+    public void SetBannerVisible(bool visible, AdViewPosition position)
     {
-        var y = position == AdViewPosition.TopCenter ? 1f : 0f;
-        view.AnchorMin = view.AnchorMax = view.Pivot = new Vector2(0.5f, y);
-        view.AnchoredPosition = new Vector2(0, y == 0 ? offset : -offset);
-        view.GameObject.SetActive(visible);
+        _bannerPosition = position;
+        _banner.GameObject.SetActive(visible);
+        LayOut(force: true);
     }
 
-    protected override void Update() => Refresh();
+    public void SetRectangleVisible(bool visible, AdViewPosition position)
+    {
+        _rectanglePosition = position;
+        _rectangle.GameObject.SetActive(visible);
+        LayOut(force: true);
+    }
+
+    /// <summary>Places the banner and the rectangle for the window now (the canvas scales by itself).</summary>
+    private void LayOut(bool force = false)
+    {
+        var size = (Screen.Width, Screen.Height);
+        if (!force && size == _laidOutFor) return;
+        _laidOutFor = size;
+        var canvas = ScreenLayout.CanvasSize(size.Width, size.Height);
+        Place(_banner, ScreenLayout.PlaceAdvert(canvas, BannerSize, Edge(_bannerPosition), 0, BannerSize.Y, BannerSize.Y / 2 + ScreenLayout.SafeMargin));
+        // Under a panel the rectangle keeps clear of its buttons, which reach a little below the middle.
+        var band = canvas.Y / 2 - ScreenLayout.PanelReachBelowCentre - RectangleEdgeOffset;
+        Place(_rectangle, ScreenLayout.PlaceAdvert(canvas, RectangleSize, Edge(_rectanglePosition), RectangleEdgeOffset, band, canvas.Y / 2));
+    }
+
+    private static VerticalEdge Edge(AdViewPosition position) => position == AdViewPosition.TopCenter ? VerticalEdge.Top : VerticalEdge.Bottom;
+
+    private static void Place(RectTransform view, AdvertPlacement placement)
+    {
+        view.AnchorMin = view.AnchorMax = view.Pivot = placement.Anchor;
+        view.AnchoredPosition = placement.Position;
+        view.LocalScale = new Vector3(placement.Scale, placement.Scale, 1f);
+    }
+
+    protected override void Update()
+    {
+        LayOut();
+        Refresh();
+    }
 
     private void Refresh()
     {

@@ -52,7 +52,7 @@ public sealed class ShareCodeInTheWindowTests : IDisposable
 
         Click(window, GalleryTab);
         window.WaitUntil("the gallery tab, with no stage plates", s => ListShown(s) is false && CardShown(s));
-        window.Key("Escape");
+        window.Quit();
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(90)));
     }
 

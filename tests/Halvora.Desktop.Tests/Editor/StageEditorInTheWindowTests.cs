@@ -79,7 +79,7 @@ public class StageEditorInTheWindowTests : IDisposable
         DrawRoof(window);
         WaitForLog("The player's stage \"roof\" was cleared");
 
-        window.Key("Escape");
+        window.Quit();
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 

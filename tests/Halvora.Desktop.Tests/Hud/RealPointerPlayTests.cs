@@ -58,7 +58,7 @@ public class RealPointerPlayTests : IDisposable
             DragAndSee(window, Solution(2));
             window.WaitUntil("the result of stage 2", NextShown);
 
-            window.Key("Escape");
+            window.Quit();
             Assert.Equal(0, game.WaitForExit(Timeout));
         }
 

@@ -36,7 +36,7 @@ public class SettingsWindowTests : IDisposable
             window.Click(CloseX, CloseY);
             window.WaitUntil("the title again", ShowsGear);
 
-            window.Key("Escape");
+            window.Quit();
             Assert.Equal(0, game.WaitForExit(Timeout));
         }
         Assert.Equal(0, StoredInt("SoundActive"));

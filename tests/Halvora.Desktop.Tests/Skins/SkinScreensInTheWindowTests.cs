@@ -56,7 +56,7 @@ public class SkinScreensInTheWindowTests : IDisposable
 
         window.Click(CloseX, CloseY);
         window.WaitUntil("the title again", ShowsGear);
-        window.Key("Escape");
+        window.Quit();
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 

@@ -37,7 +37,7 @@ public class DebugWindowInTheWindowTests : IDisposable
 
         window.Click(CloseX, CloseY);
         window.WaitUntil("the window closed", s => !WindowShown(s));
-        window.Key("Escape");
+        window.Quit();
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 
@@ -71,7 +71,7 @@ public class DebugWindowInTheWindowTests : IDisposable
             {
             }
         }
-        window.Key("Escape");
+        window.Quit();
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 
@@ -84,7 +84,7 @@ public class DebugWindowInTheWindowTests : IDisposable
         window.Key("F1");
         Thread.Sleep(1500);
         Assert.False(WindowShown(window.Shot()), "a normal start opened the debug window");
-        window.Key("Escape");
+        window.Quit();
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 

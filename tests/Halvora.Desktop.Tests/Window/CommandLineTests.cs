@@ -79,12 +79,14 @@ public class CommandLineTests : IDisposable
     [InlineData(":9876", "the X display \":9876\" could not be opened")]
     public void WithoutADisplayItSaysSoExplainsXvfbAndExitsWithOne(string? display, string reason)
     {
-        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null };
+        // No runtime folder either, as on a bare server: nothing but the game's own lines is printed.
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null, ["SDL_VIDEODRIVER"] = null, ["XDG_RUNTIME_DIR"] = null };
 
         var (code, _, err) = GameProcess.RunWithEnvironment(TimeSpan.FromSeconds(30), environment, "--data-dir", _data.Path);
 
         Assert.Equal(1, code);
         Assert.Contains($"halvora: no display found: {reason}.", err);
         Assert.Contains("xvfb-run -a dotnet run --project src/Halvora.Desktop", err);
+        Assert.All(err.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.StartsWith("halvora: ", line));
     }
 }

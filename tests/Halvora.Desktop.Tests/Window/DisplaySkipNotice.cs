@@ -20,7 +20,7 @@ internal static class DisplaySkipNotice
         if (!Skips || Interlocked.Exchange(ref _reported, 1) == 1) return;
         sink.OnMessage(new DiagnosticMessage(
             "Window tests are skipped: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). " +
-            "Run them under a virtual display with xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet test, " +
+            "Run them under a virtual display with xvfb-run -a -s \"-screen 0 1920x1080x24\" dotnet test, " +
             "or set HALVORA_REQUIRE_DISPLAY=1 to make them fail instead."));
     }
 }

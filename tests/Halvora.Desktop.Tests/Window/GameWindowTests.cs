@@ -112,7 +112,7 @@ public class GameWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void F12WritesAScreenshotIntoTheDataFolderAndEscapeQuitsCleanly()
+    public void F12WritesAScreenshotIntoTheDataFolderAndEscapeTwiceQuitsCleanly()
     {
         using var game = GameProcess.Start("--demo", "--data-dir", _data.Path);
         // Focused directly (no window manager under Xvfb): keys then go to it through XTEST.
@@ -122,24 +122,24 @@ public class GameWindowTests : IDisposable
         var files = window.Screenshots();
         Assert.True(files.Length == 1, $"expected one screenshot, found {files.Length}\n{game.Error}");
 
-        window.Key("Escape");
+        window.Quit();
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 
     [DisplayFact]
-    public void F11SwitchesTheFrameToTheDisplaySizeAndBack()
+    public void F11WithoutAWindowManagerKeepsTheGameLaidOutForTheWindowItIsShownIn()
     {
-        var (_, geometry) = XWindow.Run("getdisplaygeometry");
-        var display = geometry.Trim().Split(' ').Select(int.Parse).ToArray();
-        using var game = GameProcess.Start("--demo", "--data-dir", _data.Path);
+        using var game = GameProcess.Start("--window", "400x1000", "--data-dir", _data.Path);
         var window = XWindow.Find(game, _data.Path);
 
-        // Without a window manager (Xvfb) only the frame size can be checked, not what X shows.
+        // Nobody grants full screen here (no window manager): the window stays as it is, and so must the game.
         window.Key("F11");
-        window.WaitUntil("a frame of the display's size", s => (s.Width, s.Height) == (display[0], display[1]), seconds: 20);
-        window.Key("F11");
-        window.WaitUntil("a frame of 540 × 960 again", s => (s.Width, s.Height) == (540, 960), seconds: 20);
-        window.Key("Escape");
+        var log = Path.Combine(_data.Path, "halvora.log");
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!File.ReadAllText(log).Contains("Full screen was not granted") && DateTime.UtcNow < deadline) Thread.Sleep(100);
+        Assert.Contains("Full screen was not granted", File.ReadAllText(log));
+        using (var shot = window.Shot()) Assert.Equal((400, 1000), (shot.Width, shot.Height));
+        window.Quit();
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 }

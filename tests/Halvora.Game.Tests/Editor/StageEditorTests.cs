@@ -63,6 +63,15 @@ public class StageEditorTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(-0.0002f, 0.25f, "[0,0.25]")]
+    [InlineData(-0.0004f, -0.0006f, "[0,-0.001]")]
+    [InlineData(1.23449f, -2f, "[1.234,-2]")]
+    public void PositionsAreWrittenInThreeDecimalsAndNeverAsMinusZero(float x, float y, string json)
+    {
+        Assert.Equal(json, StageDocument.Point(new Vector2(x, y)).ToJsonString());
+    }
+
     [Fact]
     public void PlacingSnapsToTheGridUnlessItIsOffAndTheFileSaysWhatWasDone()
     {

@@ -115,6 +115,24 @@ public class PhaseWidgetTests : IDisposable
         Assert.False(hint.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(HalvoraGamePhase.GameClear, false)]
+    [InlineData(HalvoraGamePhase.ShowResult, false)]
+    [InlineData(HalvoraGamePhase.Settings, true)]
+    [InlineData(HalvoraGamePhase.Playing, true)]
+    public void TheEndOfPlayTakesTheHintAwayEvenWithoutAStroke(HalvoraGamePhase phase, bool shown)
+    {
+        GameObject hint = null!;
+        _scene.Load(b => b.BindInstance<IDrawLine>(_line), () =>
+        {
+            hint = new GameObject("Hint");
+            hint.AddComponent<HelpTextPresenter>();
+        });
+        _scene.Set(phase);
+        _scene.Host.Step();
+        Assert.Equal(shown, hint.ActiveSelf);
+    }
+
     private Transform Marker(bool playOnce, float y)
     {
         Transform marker = null!;

@@ -13,7 +13,7 @@ using Halvora.Testing;
 namespace Halvora.Game.Tests.Result;
 
 /// <summary>
-/// The real game on 540 × 960 with empty stages, started at a chosen stage progress, with the
+/// The real game on 540 × 960 (or another window shape) with empty stages, started at a chosen stage progress, with the
 /// simulated advert network filling every load or none. <see cref="Clear"/> plays the stage to its
 /// clear the way a player does: a tap, a short line, a second of rest.
 /// </summary>
@@ -26,7 +26,7 @@ public sealed class ResultFixture : IDisposable
     /// <param name="progress">The stage the player is on (1-based).</param>
     /// <param name="adverts">Whether the advert network fills; without it no rewarded advert is ever ready.</param>
     /// <param name="everySkinOffered">Marks every skin as offered already, so no skin offer comes between clear and result.</param>
-    public ResultFixture(int progress = 1, bool adverts = true, bool everySkinOffered = false)
+    public ResultFixture(int progress = 1, bool adverts = true, bool everySkinOffered = false, int width = 540, int height = 960)
     {
         var store = new SettingsStore(_data.Path);
         store.SetInt(ProgressKey, progress);
@@ -41,7 +41,7 @@ public sealed class ResultFixture : IDisposable
             InterstitialAdUnitId = "00000000000000a3",
             RectangleAdUnitId = "00000000000000c4",
             AdsFillRate = adverts ? 1.0 : 0.0,
-        });
+        }, width, height);
         var empty = new Template("EmptyStage", _ => { });
         for (var i = 1; i <= 160; i++) Game.Engine.Resources.Register($"Stages/stage{i}", empty);
         Game.WaitForGameScene();
@@ -69,9 +69,10 @@ public sealed class ResultFixture : IDisposable
     /// <summary>Starts (if waiting), draws a short line clear of the buttons and runs until the stage is cleared.</summary>
     public void Clear()
     {
-        if (Phase == HalvoraGamePhase.WaitStart) Game.Host.Pointer.Tap(new Vector2(270, 520));
+        var (w, h) = (Game.Engine.ScreenWidth, Game.Engine.ScreenHeight);
+        if (Phase == HalvoraGamePhase.WaitStart) Game.Host.Pointer.Tap(new Vector2(w * 0.5f, h * 0.54f));
         Assert.Equal(HalvoraGamePhase.Playing, Phase);
-        Game.Host.Pointer.Drag(new[] { new Vector2(150, 700), new Vector2(162, 700) });
+        Game.Host.Pointer.Drag(new[] { new Vector2(w * 0.5f - 120 * h / 960f, h * 0.73f), new Vector2(w * 0.5f - 108 * h / 960f, h * 0.73f) });
         Assert.True(Game.RunUntil(() => Phase == HalvoraGamePhase.GameClear, 60 * 5), $"no clear, phase {Phase}");
     }
 

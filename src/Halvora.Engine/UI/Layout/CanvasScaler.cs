@@ -16,6 +16,7 @@ public sealed class CanvasScaler : Behaviour
     private CanvasScaleMode _mode = CanvasScaleMode.ScaleWithScreenSize;
     private Vector2 _reference = DefaultReferenceResolution;
     private float _match;
+    private bool _followScreenShape;
     private float _scaleFactor = 1f;
 
     public CanvasScaleMode UiScaleMode
@@ -36,15 +37,26 @@ public sealed class CanvasScaler : Behaviour
         }
     }
 
-    /// <summary>0 matches the width, 1 the height; clamped to 0..1.</summary>
+    /// <summary>0 matches the width, 1 the height; clamped to 0..1. Setting it ends <see cref="FollowScreenShape"/>.</summary>
     public float MatchWidthOrHeight
     {
         get => _match;
         set
         {
             _match = float.IsFinite(value) ? Mathf.Clamp01(value) : 0f;
+            _followScreenShape = false;
             Apply();
         }
+    }
+
+    /// <summary>
+    /// When set, the match weight follows the screen's shape by <see cref="ScreenLayout.MatchWeight"/>
+    /// at every layout, so this canvas scales exactly like every other canvas of the game.
+    /// </summary>
+    public bool FollowScreenShape
+    {
+        get => _followScreenShape;
+        set { _followScreenShape = value; Apply(); }
     }
 
     /// <summary>Pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/> mode.</summary>
@@ -65,7 +77,8 @@ public sealed class CanvasScaler : Behaviour
         if (_mode == CanvasScaleMode.ConstantPixelSize) return _scaleFactor;
         var w = MathF.Log2(Math.Max(screen.X, 1f) / _reference.X);
         var h = MathF.Log2(Math.Max(screen.Y, 1f) / _reference.Y);
-        return MathF.Pow(2f, w + (h - w) * _match);
+        var match = _followScreenShape ? ScreenLayout.MatchWeight((int)screen.X, (int)screen.Y) : _match;
+        return MathF.Pow(2f, w + (h - w) * match);
     }
 
     internal override void OnAttachedInternal()

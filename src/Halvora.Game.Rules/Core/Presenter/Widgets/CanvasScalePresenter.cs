@@ -9,23 +9,13 @@ namespace Core.Presenter;
 /// </summary>
 public sealed class CanvasScalePresenter : Behaviour
 {
-    // Kept as written: 16/9 and 4/3 would move the blend's ends a little.
-    private const double TallRatio = 1.77777;
-    private const double SquatRatio = 1.33333;
-
     private int _width;
     private int _height;
 
     public CanvasScaler? CanvasScaler { get; set; }
 
     /// <summary>0 (match the width) when height / width ≥ 1.77777, 1 (match the height) when ≤ 1.33333, linear between.</summary>
-    public static float MatchWeight(int width, int height)
-    {
-        if (width <= 0 || height <= 0) return 0f;
-        var r = (double)height / width;
-        var t = (r - TallRatio) / (SquatRatio - TallRatio);
-        return (float)Math.Clamp(t, 0.0, 1.0);
-    }
+    public static float MatchWeight(int width, int height) => ScreenLayout.MatchWeight(width, height);
 
     protected override void Awake()
     {

@@ -180,9 +180,10 @@ public sealed class StageDocument
         else Element(index)[name] = value;
     }
 
-    // Three decimals: a millimetre is finer than any stage needs, and the file stays readable.
+    // Three decimals: a millimetre is finer than any stage needs, and the file stays readable. A value
+    // that rounds to nothing from below is 0, not "-0".
     public static float Round(float value) =>
-        float.Parse(MathF.Round(value, 3).ToString("0.###", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        float.Parse(MathF.Round(value, 3).ToString("0.###", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture) + 0f;
 
     private static float Normalise(float degrees)
     {
