@@ -39,7 +39,7 @@ public sealed class KvConsentLink : Behaviour, IPointerClickHandler
     {
         // A screen-space canvas has no world camera: screen and canvas points map directly.
         if (_text is null || !_text.RectTransform.ScreenPointToLocalPoint(screenPosition, out var local)) return null;
-        var index = TextLinkLayout.CharacterAt(_text, local, GameEngine.Current.TextMeasure);
+        var index = TextLinkLayout.CharacterAt(_text, local, Engine.TextMeasure);
         if (index < 0) return null;
         foreach (var link in _links)
             if (link.Contains(index)) return link;
