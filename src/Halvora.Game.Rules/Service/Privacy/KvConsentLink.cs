@@ -8,6 +8,7 @@ namespace Service;
 /// <summary>
 /// Makes the links inside a consent text clickable: the label's markup (<see cref="TextLinkMarkup"/>) is
 /// shown without its tags, and a click opens the link under the pointer, if any, as a web address.
+/// No screen shows a consent text yet: only its tests add it.
 /// </summary>
 public sealed class KvConsentLink : Behaviour, IPointerClickHandler
 {
