@@ -19,7 +19,7 @@ public partial class EngineAccessTests
     [Fact]
     public void GameCodeNeverReadsTheThreadsCurrentEngine()
     {
-        var root = RepositoryRoot();
+        var root = ProjectDependencyTests.RepositoryRoot();
         var uses = GameProjects
             .SelectMany(p => Directory.EnumerateFiles(Path.Combine(root, "src", p), "*.cs", SearchOption.AllDirectories))
             .Where(f => !IsBuildOutput(f))
@@ -61,11 +61,4 @@ public partial class EngineAccessTests
     private static bool IsBuildOutput(string file) =>
         file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal)
         || file.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal);
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Halvora.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("No Halvora.slnx above the test folder.");
-    }
 }
