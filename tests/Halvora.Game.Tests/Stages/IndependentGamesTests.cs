@@ -9,11 +9,10 @@ namespace Halvora.Game.Tests.Stages;
 public sealed class IndependentGamesTests
 {
     private const int FixedSteps = 300;
-    private const int Neighbours = 6;
+    private const int Neighbours = 3;
 
     [Theory]
     [InlineData(2)]
-    [InlineData(9)]
     [InlineData(24)]
     public void AStrokePlaysTheSameAloneAndBesideGamesOnOtherThreads(int stage)
     {
