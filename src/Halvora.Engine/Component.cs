@@ -14,6 +14,9 @@ public abstract class Component
     public string Name { get => GameObject.Name; set => GameObject.Name = value; }
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
 
+    /// <summary>The engine this component's object lives in: game code reaches the engine here, never through a thread's current one.</summary>
+    protected GameEngine Engine => GameObject.Engine;
+
     /// <summary>True once the component was removed or its object destroyed.</summary>
     public bool IsDestroyed { get; private set; }
 

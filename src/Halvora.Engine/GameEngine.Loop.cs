@@ -20,10 +20,11 @@ public sealed partial class GameEngine
     public FrameProfile? Profile { get; set; }
 
     /// <summary>
-    /// Runs one frame: input; fixed steps (FixedUpdate, then the fixed-step systems: 2D physics
-    /// with its messages, 3D physics, transform sync); pending scene requests, Start and Update;
-    /// routines and every-frame streams; tweens and animators; LateUpdate; end-of-frame destruction.
-    /// The host renders afterwards.
+    /// Runs one frame, in the steps numbered as in docs/ARCHITECTURE.md ("One frame"): 1 input;
+    /// 2 scene requests and pending Starts; 3 fixed steps (FixedUpdate, then the fixed-step systems
+    /// by order: 2D physics with its messages, 3D physics); 4 pending Starts and Update; 5 routines
+    /// and every-frame streams; 6 tweens and animators; 7 LateUpdate and the late-update systems;
+    /// 8 end-of-frame destruction. Step 9, rendering, is the window host's, after this returns.
     /// </summary>
     public void Tick(float dt)
     {
@@ -51,13 +52,13 @@ public sealed partial class GameEngine
             }
             profile?.Mark("input");
 
-            // Scene requests are served before anything else sees the frame.
+            // 2. scene requests, served before anything else sees the frame; pending Starts
             Scenes.ProcessRequests();
             profile?.Mark("scene loads");
             Behaviours.RunPendingStarts();
             profile?.Mark("Start");
 
-            // 2. fixed steps
+            // 3. fixed steps
             _accumulator += dt;
             while (_accumulator >= FixedDeltaTime - 1e-9)
             {
@@ -74,12 +75,12 @@ public sealed partial class GameEngine
                 Clock.EndFixedStep();
             }
 
-            // 3. update
+            // 4. pending Starts, update
             Behaviours.RunPendingStarts();
             Behaviours.RunUpdate();
             profile?.Mark("Update");
 
-            // 4. routines and every-frame streams
+            // 5. routines and every-frame streams
             Routines.RunFrame();
             TimeProvider.RunFrame();
             MainThread.Drain();
@@ -88,7 +89,7 @@ public sealed partial class GameEngine
             MainThread.Drain();
             profile?.Mark("every-frame streams");
 
-            // 5. tweens, animators
+            // 6. tweens, animators
             foreach (var s in _systems)
             {
                 if (s is not IFrameSystem f) continue;
@@ -96,7 +97,7 @@ public sealed partial class GameEngine
                 profile?.Mark(s, "after update");
             }
 
-            // 6. late update
+            // 7. late update, late-update systems
             Behaviours.RunLateUpdate();
             profile?.Mark("LateUpdate");
             foreach (var s in _systems)
@@ -106,7 +107,7 @@ public sealed partial class GameEngine
                 profile?.Mark(s, "late update");
             }
 
-            // 7. end-of-frame destruction
+            // 8. end-of-frame destruction; a wiring fault ends the frame here
             Objects.ProcessDestroyQueue();
             profile?.Mark("destruction");
 

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using Halvora.Engine;
 using Halvora.Engine.Audio;
-using Halvora.Engine.Audio.Internal;
 using Microsoft.Xna.Framework.Audio;
 
 namespace Halvora.Desktop.Audio;

@@ -1,4 +1,3 @@
-using Halvora.Engine.Audio.Internal;
 
 namespace Halvora.Engine.Audio;
 

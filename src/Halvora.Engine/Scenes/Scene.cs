@@ -8,11 +8,15 @@ public sealed class Scene
     private readonly List<GameObject> _roots = new();
     private readonly List<Injection.IInstaller> _installers = new();
 
-    internal Scene(string name, int handle)
+    internal Scene(GameEngine engine, string name, int handle)
     {
+        Engine = engine;
         Name = name;
         Handle = handle;
     }
+
+    /// <summary>The engine the scene belongs to: its builders reach the engine's resources here.</summary>
+    public GameEngine Engine { get; }
 
     public string Name { get; }
     public int Handle { get; }

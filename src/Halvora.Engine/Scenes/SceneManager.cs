@@ -20,8 +20,8 @@ public sealed class SceneManager
     {
         _engine = engine;
         // Objects made before any scene exists (and bootstrapping code) land here; never unloaded.
-        Bootstrap = new Scene("Bootstrap", _nextHandle++) { IsLoaded = true };
-        DontDestroyScene = new Scene("DontDestroyOnLoad", _nextHandle++) { IsLoaded = true };
+        Bootstrap = new Scene(_engine, "Bootstrap", _nextHandle++) { IsLoaded = true };
+        DontDestroyScene = new Scene(_engine, "DontDestroyOnLoad", _nextHandle++) { IsLoaded = true };
         _loaded.Add(Bootstrap);
         _loaded.Add(DontDestroyScene);
         ActiveScene = Bootstrap;
@@ -100,7 +100,7 @@ public sealed class SceneManager
 
     private Scene LoadNow(SceneDefinition def)
     {
-        var scene = new Scene(def.Name, _nextHandle++);
+        var scene = new Scene(_engine, def.Name, _nextHandle++);
         _loaded.Add(scene);
         var built = _engine.Objects.Build(scene, () => def.Build(scene));
         try

@@ -16,7 +16,7 @@ public static class StageDressingBuilder
 
     public static void Build(Scene scene)
     {
-        BackgroundContent.Register(GameEngine.Current.Resources);
+        BackgroundContent.Register(scene.Engine.Resources);
 
         // The layout guide of the phone's view; it removes itself as the scene wakes.
         var frame = new GameObject("Stage Frame");

@@ -42,7 +42,7 @@ public static partial class StageEditorSceneBuilder
         // Square on: the frame and handles in front of the stage line up with what they mark.
         camera.Orthographic = true;
         camera.OrthographicSize = ViewHeight / 2f;
-        BackgroundContent.Register(GameEngine.Current.Resources);
+        BackgroundContent.Register(scene.Engine.Resources);
 
         var stage = new GameObject("Editor").AddComponent<StageEditorPresenter>();
         stage.PreviewRoot = new GameObject("Preview").Transform;

@@ -49,7 +49,7 @@ public class ProjectDependencyTests
             .ToArray();
     }
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Halvora.slnx"))) return dir.FullName;

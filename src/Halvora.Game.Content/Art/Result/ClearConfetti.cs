@@ -18,14 +18,15 @@ public static class ClearConfetti
     // Each piece lands on one palette colour, never on a blend of two.
     private static readonly Gradient Stepped = MakeStepped(Palette);
 
-    private static readonly Lazy<Material> PaperSquares = new(() => Transparent("ConfettiSquares", ParticleTextures.Square));
-    private static readonly Lazy<Material> PaperStrips = new(() => Transparent("ConfettiStrips", ResultArt.ConfettiStrip));
-    private static readonly Lazy<Material> Glints = new(() => Transparent("Sparkles", ResultArt.Sparkle));
+    // Per engine, like the textures they show: a material made for one game is never handed to another.
+    private static Material PaperSquares => ArtCache.Current.GetOrCreate("confetti-squares-material", () => Transparent("ConfettiSquares", ParticleTextures.Square));
+    private static Material PaperStrips => ArtCache.Current.GetOrCreate("confetti-strips-material", () => Transparent("ConfettiStrips", ResultArt.ConfettiStrip));
+    private static Material Glints => ArtCache.Current.GetOrCreate("confetti-sparkles-material", () => Transparent("Sparkles", ResultArt.Sparkle));
 
     /// <summary>A cannon: one strong burst in a narrow cone along its +z, paper tumbling down afterwards.</summary>
     public static void Cannon(ParticleSystem ps, bool strips)
     {
-        Common(ps, strips ? PaperStrips.Value : PaperSquares.Value);
+        Common(ps, strips ? PaperStrips : PaperSquares);
         ps.Duration = 0.6f;
         ps.Bursts.Add(new ParticleBurst(0f, 80));
         ps.Bursts.Add(new ParticleBurst(0.15f, 45));
@@ -42,7 +43,7 @@ public static class ClearConfetti
     /// <summary>A shower: pieces drifting down from a wide box along its +z for a moment.</summary>
     public static void Shower(ParticleSystem ps, float width)
     {
-        Common(ps, PaperStrips.Value);
+        Common(ps, PaperStrips);
         // Long enough to keep drifting past the coin result, which comes 2 s after the clear.
         ps.Duration = 2.8f;
         ps.RateOverTime = 55f;
@@ -58,7 +59,7 @@ public static class ClearConfetti
     /// <summary>Sparkles: a ring of golden glints flying out in the view plane and fading fast.</summary>
     public static void Sparkles(ParticleSystem ps)
     {
-        Common(ps, Glints.Value);
+        Common(ps, Glints);
         ps.Duration = 0.3f;
         ps.Bursts.Add(new ParticleBurst(0f, 28));
         ps.StartLifetime = new FloatRange(0.6f, 1.1f);

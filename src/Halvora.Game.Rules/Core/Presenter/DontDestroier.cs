@@ -2,7 +2,7 @@ using Halvora.Engine;
 
 namespace Core.Presenter;
 
-/// <summary>Keeps its object alive across scene loads and unloads.</summary>
+/// <summary>Keeps its object alive across scene loads and unloads. No builder adds it yet.</summary>
 public sealed class DontDestroier : Behaviour
 {
     protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);

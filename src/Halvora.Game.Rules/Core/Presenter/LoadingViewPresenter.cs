@@ -44,5 +44,5 @@ public sealed class LoadingViewPresenter : Behaviour
     }
 
     private bool GameSceneExists() =>
-        GameEngine.Current.Scenes.UserScenes.Any(s => s.IsLoaded && s.Name != StartSceneName);
+        Engine.Scenes.UserScenes.Any(s => s.IsLoaded && s.Name != StartSceneName);
 }

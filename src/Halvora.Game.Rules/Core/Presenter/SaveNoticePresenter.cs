@@ -56,5 +56,5 @@ public sealed class SaveNoticePresenter : Behaviour
         "Saving failed: " + (problem.Length <= MaxReasonLength ? problem : problem[..MaxReasonLength] + "…");
 
     private bool GameSceneExists() =>
-        GameEngine.Current.Scenes.UserScenes.Any(s => s.IsLoaded && s.Name != StartSceneName);
+        Engine.Scenes.UserScenes.Any(s => s.IsLoaded && s.Name != StartSceneName);
 }

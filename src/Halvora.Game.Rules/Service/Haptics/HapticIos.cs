@@ -3,7 +3,10 @@ using Halvora.Engine.Storage;
 
 namespace Service;
 
-/// <summary>Keeps only the vibration switch; the feedback operations do nothing on this platform.</summary>
+/// <summary>
+/// Keeps only the vibration switch; the feedback operations do nothing on this platform. The game
+/// binds the Android haptics; nothing but the tests uses this one yet.
+/// </summary>
 public sealed class HapticIos : IHaptic
 {
     public const string HapticActiveSettingsKey = "HapticActive";

@@ -8,6 +8,7 @@ namespace Service;
 /// <summary>
 /// Makes the links inside a consent text clickable: the label's markup (<see cref="TextLinkMarkup"/>) is
 /// shown without its tags, and a click opens the link under the pointer, if any, as a web address.
+/// No screen shows a consent text yet: only its tests add it.
 /// </summary>
 public sealed class KvConsentLink : Behaviour, IPointerClickHandler
 {
@@ -39,7 +40,7 @@ public sealed class KvConsentLink : Behaviour, IPointerClickHandler
     {
         // A screen-space canvas has no world camera: screen and canvas points map directly.
         if (_text is null || !_text.RectTransform.ScreenPointToLocalPoint(screenPosition, out var local)) return null;
-        var index = TextLinkLayout.CharacterAt(_text, local, GameEngine.Current.TextMeasure);
+        var index = TextLinkLayout.CharacterAt(_text, local, Engine.TextMeasure);
         if (index < 0) return null;
         foreach (var link in _links)
             if (link.Contains(index)) return link;

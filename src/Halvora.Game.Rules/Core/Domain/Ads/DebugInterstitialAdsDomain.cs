@@ -1,6 +1,6 @@
 namespace Core.Domain;
 
-/// <summary>An interstitial unit that is always ready and closes at once.</summary>
+/// <summary>An interstitial unit that is always ready and closes at once. Nothing but the tests uses it yet.</summary>
 public sealed class DebugInterstitialAdsDomain : IInterstitialAds
 {
     private readonly DebugAdsDomain _adsDomain;

@@ -1,6 +1,6 @@
 namespace Core.Domain;
 
-/// <summary>A rewarded unit that is always ready and grants every reward at once.</summary>
+/// <summary>A rewarded unit that is always ready and grants every reward at once. Nothing but the tests uses it yet.</summary>
 public sealed class DebugRewardedAdsDomain : IRewardedAds
 {
     private readonly DebugAdsDomain _debugAdsDomain;

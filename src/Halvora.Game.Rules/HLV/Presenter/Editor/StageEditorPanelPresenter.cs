@@ -76,7 +76,7 @@ public sealed class StageEditorPanelPresenter : Behaviour
 
     protected override void Update()
     {
-        if (GameEngine.Current.Keys.WasPressed(Halvora.Engine.Input.Key.P)) TestPlay();
+        if (Halvora.Engine.Input.Input.GetKeyDown(Halvora.Engine.Input.Key.P)) TestPlay();
     }
 
     /// <summary>Plays the stage as the game does; the editor comes back with the stage as it was.</summary>

@@ -255,7 +255,7 @@ public sealed class StageEditorPresenter : Behaviour
 
     private void HandleKeys()
     {
-        foreach (var press in GameEngine.Current.Keys.Pressed.ToArray()) HandleKey(press.Key, press.Control, press.Shift);
+        foreach (var press in Input.KeysPressed.ToArray()) HandleKey(press.Key, press.Control, press.Shift);
     }
 
     /// <summary>One editing key: Ctrl+Z / Ctrl+Y undo and redo, Delete, Ctrl+D duplicates, arrows nudge, R / Shift+R turn, + / − scale, G the grid.</summary>

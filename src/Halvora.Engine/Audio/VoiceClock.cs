@@ -1,10 +1,11 @@
-namespace Halvora.Engine.Audio.Internal;
+namespace Halvora.Engine.Audio;
 
 /// <summary>
 /// Where a voice is in its clip, by game time. A voice started during a frame has played nothing by
-/// that frame's end, so its first advance is skipped.
+/// that frame's end, so its first advance is skipped. Public for the audio backends outside the
+/// engine (the window's device), which keep one per voice as the silent backend does.
 /// </summary>
-internal sealed class VoiceClock(double length, VoiceSettings settings)
+public sealed class VoiceClock(double length, VoiceSettings settings)
 {
     private bool _fresh = true;
 
