@@ -45,7 +45,7 @@ public sealed record HostOptions
     /// <summary>A developer start: F1 opens the debug window.</summary>
     public bool Debug { get; init; }
 
-    /// <summary>Stages to screenshot, first and last inclusive (first greater than last: none).</summary>
+    /// <summary>Stages to screenshot, first and last inclusive (first greater than last: none, and the run is refused).</summary>
     public (int From, int To)? ScreenshotRange { get; init; }
 
     /// <summary>The folder the stage screenshots go to.</summary>
@@ -175,7 +175,7 @@ public sealed record HostOptions
         return o;
     }
 
-    // "3-7": stage numbers from 1; a first number above the last is an empty range, not an error.
+    // "3-7": stage numbers from 1; a first number above the last is an empty range, refused at start.
     private static (int, int) ParseRange(string s)
     {
         var parts = s.Split('-');

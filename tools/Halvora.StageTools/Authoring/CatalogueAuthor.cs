@@ -2,8 +2,7 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Halvora.StageTools.Solving;
 using Halvora.StageTools.Verifying;
-using Halvora.Testing;
-using Halvora.Testing.Stages;
+using Halvora.Game.Checking;
 
 namespace Halvora.StageTools.Authoring;
 
@@ -134,20 +133,13 @@ public static class CatalogueAuthor
     private static AuthoredDesign Check(string scratch, int stage, IReadOnlyList<IReadOnlyList<Vector2>> candidates, double clearRate)
     {
         if (candidates.Count == 0) return new AuthoredDesign(Array.Empty<Vector2>(), 0, "no stroke clears");
-        StageReplayer replayer;
-        using (var log = LogCapture.Start())
-        {
-            replayer = new StageReplayer(scratch, stage);
-            // A stage must load without a word: pieces that start overlapped, say, are thrown apart at random.
-            // (The scratch copy has no solution yet; that one is expected.)
-            if (log.Warnings.FirstOrDefault(w => w.StartsWith("Stage file", StringComparison.Ordinal) && !w.Contains("no \"solution\"", StringComparison.Ordinal)) is { } warning)
-            {
-                replayer.Dispose();
-                return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, "loads with a warning: " + warning[..Math.Min(40, warning.Length)]);
-            }
-        }
-        using var _ = replayer;
-        var harmless = HarmlessStroke.For(StageCharacters.Positions());
+        using var replayer = StageFiles.Open(scratch, stage);
+        // A stage must load without a word: pieces that start overlapped, say, are thrown apart at random.
+        // (The scratch copy has no solution yet; that one is expected.)
+        if (replayer.LoadProblems.FirstOrDefault(w => !w.Contains("no \"solution\"", StringComparison.Ordinal)) is { } warning)
+            return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, "loads with a warning: " + warning[..Math.Min(40, warning.Length)]);
+        var harmless = StrokeLibrary.Idle(replayer.Characters.ToArray(), replayer.CanDraw, replayer.FloorBelow).FirstOrDefault()?.Points;
+        if (harmless is null) return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, "no free place for a dash");
         var missed = replayer.Play(harmless);
         if (missed.Outcome != ReplayOutcome.Lost) return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, $"harmless stroke: {missed.Outcome}");
         foreach (var stroke in candidates)
@@ -157,13 +149,13 @@ public static class CatalogueAuthor
         return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, "clears only by luck");
     }
 
-    private static bool Steady(string scratch, int stage, StageReplayer replayer, IReadOnlyList<Vector2> stroke, IReadOnlyList<Vector2> harmless)
+    private static bool Steady(string scratch, int stage, StageReplay replayer, IReadOnlyList<Vector2> stroke, IReadOnlyList<Vector2> harmless)
     {
         bool Clears(ReplayResult r) => r.Outcome == ReplayOutcome.Cleared && r.DrawnWhole;
         // As the tests play it (a fresh game: the solution, then the harmless stroke), twice, and twice more after retries.
         for (var i = 0; i < 2; i++)
         {
-            using var fresh = new StageReplayer(scratch, stage);
+            using var fresh = StageFiles.Open(scratch, stage);
             if (!Clears(fresh.Play(stroke)) || fresh.Play(harmless).Outcome != ReplayOutcome.Lost) return false;
         }
         for (var i = 0; i < 2; i++)

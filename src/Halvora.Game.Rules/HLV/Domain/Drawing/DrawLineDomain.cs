@@ -17,7 +17,7 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
 
     /// <summary>How far the light rim reaches beyond the bar: about 2.5 pixels of a 960-pixel-tall view of the stage.</summary>
     public const float RimWidth = 0.026f;
-    private const float MinimumStep = 0.01f;
+    public const float MinimumStep = 0.01f;
     private const float RejoinDistance = 0.2f;
 
     /// <summary>Every layer but "Ignore Raycast".</summary>
@@ -46,6 +46,13 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
     /// <summary>A press here is inside an obstacle (or less than 0.01 below one).</summary>
     public static bool HasCollision(Vector3 position) =>
         Physics2D.Raycast(new Vector2(position.X, position.Y), Vector2.UnitY, MinimumStep, DrawingQueryMask);
+
+    /// <summary>A step of the line from <paramref name="from"/> to <paramref name="to"/> is long enough and crosses no collider.</summary>
+    public static bool IsFreeStep(Vector2 from, Vector2 to)
+    {
+        var d = Vector2.Distance(from, to);
+        return d >= MinimumStep && !Physics2D.Raycast(from, Vector2.Normalize(to - from), d, DrawingQueryMask);
+    }
 
     public void StartDrawing(Vector3 position)
     {

@@ -156,17 +156,9 @@ public sealed class StageEditorPanelPresenter : Behaviour
     {
         if (editor.IsChecking) return "Checking…";
         if (editor.LastCheck is not { } r) return "Not checked";
-        var rate = r.SolverClearRate is { } v ? $"{v:P0}" : "—";
-        var lines = $"solution clears: {Mark(r.SolutionClears)}, harmless stroke loses: {Mark(r.HarmlessStrokeLoses)}, solver {rate}: {Mark(r.SolverRate)}";
-        return (r.IsReady ? "READY. " : "Not ready. ") + lines + (r.Message.Length > 0 ? "\n" + r.Message : "");
+        if (!r.Ran) return "Not checked: " + r.NotRunBecause;
+        return (r.IsReady ? "READY.\n" : "Not ready.\n") + r.Message;
     }
-
-    private static string Mark(StageCheckOutcome outcome) => outcome switch
-    {
-        StageCheckOutcome.Passed => "yes",
-        StageCheckOutcome.Failed => "NO",
-        _ => "not run",
-    };
 
     private void Say(string text) => StatusText.Value = text;
 }
