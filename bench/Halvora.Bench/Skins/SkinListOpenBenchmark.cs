@@ -21,13 +21,16 @@ public sealed class SkinListOpenBenchmark : IBenchmark
     /// <summary>The longest frame a first opening after a moment on the title may take: two frames at 60 Hz, no visible stall.</summary>
     public const double BudgetMs = 33;
 
+    private FrameProfile? _profile;
+
     public string Name => "skin-list-open";
 
-    public string Description => "the first and a later opening of the skin list: the slowest frame and the time to the list shown (--rounds N)";
+    public string Description => "the first and a later opening of the skin list: the slowest frame and the time to the list shown (--rounds N, --profile names what the slowest frame of each first opening spent)";
 
     public int Run(string[] args)
     {
         var rounds = 3;
+        _profile = args.Contains("--profile") ? new FrameProfile() : null;
         for (var i = 0; i + 1 < args.Length; i++)
             if (args[i] == "--rounds" && int.TryParse(args[i + 1], out var r) && r > 0) rounds = r;
         var first = new List<(double Slowest, double Total)>();
@@ -40,7 +43,7 @@ public sealed class SkinListOpenBenchmark : IBenchmark
             {
                 game.WaitForGameScene();
                 title.Add(OnTheTitle(game, 0.8f));
-                first.Add(Open(game));
+                first.Add(Open(game, _profile));
                 var scene = game.GameScene;
                 Tap(game, Find<CloseSkinListButtonPresenter>(game).Button);
                 game.WaitForGameScene(scene);
@@ -79,16 +82,21 @@ public sealed class SkinListOpenBenchmark : IBenchmark
     }
 
     // From the tap to the list fully faded in: the slowest single frame and the wall time of it all.
-    private static (double Slowest, double Total) Open(HeadlessGame game)
+    private static (double Slowest, double Total) Open(HeadlessGame game, FrameProfile? profile = null)
     {
         var list = Find<SkinListPresenter>(game);
+        game.Host.Engine.Profile = profile;
         var total = Stopwatch.StartNew();
         var slowest = 0.0;
+        var slowestWent = "";
         void TimedStep()
         {
             var frame = Stopwatch.StartNew();
             game.Step();
-            slowest = Math.Max(slowest, frame.Elapsed.TotalMilliseconds);
+            var ms = frame.Elapsed.TotalMilliseconds;
+            if (ms <= slowest) return;
+            slowest = ms;
+            if (profile is not null) slowestWent = profile.DescribeLastFrame(TimeSpan.FromMilliseconds(0.5));
         }
         var pointer = game.Host.Pointer;
         pointer.Press(Centre(Find<SkinButtonPresenter>(game).Button));
@@ -96,7 +104,9 @@ public sealed class SkinListOpenBenchmark : IBenchmark
         pointer.Release();
         TimedStep();
         for (var frames = 0; frames < 120 && CanvasGroup.Resolve(list.GameObject).Alpha < 1f; frames++) TimedStep();
+        game.Host.Engine.Profile = null;
         if (game.Phase != HalvoraGamePhase.SkinList) throw new InvalidOperationException($"the list did not open: {game.Phase}");
+        if (profile is not null) Console.WriteLine(F($"  slowest frame {slowest:F1} ms: {slowestWent}"));
         return (slowest, total.Elapsed.TotalMilliseconds);
     }
 

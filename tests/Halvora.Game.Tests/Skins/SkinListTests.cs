@@ -1,5 +1,6 @@
 using Core.Domain;
 using Halvora.Engine;
+using Halvora.Engine.UI;
 using HLV.Definition;
 using HLV.Presenter;
 
@@ -119,15 +120,52 @@ public class SkinListTests
         Assert.Equal(!affordable, g.Find<SkinListPresenter>().NoticeIcon!.ActiveSelf);
     }
 
+    [Fact]
+    public void TheFirstOpeningBuildsThePageInFrontAtOnceAndTheOthersWhileTheListFadesIn()
+    {
+        using var g = new WardrobeGame();
+        g.Game.RunSeconds(0.6f);
+        var pointer = g.Game.Host.Pointer;
+        pointer.Press(((RectTransform)g.Find<SkinButtonPresenter>().Button.Transform).GetScreenRect().Center);
+        g.Game.Step();
+        pointer.Release();
+        g.Game.Step();
+        Assert.Equal(HalvoraGamePhase.SkinList, g.Phase);
+        var list = g.Find<SkinListPresenter>();
+        Assert.True(g.Game.RunUntil(() => list.NormalSkinButtonInitializer.Blocks.Count > 0, 10));
+
+        // The frame the list began to show: the normal list's first page, whole, and nothing else yet.
+        var firstPage = list.NormalSkinButtonInitializer.Blocks[0].GameObject.GetComponentsInChildren<SkinButtonPresenterBase>(true);
+        Assert.Equal(g.Wardrobe.NormalSkins.Take(SkinListButtonInitializer.ButtonsPerBlock), firstPage.Select(b => b.SkinKind));
+        Assert.Equal(SkinListButtonInitializer.ButtonsPerBlock, g.FindAll<SkinButtonPresenterBase>().Count());
+
+        g.Game.RunSeconds(0.6f);
+        Assert.Equal(g.Wardrobe.NormalSkins, g.FindAll<NormalSkinButtonPresenter>().Select(b => b.SkinKind));
+        Assert.Equal(g.Wardrobe.SpecialSkins, g.FindAll<SpecialSkinButtonPresenter>().Select(b => b.SkinKind));
+        Assert.True(list.NormalSkinButtonInitializer.Initialized && list.SpecialSkinButtonInitailizer.Initialized);
+    }
+
     [Theory]
-    [InlineData(12, 2, 6)]
-    [InlineData(13, 3, 1)]
-    [InlineData(6, 1, 6)]
-    public void ButtonsGoSixToABlock(int skins, int blocks, int inLastBlock)
+    [InlineData(12, 2, 6, false)]
+    [InlineData(13, 3, 1, false)]
+    [InlineData(6, 1, 6, false)]
+    [InlineData(13, 3, 1, true)]
+    [InlineData(0, 1, 0, true)]
+    public void ButtonsGoSixToABlock(int skins, int blocks, int inLastBlock, bool aBlockAtATime)
     {
         using var g = new WardrobeGame();
         var initializer = g.FindAll<SkinListButtonInitializer>().First();
-        initializer.Initialize(Enumerable.Range(0, skins).Select(i => (SkinKind)(i % 24)).ToArray());
+        var kinds = Enumerable.Range(0, skins).Select(i => (SkinKind)(i % 24)).ToArray();
+        if (aBlockAtATime)
+        {
+            initializer.Begin(kinds);
+            var calls = 1;
+            while (initializer.BuildNextBlock()) calls++;
+            Assert.Equal(blocks, calls);
+            Assert.False(initializer.BuildNextBlock());
+        }
+        else initializer.Initialize(kinds);
+        Assert.True(initializer.Initialized);
         Assert.Equal(blocks, initializer.Blocks.Count);
         Assert.Equal(inLastBlock, initializer.Blocks[^1].Transform.ChildCount);
         // Each block is one page to the right of the one before.

@@ -10,7 +10,8 @@ namespace HLV.Presenter;
 
 /// <summary>
 /// Builds the buttons of one skin list: blocks of up to six buttons side by side in the scroll
-/// content, one block per page, each block a grid of <see cref="Columns"/> columns. Builds once.
+/// content, one block per page, each block a grid of <see cref="Columns"/> columns. Builds once, at
+/// once or a block at a time.
 /// </summary>
 public sealed class SkinListButtonInitializer : Behaviour
 {
@@ -21,6 +22,8 @@ public sealed class SkinListButtonInitializer : Behaviour
 
     private readonly List<RectTransform> _blocks = new();
     private bool _initialized;
+    private IReadOnlyList<SkinKind>? _pending;
+    private int _built;
 
     /// <summary>The scroll content the blocks go into.</summary>
     [SceneReference] public RectTransform Content { get; set; } = null!;
@@ -42,17 +45,34 @@ public sealed class SkinListButtonInitializer : Behaviour
 
     public void Initialize(IReadOnlyList<SkinKind> skins)
     {
-        if (_initialized) return;
-        RectTransform? block = null;
-        for (var i = 0; i < skins.Count; i++)
+        Begin(skins);
+        while (BuildNextBlock()) { }
+    }
+
+    /// <summary>Takes the skins to build, so <see cref="BuildNextBlock"/> can build them a block at a time.</summary>
+    public void Begin(IReadOnlyList<SkinKind> skins)
+    {
+        if (_initialized || _pending is not null) return;
+        _pending = skins;
+        _built = 0;
+    }
+
+    /// <summary>Builds the next block of the skins given to <see cref="Begin"/>; true while blocks are left.</summary>
+    public bool BuildNextBlock()
+    {
+        if (_pending is not { } skins) return false;
+        // An empty list still gets its one (empty) page.
+        var block = NewBlock();
+        for (var end = Math.Min(skins.Count, _built + ButtonsPerBlock); _built < end; _built++)
         {
-            if (block is null || i % ButtonsPerBlock == 0) block = NewBlock();
             var button = (RectTransform)GameObject.Instantiate(ButtonBase, block.Transform).Transform;
-            button.AnchoredPosition = CellPosition(i % ButtonsPerBlock);
-            button.GetComponent<SkinButtonPresenterBase>()?.Initialize(skins[i], _wardrobe, _buyCharacter);
+            button.AnchoredPosition = CellPosition(_built % ButtonsPerBlock);
+            button.GetComponent<SkinButtonPresenterBase>()?.Initialize(skins[_built], _wardrobe, _buyCharacter);
         }
-        if (skins.Count == 0) NewBlock();
+        if (_built < skins.Count) return true;
+        _pending = null;
         _initialized = true;
+        return false;
     }
 
     private RectTransform NewBlock()

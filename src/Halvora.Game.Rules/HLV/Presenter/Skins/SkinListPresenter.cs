@@ -4,6 +4,7 @@ using GPM;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Reactive;
+using Halvora.Engine.Tasks;
 using Halvora.Engine.UI;
 using HLV.Definition;
 using HLV.Domain;
@@ -15,7 +16,8 @@ namespace HLV.Presenter;
 
 /// <summary>
 /// The skin list: normal and special skins in two lists on top of each other, brought to the front
-/// by their tabs. The buttons are built on the first visit and kept while the confirmation and the
+/// by their tabs. The buttons are built on the first visit, the page in front at once and the rest
+/// over the next frames, and kept while the confirmation and the
 /// bonus gift are up, so the page and the tab are where the player left them.
 /// </summary>
 public sealed class SkinListPresenter : Behaviour
@@ -69,13 +71,27 @@ public sealed class SkinListPresenter : Behaviour
         {
             // Icons the title did not have time to prepare are drawn side by side, not in turn.
             LoadSkinButtonIconService.PrepareAtOnce(_wardrobe.NormalSkins.Concat(_wardrobe.SpecialSkins));
-            NormalSkinButtonInitializer.Initialize(_wardrobe.NormalSkins);
-            SpecialSkinButtonInitailizer.Initialize(_wardrobe.SpecialSkins);
+            NormalSkinButtonInitializer.Begin(_wardrobe.NormalSkins);
+            SpecialSkinButtonInitailizer.Begin(_wardrobe.SpecialSkins);
+            // The page in front is built now; the pages behind it, one a frame while the list fades in.
+            (SpecialListInFront ? SpecialSkinButtonInitailizer : NormalSkinButtonInitializer).BuildNextBlock();
+            BuildTheOtherPages().Forget();
         }
         if (NoticeIcon.Exists()) NoticeIcon.SetActive(_buyCharacter.CanPurchaseSpecialSkin);
         CanvasFadePresenter.FadeIn(FadeSeconds, 0f);
         _initialized = true;
         if (RandomOpenButtonScaleEffect.Exists()) RandomOpenButtonScaleEffect.Play(0f);
+    }
+
+    private async ValueTask BuildTheOtherPages()
+    {
+        while (true)
+        {
+            await GameTask.NextFrame(this, DestroyCancellationToken);
+            var left = NormalSkinButtonInitializer.Initialized ? SpecialSkinButtonInitailizer : NormalSkinButtonInitializer;
+            if (left.Initialized) return;
+            left.BuildNextBlock();
+        }
     }
 
     private void Hide()
