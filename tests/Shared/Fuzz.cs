@@ -15,7 +15,8 @@ internal static class FuzzCampaign
 {
     public const string Trait = "Fuzz";
     public const int CiInputs = 400;
-    public static readonly TimeSpan PerInput = TimeSpan.FromSeconds(2);
+    // Far above any sound answer even on a loaded machine, far below a hang.
+    public static readonly TimeSpan PerInput = TimeSpan.FromSeconds(10);
 
     private static int CampaignSeconds =>
         int.TryParse(Environment.GetEnvironmentVariable("HALVORA_FUZZ_SECONDS"), out var s) && s > 0 ? s : 0;

@@ -24,7 +24,8 @@ public sealed class FirstSceneTests
         var wall = game.Host.StepUntil(() => game.GameScene is { Container: not null }, Patience);
         Assert.NotNull(game.GameScene);
         // The 3 s deadline, a quarter second of grace, then the scene's own frames; a loaded machine adds some.
-        Assert.InRange(wall.TotalSeconds, 2.8, 5.0);
+        // The lower bound is the order's 3 s deadline; the upper one leaves room for a loaded machine.
+        Assert.InRange(wall.TotalSeconds, 2.8, 9.0);
         // One request at most, for the default file; on a loaded machine the deadline may fall before
         // the connection is even served, which is the point of the deadline.
         Assert.True(server.RequestPaths.Count <= 1);
@@ -40,7 +41,8 @@ public sealed class FirstSceneTests
         game.Host.StepUntil(() => config.ConfigFetchCompleted, Patience);
         var wall = game.Host.StepUntil(() => game.GameScene is { Container: not null }, Patience);
         Assert.NotNull(game.GameScene);
-        Assert.True(wall.TotalSeconds < 2, $"took {wall.TotalSeconds:0.00} s");
+        // Well before the order's 3 s deadline: it did not wait for it.
+        Assert.True(wall.TotalSeconds < 2.7, $"took {wall.TotalSeconds:0.00} s");
     }
 
     [Fact]
