@@ -102,7 +102,7 @@ public sealed class WebAddressWindow : Behaviour, IWebPageFallback
 
     public void Close()
     {
-        if (AddressField.IsFocused) GameEngine.Current.TextInput.Submit();
+        if (AddressField.IsFocused) Engine.TextInput.Submit();
         _panel.GameObject.SetActive(false);
     }
 }
