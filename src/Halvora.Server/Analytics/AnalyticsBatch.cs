@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Halvora.Server.Storage;
+using Halvora.Server.Web;
 
 namespace Halvora.Server.Analytics;
 
@@ -71,7 +72,13 @@ public static class AnalyticsBatch
             reason = "\"parameters\" is an object";
             return null;
         }
-        var raw = parameters.GetRawText();
+        string raw;
+        try { raw = parameters.GetRawText(); }
+        catch (InvalidOperationException)
+        {
+            reason = "\"parameters\" holds text that is not UTF-8";
+            return null;
+        }
         if (raw.Length > MaxParametersBytes || parameters.EnumerateObject().Count() > MaxParameters)
         {
             reason = $"\"parameters\" holds at most {MaxParameters} members in {MaxParametersBytes} bytes";
@@ -101,8 +108,8 @@ public static class AnalyticsBatch
     private static bool TryText(JsonElement e, string name, out string text)
     {
         text = "";
-        if (!e.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return false;
-        text = v.GetString()!;
+        if (!e.TryGetProperty(name, out var v) || !JsonStrings.TryGet(v, out var s)) return false;
+        text = s;
         return true;
     }
 
@@ -110,5 +117,5 @@ public static class AnalyticsBatch
         parameters.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : null;
 
     private static string? TextParameter(JsonElement parameters, string name) =>
-        parameters.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: <= MaxNameLength } s ? s : null;
+        parameters.TryGetProperty(name, out var v) && JsonStrings.TryGet(v, out var s) && s.Length <= MaxNameLength ? s : null;
 }

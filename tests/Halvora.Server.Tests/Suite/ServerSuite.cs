@@ -165,19 +165,32 @@ public abstract class ServerSuite
               {"id":"event-0003","time":"yesterday","name":"x","parameters":{}},
               {"id":"event-0004","time":"2027-01-04T12:00:02.000Z","name":"","parameters":{}},
               {"id":"event-0005","time":"2027-01-04T12:00:02.000Z","name":"x","parameters":[1]},
-              {"id":"event-0001","time":"2027-01-04T12:00:00.000Z","name":"game_start","parameters":{"stage_no":1}}
+              {"id":"event-0001","time":"2027-01-04T12:00:00.000Z","name":"game_start","parameters":{"stage_no":1}},
+              {"id":"event-0006","time":"2027-01-04T12:00:03.000Z","name":"\uD800","parameters":{}},
+              {"id":"event-0007","time":"2027-01-04T12:00:03.000Z","name":"watch_reward","parameters":{"type":"\uDC00","stage_index":3}}
             ]}
             """;
         var url = "/v1/analytics?install=" + Install(1);
         var first = await PostAsync(server, url, batch);
-        Assert.Equal(2, first.GetProperty("accepted").GetInt32());
-        Assert.Equal([2, 3, 4, 5], first.GetProperty("refused").EnumerateArray().Select(r => r.GetProperty("index").GetInt32()));
+        Assert.Equal(3, first.GetProperty("accepted").GetInt32());
+        Assert.Equal([2, 3, 4, 5, 7], first.GetProperty("refused").EnumerateArray().Select(r => r.GetProperty("index").GetInt32()));
         var second = await PostAsync(server, url, batch);
-        Assert.Equal((0, 2), (second.GetProperty("accepted").GetInt32(), second.GetProperty("duplicates").GetInt32()));
+        Assert.Equal((0, 3), (second.GetProperty("accepted").GetInt32(), second.GetProperty("duplicates").GetInt32()));
+
+        // Bytes that are not UTF-8 inside a text: that event is refused, the batch answered.
+        var broken = Encoding.UTF8.GetBytes("""{"events":[{"id":"event-0008","time":"2027-01-04T12:0?:00.000Z","name":"x","parameters":{}}]}""");
+        broken[Array.IndexOf(broken, (byte)'?')] = 0xB0;
+        using (var response = await server.Client.PostAsync(url, new ByteArrayContent(broken) { Headers = { { "Content-Type", "application/json" } } }))
+        {
+            var text = await response.Content.ReadAsStringAsync();
+            Assert.True(response.StatusCode == HttpStatusCode.OK, text);
+            Assert.Contains("ISO 8601", text);
+        }
 
         await using var db = server.OpenDb();
-        var skip = await db.Events.SingleAsync(e => e.Name == "watch_reward");
+        var skip = await db.Events.SingleAsync(e => e.Name == "watch_reward" && e.Stage == 1);
         Assert.Equal((1, "skip", Install(1)), (skip.Stage, skip.Kind, skip.InstallId));
+        Assert.Null((await db.Events.SingleAsync(e => e.Id == "event-0007")).Kind);
     }
 
     [ServerFact]
