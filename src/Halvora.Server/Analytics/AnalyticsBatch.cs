@@ -26,6 +26,20 @@ public static class AnalyticsBatch
     /// <summary>The events, or null with the reason when the batch itself is malformed.</summary>
     public static Parsed? Read(JsonElement root, string installId, string segment, long nowMs, out string? error)
     {
+        try
+        {
+            return ReadBatch(root, installId, segment, nowMs, out error);
+        }
+        catch (InvalidOperationException)
+        {
+            // A member name that does not decode (bytes that are not UTF-8, a lone surrogate) cannot be matched.
+            error = "the body holds a name that is not valid Unicode";
+            return null;
+        }
+    }
+
+    private static Parsed? ReadBatch(JsonElement root, string installId, string segment, long nowMs, out string? error)
+    {
         error = null;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("events", out var events) || events.ValueKind != JsonValueKind.Array)
         {
@@ -42,7 +56,7 @@ public static class AnalyticsBatch
         var index = 0;
         foreach (var e in events.EnumerateArray())
         {
-            var row = ReadEvent(e, out var reason);
+            var row = ReadValidEvent(e, out var reason);
             if (row is null) parsed.Refused.Add(new Refusal(index, reason!));
             else if (seen.Add(row.Id))
             {
@@ -54,6 +68,19 @@ public static class AnalyticsBatch
             index++;
         }
         return parsed;
+    }
+
+    private static AnalyticsEventRow? ReadValidEvent(JsonElement e, out string? reason)
+    {
+        try
+        {
+            return ReadEvent(e, out reason);
+        }
+        catch (InvalidOperationException)
+        {
+            reason = "the event holds a name or text that is not valid Unicode";
+            return null;
+        }
     }
 
     private static AnalyticsEventRow? ReadEvent(JsonElement e, out string? reason)

@@ -167,13 +167,14 @@ public abstract class ServerSuite
               {"id":"event-0005","time":"2027-01-04T12:00:02.000Z","name":"x","parameters":[1]},
               {"id":"event-0001","time":"2027-01-04T12:00:00.000Z","name":"game_start","parameters":{"stage_no":1}},
               {"id":"event-0006","time":"2027-01-04T12:00:03.000Z","name":"\uD800","parameters":{}},
-              {"id":"event-0007","time":"2027-01-04T12:00:03.000Z","name":"watch_reward","parameters":{"type":"\uDC00","stage_index":3}}
+              {"id":"event-0007","time":"2027-01-04T12:00:03.000Z","name":"watch_reward","parameters":{"type":"\uDC00","stage_index":3}},
+              {"id":"event-0009","time":"2027-01-04T12:00:03.000Z","name":"x","parameters":{"stag\uD800e_no":1}}
             ]}
             """;
         var url = "/v1/analytics?install=" + Install(1);
         var first = await PostAsync(server, url, batch);
         Assert.Equal(3, first.GetProperty("accepted").GetInt32());
-        Assert.Equal([2, 3, 4, 5, 7], first.GetProperty("refused").EnumerateArray().Select(r => r.GetProperty("index").GetInt32()));
+        Assert.Equal([2, 3, 4, 5, 7, 9], first.GetProperty("refused").EnumerateArray().Select(r => r.GetProperty("index").GetInt32()));
         var second = await PostAsync(server, url, batch);
         Assert.Equal((0, 3), (second.GetProperty("accepted").GetInt32(), second.GetProperty("duplicates").GetInt32()));
 
@@ -249,6 +250,24 @@ public abstract class ServerSuite
             Assert.True(c.Status == response.StatusCode, $"{c.Method} {c.Path}: {(int)response.StatusCode} {text}");
             Assert.Contains(c.Reason, text);
         }
+    }
+
+    [ServerFact]
+    public async Task OperatorsWritingTheSameKeySegmentAndOrderAtOnceAllSucceed()
+    {
+        await using var server = await StartAsync();
+        var writes = Enumerable.Range(0, 12).SelectMany(i => new[]
+        {
+            server.AdminAsync(HttpMethod.Put, "/admin/values/NewKey?segment=B", $$"""{"value":{{i}}}"""),
+            server.AdminAsync(HttpMethod.Put, "/admin/segments/B", $$"""{"weight":{{i + 1}}}"""),
+            server.AdminAsync(HttpMethod.Put, "/admin/orders/fresh", $$"""{"order":[{{i + 1}}]}"""),
+        });
+        foreach (var response in await Task.WhenAll(writes))
+            using (response)
+                Assert.Equal(HttpStatusCode.NoContent, response.StatusCode);
+        await using var db = server.OpenDb();
+        Assert.Single(await db.Settings.Where(r => r.Key == "NewKey").ToListAsync());
+        Assert.Single(await db.Segments.ToListAsync());
     }
 
     [ServerFact]
