@@ -11,7 +11,7 @@ namespace HLV.Presenter;
 
 /// <summary>
 /// Gives each line its scene object: a copy of the line template showing the growing mesh, which on
-/// finish gets the outline as its collider and a falling, continuously detected body.
+/// finish gets the outline as its collider, a falling, continuously detected body and a 3D twin.
 /// </summary>
 public sealed class DrawnLinePresenter : Behaviour
 {
@@ -54,5 +54,7 @@ public sealed class DrawnLinePresenter : Behaviour
         // An empty outline (a tap without a stroke) gives a body of mass 0: the engine keeps it as a
         // shapeless point that falls away harmlessly.
         body.Mass = MassPerOutlinePoint * outline.Count;
+        // A knocked-over figure's limbs rest on the line, not through it.
+        _drawingLine.AddComponent<Auto3dMeshGenerator>();
     }
 }
