@@ -139,6 +139,26 @@ public abstract class ServerSuite
         Assert.Equal(7, (await check.Events.SingleAsync(e => e.Name == "level_end")).Stage);
     }
 
+    [ServerFact]
+    public async Task ABacklogLargerThanTheRateLimitIsSentInPausesNotGivenUpOn()
+    {
+        await using var server = await StartAsync(o => o with { RatePerInstall = 4 });
+        using var data = new TempFolder();
+        var path = Path.Combine(data.Path, JsonLinesAnalyticsWriter.FileName);
+        var lines = Enumerable.Range(0, 12 * AnalyticsUploader.BatchEvents)
+            .Select(i => $$$"""{"time":"2027-01-04T12:00:00.000Z","name":"offline_play","parameters":{"n":{{{i}}}}}""");
+        await File.WriteAllLinesAsync(path, lines);
+
+        using var http = new BoundedHttpClient();
+        // The failure back-off is far longer than the test waits: only the pause after a 429 can finish in time.
+        using var uploader = new AnalyticsUploader(path, GameClients.AddressFor(server, Install(1)).Analytics, Install(1), http,
+            new AnalyticsUploadOptions { FirstDelay = TimeSpan.Zero, FirstBackoff = TimeSpan.FromMinutes(10), ThrottledPause = TimeSpan.FromSeconds(1) });
+        uploader.Start();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (uploader.Accepted < 12 * AnalyticsUploader.BatchEvents && watch.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50);
+        Assert.Equal(12 * AnalyticsUploader.BatchEvents, uploader.Accepted);
+    }
+
     /// <summary>Passes the first request to the server, then loses its answer, and refuses everything after.</summary>
     private sealed class DiesAfterFirstAnswer() : DelegatingHandler(new SocketsHttpHandler())
     {
