@@ -33,6 +33,7 @@ public sealed class AnalyticsUploader : IDisposable
     private Task? _loop;
     private long _accepted;
     private long _sent;
+    private volatile bool _throttled;
 
     /// <param name="analyticsPath">The writer's file (<see cref="JsonLinesAnalyticsWriter.FilePath"/>); its roll-over is read too.</param>
     /// <param name="address">The server's analytics address, naming this install.</param>
@@ -177,6 +178,9 @@ public sealed class AnalyticsUploader : IDisposable
             Log.Warn($"Analytics upload: the server refused a batch of {count} event(s) (status {answer.StatusCode}); it is passed over.");
             return true;
         }
+        // Too many requests: the server is up and asks for a pause, not for the long wait of a failure.
+        _throttled = answer.Outcome == HttpFetchOutcome.Response && answer.StatusCode == 429;
+        if (_throttled) return false;
         var why = answer.Outcome == HttpFetchOutcome.Response ? $"status {answer.StatusCode}" : answer.Outcome.ToString();
         Log.Info($"Analytics upload: the server did not take a batch ({why}); trying again later.");
         return false;
@@ -208,12 +212,18 @@ public sealed class AnalyticsUploader : IDisposable
             while (!token.IsCancellationRequested)
             {
                 bool done;
+                _throttled = false;
                 try { done = await UploadPendingAsync(token).ConfigureAwait(false); }
                 catch (OperationCanceledException) { return; }
                 catch (Exception e)
                 {
                     Log.Error($"Analytics upload: a pass failed unexpectedly ({e.GetType().Name}).");
                     done = false;
+                }
+                if (!done && _throttled)
+                {
+                    await Task.Delay(_options.ThrottledPause, token).ConfigureAwait(false);
+                    continue;
                 }
                 var wait = done ? _options.Interval : backoff;
                 backoff = done ? _options.FirstBackoff : TimeSpan.FromTicks(Math.Min(_options.MaxBackoff.Ticks, backoff.Ticks * 2));
@@ -242,4 +252,7 @@ public sealed record AnalyticsUploadOptions
     public TimeSpan FirstBackoff { get; init; } = TimeSpan.FromSeconds(10);
     public TimeSpan MaxBackoff { get; init; } = TimeSpan.FromMinutes(5);
     public TimeSpan Deadline { get; init; } = TimeSpan.FromSeconds(15);
+
+    /// <summary>After a 429 (the server's rate limit): the pause before going on with the rest.</summary>
+    public TimeSpan ThrottledPause { get; init; } = TimeSpan.FromSeconds(2);
 }

@@ -67,7 +67,14 @@ public static class AdminEndpoints
     {
         using var body = await StrictJsonBody.ReadAsync(request, MaxBodyBytes, token);
         if (body.Document is null) return body.Problem();
-        return Done(await apply(body.Document.RootElement), notFound: false);
+        try
+        {
+            return Done(await apply(body.Document.RootElement), notFound: false);
+        }
+        catch (InvalidOperationException)
+        {
+            return Answers.BadRequest("the body holds a name or text that is not valid Unicode");
+        }
     }
 
     private static IResult Done(string? error, bool notFound) =>

@@ -9,7 +9,8 @@ namespace Halvora.Server.Admin;
 /// <summary>
 /// The changes an operator makes, one way for the admin API and the command line alike: values for
 /// every install or one segment, the segments and their weights, and the stage orders. Each returns
-/// null when done, or why it was refused.
+/// null when done, or why it was refused. Writes are single upserts (the same SQL on SQLite and
+/// PostgreSQL, every value a parameter), safe when several operators or copies write at once.
 /// </summary>
 public sealed class OperatorConfig(ServerDb db, int stageCount, ConfigCache? cache = null)
 {
@@ -29,10 +30,10 @@ public sealed class OperatorConfig(ServerDb db, int stageCount, ConfigCache? cac
         if (RemoteValue.CheckKey(key) is { } badKey) return badKey;
         if (segment is not null && CheckSegmentName(segment) is { } badSegment) return badSegment;
         var seg = segment ?? SettingRow.AllSegments;
-        var row = await db.Settings.AsTracking().FirstOrDefaultAsync(s => s.Segment == seg && s.Key == key, token);
-        if (row is null) db.Settings.Add(new SettingRow { Segment = seg, Key = key, Json = json });
-        else row.Json = json;
-        await db.SaveChangesAsync(token);
+        // One statement, so two operators (or two copies) setting the same key at once cannot collide.
+        await db.Database.ExecuteSqlAsync(
+            $"INSERT INTO settings (\"Segment\", \"Key\", \"Json\") VALUES ({seg}, {key}, {json}) ON CONFLICT (\"Segment\", \"Key\") DO UPDATE SET \"Json\" = excluded.\"Json\"",
+            token);
         cache?.Invalidate();
         return null;
     }
@@ -49,14 +50,11 @@ public sealed class OperatorConfig(ServerDb db, int stageCount, ConfigCache? cac
     {
         if (CheckSegmentName(name) is { } bad) return bad;
         if (weight < 0 || weight > MaxWeight) return $"a weight is 0 to {MaxWeight}";
-        var row = await db.Segments.AsTracking().FirstOrDefaultAsync(s => s.Name == name, token);
-        if (row is null)
-        {
-            if (await db.Segments.CountAsync(token) >= MaxSegments) return $"there are at most {MaxSegments} segments";
-            db.Segments.Add(new SegmentRow { Name = name, Weight = weight });
-        }
-        else row.Weight = weight;
-        await db.SaveChangesAsync(token);
+        if (!await db.Segments.AnyAsync(s => s.Name == name, token) && await db.Segments.CountAsync(token) >= MaxSegments)
+            return $"there are at most {MaxSegments} segments";
+        await db.Database.ExecuteSqlAsync(
+            $"INSERT INTO segments (\"Name\", \"Weight\") VALUES ({name}, {weight}) ON CONFLICT (\"Name\") DO UPDATE SET \"Weight\" = excluded.\"Weight\"",
+            token);
         cache?.Invalidate();
         return null;
     }
@@ -75,16 +73,11 @@ public sealed class OperatorConfig(ServerDb db, int stageCount, ConfigCache? cac
     {
         if (StageOrderRules.CheckName(name) is { } badName) return badName;
         if (StageOrderRules.CheckStages(stages, stageCount) is { } badStages) return badStages;
-        var row = await db.StageOrders.AsTracking().FirstOrDefaultAsync(o => o.Name == name, token);
         var stored = StageOrderRules.Store(stages);
         var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-        if (row is null) db.StageOrders.Add(new StageOrderRow { Name = name, Stages = stored, UpdatedMs = now });
-        else
-        {
-            row.Stages = stored;
-            row.UpdatedMs = now;
-        }
-        await db.SaveChangesAsync(token);
+        await db.Database.ExecuteSqlAsync(
+            $"INSERT INTO stage_orders (\"Name\", \"Stages\", \"UpdatedMs\") VALUES ({name}, {stored}, {now}) ON CONFLICT (\"Name\") DO UPDATE SET \"Stages\" = excluded.\"Stages\", \"UpdatedMs\" = excluded.\"UpdatedMs\"",
+            token);
         return null;
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Halvora.Server.Storage;
+using Halvora.Server.Web;
 
 namespace Halvora.Server.Analytics;
 
@@ -25,6 +26,20 @@ public static class AnalyticsBatch
     /// <summary>The events, or null with the reason when the batch itself is malformed.</summary>
     public static Parsed? Read(JsonElement root, string installId, string segment, long nowMs, out string? error)
     {
+        try
+        {
+            return ReadBatch(root, installId, segment, nowMs, out error);
+        }
+        catch (InvalidOperationException)
+        {
+            // A member name that does not decode (bytes that are not UTF-8, a lone surrogate) cannot be matched.
+            error = "the body holds a name that is not valid Unicode";
+            return null;
+        }
+    }
+
+    private static Parsed? ReadBatch(JsonElement root, string installId, string segment, long nowMs, out string? error)
+    {
         error = null;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("events", out var events) || events.ValueKind != JsonValueKind.Array)
         {
@@ -41,7 +56,7 @@ public static class AnalyticsBatch
         var index = 0;
         foreach (var e in events.EnumerateArray())
         {
-            var row = ReadEvent(e, out var reason);
+            var row = ReadValidEvent(e, out var reason);
             if (row is null) parsed.Refused.Add(new Refusal(index, reason!));
             else if (seen.Add(row.Id))
             {
@@ -53,6 +68,19 @@ public static class AnalyticsBatch
             index++;
         }
         return parsed;
+    }
+
+    private static AnalyticsEventRow? ReadValidEvent(JsonElement e, out string? reason)
+    {
+        try
+        {
+            return ReadEvent(e, out reason);
+        }
+        catch (InvalidOperationException)
+        {
+            reason = "the event holds a name or text that is not valid Unicode";
+            return null;
+        }
     }
 
     private static AnalyticsEventRow? ReadEvent(JsonElement e, out string? reason)
@@ -71,7 +99,13 @@ public static class AnalyticsBatch
             reason = "\"parameters\" is an object";
             return null;
         }
-        var raw = parameters.GetRawText();
+        string raw;
+        try { raw = parameters.GetRawText(); }
+        catch (InvalidOperationException)
+        {
+            reason = "\"parameters\" holds text that is not UTF-8";
+            return null;
+        }
         if (raw.Length > MaxParametersBytes || parameters.EnumerateObject().Count() > MaxParameters)
         {
             reason = $"\"parameters\" holds at most {MaxParameters} members in {MaxParametersBytes} bytes";
@@ -101,8 +135,8 @@ public static class AnalyticsBatch
     private static bool TryText(JsonElement e, string name, out string text)
     {
         text = "";
-        if (!e.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return false;
-        text = v.GetString()!;
+        if (!e.TryGetProperty(name, out var v) || !JsonStrings.TryGet(v, out var s)) return false;
+        text = s;
         return true;
     }
 
@@ -110,5 +144,5 @@ public static class AnalyticsBatch
         parameters.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : null;
 
     private static string? TextParameter(JsonElement parameters, string name) =>
-        parameters.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: <= MaxNameLength } s ? s : null;
+        parameters.TryGetProperty(name, out var v) && JsonStrings.TryGet(v, out var s) && s.Length <= MaxNameLength ? s : null;
 }

@@ -26,7 +26,7 @@ public static class RemoteValue
         switch (e.ValueKind)
         {
             case JsonValueKind.String:
-                var s = e.GetString()!;
+                if (!Web.JsonStrings.TryGet(e, out var s)) { error = "a text value is valid UTF-8 without lone surrogates"; return null; }
                 if (s.Length > MaxTextLength) { error = $"a text value has at most {MaxTextLength} characters"; return null; }
                 return JsonSerializer.Serialize(s);
             case JsonValueKind.Number:

@@ -139,6 +139,26 @@ public abstract class ServerSuite
         Assert.Equal(7, (await check.Events.SingleAsync(e => e.Name == "level_end")).Stage);
     }
 
+    [ServerFact]
+    public async Task ABacklogLargerThanTheRateLimitIsSentInPausesNotGivenUpOn()
+    {
+        await using var server = await StartAsync(o => o with { RatePerInstall = 4 });
+        using var data = new TempFolder();
+        var path = Path.Combine(data.Path, JsonLinesAnalyticsWriter.FileName);
+        var lines = Enumerable.Range(0, 12 * AnalyticsUploader.BatchEvents)
+            .Select(i => $$$"""{"time":"2027-01-04T12:00:00.000Z","name":"offline_play","parameters":{"n":{{{i}}}}}""");
+        await File.WriteAllLinesAsync(path, lines);
+
+        using var http = new BoundedHttpClient();
+        // The failure back-off is far longer than the test waits: only the pause after a 429 can finish in time.
+        using var uploader = new AnalyticsUploader(path, GameClients.AddressFor(server, Install(1)).Analytics, Install(1), http,
+            new AnalyticsUploadOptions { FirstDelay = TimeSpan.Zero, FirstBackoff = TimeSpan.FromMinutes(10), ThrottledPause = TimeSpan.FromSeconds(1) });
+        uploader.Start();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (uploader.Accepted < 12 * AnalyticsUploader.BatchEvents && watch.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(50);
+        Assert.Equal(12 * AnalyticsUploader.BatchEvents, uploader.Accepted);
+    }
+
     /// <summary>Passes the first request to the server, then loses its answer, and refuses everything after.</summary>
     private sealed class DiesAfterFirstAnswer() : DelegatingHandler(new SocketsHttpHandler())
     {
@@ -165,19 +185,33 @@ public abstract class ServerSuite
               {"id":"event-0003","time":"yesterday","name":"x","parameters":{}},
               {"id":"event-0004","time":"2027-01-04T12:00:02.000Z","name":"","parameters":{}},
               {"id":"event-0005","time":"2027-01-04T12:00:02.000Z","name":"x","parameters":[1]},
-              {"id":"event-0001","time":"2027-01-04T12:00:00.000Z","name":"game_start","parameters":{"stage_no":1}}
+              {"id":"event-0001","time":"2027-01-04T12:00:00.000Z","name":"game_start","parameters":{"stage_no":1}},
+              {"id":"event-0006","time":"2027-01-04T12:00:03.000Z","name":"\uD800","parameters":{}},
+              {"id":"event-0007","time":"2027-01-04T12:00:03.000Z","name":"watch_reward","parameters":{"type":"\uDC00","stage_index":3}},
+              {"id":"event-0009","time":"2027-01-04T12:00:03.000Z","name":"x","parameters":{"stag\uD800e_no":1}}
             ]}
             """;
         var url = "/v1/analytics?install=" + Install(1);
         var first = await PostAsync(server, url, batch);
-        Assert.Equal(2, first.GetProperty("accepted").GetInt32());
-        Assert.Equal([2, 3, 4, 5], first.GetProperty("refused").EnumerateArray().Select(r => r.GetProperty("index").GetInt32()));
+        Assert.Equal(3, first.GetProperty("accepted").GetInt32());
+        Assert.Equal([2, 3, 4, 5, 7, 9], first.GetProperty("refused").EnumerateArray().Select(r => r.GetProperty("index").GetInt32()));
         var second = await PostAsync(server, url, batch);
-        Assert.Equal((0, 2), (second.GetProperty("accepted").GetInt32(), second.GetProperty("duplicates").GetInt32()));
+        Assert.Equal((0, 3), (second.GetProperty("accepted").GetInt32(), second.GetProperty("duplicates").GetInt32()));
+
+        // Bytes that are not UTF-8 inside a text: that event is refused, the batch answered.
+        var broken = Encoding.UTF8.GetBytes("""{"events":[{"id":"event-0008","time":"2027-01-04T12:0?:00.000Z","name":"x","parameters":{}}]}""");
+        broken[Array.IndexOf(broken, (byte)'?')] = 0xB0;
+        using (var response = await server.Client.PostAsync(url, new ByteArrayContent(broken) { Headers = { { "Content-Type", "application/json" } } }))
+        {
+            var text = await response.Content.ReadAsStringAsync();
+            Assert.True(response.StatusCode == HttpStatusCode.OK, text);
+            Assert.Contains("ISO 8601", text);
+        }
 
         await using var db = server.OpenDb();
-        var skip = await db.Events.SingleAsync(e => e.Name == "watch_reward");
+        var skip = await db.Events.SingleAsync(e => e.Name == "watch_reward" && e.Stage == 1);
         Assert.Equal((1, "skip", Install(1)), (skip.Stage, skip.Kind, skip.InstallId));
+        Assert.Null((await db.Events.SingleAsync(e => e.Id == "event-0007")).Kind);
     }
 
     [ServerFact]
@@ -236,6 +270,24 @@ public abstract class ServerSuite
             Assert.True(c.Status == response.StatusCode, $"{c.Method} {c.Path}: {(int)response.StatusCode} {text}");
             Assert.Contains(c.Reason, text);
         }
+    }
+
+    [ServerFact]
+    public async Task OperatorsWritingTheSameKeySegmentAndOrderAtOnceAllSucceed()
+    {
+        await using var server = await StartAsync();
+        var writes = Enumerable.Range(0, 12).SelectMany(i => new[]
+        {
+            server.AdminAsync(HttpMethod.Put, "/admin/values/NewKey?segment=B", $$"""{"value":{{i}}}"""),
+            server.AdminAsync(HttpMethod.Put, "/admin/segments/B", $$"""{"weight":{{i + 1}}}"""),
+            server.AdminAsync(HttpMethod.Put, "/admin/orders/fresh", $$"""{"order":[{{i + 1}}]}"""),
+        });
+        foreach (var response in await Task.WhenAll(writes))
+            using (response)
+                Assert.Equal(HttpStatusCode.NoContent, response.StatusCode);
+        await using var db = server.OpenDb();
+        Assert.Single(await db.Settings.Where(r => r.Key == "NewKey").ToListAsync());
+        Assert.Single(await db.Segments.ToListAsync());
     }
 
     [ServerFact]
