@@ -2,6 +2,8 @@ using Halvora.Engine;
 using Halvora.Game.Platform.Ads;
 using Halvora.Game.Platform.Analytics;
 using Halvora.Game.Platform.Attribution;
+using Halvora.Game.Platform.Clipboard;
+using Halvora.Game.Platform.Gallery;
 using Halvora.Game.Platform.Haptics;
 using Halvora.Game.Platform.Http;
 using Halvora.Game.Platform.Lifecycle;
@@ -22,7 +24,7 @@ namespace Halvora.Game.Platform;
 /// <remarks>Made and used on the engine's thread; dispose at shutdown (the engine's shutdown also flushes analytics).</remarks>
 public sealed class PlatformServices : IDisposable
 {
-    private PlatformServices(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher)
+    private PlatformServices(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher, IClipboard? clipboard)
     {
         var installId = settings.ServerUrl.Length > 0 ? InstallIdentity.LoadOrCreate(dataFolder) : "";
         var server = GameServerAddress.For(settings.ServerUrl, installId);
@@ -53,6 +55,8 @@ public sealed class PlatformServices : IDisposable
         Vibrator = motors is null ? new NoVibrator() : new GamePadVibrator(motors);
         UrlOpener = new WebPageOpener(launcher);
         Lifecycle = new ApplicationPause();
+        Clipboard = clipboard ?? new MemoryClipboard();
+        Gallery = new HttpGalleryClient(Http, settings.ServerUrl, () => installId);
     }
 
     /// <summary>The remote values the game plays with when no remote-settings address is configured.</summary>
@@ -61,8 +65,9 @@ public sealed class PlatformServices : IDisposable
 
     /// <summary>Makes the layers for <paramref name="engine"/>, keeping files in <paramref name="dataFolder"/> (absolute).</summary>
     /// <param name="motors">The gamepad's motors; null where there is no gamepad support (vibration does nothing).</param>
-    public static PlatformServices Create(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher) =>
-        new(engine, dataFolder, settings, motors, launcher);
+    /// <param name="clipboard">The system's clipboard; null keeps copied text inside the process.</param>
+    public static PlatformServices Create(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher, IClipboard? clipboard = null) =>
+        new(engine, dataFolder, settings, motors, launcher, clipboard);
 
     public BuildSettings Settings { get; }
     public SecretRedactor Redactor { get; }
@@ -79,6 +84,8 @@ public sealed class PlatformServices : IDisposable
     public InWindowReviewService Review { get; }
     public IVibrator Vibrator { get; }
     public IUrlOpener UrlOpener { get; }
+    public IClipboard Clipboard { get; }
+    public IGalleryClient Gallery { get; }
 
     /// <summary>Where the host tells the game that it went to the background or came back.</summary>
     public ApplicationPause Lifecycle { get; }

@@ -22,7 +22,7 @@ public sealed record BuildSettings
 
     /// <summary>
     /// Base address of the game's own server; when set it serves remote settings, stage orders and
-    /// analytics, in place of the two addresses above.
+    /// analytics, in place of the two addresses above, and the gallery of player stages.
     /// </summary>
     public string ServerUrl { get; init; } = "";
 

@@ -10,7 +10,7 @@ namespace HLV.Domain;
 /// grid, saving and loading in the player's stage folder, and the checks. Every change goes through
 /// here, so each one can be undone and the preview rebuilt from the file it would save.
 /// </summary>
-public sealed class StageEditorDomain : IDisposable
+public sealed partial class StageEditorDomain : IDisposable
 {
     public const float GridSize = 0.25f;
     public const float DuplicateOffset = 0.5f;
