@@ -1,4 +1,5 @@
 using Halvora.Desktop.Hosting;
+using Halvora.Desktop.Platform.Clipboard;
 using Halvora.Desktop.Platform.Haptics;
 using Halvora.Desktop.Platform.Lifecycle;
 using Halvora.Desktop.Platform.Web;
@@ -16,8 +17,9 @@ public static class GameBootstrap
     {
         var engine = context.Engine;
         var settings = BuildSettingsLoader.LoadForProcess(engine.Resources.ContentRoot);
+        if (context.Options.Server is { } server) settings = settings with { ServerUrl = server };
         var motors = new MonoGameRumbleMotors();
-        var services = PlatformServices.Create(engine, context.DataFolder, settings, motors, new SystemUrlLauncher());
+        var services = PlatformServices.Create(engine, context.DataFolder, settings, motors, new SystemUrlLauncher(), new SdlClipboard());
         services.CreateOverlays();
         WindowFocusRelay.Attach(context.Host, services.Lifecycle);
         var app = HalvoraApplication.Start(engine, context.Store, services);

@@ -7,7 +7,10 @@ namespace Halvora.Desktop;
 
 public static class Program
 {
-    /// <summary>Exit codes: 0 normal end, 1 start-up failure (no display included), 2 bad command line or data folder.</summary>
+    /// <summary>
+    /// Exit codes: 0 normal end, 1 start-up failure (no display included), 2 bad command line or data
+    /// folder (one that cannot be made, or that another copy of the game is using).
+    /// </summary>
     public static int Main(string[] args) => Run(args, GameBootstrap.Start);
 
     /// <summary>Runs the window with <paramref name="bootstrap"/> as the game's start-up.</summary>
@@ -41,8 +44,9 @@ public static class Program
         {
             if (range.From > range.To)
             {
-                Console.WriteLine($"halvora: the range {range.From}-{range.To} holds no stage; no screenshots taken");
-                return 0;
+                // Most likely the two numbers swapped: a run that takes nothing is not reported as a success.
+                Console.Error.WriteLine($"halvora: the range {range.From}-{range.To} holds no stage (the first number is above the last); no screenshots taken");
+                return 2;
             }
             var output = PrepareScreenshotFolder(options.ScreenshotFolder!, out var folderError);
             if (output is null)
@@ -57,6 +61,14 @@ public static class Program
         if (!folder.IsOk)
         {
             Console.Error.WriteLine($"halvora: {folder.Error}");
+            return 2;
+        }
+
+        // Before anything in the folder is read or written: a second copy would save over the first's progress.
+        using var folderLock = DataFolderLock.Acquire(folder.Path);
+        if (folderLock.Status == DataFolderLockStatus.HeldElsewhere)
+        {
+            AlreadyRunningNotice.Tell(folder.Path, window: IsPlayerStart(options));
             return 2;
         }
 
@@ -81,6 +93,7 @@ public static class Program
         using var logFile = new FileLogSink(folder.Path);
         using var logHandle = Log.AddSink(logFile);
         Log.Info($"Halvora {Application.Version} starting; data folder {folder.Path}");
+        if (!folderLock.IsHeld) Log.Warn($"The data folder cannot be locked ({folderLock.Reason}); a second copy of the game on it would not be stopped.");
         HalvoraGame? game = null;
         SoftwareRasterizer.LimitThreads();
         try
@@ -112,6 +125,10 @@ public static class Program
         }
     }
 
+    // Runs made by tools and tests (a frame count, a script, the screenshot walk) are told on stderr only, never held by a window.
+    private static bool IsPlayerStart(HostOptions options) =>
+        options.Frames == 0 && options.Script is null && options.ScreenshotRange is null && options.BenchFrames == 0 && options.Screenshot is null;
+
     /// <summary>The screenshot folder as an absolute path, made if missing and proven writable; null with the reason otherwise.</summary>
     internal static string? PrepareScreenshotFolder(string path, out string? error)
     {
@@ -121,7 +138,7 @@ public static class Program
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(full);
             var probe = Path.Combine(full, $".halvora-write-test-{Environment.ProcessId}");
-            File.WriteAllBytes(probe, []);
+            RegularFile.CreateTemporary(probe).Dispose();
             File.Delete(probe);
             return full;
         }

@@ -10,6 +10,12 @@ public sealed partial class GameEngine
 
     private double _accumulator;
 
+    /// <summary>
+    /// The next fixed step comes a whole step from now. A scene that loads starts so: the same
+    /// scene loaded again then steps at the same frames, whatever the last one left over.
+    /// </summary>
+    internal void RestartFixedSteps() => _accumulator = 0;
+
     /// <summary>Collects where frames spend their time while set (null at start: no cost).</summary>
     public FrameProfile? Profile { get; set; }
 

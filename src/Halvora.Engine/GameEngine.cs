@@ -46,6 +46,13 @@ public sealed partial class GameEngine : IDisposable
     public static GameEngine? CurrentOrNull => _current;
 
     public EngineClock Clock { get; }
+
+    /// <summary>
+    /// False for a game nobody sees (the stage checks): art drawn in code is made at its size but
+    /// left blank, since painting it would be most of the work of loading a scene. True at start.
+    /// </summary>
+    public bool PaintsArt { get; set; } = true;
+
     public SceneManager Scenes { get; }
     public ResourceRegistry Resources { get; }
     public PointerInput Pointer { get; }

@@ -26,5 +26,7 @@ public sealed class PlatformInstaller(PlatformServices services) : IInstaller
         bindings.BindInstance(services.Vibrator);
         bindings.BindInstance(services.UrlOpener);
         bindings.BindInstance<IApplicationPause>(services.Lifecycle);
+        bindings.BindInstance(services.Clipboard);
+        bindings.BindInstance(services.Gallery);
     }
 }

@@ -2,11 +2,14 @@ using Halvora.Engine;
 using Halvora.Game.Platform.Ads;
 using Halvora.Game.Platform.Analytics;
 using Halvora.Game.Platform.Attribution;
+using Halvora.Game.Platform.Clipboard;
+using Halvora.Game.Platform.Gallery;
 using Halvora.Game.Platform.Haptics;
 using Halvora.Game.Platform.Http;
 using Halvora.Game.Platform.Lifecycle;
 using Halvora.Game.Platform.RemoteSettings;
 using Halvora.Game.Platform.Review;
+using Halvora.Game.Platform.Server;
 using Halvora.Game.Platform.Settings;
 using Halvora.Game.Platform.Social;
 using Halvora.Game.Platform.Web;
@@ -21,10 +24,14 @@ namespace Halvora.Game.Platform;
 /// <remarks>Made and used on the engine's thread; dispose at shutdown (the engine's shutdown also flushes analytics).</remarks>
 public sealed class PlatformServices : IDisposable
 {
-    private PlatformServices(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher)
+    private PlatformServices(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher, IClipboard? clipboard)
     {
+        var installId = settings.ServerUrl.Length > 0 ? InstallIdentity.LoadOrCreate(dataFolder) : "";
+        var server = GameServerAddress.For(settings.ServerUrl, installId);
+        if (server is not null)
+            settings = settings with { RemoteSettingsUrl = server.RemoteSettings.AbsoluteUri, StageOrderHost = server.StageOrderHost };
         Settings = settings;
-        Redactor = new SecretRedactor(settings.SecretValues);
+        Redactor = new SecretRedactor(settings.SecretValues.Append(server?.Analytics.AbsoluteUri ?? "").Where(v => v.Length > 0));
         Http = new BoundedHttpClient();
         Ads = new SimulatedMediationSdk(new SimulatedAdsOptions
         {
@@ -35,6 +42,12 @@ public sealed class PlatformServices : IDisposable
             new RemoteSettingsCache(dataFolder), Http, engine.MainThread);
         Analytics = new JsonLinesAnalyticsWriter(dataFolder, new AnalyticsEventFormatter(Redactor));
         engine.AddSystem(Analytics);
+        if (server is not null)
+        {
+            Log.Info("Server: remote settings, stage orders and analytics go to the configured game server.");
+            Uploader = new AnalyticsUploader(Analytics.FilePath, server.Analytics, installId, Http);
+            Uploader.Start();
+        }
         AnalyticsSdk = new RecordingAnalyticsSdk(Redactor);
         Attribution = new RecordingAttributionSdk();
         Social = new RecordingSocialSdk(engine.MainThread);
@@ -42,6 +55,8 @@ public sealed class PlatformServices : IDisposable
         Vibrator = motors is null ? new NoVibrator() : new GamePadVibrator(motors);
         UrlOpener = new WebPageOpener(launcher);
         Lifecycle = new ApplicationPause();
+        Clipboard = clipboard ?? new MemoryClipboard();
+        Gallery = new HttpGalleryClient(Http, settings.ServerUrl, () => installId);
     }
 
     /// <summary>The remote values the game plays with when no remote-settings address is configured.</summary>
@@ -50,8 +65,9 @@ public sealed class PlatformServices : IDisposable
 
     /// <summary>Makes the layers for <paramref name="engine"/>, keeping files in <paramref name="dataFolder"/> (absolute).</summary>
     /// <param name="motors">The gamepad's motors; null where there is no gamepad support (vibration does nothing).</param>
-    public static PlatformServices Create(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher) =>
-        new(engine, dataFolder, settings, motors, launcher);
+    /// <param name="clipboard">The system's clipboard; null keeps copied text inside the process.</param>
+    public static PlatformServices Create(GameEngine engine, string dataFolder, BuildSettings settings, IRumbleMotors? motors, IUrlLauncher launcher, IClipboard? clipboard = null) =>
+        new(engine, dataFolder, settings, motors, launcher, clipboard);
 
     public BuildSettings Settings { get; }
     public SecretRedactor Redactor { get; }
@@ -59,12 +75,17 @@ public sealed class PlatformServices : IDisposable
     public SimulatedMediationSdk Ads { get; }
     public HttpRemoteSettings RemoteSettings { get; }
     public JsonLinesAnalyticsWriter Analytics { get; }
+
+    /// <summary>Sends the analytics file to the game's server; null when no server is configured.</summary>
+    public AnalyticsUploader? Uploader { get; }
     public RecordingAnalyticsSdk AnalyticsSdk { get; }
     public RecordingAttributionSdk Attribution { get; }
     public RecordingSocialSdk Social { get; }
     public InWindowReviewService Review { get; }
     public IVibrator Vibrator { get; }
     public IUrlOpener UrlOpener { get; }
+    public IClipboard Clipboard { get; }
+    public IGalleryClient Gallery { get; }
 
     /// <summary>Where the host tells the game that it went to the background or came back.</summary>
     public ApplicationPause Lifecycle { get; }
@@ -88,6 +109,7 @@ public sealed class PlatformServices : IDisposable
     public void Dispose()
     {
         RemoteSettings.Dispose();
+        Uploader?.Dispose();
         Analytics.Dispose();
         Http.Dispose();
         Lifecycle.Dispose();

@@ -68,11 +68,7 @@ public sealed class HalvoraApplication : IDisposable
         if (path is null) return null;
         var editor = Container.Resolve<StageEditorDomain>();
         // The file asked for takes the editor; unsaved work brought back from the last run is kept as a stage of its own first.
-        if (editor.IsDirty)
-        {
-            var recovered = "Recovered " + DateTime.Now.ToString("yyyy-MM-dd HH-mm-ss", System.Globalization.CultureInfo.InvariantCulture);
-            if (editor.Save(recovered) is { } saveError) return $"The unsaved stage from the last run could not be kept as \"{recovered}\" ({saveError}); '{path}' was not opened.";
-        }
+        if (editor.KeepRecoveredCopy() is { } keepError) return $"{keepError}; '{path}' was not opened.";
         var text = UserStageFolder.ReadFile(path, out var error);
         if (text is not null) error = editor.OpenText(Path.GetFileName(path), text);
         if (error is not null) editor.Notice = error;

@@ -31,7 +31,8 @@ public sealed class XWindow
         while (DateTime.UtcNow < deadline)
         {
             if (game.HasExited) throw new InvalidOperationException($"The game exited early.\n{game.Error}");
-            var (code, output) = Run("search", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Halvora");
+            // --all: both conditions, not either (with two copies running, the other's window matches the name).
+            var (code, output) = Run("search", "--all", "--onlyvisible", "--pid", game.Id.ToString(CultureInfo.InvariantCulture), "--name", "Halvora");
             var id = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).LastOrDefault();
             if (code == 0 && id is not null)
             {
@@ -83,6 +84,9 @@ public sealed class XWindow
     }
 
     public void Key(string key) => Do("key", "--window", Id, key);
+
+    /// <summary>Gives the window the keyboard again (another window took it).</summary>
+    public void Focus() => Do("windowfocus", "--sync", Id);
 
     /// <summary>Asks X to resize the window (client area, in pixels).</summary>
     public void Resize(int width, int height) => Do("windowsize", Id, Px(width), Px(height));

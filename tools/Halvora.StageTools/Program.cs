@@ -1,7 +1,7 @@
 using Halvora.Engine;
+using Halvora.Game.Checking;
 using Halvora.StageTools;
 using Halvora.StageTools.Solving;
-using Halvora.Testing.Stages;
 
 // The headless games warn about the stage-order server they do not have, thousands of times: only
 // errors are shown. Warnings still reach the captures that look for them (a stage's load warnings).
@@ -21,27 +21,53 @@ switch (command)
     case "replay":
     {
         var stage = int.Parse(args[1]);
-        var info = StageFiles.Read(content, stage);
-        var r = StageReplayer.PlayOnce(content, stage, info.Solution);
-        Console.WriteLine($"stage{stage}: {r.Outcome}, {r.PointsDrawn + 1}/{r.PointsGiven} points drawn, {r.GameSeconds:0.00} s of game in {r.Wall.TotalMilliseconds:0} ms ({r.TimesRealTime:0}x real time)");
+        using var replay = StageFiles.Open(content, stage);
+        var r = replay.Play(replay.Solution);
+        Console.WriteLine($"stage{stage}: {r.Outcome}, {r.PointsDrawn}/{r.PointsGiven} points drawn, {r.GameSeconds:0.00} s of game in {r.Wall.TotalMilliseconds:0} ms ({r.TimesRealTime:0}x real time)");
+        return 0;
+    }
+    case "check":
+    {
+        // The player's checks on one stage, its strokes shared over every core.
+        var stage = int.Parse(args[1]);
+        var result = StageChecks.Run(File.ReadAllText(StageFiles.PathOf(content, stage)), $"stage{stage}", new StageCheckOptions { Threads = Environment.ProcessorCount });
+        Console.WriteLine($"stage{stage}: {(result.Passes ? "passes" : "FAILS")}, {result.Plays} plays in {result.Wall.TotalSeconds:0.0} s");
+        foreach (var finding in result.Findings) Console.WriteLine("  " + finding);
+        foreach (var stroke in result.IdleClearing) Console.WriteLine("  idle clearing: " + stroke.Name);
+        return result.Passes ? 0 : 1;
+    }
+    case "repeat":
+    {
+        // The stored solution's state hash 300 fixed steps after its release on every attempt of one game, a dash between.
+        var stage = int.Parse(args[1]);
+        var attempts = args.Length > 2 ? int.Parse(args[2]) : 10;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        using var replay = StageFiles.Open(content, stage);
+        var dash = StrokeLibrary.Idle(replay.Characters.ToArray(), replay.CanDraw, replay.FloorBelow).FirstOrDefault()?.Points;
+        for (var i = 0; i < attempts; i++)
+        {
+            var (r, hash) = replay.PlayHashed(replay.Solution, hashAfterFixedSteps: 300);
+            Console.WriteLine($"attempt {r.Attempt,3}: {r.Outcome,-8} {r.GameSeconds,5:0.00} s  state hash {hash:x16}");
+            if (dash is not null && i % 2 == 1) replay.Play(dash);
+        }
+        Console.WriteLine($"{replay.Attempts} attempts in {watch.ElapsedMilliseconds} ms, {replay.Reloading.TotalMilliseconds:0} ms of it getting the stage again");
         return 0;
     }
     case "trace":
     {
-        // Where the stage's bodies go when nothing useful is drawn: for tuning designs.
+        // Where the stage's bodies go after a dash far from everything: for tuning designs.
         var stage = int.Parse(args[1]);
-        using var r = new StageReplayer(content, stage);
-        var game = r.Game;
-        var harmless = HarmlessStroke.For(StageCharacters.Positions());
-        game.Host.Pointer.Tap(new System.Numerics.Vector2(270, 528));
-        game.Host.Pointer.Drag(harmless.Select(p => new System.Numerics.Vector2(270 + p.X * 96, 480 + p.Y * 96)).ToArray());
-        for (var f = 0; f < 60 * 6; f++)
+        var every = args.Length > 2 ? int.Parse(args[2]) : 30;
+        using var replay = StageFiles.Open(content, stage);
+        var dash = StrokeLibrary.Idle(replay.Characters.ToArray(), replay.CanDraw, replay.FloorBelow).FirstOrDefault()?.Points
+            ?? throw new InvalidOperationException("No free place for a dash.");
+        var frames = 0;
+        replay.Play(dash, 6f, onFrame: () =>
         {
-            game.Step();
-            if (f % (args.Length > 2 ? int.Parse(args[2]) : 30) != 0) continue;
+            if (frames++ % every != 0) return;
             var bodies = GameObject.FindObjectsOfType<Halvora.Engine.Physics2D.Rigidbody2D>();
-            Console.WriteLine($"t={f / 60f:0.0} {game.Phase} " + string.Join("  ", bodies.Where(b => b.Exists()).Select(b => $"{b.GameObject.Name}({b.Position.X:0.0},{b.Position.Y:0.0})")));
-        }
+            Console.WriteLine($"t={frames / 60f:0.0} " + string.Join("  ", bodies.Where(b => b.Exists()).Select(b => $"{b.GameObject.Name}({b.Position.X:0.0},{b.Position.Y:0.0})")));
+        });
         return 0;
     }
     case "write-designs":
@@ -65,14 +91,14 @@ switch (command)
         return Halvora.StageTools.Verifying.VerifyStagesCommand.Run(content, args[1..], Console.Out);
     case "trial":
         return Halvora.StageTools.Authoring.TrialCommand.Run(content, args[1..], Console.Out);
+    case "resolve":
+        return Halvora.StageTools.Authoring.CatalogueAuthor.Resolve(content, int.Parse(args[1]), Console.Out);
     case "try-design":
         return Halvora.StageTools.Authoring.CatalogueAuthor.TryDesign(args[1], int.Parse(args[2]));
-    case "check-design":
-        return Halvora.StageTools.Authoring.CatalogueAuthor.CheckDesign(args[1], int.Parse(args[2]));
     case "write-stages":
         return Halvora.StageTools.Authoring.CatalogueAuthor.Run(content, Console.Out);
     default:
-        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--no-solver] [--plot FILE.png] | write-stages | trial [A-B] [--plot FILE.png] | replay N | solve N | trace N [FRAMES] | write-designs DIR; --content DIR reads stages from DIR");
+        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--cheap] [--no-solver] [--threads N] [--plot FILE.png] | write-stages | trial [A-B] [--plot FILE.png] | resolve N | replay N | check N | repeat N [ATTEMPTS] | solve N | trace N [FRAMES] | write-designs DIR; --content DIR reads stages from DIR");
         return command == "help" ? 0 : 2;
 }
 

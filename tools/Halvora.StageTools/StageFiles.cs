@@ -1,8 +1,9 @@
+using Halvora.Game.Checking;
 using Halvora.Game.Content.Stages;
 
 namespace Halvora.StageTools;
 
-/// <summary>The stage files of a content folder, read by the game's own reader.</summary>
+/// <summary>The stage files of a content folder, read by the game's own reader and checked by the game's own checks.</summary>
 public static class StageFiles
 {
     public static string PathOf(string contentRoot, int stage) => Path.Combine(ContentFolder.StagesFolder(contentRoot), $"stage{stage}.json");
@@ -13,6 +14,9 @@ public static class StageFiles
         return StageFileReader.Read(Path.GetFileName(path), File.ReadAllText(path), StageElementKinds.CreateRegistry())
             ?? throw new InvalidDataException($"{path} is not a stage file.");
     }
+
+    /// <summary>A headless game showing one stage file.</summary>
+    public static StageReplay Open(string contentRoot, int stage) => StageReplay.OfFile(PathOf(contentRoot, stage));
 
     /// <summary>The background and the element kinds a stage file names, read as plain JSON (kinds without builders too).</summary>
     public static (string Background, IReadOnlyList<string> Kinds) ReadDocument(string contentRoot, int stage)

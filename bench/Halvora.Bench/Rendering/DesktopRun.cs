@@ -34,6 +34,15 @@ public static class DesktopRun
             : Exec("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }.Concat(game).ToList(), echo);
     }
 
+    /// <summary>Runs a published build's executable with <paramref name="arguments"/>, under xvfb-run when there is no display.</summary>
+    public static int Published(string executable, IEnumerable<string> arguments, bool echo = true)
+    {
+        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        return hasDisplay
+            ? Exec(executable, arguments.ToList(), echo)
+            : Exec("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", executable }.Concat(arguments).ToList(), echo);
+    }
+
     /// <summary>Starts the game with <paramref name="arguments"/> without waiting; its output is dropped.</summary>
     public static Process Start(string dll, IEnumerable<string> arguments)
     {

@@ -9,7 +9,9 @@ namespace Halvora.Bench.Rendering;
 /// frame by frame (--frame-log): the first stage played as a player would (tap, its solution drawn,
 /// release, the clear, the result), then a line of N points drawn across the sky and released. Reports
 /// the frames while drawing (early and late in the long line, with the mesh data uploaded per frame),
-/// the release and the clear frames, the slowest frames and where their update went.
+/// the release and the clear frames, the slowest frames and where their update went. With --stages,
+/// each stage named is played the same way from a progress at that stage, and its frames from the
+/// tap to ten seconds after the release are summed up (the busiest: 9, 11, 12, 143, 151).
 /// </summary>
 public sealed class WindowPlayBenchmark : IBenchmark
 {
@@ -17,19 +19,32 @@ public sealed class WindowPlayBenchmark : IBenchmark
     private const int TapFrame = 350;
     private const int DrawFrame = 370;
     private const float PixelsPerUnit = 96f;
+    private const int TenSeconds = 600;
+    // The saved progress: the stage a fresh game opens on.
+    private const string ProgressKey = "HalvoraHDAvFp0tz8V9MR48";
 
     public string Name => "window-play";
 
-    public string Description => "real window: stage 1 played (draw, release, clear) and an N-point line drawn, frame by frame (--points N, default 10,000)";
+    public string Description => "real window: stage 1 played (draw, release, clear) and an N-point line drawn, frame by frame (--points N, default 10,000); --stages 9,11,12 plays those stages' solutions instead";
 
     public int Run(string[] args)
     {
         var points = 10_000;
+        List<int>? stages = null;
         for (var i = 0; i + 1 < args.Length; i++)
+        {
             if (args[i] == "--points" && int.TryParse(args[i + 1], out var n) && n > 1) points = n;
+            if (args[i] == "--stages") stages = args[i + 1].Split(',').Select(x => int.TryParse(x, out var k) ? k : 0).ToList();
+        }
+        if (stages is not null && (stages.Count == 0 || stages.Any(k => k < 1)))
+        {
+            Console.Error.WriteLine("--stages takes stage numbers separated by commas, such as 9,11,12,143,151");
+            return 2;
+        }
         if (DesktopRun.Build() is not { } dll) return 1;
+        if (stages is not null) return PlayStages(dll, stages);
 
-        var solution = Solution(dll);
+        var solution = Solution(dll, 1);
         var play = Play(dll, "stage 1 played", solution, 300);
         if (play is null) return 1;
         var release = DrawFrame + solution.Count;
@@ -52,14 +67,32 @@ public sealed class WindowPlayBenchmark : IBenchmark
         return 0;
     }
 
+    private static int PlayStages(string dll, List<int> stages)
+    {
+        foreach (var stage in stages)
+        {
+            var solution = Solution(dll, stage);
+            var frames = Play(dll, $"stage {stage} played", solution, TenSeconds, stage);
+            if (frames is null) return 1;
+            var release = DrawFrame + solution.Count;
+            Console.WriteLine($"-- stage {stage}: {solution.Count} points drawn from frame {DrawFrame}, released at frame {release}");
+            Describe(frames, "tap to 10 s after the release", TapFrame, release + TenSeconds);
+            Slowest(frames, TapFrame, release + TenSeconds, release);
+        }
+        return 0;
+    }
+
     private readonly record struct Frame(int Number, double Update, double Draw, double Total, long Uploaded, string Where);
 
-    private static List<Frame>? Play(string dll, string label, IReadOnlyList<(float X, float Y)> stroke, int framesAfter)
+    private static List<Frame>? Play(string dll, string label, IReadOnlyList<(float X, float Y)> stroke, int framesAfter, int? stage = null)
     {
         var data = DesktopRun.TempDataFolder();
         Directory.CreateDirectory(data);
         try
         {
+            if (stage is { } at)
+                File.WriteAllText(Path.Combine(data, "settings.json"),
+                    $"{{\"version\":1,\"ints\":{{\"{ProgressKey}\":{at}}},\"floats\":{{}},\"strings\":{{}}}}");
             var script = Path.Combine(data, "play.txt");
             var log = Path.Combine(data, "frames.csv");
             var s = new StringBuilder();
@@ -111,10 +144,10 @@ public sealed class WindowPlayBenchmark : IBenchmark
                 $"  slow frame {f.Number} (release {f.Number - release:+0;-0}): {f.Total:F2} ms = update {f.Update:F2} + draw {f.Draw:F2} + present; {(f.Where.Length > 0 ? f.Where.Replace(';', ',') : "-")}"));
     }
 
-    /// <summary>The shipped solution of stage 1 in window pixels (96 per unit, origin at the centre of 540 × 960).</summary>
-    private static List<(float X, float Y)> Solution(string dll)
+    /// <summary>The shipped solution of a stage in window pixels (96 per unit, origin at the centre of 540 × 960).</summary>
+    private static List<(float X, float Y)> Solution(string dll, int stage)
     {
-        var path = Path.Combine(Path.GetDirectoryName(dll)!, "content", "Stages", "stage1.json");
+        var path = Path.Combine(Path.GetDirectoryName(dll)!, "content", "Stages", $"stage{stage}.json");
         return JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("solution").EnumerateArray()
             .Select(p => (270 + p[0].GetSingle() * PixelsPerUnit, 480 + p[1].GetSingle() * PixelsPerUnit)).ToList();
     }

@@ -129,6 +129,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         _pointer = new PointerBackend(Window.Handle);
+        _windowEvents = SdlWindowEvents.TryAttach();
         _textures = new TextureCache(GraphicsDevice);
         _world = new WorldRenderer(GraphicsDevice, _textures);
         // Without a multisampled window (virtual displays) edges can be smoothed offscreen instead;
@@ -234,6 +235,7 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     protected override void EndDraw()
     {
         base.EndDraw();
+        NoteSceneShown();
         if (Benchmarking) BenchFrameDone(_frameWatch.Elapsed.TotalMilliseconds);
         LogFrame(_frameWatch.Elapsed);
         if (!Lockstep) SleepUntilNextFrame();
@@ -398,11 +400,13 @@ public sealed partial class HalvoraGame : Microsoft.Xna.Framework.Game
     {
         if (_shutDown) return;
         _shutDown = true;
+        if (_redraw.Skipped > 0) Log.Info($"{_redraw.Skipped} of {_updates} frames were left undrawn: nothing on screen had changed");
         CloseFrameLog();
         Engine.MakeCurrent();
         Engine.Dispose();
         foreach (var o in Overlays) (o as IDisposable)?.Dispose();
         _pointer?.Dispose();
+        _windowEvents?.Dispose();
         _world?.Dispose();
         _smoothing?.Dispose();
         _textures?.Dispose();

@@ -45,7 +45,7 @@ public sealed record HostOptions
     /// <summary>A developer start: F1 opens the debug window.</summary>
     public bool Debug { get; init; }
 
-    /// <summary>Stages to screenshot, first and last inclusive (first greater than last: none).</summary>
+    /// <summary>Stages to screenshot, first and last inclusive (first greater than last: none, and the run is refused).</summary>
     public (int From, int To)? ScreenshotRange { get; init; }
 
     /// <summary>The folder the stage screenshots go to.</summary>
@@ -56,6 +56,9 @@ public sealed record HostOptions
 
     /// <summary>With <see cref="Edit"/>: the stage file to open.</summary>
     public string? EditFile { get; init; }
+
+    /// <summary>The game's server (remote settings, stage orders, analytics); null keeps the build setting.</summary>
+    public string? Server { get; init; }
 
     /// <summary>The arguments as given, for the data folder lookup.</summary>
     public IReadOnlyList<string> Arguments { get; init; } = Array.Empty<string>();
@@ -88,6 +91,8 @@ public sealed record HostOptions
                               frames over the 16.7 ms budget also say where the update went
           --version           print the version and exit
           --write-icon PATH   write the game's icon as a 256x256 PNG and exit (for packaging)
+          --server URL        use the game's server at URL for remote settings, stage orders and
+                              analytics (offline or unreachable, the game plays on without it)
           --help              show this text
 
         keys: F11 full screen, F12 screenshot (into the data folder's screenshots/), Esc quit
@@ -135,6 +140,12 @@ public sealed record HostOptions
                     case "--bench-frames": o = o with { BenchFrames = ParseCount(arg, Value()) }; break;
                     case "--frame-log": o = o with { FrameLog = NonEmpty(arg, Value()) }; break;
                     case "--write-icon": o = o with { WriteIcon = NonEmpty(arg, Value()) }; break;
+                    case "--server":
+                        var server = Value();
+                        if (!Halvora.Game.Platform.Server.GameServerAddress.TryParseBase(server, out _))
+                            throw new FormatException("--server needs an absolute http(s) address such as http://localhost:5080");
+                        o = o with { Server = server };
+                        break;
                     default:
                         if (arg.StartsWith("--data-dir=", StringComparison.Ordinal)) { o = o with { DataDir = arg["--data-dir=".Length..] }; break; }
                         throw new FormatException($"unknown option '{arg}'");
@@ -164,7 +175,7 @@ public sealed record HostOptions
         return o;
     }
 
-    // "3-7": stage numbers from 1; a first number above the last is an empty range, not an error.
+    // "3-7": stage numbers from 1; a first number above the last is an empty range, refused at start.
     private static (int, int) ParseRange(string s)
     {
         var parts = s.Split('-');

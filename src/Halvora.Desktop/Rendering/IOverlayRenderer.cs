@@ -10,4 +10,10 @@ namespace Halvora.Desktop.Rendering;
 public interface IOverlayRenderer
 {
     void Draw(GraphicsDevice device, GameEngine engine, TextureCache textures);
+
+    /// <summary>
+    /// Adds what the next <see cref="Draw"/> would draw to <paramref name="print"/>, so an unchanged
+    /// frame can be left undrawn; an overlay that cannot tell marks every frame as changing.
+    /// </summary>
+    void AddTo(ref FrameFingerprint print, GameEngine engine) => print.MarkChanging();
 }

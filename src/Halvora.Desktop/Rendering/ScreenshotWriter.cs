@@ -1,4 +1,5 @@
 using Halvora.Engine;
+using Halvora.Engine.Storage;
 using Microsoft.Xna.Framework.Graphics;
 using SkiaSharp;
 
@@ -28,7 +29,7 @@ internal sealed class ScreenshotWriter
             using var image = SKImage.FromPixelCopy(info, _pixels, w * 4);
             using var data = image.Encode(SKEncodedImageFormat.Png, 100);
             var temp = full + ".tmp";
-            using (var file = File.Create(temp)) data.SaveTo(file);
+            using (var file = RegularFile.CreateTemporary(temp)) data.SaveTo(file);
             File.Move(temp, full, true);
             Log.Info($"Screenshot written: {full} ({w}x{h})");
             return true;

@@ -20,7 +20,7 @@ namespace Halvora.Desktop.Rendering;
 /// has "_UvRoot" gets UVs computed here from world positions minus that root, "_UvScale" repeats per
 /// unit (default 0.5), on the plane each face turns to most (see <see cref="MeshCache"/>).
 /// </remarks>
-public sealed partial class WorldRenderer : IDisposable
+public sealed class WorldRenderer : IDisposable
 {
     private const float DefaultGlossiness = 0.2f;
     private const float DefaultUvScale = 0.5f;
@@ -289,7 +289,6 @@ public sealed partial class WorldRenderer : IDisposable
         _device.Indices = gpu.Indices;
         _device.DrawIndexedPrimitives(PrimitiveType.TriangleList, 0, 0, gpu.IndexCount / 3);
         DrawCalls++;
-        DrawOutline(r, gpu);
     }
 
     private void DrawSprite(SpriteRenderer s)
@@ -342,7 +341,6 @@ public sealed partial class WorldRenderer : IDisposable
     {
         _meshes.Dispose();
         _lit.Dispose();
-        _outlineEffect?.Dispose();
         _background.Dispose();
     }
 

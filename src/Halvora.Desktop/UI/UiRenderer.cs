@@ -23,6 +23,7 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     private UiFonts? _fonts;
     private TextQuadSink? _text;
     private GraphicsDevice? _device;
+    private bool _listReady;
 
     /// <summary>Draw calls of the last frame (for the benchmark).</summary>
     public int LastDrawCalls { get; private set; }
@@ -33,7 +34,9 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(textures);
         EnsureReady(device, engine);
-        UiDrawListBuilder.Build(engine, _list);
+        // Built already this frame when the host asked whether anything changed.
+        if (!_listReady) UiDrawListBuilder.Build(engine, _list);
+        _listReady = false;
         textures.Prewarm(_list.HiddenTextures);
         if (_list.Commands.Count == 0)
         {
@@ -55,19 +58,64 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         device.DepthStencilState = DepthStencilState.Default;
     }
 
+    /// <summary>Builds this frame's draw list (the draw that follows uses it) and adds all it holds to <paramref name="print"/>.</summary>
+    public void AddTo(ref FrameFingerprint print, GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        // The fonts first: the list lays text out with the engine's text measure, which they set.
+        EnsureFonts(engine);
+        UiDrawListBuilder.Build(engine, _list);
+        _listReady = true;
+        foreach (var v in _list.Vertices)
+        {
+            print.Add(v.Position);
+            print.Add(v.Uv);
+            print.Add(v.Color);
+        }
+        foreach (var i in _list.Indices) print.Add(i);
+        foreach (var c in _list.Commands)
+        {
+            print.Add((int)c.Kind);
+            print.AddIdentity(c.Texture);
+            print.Add(c.Texture?.Version ?? 0);
+            print.AddIdentity(c.RenderTexture);
+            print.Add(c.FirstIndex);
+            print.Add(c.IndexCount);
+            print.Add(c.LocalToScreen);
+            print.Add(c.Color);
+            print.Add(c.Clip is { } clip ? new Vector4(clip.X, clip.Y, clip.Width, clip.Height) : new Vector4(float.NaN));
+            if (c.Text is { } t)
+            {
+                print.Add(t.Value);
+                print.Add(t.FontSize);
+                print.Add((int)t.FontStyle);
+                print.Add((int)t.Alignment);
+                print.Add(t.WordWrap);
+                print.Add(t.LineSpacing);
+                print.Add(t.OutlineColor);
+                print.Add(t.OutlineWidth);
+                var rect = t.RectTransform.Rect;
+                print.Add(new Vector4(rect.X, rect.Y, rect.Width, rect.Height));
+            }
+        }
+    }
+
     private void EnsureReady(GraphicsDevice device, GameEngine engine)
     {
         if (_device == device) return;
         DisposeGpu();
         _device = device;
         _batch = new UiBatcher(device);
-        if (_fonts is null)
-        {
-            var fonts = _fonts = new UiFonts();
-            // Links inside texts are found from the real font's widths.
-            if (fonts.HasFont) engine.TextMeasure = new FontTextMeasure(fonts);
-        }
+        EnsureFonts(engine);
         _text = new TextQuadSink(device, _batch);
+    }
+
+    private void EnsureFonts(GameEngine engine)
+    {
+        if (_fonts is not null) return;
+        var fonts = _fonts = new UiFonts();
+        // Links inside texts are found from the real font's widths.
+        if (fonts.HasFont) engine.TextMeasure = new FontTextMeasure(fonts);
     }
 
     private void DrawTriangles(in UiDrawCommand command, TextureCache textures)

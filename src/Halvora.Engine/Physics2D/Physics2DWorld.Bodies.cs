@@ -10,9 +10,11 @@ public sealed partial class Physics2DWorld
 
     internal BodyHost AddRigidbody(Rigidbody2D rb)
     {
+        RenewIfEmpty();
+        _used = true;
         var body = _world.CreateBody(AVector2.Zero, 0f, BodyType.Dynamic);
         body.Enabled = false;
-        var host = new BodyHost(body, rb.GameObject, rb);
+        var host = new BodyHost(body, rb.GameObject, rb) { Serial = ++_nextBodySerial };
         host.TeleportToOwner();
         rb.Host = host;
         rb.WorldIndex = _rigidbodies.Count;
@@ -56,6 +58,8 @@ public sealed partial class Physics2DWorld
     internal void ColliderLive(Collider2D c)
     {
         if (_disposed) return;
+        RenewIfEmpty();
+        _used = true;
         c.WorldIndex = _colliders.Count;
         _colliders.Add(c);
         Attach(c, ResolveHost(c));
@@ -259,6 +263,8 @@ public sealed partial class Physics2DWorld
     internal void JointLive(Joint2D j)
     {
         if (_disposed) return;
+        RenewIfEmpty();
+        _used = true;
         if (!_joints.Contains(j)) _joints.Add(j);
         MarkJointDirty(j);
     }

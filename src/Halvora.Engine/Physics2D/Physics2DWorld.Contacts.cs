@@ -39,7 +39,7 @@ public sealed partial class Physics2DWorld
 
     private List<ContactEvent> _events = new();
     private List<ContactEvent> _batch = new();
-    private readonly Dictionary<long, Pair> _pairs = new(LongKeyComparer.Instance);
+    private Dictionary<long, Pair> _pairs = new(LongKeyComparer.Instance);
     private readonly List<Message> _messages = new();
     private readonly List<Pair> _open = new();
     private readonly List<Pair> _staying = new();

@@ -18,7 +18,7 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
     /// <summary>2D physics runs before other fixed-step systems of a larger order (3D physics).</summary>
     public const int SystemOrder = 100;
 
-    private readonly World _world;
+    private World _world;
     private readonly List<Rigidbody2D> _rigidbodies = new();
     private readonly List<Collider2D> _colliders = new();
     private readonly List<Joint2D> _joints = new();
@@ -28,6 +28,8 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
     private readonly Dictionary<GameObject, BodyHost> _staticHosts = new();
     private readonly int[] _collidesWith = new int[32];
     private int _nextColliderId;
+    private long _nextBodySerial;
+    private bool _used;
     private bool _flushing;
     private bool _disposed;
 
@@ -39,12 +41,41 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
 
     public Physics2DWorld()
     {
-        _world = new World(new BodyPairBroadPhase()) { Gravity = new AVector2(0f, -9.81f) };
         Array.Fill(_collidesWith, ~0);
-        _world.ContactManager.BeginContact = OnBeginContact;
-        _world.ContactManager.EndContact = OnEndContact;
-        _world.ContactManager.PreSolve = OnPreSolve;
+        _world = NewWorld(new AVector2(0f, -9.81f));
         Ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+    }
+
+    private World NewWorld(AVector2 gravity)
+    {
+        var world = new World(new BodyPairBroadPhase()) { Gravity = gravity };
+        world.ContactManager.BeginContact = OnBeginContact;
+        world.ContactManager.EndContact = OnEndContact;
+        world.ContactManager.PreSolve = OnPreSolve;
+        return world;
+    }
+
+    /// <summary>
+    /// A world left empty (its scene unloaded) is made anew before the next body, collider or joint
+    /// comes in: the broad phase's reused proxies, the order of Aether's contacts and the pairs'
+    /// table would otherwise carry the last scene into the next one, and the same scene loaded
+    /// again would not play the same.
+    /// </summary>
+    private void RenewIfEmpty()
+    {
+        if (!_used || _rigidbodies.Count > 0 || _colliders.Count > 0 || _joints.Count > 0 || _world.IsLocked || _flushing) return;
+        _used = false;
+        var gravity = _world.Gravity;
+        _world.Clear();
+        _world = NewWorld(gravity);
+        Ground = _world.CreateBody(AVector2.Zero, 0f, BodyType.Static);
+        _events.Clear();
+        _batch.Clear();
+        _pairs = new Dictionary<long, Pair>(LongKeyComparer.Instance);
+        _dirtyColliders.Clear();
+        _massDirty.Clear();
+        _dirtyJoints.Clear();
+        _nextBodySerial = 0;
     }
 
     /// <summary>The world of <paramref name="engine"/>, created and added to its loop on first use.</summary>
@@ -79,7 +110,7 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
     public bool QueriesStartInColliders { get; set; } = true;
 
     internal World Aether => _world;
-    internal Body Ground { get; }
+    internal Body Ground { get; private set; }
     internal bool IsDisposed => _disposed;
 
     /// <summary>True while the world writes body poses to transforms; those changes are its own.</summary>
@@ -308,6 +339,34 @@ public sealed partial class Physics2DWorld : IFixedStepSystem, IDisposable
         {
             _flushing = false;
         }
+    }
+
+    /// <summary>
+    /// A hash of every rigid body's pose, velocity and simulation state, in the order the bodies
+    /// were made, for checking that a run replays exactly.
+    /// </summary>
+    public ulong StateHash()
+    {
+        Flush();
+        var hash = 14695981039346656037UL;
+        foreach (var rb in _rigidbodies.OrderBy(r => r.Host.Serial))
+        {
+            var body = rb.Host.Body;
+            Mix(ref hash, body.Position.X);
+            Mix(ref hash, body.Position.Y);
+            Mix(ref hash, body.Rotation);
+            Mix(ref hash, body.LinearVelocity.X);
+            Mix(ref hash, body.LinearVelocity.Y);
+            Mix(ref hash, body.AngularVelocity);
+            Mix(ref hash, (rb.InSimulation ? 1f : 0f) + (body.Awake ? 2f : 0f));
+        }
+        return hash;
+    }
+
+    private static void Mix(ref ulong hash, float f)
+    {
+        hash ^= BitConverter.SingleToUInt32Bits(f);
+        hash *= 1099511628211UL;
     }
 
     public void Dispose()

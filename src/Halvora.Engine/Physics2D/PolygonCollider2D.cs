@@ -77,6 +77,18 @@ public sealed class PolygonCollider2D : Collider2D
         Invalidate();
     }
 
+    /// <summary>
+    /// Sets path <paramref name="index"/> to a grown band outline and reads every path as a strip; the
+    /// pieces the outline has already made are taken as they are.
+    /// </summary>
+    public void SetStrip(int index, StripOutline outline)
+    {
+        ArgumentNullException.ThrowIfNull(outline);
+        PathKind = PolygonPathKind.Strip;
+        SetPath(index, outline);
+        _pieces[index] = outline.Count >= 4 ? outline.Pieces() : new List<Vector2[]>();
+    }
+
     public int GetTotalPointCount()
     {
         var n = 0;

@@ -67,6 +67,20 @@ public sealed partial class Mesh
         Version++;
     }
 
+    /// <summary>
+    /// Moves a run of existing vertices (a growing shape's moving end); the bounds grow to include
+    /// the new places and are not shrunk.
+    /// </summary>
+    public void SetVertices(int start, ReadOnlySpan<Vector3> vertices)
+    {
+        if (start < 0 || start + vertices.Length > _vertexCount)
+            throw new ArgumentOutOfRangeException(nameof(start), start, "Vertex range outside the mesh's vertices.");
+        vertices.CopyTo(_vertices.AsSpan(start));
+        GrowBounds(vertices, false);
+        DirtyVertexStart = Math.Min(DirtyVertexStart, start);
+        Version++;
+    }
+
     private void GrowBounds(ReadOnlySpan<Vector3> added, bool fresh)
     {
         if (added.Length == 0) return;

@@ -20,10 +20,4 @@ public static class ShaderProperties
 
     /// <summary>"_Emission" (colour): added to the lit colour, unaffected by light.</summary>
     public static readonly int Emission = Shader.PropertyToID("_EmissionColor");
-
-    /// <summary>"_OutlineColor" (colour): a rim drawn around the mesh's silhouette on screen.</summary>
-    public static readonly int OutlineColor = Shader.PropertyToID("_OutlineColor");
-
-    /// <summary>"_OutlineWidth" (float): the rim's width in pixels of a 960-pixel-tall view (0: none).</summary>
-    public static readonly int OutlineWidth = Shader.PropertyToID("_OutlineWidth");
 }

@@ -13,6 +13,7 @@ public static class SkiaRender
         width = Math.Clamp(width, 1, 4096);
         height = Math.Clamp(height, 1, 4096);
         var texture = new Texture(width, height, name);
+        if (GameEngine.CurrentOrNull is { PaintsArt: false }) return texture;
         try
         {
             // Skia blends in premultiplied space; reading back into an unpremultiplied image converts for us.

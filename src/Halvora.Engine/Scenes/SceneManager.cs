@@ -123,6 +123,7 @@ public sealed class SceneManager
         }
         scene.IsLoaded = true;
         _engine.Objects.FinishBuild(built);
+        _engine.RestartFixedSteps();
         return scene;
     }
 

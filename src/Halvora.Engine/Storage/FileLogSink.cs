@@ -22,6 +22,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private FileStream? _stream;
     private DateTime _retryAfter = DateTime.MinValue;
     private bool _disposed;
+    private bool _refusalSaid;
 
     /// <param name="folder">The data folder (absolute); created when missing.</param>
     /// <param name="maxBytes">Size at which the file rolls over; at least 1 KiB.</param>
@@ -87,6 +88,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(FolderPath);
+            if (RegularFile.Refusal(FilePath) is { } why)
+            {
+                // A FIFO here would hold the start for good; the log cannot report on itself, so stderr says it once.
+                if (!_refusalSaid) Console.Error.WriteLine($"[warn] Not logging to a file: {why}.");
+                _refusalSaid = true;
+                Fail();
+                return null;
+            }
             // Others may read the log while the game runs.
             _stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
             return _stream;

@@ -4,8 +4,8 @@ namespace Halvora.Engine.Storage;
 
 public sealed partial class SettingsStore
 {
-    // Far above anything the game stores; a bigger file is garbage and is not read into memory.
-    private const int MaxFileBytes = 8 * 1024 * 1024;
+    // Far above anything the game stores (a few KB); of a bigger file only this much is read, and the keys in it kept.
+    internal const int MaxFileBytes = 32 * 1024 * 1024;
     private const int MaxKeysListed = 20;
 
     // A virus scanner or backup tool may hold the file for a moment at start-up.
@@ -27,7 +27,9 @@ public sealed partial class SettingsStore
         try
         {
             Directory.CreateDirectory(FolderPath);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            // Another store on this folder mid-save (only tests make two) keeps its temporary.
+            if (IsBeingWritten(TempPath)) throw new IOException($"another writer holds {TempPath}");
+            using (var stream = RegularFile.CreateTemporary(TempPath))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -36,7 +38,7 @@ public sealed partial class SettingsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException)
         {
-            TryDeleteFile(TempPath);
+            if (NativeFileKind.Of(TempPath) is FileKind.Regular or FileKind.Unknown && !IsBeingWritten(TempPath)) TryDeleteFile(TempPath);
             failure = e.Message;
             return false;
         }
@@ -60,12 +62,14 @@ public sealed partial class SettingsStore
                 SavingDisabledReason = $"{FilePath} could not be read: {read.Reason}";
                 Log.Warn($"Settings: {SavingDisabledReason}. It is left as it is and nothing is saved this session; the game runs on defaults.");
                 return;
-            case SmallFileStatus.NotAFile or SmallFileStatus.TooLarge or SmallFileStatus.Failed:
+            case SmallFileStatus.NotAFile or SmallFileStatus.Failed:
                 SetAside(read.Reason);
                 return;
         }
 
         var contents = SettingsFileFormat.Read(read.Bytes);
+        if (read.Status == SmallFileStatus.TooLarge)
+            contents.Problem($"the file holds more than {MaxFileBytes / (1024 * 1024)} MB; only the keys in its first {MaxFileBytes / (1024 * 1024)} MB were read");
         if (contents.Values.Count == 0 && !contents.IsIntact)
         {
             SetAside(string.Join("; ", contents.Problems.Concat(contents.DroppedKeys)));
@@ -99,6 +103,9 @@ public sealed partial class SettingsStore
             : string.Join(", ", contents.DroppedKeys.Take(MaxKeysListed))
               + (contents.DroppedKeys.Count > MaxKeysListed ? $" and {contents.DroppedKeys.Count - MaxKeysListed} more" : "");
         var problems = contents.Problems.Count == 0 ? "" : $" ({string.Join("; ", contents.Problems)})";
+        if (contents.RepairedKeys.Count > 0)
+            dropped += "; read " + string.Join(", ", contents.RepairedKeys.Take(MaxKeysListed))
+                + (contents.RepairedKeys.Count > MaxKeysListed ? $" and {contents.RepairedKeys.Count - MaxKeysListed} more" : "");
         var copy = AsideName();
         try
         {
@@ -158,7 +165,7 @@ public sealed partial class SettingsStore
     // The writer holds its temporary file exclusively while it writes and flushes.
     private static bool IsBeingWritten(string path)
     {
-        if (NativeFileKind.Of(path) is FileKind.Other or FileKind.Directory) return false;
+        if (NativeFileKind.Of(path) is FileKind.Missing or FileKind.Other or FileKind.Directory) return false;
         try
         {
             using var probe = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
@@ -168,7 +175,7 @@ public sealed partial class SettingsStore
         {
             return true;
         }
-        catch (UnauthorizedAccessException)
+        catch (Exception e) when (e is UnauthorizedAccessException or FileNotFoundException or DirectoryNotFoundException)
         {
             return false;
         }

@@ -16,6 +16,13 @@ public sealed partial class SettingsStore
     private int _deferDepth;
     private QueuedSave? _deferred;
     private string? _lastSaveFailure;
+    private volatile string? _saveProblem;
+
+    /// <summary>
+    /// Why progress is not reaching the disk, for the player to be told: saving is off for the session,
+    /// or the last save failed (the reason the system gave). Null while saves succeed. Any thread.
+    /// </summary>
+    public string? SaveProblem => SavingDisabledReason ?? _saveProblem;
 
     /// <summary>
     /// Makes the values as they are now durable, off the calling thread: they are captured at once and
@@ -61,6 +68,9 @@ public sealed partial class SettingsStore
             return save.Done.Task;
         }
     }
+
+    /// <summary>Runs on the writer's thread before each write: tests hold the disk up with it.</summary>
+    internal Action? BeforeWrite { get; set; }
 
     /// <summary>Whether the writer is busy with a save now (tests hold the disk up and wait for this).</summary>
     internal bool IsWriting
@@ -123,6 +133,7 @@ public sealed partial class SettingsStore
                 _writing = save;
             }
 
+            BeforeWrite?.Invoke();
             var ok = TryWriteDurably(save.Bytes, out var failure);
             lock (_gate)
             {
@@ -130,6 +141,7 @@ public sealed partial class SettingsStore
                 // Changes made while the file was being written stay pending.
                 if (ok && _generation == save.Generation) _dirty = false;
             }
+            _saveProblem = ok ? null : failure;
             if (ok) _lastSaveFailure = null;
             // One warning per kind of failure, not one every autosave.
             else if (failure != _lastSaveFailure)

@@ -5,7 +5,9 @@ namespace Halvora.Engine.Storage;
 /// <summary>
 /// The saved-settings store: 32-bit integers, 32-bit floats and strings by string key, kept in one
 /// JSON file in the data folder. Each key holds one kind of value: reading it as another kind gives
-/// the default, and setting it with another kind replaces it.
+/// the default (except that a value read from the file is read as another kind when its text there is
+/// exactly such a value: "Wardrobe": 5 in the integers still reads as the text "5"), and setting it
+/// with another kind replaces it.
 /// </summary>
 /// <remarks>
 /// Values live in memory and reach the disk only through <see cref="Save"/> (called by
@@ -25,6 +27,7 @@ public sealed partial class SettingsStore
 
     private readonly object _gate = new();
     private readonly Dictionary<string, SettingsValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _convertedKeys = new(StringComparer.Ordinal);
     private long _generation;
     private bool _dirty;
 
@@ -112,16 +115,25 @@ public sealed partial class SettingsStore
 
     private bool TryGet(string key, SettingsValueKind kind, out SettingsValue value)
     {
-        if (key is null)
-        {
-            value = default;
-            return false;
-        }
+        value = default;
+        if (key is null) return false;
+        bool converted;
         lock (_gate)
         {
-            return _values.TryGetValue(key, out value) && value.Kind == kind;
+            if (!_values.TryGetValue(key, out var held) || !held.TryAs(kind, out value)) return false;
+            converted = held.Kind != kind && _convertedKeys.Add(key);
         }
+        // A number kept in the other section (or written as text) reads as what its key expects, once said.
+        if (converted) Log.Info($"Settings: {Internal.SettingsFileContents.Show(key)} is kept in the file as another kind; read it as {value.Kind.ToString().ToLowerInvariant()} {Describe(value)}.");
+        return true;
     }
+
+    private static string Describe(SettingsValue value) => value.Kind switch
+    {
+        SettingsValueKind.Int => value.Int.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        SettingsValueKind.Float => value.Float.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        _ => Internal.SettingsFileContents.Show(value.String!),
+    };
 
     private void Set(string key, SettingsValue value)
     {

@@ -19,7 +19,10 @@ public enum SmallFileStatus
     Failed,
 }
 
-/// <summary>The outcome of <see cref="SmallFileReader.Read"/>; <see cref="Bytes"/> is empty unless the file was read.</summary>
+/// <summary>
+/// The outcome of <see cref="SmallFileReader.Read"/>; <see cref="Bytes"/> is empty unless the file was read,
+/// or holds the first cap's worth when the file is too large.
+/// </summary>
 public readonly record struct SmallFileResult(SmallFileStatus Status, byte[] Bytes, string Reason)
 {
     public bool IsRead => Status == SmallFileStatus.Read;
@@ -60,14 +63,14 @@ public static class SmallFileReader
             {
                 if (total == buffer.Length)
                 {
-                    if (total > maxBytes) return Result(SmallFileStatus.TooLarge, $"it holds more than {maxBytes} bytes");
+                    if (total > maxBytes) return TooLarge(buffer, maxBytes);
                     Array.Resize(ref buffer, (int)Math.Min((long)maxBytes + 1, buffer.Length * 2L));
                 }
                 var n = stream.Read(buffer, total, buffer.Length - total);
                 if (n == 0) break;
                 total += n;
             }
-            if (total > maxBytes) return Result(SmallFileStatus.TooLarge, $"it holds more than {maxBytes} bytes");
+            if (total > maxBytes) return TooLarge(buffer, maxBytes);
             return new SmallFileResult(SmallFileStatus.Read, total == buffer.Length ? buffer : buffer[..total], "");
         }
         catch (FileNotFoundException) { return Result(SmallFileStatus.Missing, "it does not exist"); }
@@ -80,12 +83,17 @@ public static class SmallFileReader
         }
     }
 
-    private static bool IsLock(IOException e)
+    /// <summary>Whether <paramref name="e"/> says another program holds the file locked.</summary>
+    internal static bool IsLock(IOException e)
     {
         var code = e.HResult;
         if (OperatingSystem.IsWindows()) return (code & 0xFFFF) is WindowsSharingViolation or WindowsLockViolation;
         return code == (OperatingSystem.IsMacOS() ? DarwinWouldBlock : LinuxWouldBlock);
     }
+
+    // The first part is kept: a reader that can use a prefix (the settings) salvages what it holds.
+    private static SmallFileResult TooLarge(byte[] buffer, int maxBytes) =>
+        new(SmallFileStatus.TooLarge, buffer[..maxBytes], $"it holds more than {maxBytes} bytes");
 
     private static SmallFileResult Result(SmallFileStatus status, string reason) => new(status, [], reason);
 }

@@ -18,12 +18,33 @@ public static partial class StageEditorSceneBuilder
     {
         var scale = canvas.GameObject.AddComponent<CanvasScalePresenter>();
         scale.CanvasScaler = canvas.GameObject.GetComponent<CanvasScaler>();
-        ToolBar(canvas, stage);
+        var bar = ToolBar(canvas, stage);
         Palette(canvas, stage);
         Properties(canvas);
+        Publish(canvas, bar);
     }
 
-    private static void ToolBar(RectTransform canvas, StageEditorPresenter stage)
+    // "Publish" in the tool bar once the Check says READY, and the window it opens over the stage.
+    private static void Publish(RectTransform canvas, RectTransform bar)
+    {
+        var root = UiFactory.Rect("Publish", canvas, new Vector2(640, 430), new Vector2(0.5f, 0.5f), new Vector2(0, 120));
+        var publish = root.GameObject.AddComponent<StageEditorPublishPresenter>();
+        publish.PublishButton = ToolAt(bar, "PublishButton", "Publish", new Vector2(702, -42), ArtPalette.Coral, 90);
+        var panel = UiFactory.Fill("Panel", root);
+        var card = UiFactory.Image(panel, BarColor, ProceduralArt.Panel(Plate(BarColor) with { CornerRadius = 24f }), sliced: true, raycastTarget: true);
+        card.Color = new Color(1f, 1f, 1f, 0.97f);
+        publish.Panel = panel.GameObject;
+        Label(panel, "Heading", "Publish to the gallery", new Vector2(600, 56), new Vector2(20, -40), 30, TextAnchor.MiddleLeft).FontStyle = FontStyle.Bold;
+        Label(panel, "TitleLabel", "Title", new Vector2(150, 50), new Vector2(20, -108), 24, TextAnchor.MiddleLeft);
+        publish.TitleField = Field(panel, "TitleField", new Vector2(440, 54), new Vector2(0f, 1f), new Vector2(400, -108), 40);
+        Label(panel, "MakerLabel", "Your name", new Vector2(150, 50), new Vector2(20, -176), 24, TextAnchor.MiddleLeft);
+        publish.MakerField = Field(panel, "MakerField", new Vector2(440, 54), new Vector2(0f, 1f), new Vector2(400, -176), 40);
+        publish.VerdictText = Label(panel, "Verdict", "", new Vector2(600, 110), new Vector2(20, -264), 22, TextAnchor.MiddleLeft);
+        publish.SendButton = ToolAt(panel, "SendButton", "Send", new Vector2(420, -380), ArtPalette.Leaf, 160);
+        publish.CancelButton = ToolAt(panel, "CancelButton", "Close", new Vector2(220, -380), ArtPalette.Tomato, 160);
+    }
+
+    private static RectTransform ToolBar(RectTransform canvas, StageEditorPresenter stage)
     {
         var bar = Strip(canvas, "ToolBar", 1f, 250f);
         var panel = bar.GameObject.AddComponent<StageEditorPanelPresenter>();
@@ -32,7 +53,8 @@ public static partial class StageEditorSceneBuilder
         panel.NewButton = Tool(bar, "NewButton", "New", 1, 0, ToolColor);
         panel.OpenButton = Tool(bar, "OpenButton", "Open", 2, 0, ToolColor);
         panel.SaveButton = Tool(bar, "SaveButton", "Save", 3, 0, ArtPalette.Leaf);
-        panel.NameField = Field(bar, "NameField", new Vector2(350, 58), new Vector2(0f, 1f), new Vector2(562, -42), 40);
+        panel.NameField = Field(bar, "NameField", new Vector2(148, 58), new Vector2(0f, 1f), new Vector2(461, -42), 40);
+        panel.CopyCodeButton = ToolAt(bar, "CopyCodeButton", "Copy code", new Vector2(598, -42), ToolColor, 120);
 
         panel.UndoButton = Tool(bar, "UndoButton", "Undo", 0, 1, ToolColor);
         panel.RedoButton = Tool(bar, "RedoButton", "Redo", 1, 1, ToolColor);
@@ -46,6 +68,7 @@ public static partial class StageEditorSceneBuilder
         panel.BackgroundDropdown = Choice(bar, "Background", new Vector2(16, -182), 200);
         panel.StatusText = Label(bar, "Status", "", new Vector2(400, 44), new Vector2(340, -166), 22, TextAnchor.MiddleLeft);
         panel.CheckText = Label(bar, "Checks", "Not checked", new Vector2(400, 40), new Vector2(340, -210), 18, TextAnchor.MiddleLeft);
+        return bar;
     }
 
     private static void Palette(RectTransform canvas, StageEditorPresenter stage)
@@ -123,7 +146,12 @@ public static partial class StageEditorSceneBuilder
         var x = 10 + column * 82 + width / 2;
         if (column == 0 && row == 0) x = 10 + width / 2;
         else if (row == 0) x = 128 + (column - 1) * 82 + 40;
-        var rect = UiFactory.Rect(name, bar, new Vector2(width - 4, 58), new Vector2(0f, 1f), new Vector2(x, -42 - row * 70));
+        return ToolAt(bar, name, label, new Vector2(x, -42 - row * 70), color, width);
+    }
+
+    private static Button ToolAt(RectTransform bar, string name, string label, Vector2 at, Color color, float width)
+    {
+        var rect = UiFactory.Rect(name, bar, new Vector2(width - 4, 58), new Vector2(0f, 1f), at);
         var (button, _) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(color), Color.White, label, 20, Color.White);
         button.TargetGraphic = rect.GameObject.GetComponent<Image>();
         return button;

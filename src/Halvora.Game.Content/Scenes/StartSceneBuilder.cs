@@ -36,7 +36,7 @@ public static class StartSceneBuilder
     private static void BuildSaveNotice(string startSceneName)
     {
         var canvas = UiFactory.Canvas("SaveNoticeCanvas", FadeSortingOrder + 10);
-        var card = UiFactory.Rect("SaveNotice", canvas.Transform, new Vector2(640, 132), new Vector2(0.5f, 1f), new Vector2(0, -250));
+        var card = UiFactory.Rect("SaveNotice", canvas.Transform, new Vector2(640, 180), new Vector2(0.5f, 1f), new Vector2(0, -260));
         var group = card.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
@@ -46,13 +46,14 @@ public static class StartSceneBuilder
 
         var badge = UiFactory.Rect("Badge", card, new Vector2(84, 84), new Vector2(0f, 0.5f), new Vector2(64, 0));
         UiFactory.Image(badge, Color.White).Sprite = HudArt.NoticeBadge();
-        var title = UiFactory.Rect("Title", card, new Vector2(500, 56), new Vector2(0.5f, 0.5f), new Vector2(44, 20));
+        var title = UiFactory.Rect("Title", card, new Vector2(500, 56), new Vector2(0.5f, 0.5f), new Vector2(44, 44));
         UiFactory.Text(title, "Progress cannot be saved", 34, ArtPalette.Ink, TextAnchor.MiddleLeft).FontStyle = FontStyle.Bold;
-        var detail = UiFactory.Rect("Detail", card, new Vector2(500, 40), new Vector2(0.5f, 0.5f), new Vector2(44, -26));
-        UiFactory.Text(detail, "The settings file could not be opened.", 24, ArtPalette.Ink with { A = 0.75f }, TextAnchor.MiddleLeft);
+        var detail = UiFactory.Rect("Detail", card, new Vector2(500, 92), new Vector2(0.5f, 0.5f), new Vector2(44, -22));
+        var why = UiFactory.Text(detail, SaveNoticePresenter.CannotOpenText, 22, ArtPalette.Ink with { A = 0.75f }, TextAnchor.UpperLeft);
 
         var notice = card.GameObject.AddComponent<SaveNoticePresenter>();
         notice.Group = group;
+        notice.Detail = why;
         notice.StartSceneName = startSceneName;
     }
 

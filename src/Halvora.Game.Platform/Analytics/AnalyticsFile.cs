@@ -1,13 +1,15 @@
 using System.Text;
 using Halvora.Engine;
+using Halvora.Engine.Storage;
 
 namespace Halvora.Game.Platform.Analytics;
 
 /// <summary>
 /// The analytics file as the background writer sees it: whole lines appended, the file rolled over
 /// when full, and a failed write (a full disk) survived. While the disk refuses, lines are dropped and
-/// it is tried again at most once per retry delay; a line cut short by the failure is closed off
-/// before the next one, so every line stays readable. One thread only.
+/// it is tried again at most once per retry delay. A line is in the file whole or not at all: a write
+/// cut short is cut back off, and a torn end found when the file is opened (the cut-back failed, or
+/// the process died mid-write) is removed before anything follows it. One thread only.
 /// </summary>
 internal sealed class AnalyticsFile(string path, long maxBytes, TimeSpan retryDelay) : IDisposable
 {
@@ -26,9 +28,11 @@ internal sealed class AnalyticsFile(string path, long maxBytes, TimeSpan retryDe
             _dropped++;
             return;
         }
+        var before = -1L;
         try
         {
             if (_stream!.Length > 0 && _stream.Length + bytes.Length > maxBytes) RollOver();
+            before = _stream!.Length;
             // Unbuffered: one write per line, so a failure costs that line only.
             _stream!.Write(bytes);
             if (_failing) Recovered();
@@ -36,6 +40,7 @@ internal sealed class AnalyticsFile(string path, long maxBytes, TimeSpan retryDe
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
         {
             _dropped++;
+            if (before >= 0) CutBack(before);
             Fail(e);
         }
     }
@@ -45,9 +50,8 @@ internal sealed class AnalyticsFile(string path, long maxBytes, TimeSpan retryDe
         if (DateTime.UtcNow < _retryAfter) return false;
         try
         {
-            _stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 1);
-            _stream.Seek(0, SeekOrigin.End);
-            CloseCutLine(_stream);
+            _stream = RegularFile.Open(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, 1);
+            DropTornEnd(_stream);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -57,14 +61,40 @@ internal sealed class AnalyticsFile(string path, long maxBytes, TimeSpan retryDe
         }
     }
 
-    /// <summary>A write cut short by a full disk leaves half a line; the next line must not join it.</summary>
-    private static void CloseCutLine(FileStream stream)
+    // Shortening a file needs no free space, so the part of a line a full disk took is given back at once.
+    private void CutBack(long length)
     {
-        if (stream.Length == 0) return;
-        stream.Seek(-1, SeekOrigin.End);
-        var last = stream.ReadByte();
+        try { _stream?.SetLength(length); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ObjectDisposedException)
+        {
+            Log.Debug($"Analytics: a cut-short line could not be removed yet ({e.GetType().Name}); it goes when the file is next opened.");
+        }
+    }
+
+    /// <summary>Removes a torn last line (bytes after the last newline), so the next line starts a line of its own.</summary>
+    private static void DropTornEnd(FileStream stream)
+    {
+        var keep = WholeLength(stream);
+        if (keep < stream.Length) stream.SetLength(keep);
         stream.Seek(0, SeekOrigin.End);
-        if (last != '\n') stream.Write("\n"u8);
+    }
+
+    /// <summary>How many bytes of the stream are whole lines: up to and with its last newline.</summary>
+    private static long WholeLength(FileStream stream)
+    {
+        var buffer = new byte[4096];
+        var end = stream.Length;
+        while (end > 0)
+        {
+            var start = Math.Max(0, end - buffer.Length);
+            var count = (int)(end - start);
+            stream.Seek(start, SeekOrigin.Begin);
+            stream.ReadExactly(buffer, 0, count);
+            var last = buffer.AsSpan(0, count).LastIndexOf((byte)'\n');
+            if (last >= 0) return start + last + 1;
+            end = start;
+        }
+        return 0;
     }
 
     private void RollOver()

@@ -4,7 +4,7 @@ using System.Net.Http.Headers;
 namespace Halvora.Game.Platform.Http;
 
 /// <summary>
-/// HTTP GET with one deadline over the whole exchange (connect, headers and body) and a cap on the
+/// HTTP GET (and a JSON POST) with one deadline over the whole exchange (connect, headers and body) and a cap on the
 /// body's size, read by hand so a slow-drip or endless body cannot outlive the deadline or fill memory.
 /// </summary>
 /// <remarks>
@@ -38,8 +38,24 @@ public sealed class BoundedHttpClient : IDisposable
     /// <param name="deadline">Wall-clock time allowed for the whole exchange.</param>
     /// <param name="maxBytes">Largest body accepted, after decompression.</param>
     /// <param name="ifNoneMatch">An entity tag from an earlier response, for a conditional request.</param>
-    public async Task<HttpFetchResult> GetAsync(Uri address, TimeSpan deadline, int maxBytes, string? ifNoneMatch = null,
-        CancellationToken cancellation = default)
+    public Task<HttpFetchResult> GetAsync(Uri address, TimeSpan deadline, int maxBytes, string? ifNoneMatch = null,
+        CancellationToken cancellation = default) =>
+        SendAsync(HttpMethod.Get, address, null, deadline, maxBytes, ifNoneMatch, cancellation, headers: null, readErrorBodies: false);
+
+    /// <summary>POSTs <paramref name="json"/> (UTF-8 JSON) under the same deadline and cap on the answer.</summary>
+    public Task<HttpFetchResult> PostJsonAsync(Uri address, byte[] json, TimeSpan deadline, int maxBytes, CancellationToken cancellation = default) =>
+        SendAsync(HttpMethod.Post, address, json, deadline, maxBytes, null, cancellation, headers: null, readErrorBodies: false);
+
+    /// <summary>
+    /// Any method, with a JSON body or none and headers of the caller's, under the same deadline and cap.
+    /// The body of an error answer is read too (capped), so a service can say why it refused.
+    /// </summary>
+    public Task<HttpFetchResult> SendAsync(HttpMethod method, Uri address, byte[]? json, IEnumerable<KeyValuePair<string, string>>? headers,
+        TimeSpan deadline, int maxBytes, CancellationToken cancellation = default) =>
+        SendAsync(method, address, json, deadline, maxBytes, null, cancellation, headers, readErrorBodies: true);
+
+    private async Task<HttpFetchResult> SendAsync(HttpMethod method, Uri address, byte[]? json, TimeSpan deadline, int maxBytes, string? ifNoneMatch,
+        CancellationToken cancellation, IEnumerable<KeyValuePair<string, string>>? headers, bool readErrorBodies)
     {
         if (!address.IsAbsoluteUri || (address.Scheme != Uri.UriSchemeHttp && address.Scheme != Uri.UriSchemeHttps))
             return HttpFetchResult.Of(HttpFetchOutcome.Failed);
@@ -49,16 +65,23 @@ public sealed class BoundedHttpClient : IDisposable
         var token = deadlineSource.Token;
         try
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, address);
+            using var request = new HttpRequestMessage(method, address);
             request.Headers.Accept.Add(new MediaTypeWithQualityHeaderValue("application/json"));
             if (!string.IsNullOrEmpty(ifNoneMatch) && EntityTagHeaderValue.TryParse(ifNoneMatch, out var tag))
                 request.Headers.IfNoneMatch.Add(tag);
+            foreach (var (name, value) in headers ?? [])
+                request.Headers.TryAddWithoutValidation(name, value);
+            if (json is not null)
+            {
+                request.Content = new ByteArrayContent(json);
+                request.Content.Headers.ContentType = new MediaTypeHeaderValue("application/json");
+            }
 
             // Off the frame loop on purpose: only the finished result goes back to the main thread.
             using var response = await _client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             var status = (int)response.StatusCode;
             var etag = response.Headers.ETag?.ToString();
-            if (status is < 200 or >= 300) return new HttpFetchResult(HttpFetchOutcome.Response, status, null, etag);
+            if ((status is < 200 or >= 300) && !readErrorBodies) return new HttpFetchResult(HttpFetchOutcome.Response, status, null, etag);
 
             if (response.Content.Headers.ContentLength is { } length && length > maxBytes)
                 return new HttpFetchResult(HttpFetchOutcome.TooLarge, status, null, etag);

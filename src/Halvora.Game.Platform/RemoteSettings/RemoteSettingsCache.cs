@@ -55,7 +55,7 @@ public sealed class RemoteSettingsCache
         {
             try
             {
-                using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+                using (var stream = RegularFile.CreateTemporary(TempPath))
                 {
                     using (var w = new Utf8JsonWriter(stream))
                     {

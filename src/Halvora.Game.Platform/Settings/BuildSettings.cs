@@ -5,7 +5,7 @@ namespace Halvora.Game.Platform.Settings;
 /// Immutable once loaded. Several values are secrets, so <see cref="ToString"/> never shows them and
 /// nothing in the game writes them to the log or the analytics file.
 /// </summary>
-public sealed class BuildSettings
+public sealed record BuildSettings
 {
     public string AdsSdkKey { get; init; } = "";
     public string BannerAdUnitId { get; init; } = "";
@@ -20,6 +20,12 @@ public sealed class BuildSettings
     /// <summary>Host of the stage-order server; empty means no download.</summary>
     public string StageOrderHost { get; init; } = "";
 
+    /// <summary>
+    /// Base address of the game's own server; when set it serves remote settings, stage orders and
+    /// analytics, in place of the two addresses above, and the gallery of player stages.
+    /// </summary>
+    public string ServerUrl { get; init; } = "";
+
     public string PrivacyPolicyUrl { get; init; } = "";
 
     /// <summary>Seconds a simulated advert takes to load.</summary>
@@ -33,7 +39,7 @@ public sealed class BuildSettings
         new[]
         {
             AdsSdkKey, BannerAdUnitId, RewardedAdUnitId, InterstitialAdUnitId, RectangleAdUnitId,
-            AttributionApiKey, RemoteSettingsUrl, StageOrderHost, PrivacyPolicyUrl,
+            AttributionApiKey, RemoteSettingsUrl, StageOrderHost, ServerUrl, PrivacyPolicyUrl,
         }.Where(v => !string.IsNullOrEmpty(v)).ToArray();
 
     public override string ToString() => "BuildSettings (values hidden)";

@@ -65,6 +65,7 @@ public static class BuildSettingsLoader
             AttributionApiKey = Text(SettingName.AttributionApiKey),
             RemoteSettingsUrl = Text(SettingName.RemoteSettingsUrl),
             StageOrderHost = Text(SettingName.StageOrderHost),
+            ServerUrl = Text(SettingName.ServerUrl),
             PrivacyPolicyUrl = Text(SettingName.PrivacyPolicyUrl),
             AdsLoadLatencySeconds = Number(SettingName.AdsLoadLatencySeconds, 1.0, 0, 60),
             AdsFillRate = Number(SettingName.AdsFillRate, 1.0, 0, 1),

@@ -1,19 +1,18 @@
-using System.Numerics;
 using Halvora.Engine;
 using HLV.Domain;
 
 namespace Halvora.Game.Checking;
 
 /// <summary>
-/// The editor's checks, each stroke played in a whole game of its own off the frame loop: the stored
-/// solution must clear the stage, a harmless dash far from the characters must lose it, and of the
-/// strokes players draw around the characters some, but not most, must clear it.
+/// The editor's Check: every player's check of <see cref="StageChecks"/> on the stage being edited,
+/// in a few headless games off the frame loop, its verdicts in the words the stage tools print.
 /// </summary>
 public sealed class ReplayStageChecker : IStageChecker
 {
-    private readonly int _threads;
+    private readonly StageCheckOptions _options;
 
-    public ReplayStageChecker(int? threads = null) => _threads = Math.Clamp(threads ?? Environment.ProcessorCount / 2, 1, 8);
+    public ReplayStageChecker(int? threads = null, PlayerChecks checks = PlayerChecks.All) =>
+        _options = new StageCheckOptions { Checks = checks, Threads = Math.Clamp(threads ?? Environment.ProcessorCount / 2, 1, 8) };
 
     public Task<StageCheckReport> Check(string stageJson, CancellationToken cancellation) =>
         Task.Factory.StartNew(() => Run(stageJson, cancellation), cancellation, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -22,53 +21,23 @@ public sealed class ReplayStageChecker : IStageChecker
     {
         var document = StageDocument.Parse(json, out var error);
         if (document is null) return StageCheckReport.NotRun("The stage cannot be read: " + error);
-        var characters = Characters(document);
-        if (characters.Count == 0) return StageCheckReport.NotRun("Place a character: the checks judge how well it can be protected.");
-
-        StageCheckOutcome solution, harmless;
-        using (var replay = new StageReplay(json))
+        if (!Enumerable.Range(0, document.Count).Any(i => document.KindAt(i) == "Character"))
+            return StageCheckReport.NotRun("Place a character: the checks judge how well it can be protected.");
+        StageCheckResult result;
+        try
         {
-            solution = document.Solution.Count < 2 ? StageCheckOutcome.Failed
-                : replay.Play(document.Solution) == ReplayOutcome.Cleared ? StageCheckOutcome.Passed : StageCheckOutcome.Failed;
-            cancellation.ThrowIfCancellationRequested();
-            var dash = CheckStrokes.HarmlessDash(characters, replay.CanDraw);
-            harmless = dash is not null && replay.Play(dash) == ReplayOutcome.Lost ? StageCheckOutcome.Passed : StageCheckOutcome.Failed;
+            result = StageChecks.Run(json, "check", _options, cancellation);
         }
-        var (tried, cleared) = Solve(json, characters, cancellation);
-        var rate = tried == 0 ? 0f : cleared / (float)tried;
-        var message = (document.Solution.Count < 2 ? "No solution stored: clear the stage in a test play and record the stroke. " : "")
-            + $"The solver cleared {cleared} of {tried} strokes.";
-        return new StageCheckReport(solution, harmless, rate, message);
-    }
-
-    // The strokes share out over a few games, one per thread.
-    private (int Tried, int Cleared) Solve(string json, IReadOnlyList<Vector2> characters, CancellationToken cancellation)
-    {
-        var strokes = CheckStrokes.Around(characters);
-        var tried = 0;
-        var cleared = 0;
-        Parallel.For(0, _threads, new ParallelOptions { MaxDegreeOfParallelism = _threads, CancellationToken = cancellation }, part =>
+        catch (InvalidDataException e)
         {
-            using var replay = new StageReplay(json);
-            for (var i = part; i < strokes.Count; i += _threads)
-            {
-                cancellation.ThrowIfCancellationRequested();
-                if (!replay.CanDraw(strokes[i])) continue;
-                var outcome = replay.Play(strokes[i]);
-                if (outcome == ReplayOutcome.NotDrawnWhole) continue;
-                Interlocked.Increment(ref tried);
-                if (outcome == ReplayOutcome.Cleared) Interlocked.Increment(ref cleared);
-            }
-        });
-        Log.Info($"Stage check: the solver cleared {cleared} of {tried} strokes.");
-        return (tried, cleared);
+            return StageCheckReport.NotRun("The stage cannot be built: " + e.Message);
+        }
+        Log.Info($"Stage check: {result.Plays} plays in {result.Wall.TotalSeconds:0.0} s.");
+        return ToReport(result);
     }
 
-    private static List<Vector2> Characters(StageDocument document)
-    {
-        var list = new List<Vector2>();
-        for (var i = 0; i < document.Count; i++)
-            if (document.KindAt(i) == "Character") list.Add(document.PositionOf(i));
-        return list;
-    }
+    /// <summary>The core's verdicts as the editor shows them.</summary>
+    public static StageCheckReport ToReport(StageCheckResult result) => new(
+        result.Findings.Where(f => f.Fails).Select(f => f.Words).ToArray(),
+        result.Findings.Where(f => !f.Fails).Select(f => f.Words).ToArray());
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Halvora.Engine.Physics2D;
 using Halvora.Engine.Rendering;
 
 namespace DLMG;
@@ -7,7 +8,8 @@ namespace DLMG;
 /// A square-section bar along the accepted points: four vertices per point, thin in the drawing
 /// plane and deep along the view axis. Appending a point touches only the newest two rings, so a
 /// long line costs the same per point as a short one; the mesh ends up exactly as a full rebuild
-/// with averaged normals would leave it.
+/// with averaged normals would leave it. The collider's outline and its convex pieces grow with it,
+/// so letting go of a long line has nothing left to work out.
 /// </summary>
 public sealed class DrawnLineModelGenerateDomain : IDrawnLineModelGenerator
 {
@@ -32,18 +34,27 @@ public sealed class DrawnLineModelGenerateDomain : IDrawnLineModelGenerator
     private readonly Vector3[] _ringBuffer = new Vector3[8];
     private readonly Vector3[] _normalBuffer = new Vector3[8];
     private readonly int[] _indexBuffer = new int[36];
+    private readonly LineRimShell? _rim;
     private Vector3 _lastSide = Vector3.UnitY;
 
-    public DrawnLineModelGenerateDomain(float height, float depth)
+    /// <param name="rimWidth">How far the rim reaches beyond the bar on every side; 0 for no rim.</param>
+    public DrawnLineModelGenerateDomain(float height, float depth, float rimWidth = 0f)
     {
         _halfHeight = height * 0.5f;
         _halfDepth = depth * 0.5f;
         Mesh = new Mesh("DrawnLine");
+        if (rimWidth > 0f) _rim = new LineRimShell(_halfHeight, _halfDepth, rimWidth);
     }
 
     public int PointCount => _points.Count;
 
     public Mesh Mesh { get; }
+
+    /// <summary>The rim around the bar, grown with it (null without a rim).</summary>
+    public Mesh? RimMesh => _rim?.Mesh;
+
+    /// <summary>The bar's outline in the drawing plane, split into convex pieces as it grew.</summary>
+    public StripOutline Outline { get; } = new();
 
     public void AppendPoint(Vector3 point)
     {
@@ -52,15 +63,7 @@ public sealed class DrawnLineModelGenerateDomain : IDrawnLineModelGenerator
         _points.Add(point);
     }
 
-    public List<Vector2> GetPolygonColliderPath()
-    {
-        var path = new List<Vector2>(_vertices.Count / 2);
-        for (var v = 0; v < _vertices.Count; v += 4)
-            path.Add(new Vector2(_vertices[v].X, _vertices[v].Y));
-        for (var v = _vertices.Count - 1; v >= 3; v -= 4)
-            path.Add(new Vector2(_vertices[v].X, _vertices[v].Y));
-        return path;
-    }
+    public List<Vector2> GetPolygonColliderPath() => new(Outline);
 
     private void InitializeMesh(Vector3 from, Vector3 to)
     {
@@ -70,6 +73,7 @@ public sealed class DrawnLineModelGenerateDomain : IDrawnLineModelGenerator
         for (var i = 0; i < FirstSegment.Length; i++) _indexBuffer[i] = FirstSegment[i];
         AddTriangles(_indexBuffer.AsSpan(0, FirstSegment.Length));
         ApplyMeshData(0, 8, _indexBuffer.AsSpan(0, FirstSegment.Length), 0);
+        _rim?.Start(from, to, n, FirstSegment);
     }
 
     private void UpdateMesh(Vector3 point)
@@ -80,6 +84,7 @@ public sealed class DrawnLineModelGenerateDomain : IDrawnLineModelGenerator
         for (var i = 0; i < NextSegment.Length; i++) _indexBuffer[i] = s + NextSegment[i];
         AddTriangles(_indexBuffer.AsSpan(0, NextSegment.Length));
         ApplyMeshData(s, 4, _indexBuffer.AsSpan(0, NextSegment.Length), s - 4);
+        _rim?.Extend(point, n, _indexBuffer.AsSpan(0, NextSegment.Length));
     }
 
     private void AddRing(Vector3 p, Vector3 n)
@@ -90,6 +95,8 @@ public sealed class DrawnLineModelGenerateDomain : IDrawnLineModelGenerator
         _vertices.Add(new Vector3(p.X + side.X, p.Y + side.Y, p.Z + _halfDepth));
         _vertices.Add(new Vector3(p.X - side.X, p.Y - side.Y, p.Z + _halfDepth));
         for (var i = 0; i < 4; i++) _normalSums.Add(Vector3.Zero);
+        // The outline pairs the ring's first corner (left, near) with its last (right, far).
+        Outline.Add(new Vector2(p.X + side.X, p.Y + side.Y), new Vector2(p.X - side.X, p.Y - side.Y));
     }
 
     // Same face normal and summation order as a full recomputation, so results match bit for bit.

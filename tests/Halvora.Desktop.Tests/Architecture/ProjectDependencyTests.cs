@@ -18,6 +18,8 @@ public class ProjectDependencyTests
         { "Halvora.Game.Content", ["Halvora.Engine", "Halvora.Libs", "Halvora.Game.Rules"] },
         { "Halvora.Game", ["Halvora.Engine", "Halvora.Libs", "Halvora.Game.Platform", "Halvora.Game.Rules", "Halvora.Game.Content"] },
         { "Halvora.Desktop", ["Halvora.Engine", "Halvora.Game", "Halvora.Game.Platform", "Halvora.Game.Content"] },
+        // The server shares only the protocols with the game, never its code.
+        { "Halvora.Server", [] },
     };
 
     [Theory]

@@ -129,7 +129,7 @@ public class StageEditorInTheWindowTests : IDisposable
 
     private static readonly (float, float) GroupNext = ((16 + 372 - 26) * Ui, PaletteTop + 36 * Ui);
     private static readonly (float, float) GroupPrevious = ((16 + 26) * Ui, PaletteTop + 36 * Ui);
-    private static readonly (float, float) NameField = (562 * Ui, 42 * Ui);
+    private static readonly (float, float) NameField = (461 * Ui, 42 * Ui);
     private static readonly (float, float) MyStages = (270 - 160 * Ui, 960 - 150 * Ui);
     private static readonly (float, float) FirstStage = (270, 480 - (430 - 160) * Ui);
 
@@ -160,7 +160,7 @@ public class StageEditorInTheWindowTests : IDisposable
     // The list's cream card with its gold stage plate.
     private static bool ListShown(Screenshot s)
     {
-        var card = s.Average(0.1f, 0.2f, 0.15f, 0.25f);
+        var card = s.Average(0.1f, 0.27f, 0.15f, 0.32f);
         var plate = s.Average(0.2f, 0.29f, 0.3f, 0.305f);
         return card.R > 220 && card.G > 210 && plate.R > 200 && plate.B < 140;
     }

@@ -18,6 +18,7 @@ public class HostOptionsTests
         Assert.Equal("in.txt", o.Script);
         Assert.Equal(600, o.BenchFrames);
         Assert.True(o.Demo);
+        Assert.Equal("http://localhost:5080", HostOptions.Parse(new[] { "--server", "http://localhost:5080" }, out _)!.Server);
     }
 
     [Fact]
@@ -39,6 +40,9 @@ public class HostOptionsTests
     [InlineData("--bench-frames", "-1")]
     [InlineData("--script", " ")]
     [InlineData("--what", "")]
+    [InlineData("--server", "localhost:5080")]
+    [InlineData("--server", "ftp://example.org")]
+    [InlineData("--server", "http://example.org/?key=1")]
     public void BadValuesAreRefusedWithAMessage(string flag, string value)
     {
         var args = value.Length == 0 ? new[] { flag } : new[] { flag, value };

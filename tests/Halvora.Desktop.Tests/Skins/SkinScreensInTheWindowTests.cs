@@ -60,14 +60,14 @@ public class SkinScreensInTheWindowTests : IDisposable
         Assert.Equal(0, game.WaitForExit(Timeout));
     }
 
-    private static bool Blue(SKColor c) => c.Blue > 180 && c.Red < 110 && c.Blue - c.Red > 90;
+    internal static bool Blue(SKColor c) => c.Blue > 180 && c.Red < 110 && c.Blue - c.Red > 90;
 
-    private static bool Purple(SKColor c) => c.Red > 110 && c.Blue > 200 && c.Green < 140;
+    internal static bool Purple(SKColor c) => c.Red > 110 && c.Blue > 200 && c.Green < 140;
 
-    private static bool Grey(SKColor c) => Math.Abs(c.Red - c.Blue) < 40 && c.Red > 140 && c.Green > 140;
+    internal static bool Grey(SKColor c) => Math.Abs(c.Red - c.Blue) < 40 && c.Red > 140 && c.Green > 140;
 
     // The white gear on its blue plate in the top-left corner: teeth either side of a blue hub.
-    private static bool ShowsGear(Screenshot s)
+    internal static bool ShowsGear(Screenshot s)
     {
         static bool White(SKColor c) => c.Red > 235 && c.Green > 235 && c.Blue > 235;
         var hub = s.At(GearX, GearY);

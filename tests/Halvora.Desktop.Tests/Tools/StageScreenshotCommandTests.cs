@@ -35,14 +35,37 @@ public class StageScreenshotCommandTests : IDisposable
         Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(_data.Path, "halvora.log")));
     }
 
+    /// <summary>The walk writes each picture through a temporary; a FIFO under that name once held it for good.</summary>
+    [DisplayFact]
+    public void AFifoWhereAPicturesTemporaryGoesDoesNotHoldTheWalk()
+    {
+        var output = _data.File("shots");
+        Directory.CreateDirectory(output);
+        MakeFifo(Path.Combine(output, "stage1.png.tmp"));
+
+        var (code, stdout, err) = GameProcess.Run(Timeout, "--data-dir", _data.Path, "--screenshots", "1-1", "--out", output);
+
+        Assert.True(code == 0, $"exit code {code}\n{err}");
+        Assert.Contains("wrote 1 screenshots", stdout);
+        using var shot = Screenshot.Load(Path.Combine(output, "stage1.png"));
+        Assert.Equal((540, 960), (shot.Width, shot.Height));
+    }
+
+    internal static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
+    }
+
     [Fact]
-    public void AnEmptyRangeTakesNoneAndSaysSo()
+    public void AnEmptyRangeTakesNoneAndIsRefusedWithCodeTwo()
     {
         var output = _data.File("none");
-        var (code, stdout, _) = GameProcess.Run(Timeout, "--data-dir", _data.Path, "--screenshots", "5-3", "--out", output);
+        var (code, _, err) = GameProcess.Run(Timeout, "--data-dir", _data.Path, "--screenshots", "5-3", "--out", output);
 
-        Assert.Equal(0, code);
-        Assert.Contains("the range 5-3 holds no stage; no screenshots taken", stdout);
+        Assert.Equal(2, code);
+        Assert.Contains("the range 5-3 holds no stage (the first number is above the last); no screenshots taken", err);
         Assert.False(Directory.Exists(output) && Directory.EnumerateFiles(output).Any());
     }
 

@@ -32,6 +32,17 @@ public class CommandLineTests : IDisposable
         Assert.Contains("script line 2", err);
     }
 
+    /// <summary>A FIFO as the log file once held the start with no output at all.</summary>
+    [DisplayFact]
+    public void AFifoAsTheLogFileDoesNotHoldTheStart()
+    {
+        Tools.StageScreenshotCommandTests.MakeFifo(_data.File("halvora.log"));
+        var (code, _, err) = GameProcess.Run(Timeout, "--data-dir", _data.Path, "--frames", "30");
+        Assert.True(code == 0, err);
+        Assert.Contains("Not logging to a file", err);
+        Assert.Contains("not a regular file", err);
+    }
+
     [Fact]
     public void HelpListsTheOptionsAndExitsWithZero()
     {

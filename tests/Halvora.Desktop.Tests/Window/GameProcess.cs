@@ -76,6 +76,13 @@ internal sealed class GameProcess : IRunningGame, IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Ends the game at once, as a crash or a power cut would: no shutdown, no last save.</summary>
+    public void Kill()
+    {
+        if (!_process.HasExited) _process.Kill(true);
+        _process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!_process.HasExited)

@@ -136,6 +136,7 @@ public class InProcessHostTests : IDisposable
     public void ARenderTargetCameraDrawsIntoItsTargetBeforeTheScreen()
     {
         var target = new RenderTexture(64, 32, "preview");
+        GameObject box = null!;
         var options = HostOptions.Parse(new[] { "--data-dir", _data.Path }, out _)!;
         using var game = new HalvoraGame(options, _data.Path, ctx =>
         {
@@ -149,12 +150,19 @@ public class InProcessHostTests : IDisposable
             cam.Depth = 10; // a higher depth still renders first: it has a target
             cam.BackgroundColor = new Color(1, 0, 0);
             // A white box that only the preview camera sees, in the upper half of its view.
-            var box = new GameObject("Box");
+            box = new GameObject("Box");
             box.Transform.Position = new Vector3(50, 0.6f, 0);
             box.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Box(new Vector3(0.8f, 0.8f, 0.8f));
             box.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Unlit) { Color = Color.White };
         });
-        for (var i = 0; i < 3; i++) game.RunOneFrame();
+        game.RunOneFrame();
+        for (var i = 0; i < 2; i++)
+        {
+            // A hair of movement every frame, so no frame is left undrawn as unchanged.
+            game.Engine.MakeCurrent();
+            box.Transform.Position += new Vector3(0, 0, 0.001f);
+            game.RunOneFrame();
+        }
 
         Assert.Equal(3, target.RenderedFrames);
         var rt = game.Textures.GetRenderTarget(target);
@@ -187,5 +195,41 @@ public class InProcessHostTests : IDisposable
         var saved = File.ReadAllText(Path.Combine(_data.Path, "settings.json"));
         Assert.Contains("coins", saved);
         Assert.Contains("gems", saved);
+    }
+
+    [DisplayFact]
+    public void AStillPictureIsNotDrawnAgainButAChangeOrAScreenshotIsDrawnAtOnce()
+    {
+        GameObject box = null!;
+        var options = HostOptions.Parse(new[] { "--data-dir", _data.Path, "--window", "320x480" }, out _)!;
+        using var game = new HalvoraGame(options, _data.Path, ctx =>
+        {
+            var main = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            main.Transform.Position = new Vector3(0, 0, -10);
+            main.AddComponent<Camera>().BackgroundColor = Color.Black;
+            box = new GameObject("Box");
+            box.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Box(new Vector3(1, 1, 1));
+            box.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Unlit) { Color = Color.White };
+        });
+        for (var i = 0; i < 6; i++) game.RunOneFrame();
+        var undrawn = game.FramesLeftUndrawn;
+        Assert.InRange(undrawn, 3, 5);
+
+        game.Engine.MakeCurrent();
+        box.Transform.Position = new Vector3(2, 0, 0);
+        game.RunOneFrame();
+        Assert.Equal(undrawn, game.FramesLeftUndrawn);
+        game.RunOneFrame();
+        Assert.Equal(undrawn + 1, game.FramesLeftUndrawn);
+
+        // A screenshot of a still frame is drawn for it, and shows where the box is now.
+        var shot = _data.File("moved.png");
+        game.Engine.MakeCurrent();
+        ScreenCapture.CaptureScreenshot(shot);
+        game.RunOneFrame();
+        Assert.Equal(undrawn + 1, game.FramesLeftUndrawn);
+        using var picture = Screenshot.Load(shot);
+        Assert.Equal((255, 255, 255), (picture.At(160 + 2 * 48, 240).Red, picture.At(160 + 2 * 48, 240).Green, picture.At(160 + 2 * 48, 240).Blue));
+        Assert.Equal((0, 0, 0), (picture.At(160, 240).Red, picture.At(160, 240).Green, picture.At(160, 240).Blue));
     }
 }

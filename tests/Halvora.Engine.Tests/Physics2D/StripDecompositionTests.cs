@@ -1,5 +1,6 @@
 using System.Numerics;
 using CsCheck;
+using Halvora.Engine.Physics2D;
 
 namespace Halvora.Engine.Tests.Physics2D;
 
@@ -28,6 +29,26 @@ public class StripDecompositionTests
     {
         var why = Judge(line);
         Assert.True(why is null, $"{name}: {why}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Strokes))]
+    public void AnOutlineGrownPairByPairIsThePathAndHasItsPiecesReady(string name, List<Vector2> line)
+    {
+        var path = ThinBar.Outline(line);
+        var grown = new StripOutline();
+        var pairs = path.Count / 2;
+        for (var k = 0; k < pairs; k++)
+        {
+            grown.Add(path[k], path[path.Count - 1 - k]);
+            // Looking at the pieces halfway must not change what the rest of the growth makes.
+            if (k == pairs / 2) Assert.NotNull(grown.Pieces());
+        }
+        Assert.True(path.SequenceEqual(grown), $"{name}: the grown outline is not the path");
+        var whole = Halvora.Engine.Physics2D.Internal.StripDecomposer.Decompose(path, PieceCheck.MaxVertices);
+        var ready = grown.Pieces();
+        Assert.Equal(whole.Count, ready.Count);
+        for (var i = 0; i < whole.Count; i++) Assert.True(whole[i].SequenceEqual(ready[i]), $"{name}: piece {i} differs");
     }
 
     [Fact]

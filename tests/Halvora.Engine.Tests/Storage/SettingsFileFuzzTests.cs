@@ -72,6 +72,35 @@ public class SettingsFileFuzzTests
         });
     }
 
+    /// <summary>Members the reader does not know, of any depth and any kind, wherever they stand.</summary>
+    private static readonly Gen<string> Junk = Gen.OneOf(
+        Gen.Int[1, 40].Select(depth => new string('[', depth) + "1" + new string(']', depth)),
+        Gen.Int[1, 40].Select(depth => string.Concat(Enumerable.Repeat("{\"a\":", depth)) + "null" + new string('}', depth)),
+        Gen.OneOfConst("NaN", "-Infinity", "\"\\ud800\"", "@@@", "12x", "\"a\\\"b\"", "[1,{\"x\":[2,\"]\"]}]"));
+
+    [Fact]
+    public void UnknownMembersAnywhereAtTheTopCostNoKey()
+    {
+        var writable = Values.Select(v => v.Where(e => IsValidUtf16(e.Key) && (e.Value.Kind != SettingsValueKind.String || IsValidUtf16(e.Value.String!)))
+            .ToDictionary(e => e.Key, e => e.Value, StringComparer.Ordinal));
+        FuzzCampaign.Check(Gen.Select(writable, Junk, Gen.Int[0, 3]), input =>
+        {
+            var (values, junk, place) = input;
+            var text = Encoding.UTF8.GetString(SettingsFileFormat.Write(values));
+            // Before the version, between two sections, or at the very end of the object.
+            var at = place switch
+            {
+                0 => text.IndexOf('{') + 1,
+                1 => text.IndexOf("\"floats\"", StringComparison.Ordinal),
+                _ => text.LastIndexOf('}'),
+            };
+            var member = place >= 2 ? $",\"junk\":{junk}" : $"\"junk\":{junk},";
+            var contents = SettingsFileFormat.Read(Encoding.UTF8.GetBytes(text.Insert(at, member)));
+            Assert.Equal(values.Count, contents.Values.Count);
+            foreach (var (key, value) in values) Assert.True(contents.Values.TryGetValue(key, out var read) && value.SameAs(read), key);
+        });
+    }
+
     /// <summary>The whole start-up path on real files, fewer inputs: the store opens, and the file left behind is sound.</summary>
     [Fact]
     public void TheStoreOpensOnEveryFileAndLeavesOneItCanRead()

@@ -19,24 +19,19 @@ public class SettingsStoreBackgroundSaveTest
         return doc.RootElement.GetProperty("ints").TryGetProperty(key, out var v) ? v.GetInt32() : -1;
     }
 
-    /// <summary>
-    /// A FIFO where the writer puts its temporary file makes the disk "hang": opening it for writing
-    /// blocks until someone reads, which the test decides.
-    /// </summary>
+    /// <summary>A disk that "hangs": the writer stops before its write until the test lets it through.</summary>
     private sealed class StuckDisk
     {
-        private readonly string _fifo;
+        private readonly SettingsStore _store;
+        private readonly ManualResetEventSlim _open = new(false);
 
         public StuckDisk(SettingsStore store)
         {
             _store = store;
-            _fifo = store.FilePath + ".tmp";
-            UnixFiles.MakeFifo(_fifo);
+            store.BeforeWrite = () => _open.Wait(Patience);
         }
 
-        private readonly SettingsStore _store;
-
-        /// <summary>Until the writer has taken the save and hangs on the FIFO, a later save could take its place.</summary>
+        /// <summary>Until the writer has taken the save and hangs, a later save could take its place.</summary>
         public async Task WriterIsStuck()
         {
             var deadline = DateTime.UtcNow + Patience;
@@ -47,11 +42,11 @@ public class SettingsStoreBackgroundSaveTest
             }
         }
 
-        /// <summary>Lets the blocked write through; it goes into the FIFO, and the writer clears the FIFO away.</summary>
+        /// <summary>Lets the held write, and every later one, through.</summary>
         public void Release()
         {
-            using var reader = new FileStream(_fifo, FileMode.Open, FileAccess.Read);
-            reader.CopyTo(Stream.Null);
+            _store.BeforeWrite = null;
+            _open.Set();
         }
     }
 

@@ -33,7 +33,6 @@ public class SettingsStoreCorruptFileTest
             { "section not an object", Utf8("{\"version\":1,\"strings\":[\"abc\"]}") },
             { "only a fraction among ints", Utf8("{\"version\":1,\"ints\":{\"coins\":1.5}}") },
             { "only a lone surrogate", Utf8("{\"version\":1,\"strings\":{\"name\":\"\\ud800\"}}") },
-            { "nested too deep", Utf8("{\"version\":1,\"x\":" + new string('[', 100) + new string(']', 100) + "}") },
         };
     }
 
@@ -124,6 +123,65 @@ public class SettingsStoreCorruptFileTest
         Assert.Equal(2, dir.FileNames().Length);
     }
 
+    private const string Ints = "\"ints\":{\"playerCoin\":4321,\"SelectedSkin\":3}";
+    private const string Strings = "\"strings\":{\"Wardrobe\":\"4097\"}";
+    private const string Floats = "\"floats\":{\"volume\":0.5}";
+    private static readonly string Deep = new string('[', 9) + "1" + new string(']', 9);
+
+    /// <summary>Files that once cost every key (a strict reader gave up on the whole file) or the owned skins and coins.</summary>
+    private static readonly Dictionary<string, Func<byte[]>> KeepEveryKey = FilesThatKeepEveryKey();
+
+    // Made when a case runs: the large files would otherwise travel with the test's name.
+    public static TheoryData<string> FilesThatKeepEveryKeyCases => new(KeepEveryKey.Keys);
+
+    private static Dictionary<string, Func<byte[]>> FilesThatKeepEveryKey()
+    {
+        static Func<byte[]> File(params string[] members) => () => Utf8("{\"version\":1," + string.Join(",", members) + "}");
+        var bom = new byte[] { 0xEF, 0xBB, 0xBF };
+        return new Dictionary<string, Func<byte[]>>
+        {
+            { "deep nesting before the sections", File("\"junk\":" + Deep, Ints, Floats, Strings) },
+            { "deep nesting inside a section, before its keys", File("\"ints\":{\"junk\":" + Deep + ",\"playerCoin\":4321,\"SelectedSkin\":3}", Floats, Strings) },
+            { "deep objects among the strings", File(Ints, Floats, "\"strings\":{\"a\":{\"b\":{\"c\":{\"d\":{\"e\":{\"f\":{\"g\":{\"h\":{\"i\":{}}}}}}}}},\"Wardrobe\":\"4097\"}") },
+            { "a bare NaN in the floats before the ints", File("\"floats\":{\"nan\":NaN,\"volume\":0.5}", Ints, Strings) },
+            { "two byte-order marks", () => [.. bom, .. bom, .. File(Ints, Floats, Strings)()] },
+            { "Wardrobe as a number among the strings", File(Ints, Floats, "\"strings\":{\"Wardrobe\":4097}") },
+            { "Wardrobe as a number among the ints", File("\"ints\":{\"playerCoin\":4321,\"SelectedSkin\":3,\"Wardrobe\":4097}", Floats) },
+            { "coins as a text among the ints", File("\"ints\":{\"playerCoin\":\"4321\",\"SelectedSkin\":3}", Floats, Strings) },
+            { "coins as a text among the strings", File("\"ints\":{\"SelectedSkin\":3}", Floats, "\"strings\":{\"Wardrobe\":\"4097\",\"playerCoin\":\"4321\"}") },
+            { "coins among the floats", File("\"ints\":{\"SelectedSkin\":3}", "\"floats\":{\"volume\":0.5,\"playerCoin\":4321}", Strings) },
+            { "a syntax error before the sections", File("\"junk\":@@@", Ints, Floats, Strings) },
+            { "a syntax error inside a section", File("\"ints\":{\"broken\":12x,,\"playerCoin\":4321,\"SelectedSkin\":3}", Floats, Strings) },
+            { "a 9 MB member before the sections", File("\"junk\":\"" + new string('x', 9 * 1024 * 1024) + "\"", Ints, Floats, Strings) },
+            { "a file past the cap, the keys first", File(Ints, Floats, Strings, "\"junk\":\"" + new string('x', 33 * 1024 * 1024)) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(FilesThatKeepEveryKeyCases))]
+    public async Task EveryReadableKeyIsKeptWhateverComesBeforeOrAfterIt(string label)
+    {
+        var content = KeepEveryKey[label]();
+        using var dir = new TempFolder();
+        using var log = LogCapture.Mentioning(dir.Path);
+        File.WriteAllBytes(dir.File("settings.json"), content);
+
+        // Checked key by key, on the start and on the next one (what was kept was written back soundly).
+        var store = new SettingsStore(dir.Path);
+        Assert.True(await store.PendingSave);
+        foreach (var s in new[] { store, new SettingsStore(dir.Path) })
+        {
+            Assert.True(4321 == s.GetInt("playerCoin", -1), label);
+            Assert.True(3 == s.GetInt("SelectedSkin", -1), label);
+            Assert.True("4097" == s.GetString("Wardrobe", "1"), label);
+            Assert.True(0.5f == s.GetFloat("volume", -1f), label);
+        }
+        Assert.True(store.CanSave);
+
+        // Whenever the file was not as the game writes it, the original stays beside it.
+        foreach (var aside in dir.FileNames().Where(n => n != "settings.json")) Assert.Equal(content, File.ReadAllBytes(dir.File(aside)));
+    }
+
     [Fact]
     public void WholeNumbersWrittenAsDecimalsAreIntegers()
     {
@@ -199,7 +257,7 @@ public class SettingsStoreCorruptFileTest
         if (blocker == "no permission")
         {
             UnixFiles.MakeUnreadable(dir.File("settings.json"));
-            UnixFiles.AsNobody(() => store = new SettingsStore(dir.Path));
+            Unprivileged.AsNobody(() => store = new SettingsStore(dir.Path));
         }
         else
         {

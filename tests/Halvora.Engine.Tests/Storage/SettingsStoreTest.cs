@@ -53,21 +53,26 @@ public class SettingsStoreTest
         store.SetString("replaced", "now text");
         Assert.True(await store.Save());
 
-        foreach (var s in new[] { store, new SettingsStore(dir.Path) })
-        {
-            Assert.Equal(5, s.GetInt("n", -1));
-            Assert.Equal(-1f, s.GetFloat("n", -1f));
-            Assert.Equal("d", s.GetString("n", "d"));
+        // In memory a key holds one kind: another kind reads as the default.
+        Assert.Equal(5, store.GetInt("n", -1));
+        Assert.Equal(-1f, store.GetFloat("n", -1f));
+        Assert.Equal("d", store.GetString("n", "d"));
+        Assert.Equal(-1, store.GetInt("f", -1));
+        Assert.Equal(-1, store.GetInt("s", -1));
+        Assert.Equal(-1, store.GetInt("replaced", -1));
 
-            Assert.Equal(-1, s.GetInt("f", -1));
-            Assert.Equal("d", s.GetString("f", "d"));
-
-            Assert.Equal(-1, s.GetInt("s", -1));
-            Assert.Equal(-1f, s.GetFloat("s", -1f));
-
-            Assert.Equal("now text", s.GetString("replaced", "d"));
-            Assert.Equal(-1, s.GetInt("replaced", -1));
-        }
+        // From the file, each kind comes back as itself, and a value whose text is exactly another kind reads as that too.
+        var reopened = new SettingsStore(dir.Path);
+        Assert.Equal(5, reopened.GetInt("n", -1));
+        Assert.Equal(5f, reopened.GetFloat("n", -1f));
+        Assert.Equal("5", reopened.GetString("n", "d"));
+        Assert.Equal(5f, reopened.GetFloat("f", -1f));
+        Assert.Equal(5, reopened.GetInt("f", -1));
+        Assert.Equal("5", reopened.GetString("s", "d"));
+        Assert.Equal(5, reopened.GetInt("s", -1));
+        Assert.Equal("now text", reopened.GetString("replaced", "d"));
+        Assert.Equal(-1, reopened.GetInt("replaced", -1));
+        Assert.Equal(-1f, reopened.GetFloat("replaced", -1f));
 
         // The file says which kind each value is, so an int is never re-read as a float.
         using var doc = JsonDocument.Parse(File.ReadAllBytes(store.FilePath));
@@ -145,32 +150,70 @@ public class SettingsStoreTest
     }
 
     [Fact]
-    public async Task FailedSaveKeepsTheOldFileAndTheChanges()
+    public async Task FailedSaveKeepsTheChangesAndSaysWhy()
     {
         using var dir = new TempFolder();
         using var log = LogCapture.Mentioning(dir.Path);
         var store = new SettingsStore(dir.Path);
         store.SetInt("coins", 1);
         Assert.True(await store.Save());
-        var before = File.ReadAllBytes(store.FilePath);
+        Assert.Null(store.SaveProblem);
 
-        // A folder where the temporary file must go: the write fails even for root.
-        var tempPath = store.FilePath + ".tmp";
-        Directory.CreateDirectory(tempPath);
+        // A folder with something in it where the file goes: the rename fails, even for root.
+        File.Delete(store.FilePath);
+        Directory.CreateDirectory(Path.Combine(store.FilePath, "inside"));
         store.SetInt("coins", 2);
         Assert.False(await store.Save());
 
-        Assert.Equal(before, File.ReadAllBytes(store.FilePath));
-        Assert.Equal(1, new SettingsStore(dir.Path).GetInt("coins", 0));
         Assert.True(store.IsDirty);
         Assert.Equal(2, store.GetInt("coins", 0));
+        Assert.NotNull(store.SaveProblem);
         Assert.Contains(log.Warnings, w => w.Contains("could not save", StringComparison.Ordinal));
+        Assert.False(File.Exists(store.FilePath + ".tmp"));
 
-        Directory.Delete(tempPath);
+        Directory.Delete(store.FilePath, recursive: true);
         Assert.True(await store.Save());
         Assert.False(store.IsDirty);
+        Assert.Null(store.SaveProblem);
         Assert.Equal(2, new SettingsStore(dir.Path).GetInt("coins", 0));
-        Assert.Equal(["settings.json"], dir.FileNames());
+    }
+
+    public static TheoryData<string> StaleTemporaries => new() { "empty folder", "folder with files", "fifo", "link to a folder" };
+
+    /// <summary>Whatever a crash or a stranger left under the temporary's name, saving goes on and nothing in the way is lost.</summary>
+    [Theory]
+    [MemberData(nameof(StaleTemporaries))]
+    public async Task AStaleTemporaryOfAnyKindIsClearedAndTheSaveGoesThrough(string kind)
+    {
+        using var dir = new TempFolder();
+        var store = new SettingsStore(dir.Path);
+        var temp = store.FilePath + ".tmp";
+        switch (kind)
+        {
+            case "empty folder": Directory.CreateDirectory(temp); break;
+            case "folder with files":
+                Directory.CreateDirectory(temp);
+                File.WriteAllText(Path.Combine(temp, "keep.txt"), "mine");
+                break;
+            case "fifo": UnixFiles.MakeFifo(temp); break;
+            default:
+                Directory.CreateDirectory(dir.File("elsewhere"));
+                Directory.CreateSymbolicLink(temp, dir.File("elsewhere"));
+                break;
+        }
+
+        store.SetInt("coins", 7);
+        var saved = store.Save();
+        Assert.True(await saved.WaitAsync(TimeSpan.FromSeconds(20)));
+
+        Assert.Equal(7, new SettingsStore(dir.Path).GetInt("coins", 0));
+        Assert.Null(store.SaveProblem);
+        if (kind == "folder with files")
+        {
+            var aside = Assert.Single(Directory.GetDirectories(dir.Path));
+            Assert.Equal("mine", File.ReadAllText(Path.Combine(aside, "keep.txt")));
+        }
+        if (kind.StartsWith("link", StringComparison.Ordinal)) Assert.True(Directory.Exists(dir.File("elsewhere")));
     }
 
     [Fact]

@@ -200,4 +200,99 @@ public sealed class CharacterReactionTests
         Assert.True(sad.GameObject.ActiveSelf);
         Assert.False(IsRagdoll(g.Player));
     }
+    /// <summary>Runs <paramref name="seconds"/>, noting every line burst and blood splash that shows meanwhile (each ends itself soon).</summary>
+    private static (int Bursts, int Blood) Watch(CharacterGame g, float seconds)
+    {
+        var bursts = new HashSet<GameObject>();
+        var blood = new HashSet<GameObject>();
+        for (var t = 0f; t < seconds; t += Halvora.Engine.Hosting.HeadlessHost.FrameDelta)
+        {
+            g.Game.Step();
+            foreach (var e in GameObject.FindObjectsOfType<ParticleEffectLifetime>())
+            {
+                if (e.Name.StartsWith(Halvora.Game.Content.Figures.FigureEffects.LineBurstName, StringComparison.Ordinal)) bursts.Add(e.GameObject);
+                if (e.Name.StartsWith(Halvora.Game.Content.Figures.FigureEffects.BloodName, StringComparison.Ordinal)) blood.Add(e.GameObject);
+            }
+        }
+        return (bursts.Count, blood.Count);
+    }
+
+    // What each tag does to a character while the stage is playing, and what still shows of it once
+    // that character has lost (by an enemy's body bumping it: the fail animation, no ragdoll).
+    [Theory]
+    [InlineData(ObjectTags.Untagged, false, true, false, true)]
+    [InlineData(ObjectTags.Spike, false, false, true, true)]
+    [InlineData(ObjectTags.Rigid, false, false, false, true)]
+    [InlineData(ObjectTags.Untagged, true, false, false, false)]
+    [InlineData(ObjectTags.Line, true, false, false, false)]
+    [InlineData(ObjectTags.Spike, true, false, true, false)]
+    [InlineData(ObjectTags.Rigid, true, false, false, false)]
+    public void WhatAHitShowsWhilePlayingAndAfterTheCharactersLoss(string tag, bool afterLoss, bool burst, bool blood, bool knockedOver)
+    {
+        using var g = new CharacterGame(Floor, Character(0, -3));
+        g.StartSimulation();
+        if (afterLoss)
+        {
+            g.Box("Enemy", new Vector2(-1f, -2.5f), new Vector2(0.2f, 0.2f), new Vector2(4f, 0f));
+            Assert.True(g.Game.RunUntil(() => g.Player.GameOver, 60));
+            g.RunSeconds(0.3f);
+        }
+        g.DropOnHead(g.Player, tag);
+        var (bursts, splashes) = Watch(g, 0.8f);
+        Assert.Equal(HalvoraGamePhase.GameOver, g.Phase);
+        Assert.True(g.Player.GameOver);
+        Assert.Equal(burst, bursts > 0);
+        Assert.Equal(blood, splashes > 0);
+        Assert.Equal(knockedOver, IsRagdoll(g.Player));
+        Assert.Equal(knockedOver, !g.Player.Rigidbody!.IsKinematic);
+        Assert.Equal(1, g.Vibrations);
+    }
+
+    // After the clear nothing loses the stage: a character that falls off, or is struck, only reacts.
+    [Theory]
+    [InlineData(ObjectTags.Untagged, true)]
+    [InlineData(ObjectTags.Rigid, false)]
+    public void AfterTheClearAHitShowsItsEffectButKnocksNothingOver(string tag, bool burst)
+    {
+        using var g = new CharacterGame(Floor, Character(0, -3));
+        g.StartSimulation();
+        g.SetPhase(HalvoraGamePhase.GameClear);
+        g.Game.Step();
+        g.DropOnHead(g.Player, tag);
+        var (bursts, _) = Watch(g, 0.8f);
+        Assert.Equal(HalvoraGamePhase.GameClear, g.Phase);
+        Assert.False(g.Player.GameOver);
+        Assert.Equal(burst, bursts > 0);
+        Assert.False(IsRagdoll(g.Player));
+        Assert.True(IsInState(g.Player, "Clear"));
+    }
+
+    [Fact]
+    public void ACharacterFallingOffAfterTheClearLosesNothing()
+    {
+        using var g = new CharacterGame(Character(0, -2));
+        g.StartSimulation();
+        g.SetPhase(HalvoraGamePhase.GameClear);
+        // The clear's own thump first.
+        g.RunSeconds(0.4f);
+        var vibrations = g.Vibrations;
+        Assert.True(g.Game.RunUntil(() => g.Player.Transform.Position.Y < PlayerPresenter.FallenHeight - 1f, 180));
+        g.RunSeconds(0.5f);
+        Assert.Equal(HalvoraGamePhase.GameClear, g.Phase);
+        Assert.False(g.Player.GameOver);
+        Assert.Equal(vibrations, g.Vibrations);
+    }
+
+    // The landing test looks 0.5 below the feet, at layer 0 only (never at the character's own layer).
+    [Theory]
+    [InlineData("", -3f, true)]
+    [InlineData(",\"layer\":10", -3f, false)]
+    [InlineData(",\"layer\":1", -3f, false)]
+    [InlineData("", -2.55f, true)]
+    [InlineData("", -2.4f, false)]
+    public void TheLandingTestStandsACharacterOnlyOnALayerZeroFloorJustBelow(string floorExtra, float y, bool stands)
+    {
+        using var g = new CharacterGame(Floor[..^1] + floorExtra + "}", Character(0, y));
+        Assert.Equal(stands, g.Player.Rigidbody!.IsKinematic);
+    }
 }

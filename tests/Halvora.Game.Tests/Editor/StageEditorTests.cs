@@ -188,6 +188,122 @@ public class StageEditorTests : IDisposable
         Assert.Equal(new[] { name }, _editor.Folder.List());
     }
 
+    /// <summary>
+    /// What a start with a file to open after a crash does (the editor's unsaved work is kept first),
+    /// twenty times over: one recovered copy per stage, holding the newest unsaved work, and none at
+    /// all when the work equals the saved stage.
+    /// </summary>
+    [Fact]
+    public void RepeatedCrashesWhileEditingKeepOneRecoveredCopyPerStage()
+    {
+        _editor.Place("SquareStageBase", new Vector2(0, -4));
+        Assert.Null(_editor.Save("Tower"));
+        string? lastUnsaved = null;
+        for (var crash = 0; crash < 20; crash++)
+        {
+            // The run before the crash: open the stage, change it, never save.
+            using (var run = new StageEditorDomain(_editor.Kinds, new UserStageFolder(_data.Path), _checker))
+            {
+                Assert.Null(run.KeepRecoveredCopy());
+                Assert.Null(run.Open("Tower"));
+                run.Place("Rock", new Vector2(crash * 0.25f, 1));
+                lastUnsaved = run.Document.ToJson();
+            }
+        }
+        using (var next = new StageEditorDomain(_editor.Kinds, new UserStageFolder(_data.Path), _checker))
+        {
+            Assert.Null(next.KeepRecoveredCopy());
+            Assert.Equal(["Recovered Tower", "Tower"], next.Folder.List());
+            Assert.Equal(lastUnsaved, StageDocument.Parse(next.Folder.Read("Recovered Tower", out _)!, out _)!.ToJson());
+
+            // Work equal to the saved stage is nothing to recover.
+            Assert.Null(next.Open("Tower"));
+        }
+        File.Delete(Path.Combine(_editor.Folder.FolderPath, "Recovered Tower.json"));
+        using (var clean = new StageEditorDomain(_editor.Kinds, new UserStageFolder(_data.Path), _checker))
+        {
+            Assert.Null(clean.KeepRecoveredCopy());
+            Assert.Equal(["Tower"], clean.Folder.List());
+        }
+    }
+
+    /// <summary>The editor keeps its working copy through a temporary; a FIFO there once held "--edit" for good.</summary>
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    public async Task TheWorkingCopyIsKeptWhateverStandsInPlaceOfItsTemporary(string kind)
+    {
+        var folder = new UserStageFolder(_data.Path);
+        Directory.CreateDirectory(folder.FolderPath);
+        Halvora.Game.Tests.Platform.Support.SpecialFiles.Make(kind, folder.WorkingCopyPath + ".tmp");
+
+        var written = Task.Factory.StartNew(() => folder.WriteWorkingCopy("{\"name\":null,\"stage\":{\"elements\":[]}}"),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Assert.Null(await written.WaitAsync(TimeSpan.FromSeconds(20)));
+        Assert.Contains("\"elements\"", folder.ReadWorkingCopy());
+    }
+
+    [Theory]
+    [InlineData(null, "Recovered stage")]
+    [InlineData("Tower", "Recovered Tower")]
+    [InlineData("Recovered Tower", "Recovered Tower")]
+    [InlineData("a name that is exactly forty characters", "Recovered a name that is exactly forty c")]
+    [InlineData("twenty-eight characters long. and more", "Recovered twenty-eight characters long")]
+    [InlineData("-rf", "Recovered stage")]
+    public void ARecoveredCopyIsNamedAfterItsStageWithinTheNameRules(string? stage, string recovered)
+    {
+        Assert.Equal(recovered, UserStageFolder.RecoveredName(stage));
+        Assert.Null(UserStageFolder.CheckName(recovered));
+    }
+
+    [Fact]
+    public void EveryStageFileInTheFolderIsListedAndReadsWhateverItsName()
+    {
+        _editor.Place("SquareStageBase", new Vector2(0, -4));
+        Assert.Null(_editor.Save("plain"));
+        var json = _editor.Document.ToJson();
+        foreach (var name in new[] { "-rf", ".hidden", "two  spaces ", "CON" })
+            File.WriteAllText(Path.Combine(_editor.Folder.FolderPath, name + ".json"), json);
+        File.WriteAllText(Path.Combine(_editor.Folder.FolderPath, "notes.txt"), "not a stage");
+
+        var listed = _editor.Folder.List();
+        Assert.Equal(new[] { ".hidden", "-rf", "CON", "plain", "two  spaces " }.Order(StringComparer.OrdinalIgnoreCase), listed);
+        Assert.DoesNotContain(".editing", listed);
+        foreach (var name in listed)
+        {
+            Assert.Equal(json, _editor.Folder.Read(name, out var error));
+            Assert.Null(error);
+        }
+        Assert.Null(_editor.Open("-rf"));
+        Assert.Equal("-rf", _editor.Name);
+        // Saved again, it needs a name a player could give.
+        Assert.NotNull(_editor.Save("-rf"));
+    }
+
+    /// <summary>A file the game plays from My stages opens in the editor too, whichever way it is reached.</summary>
+    [Fact]
+    public void AStageWithALoneSurrogateGetsOneVerdictFromEveryReader()
+    {
+        _editor.Place("SquareStageBase", new Vector2(0, -4));
+        var json = _editor.Document.ToJson().Replace("\"elements\"", "\"title\":\"caf\\ud800e \\ud83d\\ude00\",\"elements\"");
+        var path = Path.Combine(_editor.Folder.FolderPath, "odd.json");
+        Directory.CreateDirectory(_editor.Folder.FolderPath);
+        File.WriteAllText(path, json);
+
+        var fromFolder = _editor.Folder.Read("odd", out var folderError);
+        var fromFile = UserStageFolder.ReadFile(path, out var fileError);
+        Assert.Null(folderError);
+        Assert.Null(fileError);
+        Assert.Equal(fromFolder, fromFile);
+        Assert.NotNull(_editor.Build().Template);
+
+        Assert.Null(_editor.OpenText("odd.json", fromFile!));
+        Assert.Null(_editor.Open("odd"));
+        // The broken half became U+FFFD; the whole pair is kept.
+        Assert.Contains("caf\uFFFDe \U0001F600", System.Text.Json.Nodes.JsonNode.Parse(_editor.Document.ToJson())!["title"]!.GetValue<string>());
+        Assert.NotNull(_editor.Kinds.Build("odd.json", fromFolder!).Template);
+    }
+
     [Fact]
     public void TheStageBeingEditedComesBackWhenTheEditorStartsAgainSavedOrNot()
     {
@@ -213,7 +329,7 @@ public class StageEditorTests : IDisposable
         using var editor = new StageEditorDomain(_editor.Kinds, new UserStageFolder(_data.Path), new SlowChecker(slow.Task));
         var check = editor.Check();
         editor.Nudge(rock, 1, 0);
-        slow.SetResult(new StageCheckReport(StageCheckOutcome.Passed, StageCheckOutcome.Passed, 0.25f, ""));
+        slow.SetResult(new StageCheckReport(Array.Empty<string>(), new[] { "fine" }));
         await check;
 
         Assert.NotNull(editor.LastCheck);
@@ -285,24 +401,6 @@ public class StageEditorTests : IDisposable
         Assert.Equal(new[] { new Vector2(-1, 0), new Vector2(0, 0.5f), new Vector2(1, 0) }, file.Solution);
     }
 
-    public static TheoryData<StageCheckOutcome, StageCheckOutcome, float?, bool> Checks => new()
-    {
-        { StageCheckOutcome.Passed, StageCheckOutcome.Passed, 0.2f, true },
-        { StageCheckOutcome.Failed, StageCheckOutcome.Passed, 0.2f, false },
-        { StageCheckOutcome.Passed, StageCheckOutcome.Failed, 0.2f, false },
-        { StageCheckOutcome.Passed, StageCheckOutcome.Passed, 0f, false },
-        { StageCheckOutcome.Passed, StageCheckOutcome.Passed, 0.9f, false },
-        { StageCheckOutcome.Passed, StageCheckOutcome.Passed, null, false },
-        { StageCheckOutcome.NotRun, StageCheckOutcome.Passed, 0.2f, false },
-    };
-
-    [Theory]
-    [MemberData(nameof(Checks))]
-    public void AStageIsReadyOnlyWhenAllThreeChecksAreGreen(StageCheckOutcome solution, StageCheckOutcome harmless, float? rate, bool ready)
-    {
-        Assert.Equal(ready, new StageCheckReport(solution, harmless, rate, "").IsReady);
-    }
-
     [Fact]
     public async Task TheChecksJudgeTheFileAsItIsAndAnEditAfterwardsTakesTheirVerdictAway()
     {
@@ -322,7 +420,7 @@ public class StageEditorTests : IDisposable
         public Task<StageCheckReport> Check(string stageJson, CancellationToken cancellation)
         {
             Checked.Add(stageJson);
-            return Task.FromResult(new StageCheckReport(StageCheckOutcome.Passed, StageCheckOutcome.Passed, 0.25f, ""));
+            return Task.FromResult(new StageCheckReport(Array.Empty<string>(), new[] { "fine" }));
         }
     }
 }

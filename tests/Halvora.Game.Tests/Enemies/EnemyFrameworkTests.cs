@@ -13,12 +13,17 @@ public sealed class EnemyFrameworkTests : IDisposable
 
     public void Dispose() => _s.Dispose();
 
+    // The editor writes pieces in the order they were placed: an enemy may come before its character.
     [Theory]
-    [InlineData(-1.5f, -1f)]
-    [InlineData(1.5f, 1f)]
-    public void WithoutARouteItFacesItsTargetAttacksAtTheStartAndFinishesWhenTheAttackEnds(float characterX, float facing)
+    [InlineData(-1.5f, -1f, false)]
+    [InlineData(1.5f, 1f, false)]
+    [InlineData(-1.5f, -1f, true)]
+    [InlineData(1.5f, 1f, true)]
+    public void WithoutARouteItFacesItsTargetAttacksAtTheStartAndFinishesWhenTheAttackEnds(float characterX, float facing, bool enemyFirst)
     {
-        _s.Build(EnemyStage.Character(characterX), EnemyStage.Enemy("Murder", 0f));
+        var character = EnemyStage.Character(characterX);
+        var enemy = EnemyStage.Enemy("Murder", 0f);
+        _s.Build(enemyFirst ? new[] { enemy, character } : new[] { character, enemy });
         var murderer = _s.The<MurderPresenter>();
         Assert.Equal(new Vector3(characterX, -3f, 0f), murderer.TargetPosition, new Stages.Vec3Tolerance(0.02f));
         Assert.Equal(facing, EnemyStage.VisualBody(murderer).Forward.X, 3);
@@ -32,6 +37,46 @@ public sealed class EnemyFrameworkTests : IDisposable
         Assert.True(murderer.FinishAction);
         // The knife shows just in front, on the target's side.
         Assert.Equal(murderer.Transform.Position.X + MurderPresenter.Reach * facing, murderer.AttackBase.Transform.Position.X, 2);
+    }
+
+    public static TheoryData<string, bool> Kinds => new()
+    {
+        { "Archer", true }, { "GunAgent", true }, { "BoomerangAgent", true }, { "SwordAgent", true }, { "Murder", true }, { "Zombie", true },
+        { "Wolf", false }, { "Crocodile", false }, { "Scorpion", false },
+    };
+
+    // Seen from the camera (which looks along +z), a figure that faces the player has forward z < 0.
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void HumanoidsTurnTowardsThePlayerOnEitherSideWhileTheyStillFaceTheirTarget(string kind, bool humanoid)
+    {
+        _s.Build(EnemyStage.Character(0f), EnemyStage.Enemy(kind, -1.8f), EnemyStage.Enemy(kind, 1.8f));
+        foreach (var enemy in GameObject.FindObjectsOfType<EnemyPresenterBase>())
+        {
+            var side = MathF.Sign(-enemy.Transform.Position.X);
+            var body = EnemyStage.VisualBody(enemy);
+            Assert.Equal(new Vector3(side, 0f, 0f), body.Forward, new Stages.Vec3Tolerance(1e-3f));
+            var figure = body.GetChild(0).Forward;
+            if (!humanoid)
+            {
+                Assert.Equal(body.Forward, figure, new Stages.Vec3Tolerance(1e-3f));
+                continue;
+            }
+            Assert.True(figure.Z < 0f, $"{kind} looking {side}: figure forward {figure}");
+            Assert.Equal(side * MathF.Cos(40f * MathF.PI / 180f), figure.X, 3);
+        }
+    }
+
+    [Fact]
+    public void AWalkerThatTurnsOnItsRouteStillTurnsTowardsThePlayer()
+    {
+        _s.Build(EnemyStage.Character(-2.5f), EnemyStage.Enemy("Murder", 0f, extra: ",\"route\":[[1,0],[-1,0]]"));
+        var murderer = _s.The<MurderPresenter>();
+        var figure = EnemyStage.VisualBody(murderer).GetChild(0);
+        Assert.True(figure.Forward.X > 0.5f && figure.Forward.Z < 0f);
+        _s.Start();
+        Assert.NotNull(_s.SecondsUntil(() => EnemyStage.VisualBody(murderer).Forward.X < -0.99f, 4f));
+        Assert.True(figure.Forward.X < -0.5f && figure.Forward.Z < 0f, $"walking left, the figure looks along {figure.Forward}");
     }
 
     [Fact]
@@ -60,12 +105,15 @@ public sealed class EnemyFrameworkTests : IDisposable
         _s.Start();
         _s.Seconds(0.5f);
         Assert.True(EnemyStage.InState(animator, "Run"));
+        Assert.False(animator.IsTriggerSet("Idle"));
         EnemyStage.DropOn(swordsman, "Rigid");
         Assert.NotNull(_s.SecondsUntil(() => swordsman.IsDead, 1f));
         Assert.True(swordsman.FinishAction);
-        // The next frame the route is over: the walk stops and the idle trigger is pulled.
+        // The next frame the route is over: the walk stops and the idle trigger is pulled, on an
+        // animator the ragdoll has already switched off, so it stays pulled.
         _s.Frames(2);
-        Assert.True(EnemyStage.InState(animator, "Idle") || !animator.Enabled);
+        Assert.False(animator.Enabled);
+        Assert.True(animator.IsTriggerSet("Idle"));
         var stoppedAt = swordsman.Transform.Position.X;
         _s.Seconds(3f);
         Assert.False(swordsman.AttackBase.ActiveSelf);

@@ -59,6 +59,40 @@ public sealed class EnemyKindsTests : IDisposable
         Assert.False(gunman.IsDead);
     }
 
+    [Fact]
+    public void ABulletStoppedOnTheStageStaysUntilTheSceneEnds()
+    {
+        _s.Build(EnemyStage.Character(-1.8f),
+            "{\"kind\":\"SquareStageBase\",\"name\":\"Wall\",\"position\":[0,-2],\"size\":[0.3,2]}",
+            EnemyStage.Enemy("GunAgent", 1.5f));
+        var stopped = _s.The<GunEnemyPresenter>().Bullet!;
+        _s.Start();
+        Assert.NotNull(_s.SecondsUntil(() => stopped.ActiveSelf, 1.2f));
+        _s.Seconds(6f);
+        Assert.True(stopped.Exists(), "a bullet against the wall is still there");
+        Assert.True(StrayShotPresenter.InStageArea(stopped.Transform.Position));
+    }
+
+    [Fact]
+    public void ABulletThatMissedGoesOnlyOnceItIsFarAway()
+    {
+        // No character: it aims at the origin and flies on past it, out of the stage.
+        _s.Build(EnemyStage.Enemy("GunAgent", 1.5f));
+        var missed = _s.The<GunEnemyPresenter>().Bullet!;
+        _s.Start();
+        Assert.NotNull(_s.SecondsUntil(() => missed.ActiveSelf, 1.2f));
+        var body = missed.GetComponent<Rigidbody2D>()!;
+        var next = missed.Transform.Position;
+        Assert.NotNull(_s.SecondsUntil(() =>
+        {
+            if (!missed.Exists()) return true;
+            // Where it is after the frame's (at most one) fixed step, when it is looked at.
+            next = missed.Transform.Position + new Vector3(body.Velocity * 0.02f, 0f);
+            return false;
+        }, 3f));
+        Assert.False(StrayShotPresenter.InStageArea(next), $"went at {next}");
+    }
+
     [Theory]
     [InlineData("", 0.8f)]
     [InlineData(",\"route\":[[-0.3,0]]", 1.0f)]
@@ -195,10 +229,12 @@ public sealed class EnemyKindsTests : IDisposable
     [Fact]
     public void TheStageSetUpFindsTheArrowAndTheBoomerangButNotTheHiddenBulletOrAttackObjects()
     {
-        var stage = _s.Build(EnemyStage.Character(-2.5f), EnemyStage.Enemy("Archer", 0f), EnemyStage.Enemy("GunAgent", 0.8f),
-            EnemyStage.Enemy("BoomerangAgent", 1.6f), EnemyStage.Enemy("SwordAgent", 2.4f));
-        // What the stage presenter registers and freezes: the bodies active once the stage is made.
-        var registered = stage.GetComponentsInChildren<Rigidbody2D>().Select(b => b.GameObject.Name).ToArray();
+        // Made by the stage presenter, as the game makes it; its register is the one the judgement reads.
+        _s.F.Write(1, "{\"elements\":[" + string.Join(",", EnemyStage.Floor, EnemyStage.Character(-2.5f), EnemyStage.Enemy("Archer", 0f),
+            EnemyStage.Enemy("GunAgent", 0.8f), EnemyStage.Enemy("BoomerangAgent", 1.6f), EnemyStage.Enemy("SwordAgent", 2.4f)) + "]}");
+        _s.F.Make(new Template("Stage", go => go.AddComponent<StagePresenter>()));
+        _s.Frames(1);
+        var registered = _s.F.Holder.Rigidbodies.Select(b => b.GameObject.Name).ToArray();
         Assert.Contains("Arrow", registered);
         Assert.Contains("Boomerang", registered);
         Assert.DoesNotContain("Bullet", registered);

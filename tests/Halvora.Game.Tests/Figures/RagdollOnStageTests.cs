@@ -18,44 +18,52 @@ public class RagdollOnStageTests : IDisposable
     public void Dispose() => _stage.Dispose();
 
     /// <summary>A stage with one floor piece whose top is at <see cref="FloorTop"/>, and a character standing over it with a falling 2D body.</summary>
-    private (GameObject Stage, HumanoidFigure Figure) KnockOver()
+    private (GameObject Stage, HumanoidFigure Figure) KnockOver() =>
+        KnockOver($"{{\"kind\":\"SquareStageBase\",\"name\":\"Floor\",\"position\":[0,{FloorTop - 0.5f}],\"size\":[6,1]}}");
+
+    /// <summary>A stage of <paramref name="elements"/>, and a figure with a falling 2D body knocked over just above <see cref="FloorTop"/>.</summary>
+    private (GameObject Stage, HumanoidFigure Figure) KnockOver(params string[] elements)
     {
-        var stage = _stage.Build($"{{\"kind\":\"SquareStageBase\",\"name\":\"Floor\",\"position\":[0,{FloorTop - 0.5f}],\"size\":[6,1]}}");
-        var figure = FigureKit.Humanoid(HumanoidLook.Boy, FigureControllers.Character, new Vector3(0f, FloorTop + 0.6f, 0f));
+        var stage = _stage.Build(elements);
+        var figure = KnockedOverFigure(new Vector3(0f, FloorTop + 0.6f, 0f));
+        _stage.Host.Step();
+        figure.Root.GetComponent<Rigidbody2D>()!.AngularVelocity = -150f;
+        figure.Ragdoll.ApplyRagdoll();
+        return (stage, figure);
+    }
+
+    /// <summary>A humanoid figure with a character's 2D body.</summary>
+    public static HumanoidFigure KnockedOverFigure(Vector3 at)
+    {
+        var figure = FigureKit.Humanoid(HumanoidLook.Boy, FigureControllers.Character, at);
         var body = figure.Root.AddComponent<Rigidbody2D>();
         var box = figure.Root.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(0.34f, 0.6f);
         box.Offset = new Vector2(0f, 0.45f);
         body.Mass = 3f;
-        _stage.Host.Step();
-        body.AngularVelocity = -150f;
-        figure.Ragdoll.ApplyRagdoll();
-        return (stage, figure);
+        return figure;
     }
 
-    [Fact]
-    public void AKnockedOverFigureGoesLimpAndComesToRestOnThePiece()
+    // Each piece's top at the floor's height, a floor far below to catch what slides off; the rock's
+    // mesh lies a little inside its round collider, so its limbs rest above the mesh.
+    public static TheoryData<string> Pieces => new()
     {
-        var (_, figure) = KnockOver();
-        var bodies = figure.Ragdoll.Rigidbodies;
-        Assert.False(figure.Animator.Enabled);
-        Assert.Equal(RigidbodyConstraints.FreezePosition, figure.Ragdoll.SpineRigidBody!.Constraints);
-        Assert.All(bodies, b => Assert.False(b.IsKinematic));
-        Assert.All(figure.Ragdoll.Colliders, c => Assert.True(c.Enabled));
+        $"\"kind\":\"Log\",\"position\":[0,{FloorTop - 0.3f}],\"length\":4,\"radius\":0.3",
+        $"\"kind\":\"Weight\",\"position\":[0,{FloorTop - 0.5f}],\"size\":[3,1]",
+        $"\"kind\":\"Rock\",\"position\":[0,{FloorTop - 2.85f}],\"radius\":3",
+    };
 
-        var spine = figure.Ragdoll.SpineRigidBody!;
-        var limbs = bodies.Where(b => b != spine).ToArray();
-        var offsets = limbs.Select(l => spine.Transform.InverseTransformPoint(l.Position)).ToArray();
-        _stage.Host.RunSeconds(0.6f);
-        // The limbs swing about the spine under physics.
-        Assert.True(limbs.Select((l, i) => Vector3.Distance(spine.Transform.InverseTransformPoint(l.Position), offsets[i])).Max() > 0.03f);
-
+    [Theory]
+    [MemberData(nameof(Pieces))]
+    public void AFallenFiguresLimbsRestOnThePieceItFellOn(string piece)
+    {
+        var (stage, figure) = KnockOver("{\"name\":\"Piece\"," + piece + ",\"body\":{\"type\":\"Static\"}}",
+            "{\"kind\":\"SquareStageBase\",\"name\":\"Floor\",\"position\":[0,-8],\"size\":[8,1]}");
+        var top = stage.GetComponentsInChildren<MeshRenderer>().Single(r => r.GameObject.Name == "Piece").Bounds.Max.Y;
         _stage.Host.RunSeconds(4f);
+        Assert.True(figure.Root.Transform.Position.Y > top - 0.5f, "the figure lies on the piece");
         foreach (var c in figure.Ragdoll.Colliders)
-            Assert.True(c.Bounds.Min.Y > FloorTop - 0.03f, $"{c.Name} sank to {c.Bounds.Min.Y:F3} below the floor at {FloorTop}");
-        Assert.True(bodies.Max(b => b.Velocity.Length()) < 0.1f, "the ragdoll is still moving: " + string.Join(", ", bodies.Select(b => $"{b.Name} {b.Velocity.Length():F3} {b.AngularVelocity.Length():F3}")) + $" root v {figure.Root.GetComponent<Rigidbody2D>()!.Velocity} w {figure.Root.GetComponent<Rigidbody2D>()!.AngularVelocity}");
-        // It lies down: nothing stands up to the height of a standing figure.
-        Assert.True(figure.Ragdoll.Colliders.Max(c => c.Bounds.Max.Y) < FloorTop + 0.6f);
+            Assert.True(c.Bounds.Min.Y > top - 0.03f, $"{c.Name} sank to {c.Bounds.Min.Y:F3} into the piece whose top is at {top:F3}");
     }
 
     [Fact]

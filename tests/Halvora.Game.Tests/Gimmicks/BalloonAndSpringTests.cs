@@ -64,6 +64,32 @@ public sealed class BalloonAndSpringTests : IDisposable
         Assert.True(Vector2.Distance(rock.Position, new Vector2(point.X, point.Y)) < 0.3f, $"landed at {rock.Position}, aimed at {point}");
     }
 
+    // The spring throws a body whose own collider enters its zone, trigger or solid; a collider on
+    // a child of a body (a blade on a wheel) is not thrown.
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(false, true, true)]
+    [InlineData(true, false, false)]
+    public void ASpringThrowsOnlyABodyWhoseOwnColliderEntersItsZone(bool onAChild, bool trigger, bool thrown)
+    {
+        _s.Build("{\"kind\":\"Spring\",\"position\":[0,-3],\"left\":[-2,1],\"right\":[2,1]}", GimmickStage.Floor);
+        var holder = new GameObject("Holder");
+        holder.Transform.Position = new Vector3(0.5f, -1.5f, 0f);
+        var part = holder;
+        if (onAChild)
+        {
+            part = new GameObject("Part");
+            part.Transform.SetParent(holder.Transform, false);
+        }
+        var box = part.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.3f, 0.3f);
+        box.IsTrigger = trigger;
+        var body = holder.AddComponent<Rigidbody2D>();
+        var thrownLeft = _s.F.Host.RunUntil(() => body.Velocity.X < -0.5f, 90);
+        Assert.Equal(thrown, thrownLeft);
+        Assert.Equal(thrown, _s.F.Sounds.Played.Contains("spring"));
+    }
+
     [Fact]
     public void TheSpringZoneIsTaggedSpring()
     {

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Engine.Physics2D;
+using Halvora.Game.Content.Stages.Kinds;
 using HLV.Presenter;
 
 namespace Halvora.Game.Tests.Gimmicks;
@@ -33,6 +35,22 @@ public sealed class CloudAndFountainTests : IDisposable
         Assert.False(cloud.FinishAction);
         _s.Seconds(0.2f);
         Assert.True(cloud.FinishAction);
+    }
+
+    [Fact]
+    public void TheFrameAMovingCloudArrivesItStopsOnItsPointAndStillRainsIfARainIsDue()
+    {
+        // As long to glide as between rains: the one rain comes in the frame it arrives.
+        var stage = _s.Build("{\"kind\":\"Cloud\",\"position\":[-1,3],\"to\":[2,0],\"duration\":0.5,\"interval\":0.5}");
+        var cloud = stage.GetComponentInChildren<CloudPresenter>()!;
+        _s.F.Simulation.StartSimulation();
+        Assert.True(_s.F.Host.RunUntil(() => cloud.Transform.Position.X >= 1f, 60));
+        Assert.Equal(new Vector3(1, 3, 0), cloud.Transform.Position);
+        Assert.Equal(1, cloud.Rains);
+        Assert.All(GimmickStage.Named("Raindrops(Clone)"), d => Assert.InRange(d.Transform.Position.X, 0.5f, 1.5f));
+        _s.Seconds(1f);
+        Assert.Equal(new Vector3(1, 3, 0), cloud.Transform.Position);
+        Assert.Equal(1, cloud.Rains);
     }
 
     [Fact]
@@ -101,6 +119,37 @@ public sealed class CloudAndFountainTests : IDisposable
         // The drops are gone again a little later.
         _s.Seconds(2f);
         Assert.Empty(GimmickStage.Named("WaterDrop(Clone)"));
+    }
+
+    [Fact]
+    public void AFountainsDropsLeaveWithTheSpraysImpulseRiseAFewUnitsAndFallNearby()
+    {
+        var stage = _s.Build(GimmickStage.Floor, "{\"kind\":\"Fountain\",\"position\":[0,-2]}");
+        var fountain = stage.GetComponentInChildren<FountainPresenter>()!;
+        _s.F.Simulation.StartSimulation();
+        var seen = new HashSet<GameObject>();
+        var impulses = new List<float>();
+        var top = float.MinValue;
+        int positions = 0, onScreen = 0;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            foreach (var drop in GimmickStage.Named("WaterDrop(Clone)"))
+            {
+                var body = drop.GetComponent<Rigidbody2D>()!;
+                // Seen first before or just after one step: gravity has taken at most a step's worth.
+                if (seen.Add(drop)) impulses.Add(body.Velocity.Y * body.Mass);
+                var p = drop.Transform.Position;
+                top = MathF.Max(top, p.Y);
+                positions++;
+                if (MathF.Abs(p.X) <= StageCameraPresenter.StageWidth / 2 && MathF.Abs(p.Y) <= StageCameraPresenter.StageHeight / 2) onScreen++;
+            }
+            _s.F.Host.Step();
+        }
+        Assert.True(fountain.Sprayed > 80);
+        var gravityStep = 9.81f * 0.02f * FountainBuilder.DropMass;
+        Assert.All(impulses, y => Assert.InRange(y, 3f - gravityStep - 0.01f, 6f + 0.01f));
+        Assert.InRange(top - fountain.Transform.Position.Y, 1f, 3.5f);
+        Assert.True(onScreen >= positions * 0.98f, $"{onScreen} of {positions} drop positions on screen");
     }
 
     [Fact]

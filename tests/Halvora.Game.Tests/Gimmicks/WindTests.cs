@@ -75,5 +75,29 @@ public sealed class WindTests : IDisposable
         }
     }
 
+    // A zone placed away from the origin and turned a quarter: its area, 1 wide and 4 tall before
+    // the turn, lies across the stage at its place, and it blows against its turned right axis.
+    [Theory]
+    [InlineData(1.5f, 0f, true)]
+    [InlineData(-1.5f, 0f, true)]
+    [InlineData(0f, 1.5f, false)]
+    [InlineData(-2f, -1f, false)]
+    public void AMovedAndTurnedZoneBlowsWhereItLiesAlongItsTurnedAxis(float dx, float dy, bool pushed)
+    {
+        _s.Build("{\"kind\":\"Wind\",\"position\":[2,1],\"size\":[1,4],\"rotation\":90,\"depth\":1}");
+        var wind = Assert.Single(_s.F.Wind.Winds);
+        Assert.Equal(new Vector2(0f, -1f), wind.Direction, new Vec2Near(1e-4f));
+        var body = Held(new Vector3(2f + dx, 1f + dy, 0f));
+        _s.F.Simulation.StartSimulation();
+        _s.F.Host.Step(5);
+        Assert.Equal(pushed ? new Vector2(0f, -5 * 0.2f) : Vector2.Zero, body.Velocity, new Vec2Near(0.02f));
+    }
+
+    private sealed class Vec2Near(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
     public void Dispose() => _s.Dispose();
 }

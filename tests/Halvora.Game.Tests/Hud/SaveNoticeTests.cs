@@ -26,6 +26,9 @@ public sealed class SaveNoticeTests : IDisposable
         return Assert.Single(canvas.GetComponentsInChildren<SaveNoticePresenter>(includeInactive: true));
     }
 
+    private static bool Saved(Task<bool> save) =>
+        save.Wait(TimeSpan.FromSeconds(20)) ? save.Result : throw new TimeoutException("the save never ended");
+
     [Fact]
     public void ALockedSettingsFileShowsTheNoticeOnceAfterTheFirstSceneAndItGoesAway()
     {
@@ -50,6 +53,36 @@ public sealed class SaveNoticeTests : IDisposable
             Assert.False(notice.GameObject.ActiveSelf);
         }
         Assert.Contains("1250", File.ReadAllText(settings));
+    }
+
+    [Fact]
+    public void ASaveThatFailsLaterInTheRunShowsTheNoticeWithTheReasonOnce()
+    {
+        using var game = new HeadlessGame(_folder);
+        game.WaitForGameScene();
+        var notice = Notice(game);
+        var group = notice.GetComponent<CanvasGroup>()!;
+        Assert.True(Saved(game.Store.Save(force: true)));
+        game.Step(60 * 2);
+        Assert.True(group.Alpha == 0f);
+
+        // Something the store cannot clear takes the file's place: a folder with things in it.
+        File.Delete(game.Store.FilePath);
+        Directory.CreateDirectory(Path.Combine(game.Store.FilePath, "inside"));
+        game.Store.SetInt("playerCoin", 99);
+        Assert.False(Saved(game.Store.Save()));
+
+        Assert.True(game.RunUntil(() => group.Alpha > 0.99f, 60 * 5));
+        var text = string.Join(" | ", notice.GetComponentsInChildren<Text>().Select(t => t.Value));
+        Assert.StartsWith("Progress cannot be saved | Saving failed: ", text);
+        Assert.Contains("settings.json", text);
+        Assert.True(game.RunUntil(() => !notice.GameObject.ActiveSelf, 60 * 12));
+
+        // Later failures are not told again.
+        game.Store.SetInt("playerCoin", 100);
+        Assert.False(Saved(game.Store.Save()));
+        game.Step(60 * 3);
+        Assert.False(notice.GameObject.ActiveSelf);
     }
 
     [Fact]

@@ -118,4 +118,67 @@ public class DrawnLineModelGenerateDomainTests
         Assert.Empty(Line((3, 4)).GetPolygonColliderPath());
         Assert.Equal(0, Line((3, 4)).Mesh.VertexCount);
     }
+
+    private const float Rim = 0.03f;
+
+    [Fact]
+    public void RimIsTheBarWidenedAndLengthenedByItsReachAndSetJustBehind()
+    {
+        var g = new DrawnLineModelGenerateDomain(0.05f, 0.5f, Rim);
+        foreach (var x in new[] { 0f, 1f, 2f }) g.AppendPoint(new Vector3(x, 0, 0));
+        var rim = g.RimMesh!.Vertices.ToArray();
+        Assert.Equal(12, rim.Length);
+        // The ends reach past the first and last point; the middle ring, the end until the third point came, is back on its point.
+        var ringX = new[] { -Rim, 1f, 2f + Rim };
+        for (var ring = 0; ring < 3; ring++)
+        {
+            for (var k = 0; k < 4; k++)
+            {
+                var p = rim[4 * ring + k];
+                Near(ringX[ring], p.X);
+                Near(k is 0 or 2 ? 0.025f + Rim : -0.025f - Rim, p.Y);
+                Assert.True(k is 0 or 1 ? p.Z > -0.25f && p.Z < -0.24f : p.Z > 0.25f && p.Z < 0.26f, $"ring {ring} corner {k}: {p}");
+            }
+        }
+        Assert.True(g.RimMesh.Triangles.SequenceEqual(g.Mesh.Triangles));
+        Assert.True(g.RimMesh.Bounds.Max.X >= 2f + Rim - 1e-5f && g.RimMesh.Bounds.Min.X <= -Rim + 1e-5f);
+    }
+
+    [Fact]
+    public void RimFollowsTheBarRingByRingAsItGrows()
+    {
+        var step = Gen.Float[-0.3f, 0.3f].Select(Gen.Float[-0.3f, 0.3f]);
+        Gen.Int[2, 40].SelectMany(n => step.Array[n]).Sample(steps =>
+        {
+            var g = new DrawnLineModelGenerateDomain(0.05f, 0.5f, Rim);
+            var points = new List<Vector3>();
+            var p = Vector3.Zero;
+            foreach (var (dx, dy) in steps)
+            {
+                var d = new Vector3(dx, dy, 0);
+                if (d.Length() < 0.01f) d = new Vector3(0.01f, 0, 0);
+                p += d;
+                g.AppendPoint(p);
+                points.Add(p);
+                if (points.Count < 2) continue;
+                var bar = g.Mesh.Vertices;
+                var rim = g.RimMesh!.Vertices;
+                Assert.Equal(bar.Length, rim.Length);
+                Assert.True(g.RimMesh.Triangles.SequenceEqual(g.Mesh.Triangles));
+                for (var ring = 0; ring < points.Count; ring++)
+                {
+                    var side = Vector3.Normalize(bar[4 * ring] - bar[4 * ring + 1]);
+                    var along = new Vector3(side.Y, -side.X, 0);
+                    var shift = ring == 0 ? -Rim : ring == points.Count - 1 ? Rim : 0f;
+                    var centre = (rim[4 * ring] + rim[4 * ring + 1]) / 2;
+                    var expected = points[ring] + along * shift;
+                    Assert.True(Vector2.Distance(new Vector2(centre.X, centre.Y), new Vector2(expected.X, expected.Y)) < 1e-4f, $"ring {ring} of {points.Count}: {centre} instead of {expected}");
+                    Near(0.05f + 2 * Rim, Vector3.Distance(rim[4 * ring], rim[4 * ring + 1]));
+                }
+            }
+        }, iter: 100);
+    }
+
+    [Fact]
+    public void NoRimUnlessAsked() => Assert.Null(Line((0, 0), (1, 0)).RimMesh);
 }

@@ -23,7 +23,9 @@ public class StageProgressDomainTests : IDisposable
 
         var disk = _temp.ReadFromDisk();
         Assert.Equal(2, disk.GetInt(FullKey, -1));
-        Assert.Equal("", disk.GetString(FullKey, "")); // an integer, not text
+        // An integer, not text: it is in the file's integer section.
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(disk.FilePath));
+        Assert.Equal(2, file.RootElement.GetProperty("ints").GetProperty(FullKey).GetInt32());
     }
 
     [Fact]

@@ -70,6 +70,8 @@ public class PurchaseTests
         var window = OpenConfirmation(g, SkinKind.Clown);
         Assert.True(window.BuyButton.IsInteractable());
         Assert.Same(window.BuyButtonSprite, window.BuyButton.Image!.Sprite);
+        var heard = new Halvora.Testing.RecordingAudioBackend();
+        Halvora.Engine.Audio.AudioSystem.For(g.Game.Engine).UseBackend(heard);
 
         g.Tap(window.BuyButton);
         var bought = g.Game.Engine.Clock.Time;
@@ -88,6 +90,13 @@ public class PurchaseTests
         var copy = g.Find<CharacterPreviewCameraPresenter>().PreviewSkin!;
         var forward = System.Numerics.Vector3.Transform(System.Numerics.Vector3.UnitZ, copy.Transform.Rotation);
         Assert.True(forward.Z < -0.99f, $"facing {forward}");
+        var animator = copy.GetComponent<Halvora.Engine.Animation.Animator>()!;
+        Assert.True(animator.GetCurrentAnimatorStateInfo().IsName("Clear") || animator.GetNextAnimatorStateInfo().IsName("Clear"));
+        var face = copy.GetComponentsInChildren<Halvora.Engine.Rendering.MeshRenderer>(true).Where(r => r.GameObject.ActiveSelf).Select(r => r.GameObject.Name).ToHashSet();
+        Assert.Contains(CharacterFacePresenter.Mouth1Name, face);
+        Assert.DoesNotContain(CharacterFacePresenter.SadEyeName, face);
+        // The clear jingle, once.
+        Assert.Single(heard.Started, n => n == "success");
 
         g.RunUntil(HalvoraGamePhase.BonusGift, 3f);
         Assert.InRange(g.Game.Engine.Clock.Time - bought, 2.45, 2.6);

@@ -44,6 +44,36 @@ public class RandomSkinAndPagingTests
         Assert.False(g.Find<GetSkinWithRewardButtonPresenter>().GameObject.ActiveSelf);
     }
 
+    // A normal skin won while the list is up turns the list to its page: values 0 to 5 are on the
+    // first, the rest on the second. A special skin, or one won while the list is covered, turns nothing.
+    [Theory]
+    [InlineData(0, -1, true, 0)]
+    [InlineData(5, -1, true, 0)]
+    [InlineData(6, 0, true, -1)]
+    [InlineData(11, 0, true, -1)]
+    [InlineData(6, 0, false, 0)]
+    [InlineData(2, -1, false, -1)]
+    [InlineData(12, -1, true, -1)]
+    public void ANewSkinTurnsTheNormalListToItsPageOnlyWhileTheListIsUp(int skin, int from, bool inTheList, int expected)
+    {
+        using var g = new WardrobeGame();
+        g.OpenSkinList();
+        var scroll = g.Find<SkinListPresenter>().NormalSkinScrollView;
+        scroll.MovePage(from);
+        g.Game.RunSeconds(0.4f);
+        if (!inTheList)
+        {
+            // The purchase confirmation is up over the list.
+            g.ShowSpecialList();
+            g.Tap(g.Button<SpecialSkinButtonPresenter>(SkinKind.Pirate).SelectSkinButton);
+            Assert.Equal(HalvoraGamePhase.ConfirmBuyCharacter, g.Phase);
+        }
+        Assert.Equal(from, scroll.ObservablePageIndex.CurrentValue);
+        g.Wardrobe.GetSkin((SkinKind)skin);
+        g.Game.RunSeconds(0.4f);
+        Assert.Equal(expected, scroll.ObservablePageIndex.CurrentValue);
+    }
+
     [Fact]
     public void WithoutAReadyAdvertTheRandomSkinButtonIsInert()
     {

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Text.Json;
 using Halvora.Game.Content.Stages;
-using Halvora.Testing.Stages;
+using Halvora.Game.Checking;
 using HLV.Definition;
 
 namespace Halvora.Game.Tests.Stages;
@@ -62,21 +62,40 @@ public sealed class CatalogueTests
     }
 
     [Fact]
-    public void EveryStoredSolutionIsDrawnWholeAndClearsAndAStrokeFarFromEveryCharacterLoses()
+    public void EveryStoredSolutionIsDrawnWholeAndClearsAndADashFarFromEveryCharacterLoses()
     {
         var failures = new ConcurrentBag<string>();
         Parallel.ForEach(Enumerable.Range(1, Size), HalfTheCores, stage =>
         {
-            var solution = StageFileReader.Read($"stage{stage}.json", File.ReadAllText(PathOf(stage)), StageElementKinds.CreateRegistry())!.Solution;
-            using var replayer = new StageReplayer(SampleStage.ContentRoot, stage);
-            var harmless = HarmlessStroke.For(StageCharacters.Positions());
-            var solved = replayer.Play(solution);
+            using var replay = StageReplay.OfFile(PathOf(stage));
+            var solved = replay.Play(replay.Solution);
             if (solved.Outcome != ReplayOutcome.Cleared) failures.Add($"stage{stage}: the solution ends {solved.Outcome}");
-            else if (!solved.DrawnWhole) failures.Add($"stage{stage}: the solution is cut short after {solved.PointsDrawn + 1} of {solved.PointsGiven} points");
-            var missed = replayer.Play(harmless);
-            if (missed.Outcome != ReplayOutcome.Lost) failures.Add($"stage{stage}: the harmless stroke ends {missed.Outcome}");
+            else if (!solved.DrawnWhole) failures.Add($"stage{stage}: the solution is cut short after {solved.PointsDrawn} of {solved.PointsGiven} points");
+            var missed = replay.Play(FarthestDash(replay));
+            if (missed.Outcome != ReplayOutcome.Lost) failures.Add($"stage{stage}: a dash far from every character ends {missed.Outcome}");
         });
         Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
+    }
+
+    /// <summary>
+    /// The drawable dash on a 0.4 grid farthest from every character (beyond 3 units, the highest).
+    /// The player's idle check (verify-stages) tries dashes everywhere; this one dash is what every
+    /// stage of the catalogue already loses to.
+    /// </summary>
+    private static System.Numerics.Vector2[] FarthestDash(StageReplay replay)
+    {
+        System.Numerics.Vector2[]? best = null;
+        var bestScore = float.MinValue;
+        for (var y = 3.4f; y >= -4.6f; y -= 0.4f)
+        for (var x = -2.4f; x <= 2.41f; x += 0.4f)
+        {
+            var centre = new System.Numerics.Vector2(x, y);
+            var score = MathF.Min(replay.Characters.Min(c => System.Numerics.Vector2.Distance(c, centre)), 3f) * 10 + y * 0.1f;
+            if (score <= bestScore || StrokeLibrary.Dash(centre) is var dash && !replay.CanDraw(dash)) continue;
+            bestScore = score;
+            best = dash;
+        }
+        return best ?? throw new InvalidOperationException("No drawable place for a dash.");
     }
 
     [Fact]

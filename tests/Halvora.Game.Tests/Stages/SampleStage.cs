@@ -69,7 +69,7 @@ public sealed class SampleStage : IDisposable
         return null;
     }
 
-    private static string FindContent()
+    internal static string FindContent()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

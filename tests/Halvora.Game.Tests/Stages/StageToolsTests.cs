@@ -1,7 +1,8 @@
 using System.Numerics;
+using Halvora.Game.Checking;
+using Halvora.StageTools;
 using Halvora.StageTools.Solving;
 using Halvora.StageTools.Verifying;
-using Halvora.Testing.Stages;
 
 namespace Halvora.Game.Tests.Stages;
 
@@ -19,8 +20,8 @@ public sealed class StageToolsTests : IDisposable
 
     public StageToolsTests() => Directory.CreateDirectory(Path.Combine(_content.Path, "Stages"));
 
-    private static readonly Vector2[] Arch = StrokeFamilies.Arc(new Vector2(0, -2.95f), 1.2f, 180, 0);
-    private static readonly Vector2[] FarAway = StrokeFamilies.Line(new Vector2(-2.2f, 1f), 0.4f, 0);
+    private static readonly Vector2[] Arch = StrokeLibrary.Arc(new Vector2(0, -2.95f), 1.2f, 180, 0);
+    private static readonly Vector2[] FarAway = StrokeLibrary.Line(new Vector2(-2.2f, 1f), 0.4f, 0);
 
     private void Write(int stage, IReadOnlyList<Vector2> solution, params string[] elements)
     {
@@ -33,8 +34,9 @@ public sealed class StageToolsTests : IDisposable
     public void TheArchSavesTheCharacterFromTheRockAndTheDashFarAwayDoesNot()
     {
         Write(1, Arch, Floor, Character, FallingRock);
-        Assert.Equal(ReplayOutcome.Cleared, StageReplayer.PlayOnce(_content.Path, 1, Arch).Outcome);
-        Assert.Equal(ReplayOutcome.Lost, StageReplayer.PlayOnce(_content.Path, 1, FarAway).Outcome);
+        using var replay = StageFiles.Open(_content.Path, 1);
+        Assert.Equal(ReplayOutcome.Cleared, replay.Play(Arch).Outcome);
+        Assert.Equal(ReplayOutcome.Lost, replay.Play(FarAway).Outcome);
     }
 
     [Fact]
@@ -49,30 +51,34 @@ public sealed class StageToolsTests : IDisposable
         Assert.InRange(dangerous.Clearing.Count, 1, dangerous.Tried - 1);
         Assert.True(harmless.ClearRate > dangerous.ClearRate + 0.2, $"harmless {harmless.ClearRate:P0}, dangerous {dangerous.ClearRate:P0}");
         // What the solver reports as clearing clears again in a game of its own.
-        Assert.Equal(ReplayOutcome.Cleared, StageReplayer.PlayOnce(_content.Path, 1, dangerous.Clearing[0].Points).Outcome);
+        using var replay = StageFiles.Open(_content.Path, 1);
+        Assert.Equal(ReplayOutcome.Cleared, replay.Play(dangerous.Clearing[0].Points).Outcome);
     }
 
     [Fact]
-    public void VerifyStagesFailsAStageWhoseSolutionDoesNotClearAndCountsTheProvenOnes()
+    public void VerifyStagesFailsAStageWhoseSolutionDoesNotClearListsItAndCountsThePassingOnes()
     {
         Write(1, Arch, Floor, Character, FallingRock);
         Write(2, FarAway, Floor, Character, FallingRock);
         var output = new StringWriter();
-        var exit = VerifyStagesCommand.Run(_content.Path, new[] { "--no-solver" }, output);
+        var exit = VerifyStagesCommand.Run(_content.Path, new[] { "--cheap" }, output);
         var lines = output.ToString().Split('\n');
         Assert.Equal(1, exit);
-        Assert.Matches(@"^\s+1\s+yes\s+yes\s", lines.Single(l => l.TrimStart().StartsWith("1 ")));
-        Assert.Matches(@"^\s+2\s+NO\s+yes\s", lines.Single(l => l.TrimStart().StartsWith("2 ")));
-        Assert.Contains(lines, l => l.StartsWith("stages proven: 1/151"));
+        Assert.Matches(@"^\s+1\s+yes\s+yes \(\d+\)\s.*\sok\s*$", lines.Single(l => l.TrimStart().StartsWith("1 ")));
+        Assert.Matches(@"^\s+2\s+NO\s.*FAIL solution", lines.Single(l => l.TrimStart().StartsWith("2 ")));
+        Assert.Contains(lines, l => l.StartsWith("stages passing every check: 1/151"));
+        Assert.Contains(lines, l => l.StartsWith("solution fails in a fresh game: 1 - 2"));
+        Assert.Contains(lines, l => l.StartsWith("failing the cheap checks (idle, repeatable, ends): 1 - 2"));
     }
 
     [Fact]
-    public void VerifyStagesPassesWhenEverySolutionClearsAndRefusesUnknownOptions()
+    public void VerifyStagesPassesWhenEveryStagePassesAndRefusesUnknownOptions()
     {
         Write(1, Arch, Floor, Character, FallingRock);
-        Assert.Equal(0, VerifyStagesCommand.Run(_content.Path, new[] { "--no-solver" }, TextWriter.Null));
+        Assert.Equal(0, VerifyStagesCommand.Run(_content.Path, new[] { "--cheap" }, TextWriter.Null));
         Assert.Equal(2, VerifyStagesCommand.Run(_content.Path, new[] { "--fast" }, TextWriter.Null));
         Assert.Equal(2, VerifyStagesCommand.Run(_content.Path, new[] { "--stages", "9-3" }, TextWriter.Null));
+        Assert.Equal(2, VerifyStagesCommand.Run(_content.Path, new[] { "--cheap", "--plot", "x.png" }, TextWriter.Null));
     }
 
     public static TheoryData<double, double, double, bool> Curves => new()

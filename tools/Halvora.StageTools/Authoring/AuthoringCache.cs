@@ -11,7 +11,7 @@ namespace Halvora.StageTools.Authoring;
 /// aimed near the characters that clear it, the share of the answer drawn off that still clears,
 /// whether one dome or box over everyone clears it, and why it was kept or not.
 /// </summary>
-public sealed record AuthoredDesign(IReadOnlyList<Vector2> Solution, double ClearRate, string Why, double FairShare = 0, bool ShelterClears = false, bool FreshChecked = false)
+public sealed record AuthoredDesign(IReadOnlyList<Vector2> Solution, double ClearRate, string Why, double FairShare = 0, bool ShelterClears = false)
 {
     public bool Kept => Solution.Count > 0;
 }
@@ -28,7 +28,7 @@ public sealed class AuthoringCache
     private readonly string _folder = Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "halvora", "stage-authoring");
 
-    private sealed record Entry(float[][] Solution, double ClearRate, string Why, double FairShare, bool ShelterClears, bool FreshChecked = false);
+    private sealed record Entry(float[][] Solution, double ClearRate, string Why, double FairShare, bool ShelterClears);
 
     public AuthoredDesign? Find(string designText)
     {
@@ -37,7 +37,7 @@ public sealed class AuthoringCache
         try
         {
             var entry = JsonSerializer.Deserialize<Entry>(File.ReadAllText(path));
-            return entry is null ? null : new AuthoredDesign(entry.Solution.Select(p => new Vector2(p[0], p[1])).ToArray(), entry.ClearRate, entry.Why, entry.FairShare, entry.ShelterClears, entry.FreshChecked);
+            return entry is null ? null : new AuthoredDesign(entry.Solution.Select(p => new Vector2(p[0], p[1])).ToArray(), entry.ClearRate, entry.Why, entry.FairShare, entry.ShelterClears);
         }
         catch (Exception e) when (e is JsonException or IOException or IndexOutOfRangeException)
         {
@@ -48,7 +48,7 @@ public sealed class AuthoringCache
     public void Store(string designText, AuthoredDesign result)
     {
         Directory.CreateDirectory(_folder);
-        var entry = new Entry(result.Solution.Select(p => new[] { p.X, p.Y }).ToArray(), result.ClearRate, result.Why, result.FairShare, result.ShelterClears, result.FreshChecked);
+        var entry = new Entry(result.Solution.Select(p => new[] { p.X, p.Y }).ToArray(), result.ClearRate, result.Why, result.FairShare, result.ShelterClears);
         File.WriteAllText(PathOf(designText), JsonSerializer.Serialize(entry));
     }
 

@@ -3,14 +3,13 @@ using System.Diagnostics;
 using System.Numerics;
 using Halvora.StageTools.Solving;
 using Halvora.StageTools.Verifying;
-using Halvora.Testing;
-using Halvora.Testing.Stages;
+using Halvora.Game.Checking;
 
 namespace Halvora.StageTools.Authoring;
 
 /// <summary>
 /// write-stages: turns the designs into stage files. Each design is written to a scratch folder and
-/// tried (<see cref="TryDesign"/>) in a process of its own; the designs that hold are chosen and
+/// tried (<see cref="TryDesign"/>, the stage check core's player's checks) in a process of its own; the designs that hold are chosen and
 /// numbered by <see cref="CatalogueChooser"/>. Stages before <see cref="FirstWritten"/> are the
 /// hand-made samples and stay as they are.
 /// </summary>
@@ -41,9 +40,6 @@ public static class CatalogueAuthor
             // same way, so each design is tried in a process of its own.
             var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 3) };
             Parallel.ForEach(unsolved, parallel, n => TryInChild(scratch, n, output, "try-design"));
-            // The kept answer, as the catalogue tests play it: in a fresh game, then the far dash.
-            var toCheck = Enumerable.Range(1, designs.Count).Where(n => cache.Find(texts[n - 1]) is { Kept: true } a && (!a.FreshChecked || !StageFileWriter.AsWritten(a.Solution).SequenceEqual(a.Solution))).ToArray();
-            Parallel.ForEach(toCheck, parallel, n => TryInChild(scratch, n, output, "check-design"));
 
             var results = new Dictionary<int, AuthoredDesign>();
             for (var n = 1; n <= designs.Count; n++)
@@ -91,8 +87,8 @@ public static class CatalogueAuthor
 
     /// <summary>
     /// try-design: solves one design of the scratch folder on one thread, puts its first clearing
-    /// strokes through the player's trial and keeps the best answer that holds: nothing idle clears
-    /// the stage, the answer clears fresh and after many attempts, every play ends. The result goes
+    /// strokes through the player's checks and keeps the best answer that holds: nothing idle clears
+    /// the stage, the answer as the file holds it clears fresh and after many attempts, every play ends. The result goes
     /// into the cache under the design's text.
     /// </summary>
     public static int TryDesign(string scratch, int design)
@@ -104,29 +100,21 @@ public static class CatalogueAuthor
     }
 
     /// <summary>
-    /// check-design: plays a kept design's answer in a fresh game and then the far dash, as the
-    /// catalogue tests do; a design whose answer clears only after other attempts is dropped.
+    /// resolve N: gives a catalogue stage whose stored answer no longer holds (the game's rules moved
+    /// on) the best of its solver's clearing strokes that does, and rewrites its solution.
     /// </summary>
-    public static int CheckDesign(string scratch, int design)
+    public static int Resolve(string contentRoot, int stage, TextWriter output)
     {
-        var text = File.ReadAllText(StageFiles.PathOf(scratch, design));
-        var cache = new AuthoringCache();
-        if (cache.Find(text) is not { Kept: true } found) return 0;
-        var copy = Path.Combine(scratch, "fresh-" + design);
-        Directory.CreateDirectory(Path.Combine(copy, "Stages"));
-        File.WriteAllText(Path.Combine(copy, "Stages", $"stage{design}.json"), text);
-        ReplayResult answer, far;
-        // The answer as the file will hold it: a thousandth can decide a stage.
-        var solution = StageFileWriter.AsWritten(found.Solution);
-        using (var replayer = new StageReplayer(copy, design))
-        {
-            var harmless = HarmlessStroke.For(StageCharacters.Positions());
-            answer = replayer.Play(solution);
-            far = replayer.Play(harmless);
-        }
-        Directory.Delete(copy, recursive: true);
-        var holds = answer.Outcome == ReplayOutcome.Cleared && answer.DrawnWhole && far.Outcome == ReplayOutcome.Lost;
-        cache.Store(text, holds ? found with { Solution = solution, FreshChecked = true } : found with { Solution = Array.Empty<Vector2>(), Why = "the answer fails in a fresh game", FreshChecked = true });
+        var path = StageFiles.PathOf(contentRoot, stage);
+        var text = File.ReadAllText(path);
+        var report = StageSolver.Solve(contentRoot, stage, threads: Math.Max(1, Environment.ProcessorCount / 3));
+        var (trial, answer) = PlayerTrial.Run(text, stage, report.Clearing.Take(Candidates * 2).Select(c => c.Points).ToArray());
+        output.WriteLine($"stage{stage}: {report.Clearing.Count} clearing strokes; the best holds: {trial.Sound}, fair {trial.FairShare:P0}");
+        // A sound answer is written even when it forgives little: a stage whose answer fails is worse.
+        if (!trial.Sound) return 1;
+        var at = text.LastIndexOf("\"solution\"", StringComparison.Ordinal);
+        var points = string.Join(", ", answer.Select(p => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{p.X}, {p.Y}]")));
+        File.WriteAllText(path, text[..at] + "\"solution\": [" + points + "]\n}\n");
         return 0;
     }
 
@@ -135,23 +123,17 @@ public static class CatalogueAuthor
         AuthoredDesign None(string why, double rate = 0) => new(Array.Empty<Vector2>(), rate, why);
         var outside = CatalogueRules.OutsideTheArea(CatalogueRules.Pieces(text));
         if (outside.Count > 0) return None("outside the area: " + outside[0]);
-        using (var log = LogCapture.Start())
+        using (var probe = StageFiles.Open(scratch, design))
         {
-            using var probe = new StageReplayer(scratch, design);
             // A stage must load without a word: pieces that start overlapped, say, are thrown apart at random.
-            if (log.Warnings.FirstOrDefault(w => w.StartsWith("Stage file", StringComparison.Ordinal) && !w.Contains("no \"solution\"", StringComparison.Ordinal)) is { } warning)
+            if (probe.LoadProblems.FirstOrDefault(w => !w.Contains("no \"solution\"", StringComparison.Ordinal)) is { } warning)
                 return None("loads with a warning: " + warning[..Math.Min(40, warning.Length)]);
         }
         var report = StageSolver.Solve(scratch, design, threads: 1);
         if (report.Clearing.Count == 0) return None("no stroke clears");
         var candidates = report.Clearing.Take(Candidates).Select(c => c.Points).ToArray();
-        var (trial, answer) = PlayerTrial.Run(scratch, design, candidates, near: null);
+        var (trial, answer) = PlayerTrial.Run(text, design, candidates);
         var shelter = trial.DomeClears || trial.BoxClears;
-        using (var replayer = new StageReplayer(scratch, design))
-        {
-            if (replayer.Play(HarmlessStroke.For(StageCharacters.Positions())).Outcome != ReplayOutcome.Lost)
-                return None("the far dash does not lose", report.ClearRate);
-        }
         var why = trial.IdleClears.Count > 0 ? $"free: {trial.IdleClears[0]}"
             : trial.Undecided.Count > 0 ? $"never ends: {trial.Undecided[0]}"
             : !trial.ClearsFresh ? "the answer does not clear"

@@ -104,7 +104,7 @@ public static class TrialCommand
 
     private static int One(string contentRoot, int stage, TextWriter output)
     {
-        var t = PlayerTrial.Run(contentRoot, stage, StageFiles.Read(contentRoot, stage).Solution);
+        var t = PlayerTrial.Run(contentRoot, stage);
         output.WriteLine(JsonSerializer.Serialize(t));
         return 0;
     }

@@ -19,6 +19,9 @@ internal sealed class BodyHost
     }
 
     public Body Body { get; }
+
+    /// <summary>Order of creation in its world: bodies made in the same order hash in the same order.</summary>
+    public long Serial { get; init; }
     public GameObject Owner { get; }
     public Rigidbody2D? Rigidbody { get; }
     public List<Collider2D> Colliders { get; } = new();

@@ -8,70 +8,96 @@ namespace Halvora.Engine.Physics2D.Internal;
 /// facing pairs, becomes the convex hull of its four corners, which holds everything a bar mesh
 /// built on those pairs shows and nothing farther than half the band's width from its centre line;
 /// neighbouring steps are merged while their union stays convex. However the band folds, crosses
-/// or retraces itself, every step is covered, and the work is linear in the path's length.
+/// or retraces itself, every step is covered, and the work is linear in the path's length: it is
+/// done pair by pair as the band grows, so a finished line's pieces are ready when it is let go.
 /// </summary>
-internal static class StripDecomposer
+internal sealed class StripDecomposer
 {
     // Extra area a merge may add, as a share of the union: float noise on straight runs, never a visible fill.
     private const double MergeSlack = 1e-4;
     private const double MinStepArea = 1e-12;
 
-    public static List<Vector2[]> Decompose(IReadOnlyList<Vector2> path, int maxVertices)
+    private readonly int _maxVertices;
+    private readonly List<Vector2[]> _pieces = new();
+    private readonly D2[] _corners = new D2[4];
+    private readonly List<D2> _current;
+    private readonly List<D2> _step = new(4);
+    private readonly List<D2> _merged;
+    private readonly Clipper _scratch;
+    private double _currentArea;
+    private Vector2 _left, _right;
+    private int _pairs;
+
+    public StripDecomposer(int maxVertices)
     {
-        var pieces = new List<Vector2[]>();
-        var n = path.Count;
-        if (n < 4 || n % 2 != 0) return pieces;
-        maxVertices = Math.Max(4, maxVertices);
-        var pairs = n / 2;
-        var corners = new D2[4];
-        var current = new List<D2>(maxVertices);
-        var step = new List<D2>(4);
-        var merged = new List<D2>(maxVertices + 4);
-        var scratch = new Clipper(maxVertices + 4);
-        var currentArea = 0.0;
-        for (var k = 0; k + 1 < pairs; k++)
-        {
-            if (!TryCorners(path, n, k, corners)) continue;
-            ConvexHull.Of(corners, step);
-            var stepArea = D2.SignedArea(step);
-            if (step.Count < 3 || stepArea <= MinStepArea) continue;
-            if (current.Count > 0)
-            {
-                merged.Clear();
-                merged.AddRange(current);
-                merged.AddRange(step);
-                var hull = ConvexHull.Of(merged, merged);
-                if (hull.Count <= maxVertices)
-                {
-                    var union = currentArea + stepArea - scratch.OverlapArea(current, step);
-                    var hullArea = D2.SignedArea(hull);
-                    if (hullArea - union <= MergeSlack * union)
-                    {
-                        current.Clear();
-                        current.AddRange(hull);
-                        currentArea = hullArea;
-                        continue;
-                    }
-                }
-                pieces.Add(ToFloats(current));
-            }
-            current.Clear();
-            current.AddRange(step);
-            currentArea = stepArea;
-        }
-        if (current.Count >= 3) pieces.Add(ToFloats(current));
-        return pieces;
+        _maxVertices = Math.Max(4, maxVertices);
+        _current = new List<D2>(_maxVertices);
+        _merged = new List<D2>(_maxVertices + 4);
+        _scratch = new Clipper(_maxVertices + 4);
     }
 
-    private static bool TryCorners(IReadOnlyList<Vector2> path, int n, int k, D2[] corners)
+    /// <summary>The pieces of a whole strip path (point k facing point n − 1 − k).</summary>
+    public static List<Vector2[]> Decompose(IReadOnlyList<Vector2> path, int maxVertices)
     {
-        Vector2 a = path[k], b = path[k + 1], c = path[n - 2 - k], d = path[n - 1 - k];
-        if (!AetherMath.IsFinite(a) || !AetherMath.IsFinite(b) || !AetherMath.IsFinite(c) || !AetherMath.IsFinite(d)) return false;
-        corners[0] = new D2(a.X, a.Y);
-        corners[1] = new D2(b.X, b.Y);
-        corners[2] = new D2(c.X, c.Y);
-        corners[3] = new D2(d.X, d.Y);
-        return true;
+        var n = path.Count;
+        if (n < 4 || n % 2 != 0) return new List<Vector2[]>();
+        var strip = new StripDecomposer(maxVertices);
+        for (var k = 0; k < n / 2; k++) strip.Add(path[k], path[n - 1 - k]);
+        return strip.Pieces();
+    }
+
+    /// <summary>
+    /// The next facing pair, as the band grows: one step's worth of work, whatever the length so far.
+    /// </summary>
+    public void Add(Vector2 left, Vector2 right)
+    {
+        if (_pairs++ > 0) Step(_left, left, right, _right);
+        _left = left;
+        _right = right;
+    }
+
+    /// <summary>The pieces of the band so far (a new list; the builder can go on growing).</summary>
+    public List<Vector2[]> Pieces()
+    {
+        var result = new List<Vector2[]>(_pieces.Count + 1);
+        result.AddRange(_pieces);
+        if (_current.Count >= 3) result.Add(ToFloats(_current));
+        return result;
+    }
+
+    private void Step(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        if (!AetherMath.IsFinite(a) || !AetherMath.IsFinite(b) || !AetherMath.IsFinite(c) || !AetherMath.IsFinite(d)) return;
+        _corners[0] = new D2(a.X, a.Y);
+        _corners[1] = new D2(b.X, b.Y);
+        _corners[2] = new D2(c.X, c.Y);
+        _corners[3] = new D2(d.X, d.Y);
+        ConvexHull.Of(_corners, _step);
+        var stepArea = D2.SignedArea(_step);
+        if (_step.Count < 3 || stepArea <= MinStepArea) return;
+        if (_current.Count > 0)
+        {
+            _merged.Clear();
+            _merged.AddRange(_current);
+            _merged.AddRange(_step);
+            var hull = ConvexHull.Of(_merged, _merged);
+            if (hull.Count <= _maxVertices)
+            {
+                var union = _currentArea + stepArea - _scratch.OverlapArea(_current, _step);
+                var hullArea = D2.SignedArea(hull);
+                if (hullArea - union <= MergeSlack * union)
+                {
+                    _current.Clear();
+                    _current.AddRange(hull);
+                    _currentArea = hullArea;
+                    return;
+                }
+            }
+            _pieces.Add(ToFloats(_current));
+        }
+        _current.Clear();
+        _current.AddRange(_step);
+        _currentArea = stepArea;
     }
 
     private static Vector2[] ToFloats(List<D2> ring)

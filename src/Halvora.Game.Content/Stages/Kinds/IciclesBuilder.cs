@@ -34,6 +34,7 @@ public class IciclesBuilder(StageMaterials materials) : IStageElementBuilder
             {
                 var icicle = StageVisuals.Child(root, $"Icicle{i}", new Vector3((i - (count - 1) / 2f) * spacing, 0, 0));
                 StageVisuals.Show(icicle, mesh, Material);
+                StageVisuals.Twin3d(icicle);
                 StagePhysics.Body(icicle, body);
                 StagePhysics.Polygon(icicle, outline, body);
             }

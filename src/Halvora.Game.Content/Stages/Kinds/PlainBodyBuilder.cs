@@ -33,6 +33,7 @@ public abstract class PlainBodyBuilder(StageMaterials materials) : IStageElement
         {
             root.Tag = Tag;
             StageVisuals.Show(root, mesh, shape.Material ?? Materials.Rock);
+            StageVisuals.Twin3d(root);
             StagePhysics.Body(root, body);
             shape.AddCollider(root, body);
             decorate?.Invoke(root);

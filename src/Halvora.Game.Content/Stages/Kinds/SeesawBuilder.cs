@@ -29,6 +29,7 @@ public sealed class SeesawBuilder(StageMaterials materials) : IStageElementBuild
             root.Tag = RigidTag;
             var fulcrum = StageVisuals.Child(root, "Fulcrum", new Vector3(0, -height / 2, 0));
             StageVisuals.Show(fulcrum, fulcrumMesh, materials.WoodDark);
+            StageVisuals.Twin3d(fulcrum);
             var fulcrumRb = StagePhysics.Body(fulcrum, fulcrumBody);
             StagePhysics.Polygon(fulcrum, fulcrumOutline, fulcrumBody);
             // The plank rests on the fulcrum's apex and turns about it.

@@ -36,6 +36,7 @@ internal sealed record SeesawPlank(float Length, float Thickness, float Pivot, f
         var centre = new Vector2(c * -Pivot - s * lift, s * -Pivot + c * lift);
         var plank = StageVisuals.Child(root, "Plank", new Vector3(centre, 0), Tilt);
         StageVisuals.Show(plank, Mesh, materials.Wood);
+        StageVisuals.Twin3d(plank);
         StagePhysics.Body(plank, Body);
         StagePhysics.Box(plank, new Vector2(Length, Thickness), Body);
         // Hinge limits count from the pose the joint is made in, which is already tilted.

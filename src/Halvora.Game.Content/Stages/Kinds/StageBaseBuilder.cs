@@ -32,8 +32,7 @@ public abstract class StageBaseBuilder(StageMaterials materials) : IStageElement
             StageVisuals.Show(root, mesh, materials.Ground);
             // Grass or snow on the upper edges, where the background's surface has some.
             root.AddComponent<StageSkinPresenter>().Dressed = StageTrim.Apply;
-            // Ragdolls are 3D: they need the piece in the 3D world too.
-            root.AddComponent<Auto3dMeshGenerator>();
+            StageVisuals.Twin3d(root);
             StagePhysics.Body(root, body);
             shape.AddCollider(root, body);
         };

@@ -14,6 +14,12 @@ internal static class StageVisuals
         return renderer;
     }
 
+    /// <summary>
+    /// The piece's 3D twin: ragdolls are 3D, and a knocked-over figure's limbs land only on what
+    /// the 3D world holds. Every solid piece a figure can fall on carries one.
+    /// </summary>
+    public static void Twin3d(GameObject solid) => solid.AddComponent<HLV.Presenter.Auto3dMeshGenerator>();
+
     /// <summary>A child object that only shows a mesh (a hub, a stripe), placed in its parent's space.</summary>
     public static GameObject Decoration(GameObject parent, string name, Mesh mesh, Material material, System.Numerics.Vector3 localPosition)
     {

@@ -38,6 +38,7 @@ public sealed class TireBladeBuilder(StageMaterials materials) : IStageElementBu
             if (driven) root.Layer = IgnoreClearJudgeLayer;
             var tire = StageVisuals.Child(root, "Tire", Vector3.Zero);
             StageVisuals.Show(tire, tireMesh, materials.Rubber);
+            StageVisuals.Twin3d(tire);
             StagePhysics.Body(tire, body);
             StagePhysics.Circle(tire, radius, body);
             StageVisuals.Decoration(tire, "Hub", hubMesh, materials.Hub, new Vector3(0, 0, -0.28f));

@@ -44,6 +44,7 @@ public sealed class WaterWheelBuilder(StageMaterials materials) : IStageElementB
             if (motorSpeed is { } speed && speed != 0f) root.Layer = TireBladeBuilder.IgnoreClearJudgeLayer;
             var wheel = StageVisuals.Child(root, "Wheel", Vector3.Zero);
             StageVisuals.Show(wheel, mesh, materials.Wood);
+            StageVisuals.Twin3d(wheel);
             StagePhysics.Body(wheel, body);
             StagePhysics.Circle(wheel, hubRadius, body);
             foreach (var outline in paddleOutlines) StagePhysics.Polygon(wheel, outline, body);

@@ -10,4 +10,7 @@ public interface IDrawLine
     Observable<Mesh> ObservableStartDrawing { get; }
     Observable<IReadOnlyList<Vector2>> ObservableFinishDrawing { get; }
     Observable<Unit> ObservableDrawLine { get; }
+
+    /// <summary>The rim around the line being drawn, grown with it (null when there is none).</summary>
+    Mesh? DrawingRim => null;
 }

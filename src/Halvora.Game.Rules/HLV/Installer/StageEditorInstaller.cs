@@ -5,7 +5,7 @@ namespace HLV.Installer;
 
 /// <summary>
 /// Adds the stage editor to the application container: the element kinds it offers, the checker and
-/// the player's stage folder in the user data folder.
+/// the player's stage folder in the user data folder, and the gallery of other players' stages.
 /// </summary>
 public sealed class StageEditorInstaller : IInstaller
 {
@@ -26,5 +26,6 @@ public sealed class StageEditorInstaller : IInstaller
         b.BindInstance(_checker);
         b.BindInstance(new UserStageFolder(_dataFolder));
         b.BindSelf<StageEditorDomain>();
+        b.BindSelf<GalleryDomain>();
     }
 }

@@ -98,19 +98,55 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
         Assert.Contains(log.Lines, l => l.StartsWith("info") && l.Contains("3 event(s) were dropped"));
     }
 
+    /// <summary>What a crash mid-write (or a full disk the cut-back could not undo) leaves: half a line, which goes before the next one.</summary>
     [Fact]
-    public async Task ALineCutShortByAFailureIsClosedBeforeTheNextOne()
+    public async Task ATornLastLineIsRemovedBeforeTheNextOneAndReadersSkipIt()
     {
-        File.WriteAllText(_data.File(JsonLinesAnalyticsWriter.FileName), "{\"time\":\"2025-03-04T11:59:59.000Z\",\"na");
+        const string whole = "{\"time\":\"2025-03-04T11:59:58.000Z\",\"name\":\"kept\",\"parameters\":{}}\n";
+        const string torn = "{\"time\":\"2025-03-04T11:59:59.000Z\",\"na";
+        var path = _data.File(JsonLinesAnalyticsWriter.FileName);
+        File.WriteAllText(path, whole + torn);
+
+        // A reader (the uploader) looking while the line is torn sees only the whole ones.
+        Assert.Equal([whole.TrimEnd('\n')], WholeLines(path));
+
         using var writer = Writer();
         writer.CustomEvent("next", new Dictionary<string, object>());
         await writer.FlushAsync();
 
-        var lines = Lines();
-        Assert.Equal(2, lines.Length);
-        using var doc = JsonDocument.Parse(lines[1]);
-        Assert.Equal("next", doc.RootElement.GetProperty("name").GetString());
+        var names = WholeLines(path).Select(line =>
+        {
+            using var doc = JsonDocument.Parse(line);
+            return doc.RootElement.GetProperty("name").GetString();
+        });
+        Assert.Equal(["kept", "next"], names);
+        Assert.EndsWith("\n", File.ReadAllText(path));
     }
+
+    [Theory]
+    [InlineData("", new string[0])]
+    [InlineData("a\n", new[] { "a" })]
+    [InlineData("a\nb", new[] { "a" })]
+    [InlineData("a\n\nb\n", new[] { "a", "", "b" })]
+    [InlineData("torn only", new string[0])]
+    public void TheUploadersReaderTakesOnlyLinesEndingInANewline(string file, string[] lines)
+    {
+        File.WriteAllText(_data.File(JsonLinesAnalyticsWriter.FileName), file);
+        Assert.Equal(lines, WholeLines(_data.File(JsonLinesAnalyticsWriter.FileName)));
+    }
+
+    [Fact]
+    public void TheUploadersReaderNeverOpensAFifo()
+    {
+        var path = _data.File(JsonLinesAnalyticsWriter.FileName);
+        SpecialFiles.Make("fifo", path);
+        var reading = Task.Factory.StartNew(() => WholeLines(path), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Assert.True(reading.Wait(TimeSpan.FromSeconds(20)));
+        Assert.Empty(reading.Result);
+    }
+
+    private static string[] WholeLines(string path) =>
+        AnalyticsLineReader.Read(path, 0, int.MaxValue, 1 << 20).Select(l => System.Text.Encoding.UTF8.GetString(l.Bytes.Span)).ToArray();
 
     [Fact]
     public async Task TheFileRollsOverLikeTheLogAndEveryLineStaysWhole()

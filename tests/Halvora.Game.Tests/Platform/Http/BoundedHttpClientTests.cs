@@ -59,7 +59,8 @@ public class BoundedHttpClientTests
         listener.Stop();
         using var client = new BoundedHttpClient();
 
-        var result = await client.GetAsync(new Uri($"http://127.0.0.1:{port}/x"), ShortDeadline, 4096);
+        // A refusal comes at once; the long deadline only keeps a loaded machine from calling it a time-out.
+        var result = await client.GetAsync(new Uri($"http://127.0.0.1:{port}/x"), TimeSpan.FromSeconds(20), 4096);
 
         Assert.Equal(HttpFetchOutcome.Failed, result.Outcome);
     }

@@ -95,14 +95,34 @@ public sealed class RemoteSettingsCacheTests : IDisposable
     {
         var cache = new RemoteSettingsCache(_data.Path);
         cache.Save(RemoteSettingsValues.Parse(Utf8("{\"GameOrder\":\"kept\"}"))!, "\"v1\"");
-        // The temporary file cannot become the file while a folder holds its name.
-        Directory.CreateDirectory(CachePath + ".tmp");
 
-        cache.Save(RemoteSettingsValues.Parse(Utf8("{\"GameOrder\":\"lost\"}"))!, null);
-        Directory.Delete(CachePath + ".tmp");
+        // A folder that may not be written in: the temporary file cannot even be made.
+        var mode = File.GetUnixFileMode(_data.Path);
+        File.SetUnixFileMode(_data.Path, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        try
+        {
+            Unprivileged.AsNobody(() => cache.Save(RemoteSettingsValues.Parse(Utf8("{\"GameOrder\":\"lost\"}"))!, null));
+        }
+        finally
+        {
+            File.SetUnixFileMode(_data.Path, mode);
+        }
 
         Assert.Equal([RemoteSettingsCache.FileName], Directory.GetFileSystemEntries(_data.Path).Select(Path.GetFileName));
         Assert.Equal("kept", cache.Load()!.Value.Values.GetString("GameOrder"));
+    }
+
+    /// <summary>A folder left where the temporary goes once stopped every store; it is cleared, and the store goes through.</summary>
+    [Fact]
+    public void AFolderWhereTheTemporaryGoesIsClearedAndTheStoreGoesThrough()
+    {
+        var cache = new RemoteSettingsCache(_data.Path);
+        Directory.CreateDirectory(CachePath + ".tmp");
+
+        cache.Save(RemoteSettingsValues.Parse(Utf8("{\"GameOrder\":\"new\"}"))!, null);
+
+        Assert.Equal([RemoteSettingsCache.FileName], Directory.GetFileSystemEntries(_data.Path).Select(Path.GetFileName));
+        Assert.Equal("new", cache.Load()!.Value.Values.GetString("GameOrder"));
     }
 
     /// <summary>The fault as players met it: one byte in the stored values and every start ended at once.</summary>

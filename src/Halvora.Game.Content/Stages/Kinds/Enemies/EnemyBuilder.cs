@@ -39,7 +39,6 @@ public abstract class EnemyBuilder : IStageElementBuilder
         root.Tag = EnemyHazards.EnemyBody;
         var visual = new GameObject(BodyName) { Tag = root.Tag };
         visual.Transform.SetParent(root.Transform, false);
-        EnemyFacing.Look(visual.Transform, new Vector3(options.InitialFacing(root.Transform), 0f, 0f));
 
         StagePhysics.Body(root, options.Body);
         AddColliders(root, options.Body);
@@ -65,6 +64,8 @@ public abstract class EnemyBuilder : IStageElementBuilder
             mover.Flying = Flying;
         }
         Dress(root, visual, effects, mover);
+        // After the figure is dressed, so a figure that turns towards the viewer turns with it.
+        EnemyFacing.Look(visual.Transform, new Vector3(options.InitialFacing(root.Transform), 0f, 0f));
     }
 
     /// <summary>The body's collider, and a walker's ground sensor.</summary>

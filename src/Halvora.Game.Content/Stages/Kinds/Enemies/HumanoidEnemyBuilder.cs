@@ -6,9 +6,9 @@ using HLV.Presenter;
 namespace Halvora.Game.Content.Stages.Kinds.Enemies;
 
 /// <summary>
-/// The human-shaped enemies: the humanoid rig in the kind's look under the visual body, with the
-/// enemy animation presenter beside its animator and its ragdoll ready to take over. The kind
-/// adds its weapon and presenter.
+/// The human-shaped enemies: the humanoid rig in the kind's look under the visual body, turned
+/// towards the player as far as a character turns, with the enemy animation presenter beside its
+/// animator and its ragdoll ready to take over. The kind adds its weapon and presenter.
 /// </summary>
 public abstract class HumanoidEnemyBuilder(EnemyArt art) : EnemyBuilder
 {
@@ -23,6 +23,8 @@ public abstract class HumanoidEnemyBuilder(EnemyArt art) : EnemyBuilder
     protected override void Dress(GameObject root, GameObject visual, EnemyEffects effects, FieldMoverPresenter? mover)
     {
         var skin = Skin(visual);
+        // Faces read only turned towards the player, as the characters stand.
+        skin.AddComponent<ViewerTurn>();
         var animator = HumanoidRig.Build(skin, Look, Controller);
         var ragdoll = skin.AddComponent<CharacterRagdollPresenter>();
         ragdoll.SearchComponents();

@@ -44,7 +44,7 @@ internal static class Projectiles
         bullet.AddComponent<CircleCollider2D>().Radius = 0.03f;
         Trail(bullet, Vector3.Zero, Color.FromHex("#FFE7A0").WithAlpha(0.8f), 0.04f);
         // A missed shot flies on: it ends itself once it is far away.
-        bullet.AddComponent<TimedDestroyPresenter>().Lifetime = 4f;
+        bullet.AddComponent<StrayShotPresenter>();
         return bullet;
     }
 

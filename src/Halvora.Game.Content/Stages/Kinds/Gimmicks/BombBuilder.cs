@@ -22,6 +22,7 @@ public sealed class BombBuilder(GimmickArt art) : IStageElementBuilder
         {
             root.Tag = "Bomb";
             StageVisuals.Show(root, ball, art.BombBody);
+            StageVisuals.Twin3d(root);
             StageVisuals.Decoration(root, "Cap", cap, art.Barrel, Vector3.Zero);
             StageVisuals.Decoration(root, "Fuse", fuse, art.Fuse, Vector3.Zero);
             StagePhysics.Body(root, body);

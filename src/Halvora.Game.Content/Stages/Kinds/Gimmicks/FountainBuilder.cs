@@ -14,8 +14,15 @@ public sealed class FountainBuilder(GimmickArt art) : IStageElementBuilder
 {
     public const float DropRadius = 0.06f;
 
+    /// <summary>
+    /// Heavy enough that the spray's impulse (3 to 6 upwards) sends a drop up 1 to 3 units, to fall
+    /// on what is near; as light as a rain drop, the same impulse is a jet that leaves the screen at
+    /// once (the solver's speed limit of 100 units/s is all that holds it back).
+    /// </summary>
+    public const float DropMass = 0.8f;
+
     // Drops outlive the settling time, then go; they never pile up.
-    private readonly Template _drop = GimmickArt.Drop("WaterDrop", "Untagged", DropRadius, art.WaterDrop, 5f);
+    private readonly Template _drop = GimmickArt.Drop("WaterDrop", "Untagged", DropRadius, art.WaterDrop, 5f, DropMass);
 
     public string Kind => "Fountain";
 
@@ -28,6 +35,7 @@ public sealed class FountainBuilder(GimmickArt art) : IStageElementBuilder
         return root =>
         {
             StageVisuals.Show(root, basinMesh, art.Fountain);
+            StageVisuals.Twin3d(root);
             StagePhysics.Polygon(root, basin, new BodySettings(StageBodyType.Static, 1f));
             StageVisuals.Decoration(root, "Nozzle", nozzle, art.Fountain, Vector3.Zero);
             var mist = art.Effect(root, "Effect", Mist, false).GetComponent<ParticleSystem>()!;

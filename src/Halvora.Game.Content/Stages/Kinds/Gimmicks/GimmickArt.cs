@@ -126,13 +126,16 @@ public sealed class GimmickArt
         root.AddComponent<TimedDestroyPresenter>().Lifetime = 1f;
     });
 
+    /// <summary>What a rain drop weighs: light, so it hardly moves what it falls on.</summary>
+    public const float RainDropMass = 0.02f;
+
     /// <summary>A drop of water with a small body; it is not a hazard.</summary>
-    public static Template Drop(string name, string tag, float radius, Material material, float lifetime) => new(name, root =>
+    public static Template Drop(string name, string tag, float radius, Material material, float lifetime, float mass = RainDropMass) => new(name, root =>
     {
         root.Tag = tag;
         StageVisuals.Show(root, ExtrudedMesh.Build(Outlines.Circle(radius, 10), radius * 1.4f, radius * 0.3f, name), material);
         var body = root.AddComponent<Rigidbody2D>();
-        body.Mass = 0.02f;
+        body.Mass = mass;
         root.AddComponent<CircleCollider2D>().Radius = radius;
         // Out of the clear judgement's rest test, should anything ever register one.
         root.Layer = Halvora.Engine.Physics2D.LayerMask.IgnoreClearJudge;

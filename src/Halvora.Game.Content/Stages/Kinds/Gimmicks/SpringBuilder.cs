@@ -30,6 +30,7 @@ public sealed class SpringBuilder(GimmickArt art) : IStageElementBuilder
             // The whole spring sits on the layer the drawing ignores, so a line can cross its zone.
             root.Layer = Halvora.Engine.Physics2D.LayerMask.IgnoreRaycast;
             StageVisuals.Show(root, plateMesh, art.SpringPlate);
+            StageVisuals.Twin3d(root);
             StagePhysics.Polygon(root, Outlines.Placed(plate, 0f, new Vector2(0, 0.05f)), new BodySettings(StageBodyType.Static, 1f));
             var coilObject = StageVisuals.Child(root, "Coil", Vector3.Zero);
             StageVisuals.Show(coilObject, coil, art.Coil);

@@ -14,7 +14,10 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
 {
     public const float LineHeight = 0.05f;
     public const float LineDepth = 0.5f;
-    private const float MinimumStep = 0.01f;
+
+    /// <summary>How far the light rim reaches beyond the bar: about 2.5 pixels of a 960-pixel-tall view of the stage.</summary>
+    public const float RimWidth = 0.026f;
+    public const float MinimumStep = 0.01f;
     private const float RejoinDistance = 0.2f;
 
     /// <summary>Every layer but "Ignore Raycast".</summary>
@@ -32,6 +35,8 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
     public Observable<IReadOnlyList<Vector2>> ObservableFinishDrawing => _finishDrawingSubject;
     public Observable<Unit> ObservableDrawLine => _drawLineSubject;
 
+    public Mesh? DrawingRim => _drawnLineDomain?.RimMesh;
+
     /// <summary>True while a line is being drawn.</summary>
     public bool IsDrawing => _drawnLineDomain is not null;
 
@@ -42,9 +47,16 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
     public static bool HasCollision(Vector3 position) =>
         Physics2D.Raycast(new Vector2(position.X, position.Y), Vector2.UnitY, MinimumStep, DrawingQueryMask);
 
+    /// <summary>A step of the line from <paramref name="from"/> to <paramref name="to"/> is long enough and crosses no collider.</summary>
+    public static bool IsFreeStep(Vector2 from, Vector2 to)
+    {
+        var d = Vector2.Distance(from, to);
+        return d >= MinimumStep && !Physics2D.Raycast(from, Vector2.Normalize(to - from), d, DrawingQueryMask);
+    }
+
     public void StartDrawing(Vector3 position)
     {
-        _drawnLineDomain = new DrawnLineModelGenerateDomain(LineHeight, LineDepth);
+        _drawnLineDomain = new DrawnLineModelGenerateDomain(LineHeight, LineDepth, RimWidth);
         _drawnLineDomain.AppendPoint(position);
         _stroke.Clear();
         _stroke.Add(new Vector2(position.X, position.Y));
@@ -75,7 +87,8 @@ public sealed class DrawLineDomain : IDrawLine, IDisposable
     public void FinishDrawing()
     {
         if (_drawnLineDomain is null) return;
-        var outline = _drawnLineDomain.GetPolygonColliderPath();
+        // The outline with its pieces, made while drawing: the release only hands it over.
+        var outline = _drawnLineDomain.Outline;
         _drawnLineDomain = null;
         _finishDrawingSubject.OnNext(outline);
     }

@@ -10,7 +10,7 @@ namespace HLV.Domain;
 /// grid, saving and loading in the player's stage folder, and the checks. Every change goes through
 /// here, so each one can be undone and the preview rebuilt from the file it would save.
 /// </summary>
-public sealed class StageEditorDomain : IDisposable
+public sealed partial class StageEditorDomain : IDisposable
 {
     public const float GridSize = 0.25f;
     public const float DuplicateOffset = 0.5f;
@@ -55,7 +55,9 @@ public sealed class StageEditorDomain : IDisposable
             var name = copy[WorkingCopyNameMember] is JsonValue v && v.TryGetValue<string>(out var n) && UserStageFolder.CheckName(n) is null ? n : null;
             Document = document;
             Name = name;
-            _savedJson = (name is null ? null : _folder.Read(name, out _)) ?? StageDocument.Empty().ToJson();
+            // Compared as the editor would write it, so a saved file laid out by hand is not "changed".
+            var saved = name is null ? null : _folder.Read(name, out _);
+            _savedJson = (saved is null ? null : StageDocument.Parse(saved, out _)?.ToJson()) ?? saved ?? StageDocument.Empty().ToJson();
             Notice = "The stage you were editing is back as you left it.";
         }
         catch (Exception e) when (e is System.Text.Json.JsonException or InvalidOperationException or ArgumentException)
@@ -140,6 +142,20 @@ public sealed class StageEditorDomain : IDisposable
         Log.Info($"Saved the stage \"{name}\" ({Document.Count} elements).");
         _changed.OnNext(Unit.Default);
         return null;
+    }
+
+    /// <summary>
+    /// Keeps the unsaved stage brought back from the last run as a stage of its own before another file
+    /// takes the editor: one copy per stage ("Recovered NAME"), replacing the previous one, and only
+    /// when it differs from the saved stage. Null when kept or nothing needed keeping, otherwise why not.
+    /// </summary>
+    public string? KeepRecoveredCopy()
+    {
+        if (!IsDirty) return null;
+        var name = UserStageFolder.RecoveredName(Name);
+        var error = Save(name);
+        if (error is null) Log.Info($"The unsaved stage from the last run is kept as \"{name}\".");
+        return error is null ? null : $"The unsaved stage from the last run could not be kept as \"{name}\" ({error})";
     }
 
     /// <summary>The stage as the game would build it from the saved file.</summary>
@@ -262,7 +278,7 @@ public sealed class StageEditorDomain : IDisposable
         // A verdict on a stage that has changed since says nothing about this one.
         if (checkedJson != Document.ToJson()) report = StageCheckReport.NotRun("The stage changed while it was checked: check it again.");
         LastCheck = report;
-        Log.Info($"Stage check: {(report.IsReady ? "ready" : "not ready")} (solution {report.SolutionClears}, harmless stroke {report.HarmlessStrokeLoses}, solver {report.SolverRate}). {report.Message}");
+        Log.Info($"Stage check: {(report.IsReady ? "ready" : "not ready")}. {report.Message}");
         _changed.OnNext(Unit.Default);
     }
 

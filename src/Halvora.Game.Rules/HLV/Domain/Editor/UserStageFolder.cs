@@ -42,25 +42,61 @@ public sealed class UserStageFolder
         return null;
     }
 
-    /// <summary>The file of <paramref name="name"/>, or null when the name is refused.</summary>
-    public string? PathOf(string name)
+    private const string RecoveredPrefix = "Recovered ";
+
+    /// <summary>
+    /// The name an unsaved stage is kept under after a crash: "Recovered " and the stage's own name
+    /// (shortened to fit), or "Recovered stage" for one never saved. A recovered stage keeps its name.
+    /// </summary>
+    public static string RecoveredName(string? stage)
     {
-        if (CheckName(name) is not null) return null;
+        if (stage is null || CheckName(stage) is not null) return RecoveredPrefix + "stage";
+        if (stage.StartsWith(RecoveredPrefix, StringComparison.Ordinal)) return stage;
+        var fitted = stage.Length <= MaxNameLength - RecoveredPrefix.Length ? stage : stage[..(MaxNameLength - RecoveredPrefix.Length)];
+        return RecoveredPrefix + fitted.TrimEnd(' ', '.');
+    }
+
+    /// <summary>
+    /// Why a file in the folder named <paramref name="name"/> (without ".json") cannot be a listed stage,
+    /// or null when it can: only names the folder cannot hold (a separator, a NUL, "." or "..", too long)
+    /// and the working copy are refused. A file put there by hand ("-rf.json") is a stage like any other;
+    /// the stricter <see cref="CheckName"/> is for names the player gives when saving.
+    /// </summary>
+    public static string? CheckFileName(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name is "." or ".." || name.IndexOfAny(['/', '\\', '\0']) >= 0) return $"\"{name}\" cannot name a file in the stage folder.";
+        if (name.Length > MaxFileNameLength) return "That file name is too long for a stage.";
+        if (name + Extension == WorkingCopyFileName) return "That is the stage being edited, kept by the editor.";
+        return null;
+    }
+
+    // Most file systems hold names of at most 255 bytes; the longest that may also carry ".json.tmp".
+    private const int MaxFileNameLength = 200;
+
+    /// <summary>Where stage <paramref name="name"/> is saved, or null when the name is refused.</summary>
+    public string? PathOf(string name) => CheckName(name) is null ? InFolder(name) : null;
+
+    /// <summary>The file of a listed stage, or null when no file of the folder can have that name.</summary>
+    private string? FileOf(string name) => CheckFileName(name) is null ? InFolder(name) : null;
+
+    private string? InFolder(string name)
+    {
         var path = Path.GetFullPath(Path.Combine(FolderPath, name + Extension));
         // The checked name has no separator; this only guards against a surprise of the platform.
         return Path.GetDirectoryName(path) == FolderPath ? path : null;
     }
 
-    /// <summary>The stages in the folder by name, sorted; files whose names a player could not have given are left out.</summary>
+    /// <summary>Every stage file in the folder by name, sorted; only the working copy and names no stage could have are left out.</summary>
     public IReadOnlyList<string> List()
     {
         if (!Directory.Exists(FolderPath)) return Array.Empty<string>();
         try
         {
             return Directory.EnumerateFiles(FolderPath, "*" + Extension)
+                .Where(f => f.EndsWith(Extension, StringComparison.Ordinal))
                 .Select(Path.GetFileNameWithoutExtension)
                 .OfType<string>()
-                .Where(n => CheckName(n) is null)
+                .Where(n => CheckFileName(n) is null)
                 .Order(StringComparer.OrdinalIgnoreCase)
                 .ToArray();
         }
@@ -87,14 +123,18 @@ public sealed class UserStageFolder
     /// <summary>Null when written, otherwise why not.</summary>
     public string? WriteWorkingCopy(string json) => WriteFile(WorkingCopyPath, json);
 
-    public bool Exists(string name) => PathOf(name) is { } path && File.Exists(path);
+    public bool Exists(string name) => FileOf(name) is { } path && File.Exists(path);
 
     /// <summary>The text of stage <paramref name="name"/>, or null with <paramref name="error"/> saying why.</summary>
     public string? Read(string name, out string? error)
     {
-        error = CheckName(name);
-        if (error is not null) return null;
-        var read = SmallFileReader.Read(PathOf(name)!, MaxFileBytes);
+        error = CheckFileName(name);
+        if (error is not null || FileOf(name) is not { } path)
+        {
+            error ??= $"\"{name}\" cannot name a file in the stage folder.";
+            return null;
+        }
+        var read = SmallFileReader.Read(path, MaxFileBytes);
         error = read.Status switch
         {
             SmallFileStatus.Read => null,
@@ -122,9 +162,10 @@ public sealed class UserStageFolder
         return read.IsRead ? Decode(read.Bytes) : null;
     }
 
-    // UTF-8 with or without its byte-order mark, as a text editor may save it.
+    // UTF-8 with or without its byte-order mark, as a text editor may save it. Both readers of a stage
+    // file (playing it, editing it) get their text here, so they give one verdict on it.
     private static string Decode(byte[] bytes) =>
-        bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3) : Encoding.UTF8.GetString(bytes);
+        StageText.MendLoneSurrogates(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? Encoding.UTF8.GetString(bytes, 3, bytes.Length - 3) : Encoding.UTF8.GetString(bytes));
 
     /// <summary>
     /// Writes stage <paramref name="name"/>: a temporary file first, then renamed over the old one, so a
@@ -144,7 +185,7 @@ public sealed class UserStageFolder
         try
         {
             Directory.CreateDirectory(FolderPath);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = RegularFile.CreateTemporary(temporary))
             {
                 var bytes = new UTF8Encoding(false).GetBytes(json);
                 stream.Write(bytes);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Core.Domain;
 using GSM;
 using Halvora.Engine;
+using R3;
 
 namespace HLV.Domain;
 
@@ -9,7 +10,7 @@ namespace HLV.Domain;
 /// Switches the scene flow between the catalogue, the editor scene and player-made stages by fixing
 /// the scenario on the scene to show next; the catalogue's own order and progress are never touched.
 /// </summary>
-public sealed class UserStagePlayDomain : IUserStagePlay
+public sealed class UserStagePlayDomain : IUserStagePlay, IDisposable
 {
     public const string EditorSceneName = "HalvoraStageEditor";
 
@@ -17,6 +18,9 @@ public sealed class UserStagePlayDomain : IUserStagePlay
     private readonly ISceneController _scenes;
     private readonly GlobalValueDomain _globalValues;
     private readonly string _gameSceneName;
+    private readonly Subject<UserStageResult> _finished = new();
+    private int _losses;
+    private bool _cleared;
 
     public UserStagePlayDomain(IGameScenario scenario, ISceneController scenes, GlobalValueDomain globalValues, GameSceneHolder gameScenes)
     {
@@ -29,6 +33,9 @@ public sealed class UserStagePlayDomain : IUserStagePlay
     public UserStagePlay? Current { get; private set; }
 
     public IReadOnlyList<Vector2>? ClearingStroke { get; private set; }
+
+    /// <summary>Each play that ends with a clear or after at least one loss, when it is left.</summary>
+    public Observable<UserStageResult> Finished => _finished;
 
     /// <summary>True from <see cref="OpenEditor"/> (or a start in the editor) until <see cref="CloseEditor"/>.</summary>
     public bool InEditor { get; private set; }
@@ -51,7 +58,9 @@ public sealed class UserStagePlayDomain : IUserStagePlay
     {
         Current = play;
         ClearingStroke = null;
-        Log.Info($"Playing the player's stage \"{play.Name}\" ({(play.Mode == UserStagePlayMode.TestPlay ? "test play" : "from My stages")}).");
+        _losses = 0;
+        _cleared = false;
+        Log.Info($"Playing the player's stage \"{play.Name}\" ({(play.Mode switch { UserStagePlayMode.TestPlay => "test play", UserStagePlayMode.Gallery => "from the gallery", _ => "from My stages" })}).");
         // A user stage starts with its own tap, as every stage does; no title over it.
         _globalValues.DisplayTitle = false;
         Go(_gameSceneName);
@@ -60,13 +69,20 @@ public sealed class UserStagePlayDomain : IUserStagePlay
     public void Cleared(IReadOnlyList<Vector2> stroke)
     {
         ClearingStroke = stroke.ToArray();
+        _cleared = true;
         Log.Info($"The player's stage \"{Current?.Name}\" was cleared with a stroke of {stroke.Count} points.");
+    }
+
+    public void Lost()
+    {
+        if (Current is not null && !_cleared) _losses++;
     }
 
     public void Leave()
     {
         var play = Current;
         Current = null;
+        if (play is not null && (_cleared || _losses > 0)) _finished.OnNext(new UserStageResult(play, _cleared, _losses + (_cleared ? 1 : 0)));
         if (play?.Mode == UserStagePlayMode.TestPlay)
         {
             Go(EditorSceneName);
@@ -85,6 +101,8 @@ public sealed class UserStagePlayDomain : IUserStagePlay
         _scenario.UnFixScenario();
         _scenes.NextScene();
     }
+
+    public void Dispose() => _finished.Dispose();
 
     private void Go(string sceneName)
     {

@@ -89,6 +89,7 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
     public void Retry()
     {
         if (Phase == HalvoraGamePhase.Retry) return;
+        if (Phase == HalvoraGamePhase.GameOver) _userStagePlay.Lost();
         _gamePhaseController.SetPhase(HalvoraGamePhase.Retry);
         _globalValueDomain.AutoLoad = true;
         // The count offers the catalogue stage's skip; a player's own stage leaves it alone.
@@ -130,6 +131,7 @@ public sealed class HalvoraScreenDomain : IHalvoraScreen
         _gamePhaseController.SetPhase(HalvoraGamePhase.Retry);
         if (_userStagePlay.Current is not null)
         {
+            if (previous == HalvoraGamePhase.GameOver) _userStagePlay.Lost();
             _userStagePlay.Leave();
             return;
         }

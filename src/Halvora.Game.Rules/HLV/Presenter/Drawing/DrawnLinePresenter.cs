@@ -10,8 +10,9 @@ using R3;
 namespace HLV.Presenter;
 
 /// <summary>
-/// Gives each line its scene object: a copy of the line template showing the growing mesh, which on
-/// finish gets the outline as its collider and a falling, continuously detected body.
+/// Gives each line its scene object: a copy of the line template showing the growing mesh and its
+/// rim, which on finish gets the outline as its collider, a falling, continuously detected body and
+/// a 3D twin.
 /// </summary>
 public sealed class DrawnLinePresenter : Behaviour
 {
@@ -37,6 +38,9 @@ public sealed class DrawnLinePresenter : Behaviour
         _drawingLine = GameObject.Instantiate(DrawnLineBase, Transform);
         var filter = _drawingLine.GetComponent<MeshFilter>();
         if (filter is not null) filter.Mesh = mesh;
+        // The template's other mesh filter (a child) shows the rim.
+        foreach (var f in _drawingLine.GetComponentsInChildren<MeshFilter>())
+            if (f != filter) f.Mesh = _drawLine.DrawingRim;
     }
 
     private void OnFinish(IReadOnlyList<Vector2> outline)
@@ -45,8 +49,12 @@ public sealed class DrawnLinePresenter : Behaviour
         var collider = _drawingLine.AddComponent<PolygonCollider2D>();
         // The outline pairs the bar's two edges point by point: the collider is the bar itself,
         // step by step, however the stroke crosses or retraces itself.
-        collider.PathKind = PolygonPathKind.Strip;
-        collider.SetPath(0, outline.ToArray());
+        if (outline is StripOutline grown) collider.SetStrip(0, grown);
+        else
+        {
+            collider.PathKind = PolygonPathKind.Strip;
+            collider.SetPath(0, outline);
+        }
         collider.SharedMaterial = LineMaterial;
         var body = _drawingLine.AddComponent<Rigidbody2D>();
         body.BodyType = RigidbodyType2D.Dynamic;
@@ -54,5 +62,7 @@ public sealed class DrawnLinePresenter : Behaviour
         // An empty outline (a tap without a stroke) gives a body of mass 0: the engine keeps it as a
         // shapeless point that falls away harmlessly.
         body.Mass = MassPerOutlinePoint * outline.Count;
+        // A knocked-over figure's limbs rest on the line, not through it.
+        _drawingLine.AddComponent<Auto3dMeshGenerator>();
     }
 }

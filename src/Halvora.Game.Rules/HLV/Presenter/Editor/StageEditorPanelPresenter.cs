@@ -4,6 +4,7 @@ using Halvora.Engine.Reactive;
 using Halvora.Engine.Tasks;
 using Halvora.Engine.UI;
 using HLV.Definition;
+using Halvora.Game.Platform.Clipboard;
 using HLV.Domain;
 using R3;
 
@@ -12,12 +13,13 @@ namespace HLV.Presenter;
 /// <summary>
 /// The editor's tool bar and status: title, new, open, save under the typed name, undo, redo,
 /// duplicate, delete, the grid switch, the background, test-play, recording the clearing stroke and
-/// the checks, with a line saying what happened last.
+/// the checks, copying the stage's share code, with a line saying what happened last.
 /// </summary>
 public sealed class StageEditorPanelPresenter : Behaviour
 {
     [Inject] private StageEditorDomain _editor = null!;
     [Inject] private IUserStagePlay _play = null!;
+    [Inject] private IClipboard _clipboard = null!;
 
     [SceneReference] public StageEditorPresenter Stage { get; set; } = null!;
     [SceneReference] public Button TitleButton { get; set; } = null!;
@@ -25,6 +27,7 @@ public sealed class StageEditorPanelPresenter : Behaviour
     [SceneReference] public Button OpenButton { get; set; } = null!;
     [SceneReference] public Button SaveButton { get; set; } = null!;
     [SceneReference] public InputField NameField { get; set; } = null!;
+    [SceneReference] public Button CopyCodeButton { get; set; } = null!;
     [SceneReference] public Button UndoButton { get; set; } = null!;
     [SceneReference] public Button RedoButton { get; set; } = null!;
     [SceneReference] public Button DuplicateButton { get; set; } = null!;
@@ -49,6 +52,7 @@ public sealed class StageEditorPanelPresenter : Behaviour
         NewButton.OnClick.Subscribe(_ => New()).AddTo(this);
         OpenButton.OnClick.Subscribe(_ => Open()).AddTo(this);
         SaveButton.OnClick.Subscribe(_ => Save()).AddTo(this);
+        CopyCodeButton.OnClick.Subscribe(_ => CopyCode()).AddTo(this);
         UndoButton.OnClick.Subscribe(_ => _editor.Undo()).AddTo(this);
         RedoButton.OnClick.Subscribe(_ => _editor.Redo()).AddTo(this);
         DuplicateButton.OnClick.Subscribe(_ => _editor.Duplicate(_editor.Selected)).AddTo(this);
@@ -125,6 +129,21 @@ public sealed class StageEditorPanelPresenter : Behaviour
         Say(error ?? $"Saved as \"{name}\" in My stages.");
     }
 
+    /// <summary>Puts the stage's share code into the clipboard, to be pasted into a chat and into another player's My stages.</summary>
+    public void CopyCode()
+    {
+        if (_editor.Document.Count == 0)
+        {
+            Say("Place some pieces first: an empty stage has nothing to share.");
+            return;
+        }
+        var code = _editor.ShareCode();
+        Log.Info($"The stage's share code ({code.Length} characters) goes to the clipboard.");
+        Say(_clipboard.SetText(code)
+            ? $"Code copied ({code.Length} characters): paste it in a message."
+            : "The clipboard would not take the stage's code.");
+    }
+
     public void Open()
     {
         var name = NameField.Text.Trim();
@@ -152,21 +171,19 @@ public sealed class StageEditorPanelPresenter : Behaviour
         CheckText.Value = CheckSummary(_editor);
     }
 
+    /// <summary>The panel has room for the verdict and the first finding (a failure if there is one); the whole report is in the log.</summary>
+    public const int ShownFindings = 1;
+
     public static string CheckSummary(StageEditorDomain editor)
     {
         if (editor.IsChecking) return "Checking…";
         if (editor.LastCheck is not { } r) return "Not checked";
-        var rate = r.SolverClearRate is { } v ? $"{v:P0}" : "—";
-        var lines = $"solution clears: {Mark(r.SolutionClears)}, harmless stroke loses: {Mark(r.HarmlessStrokeLoses)}, solver {rate}: {Mark(r.SolverRate)}";
-        return (r.IsReady ? "READY. " : "Not ready. ") + lines + (r.Message.Length > 0 ? "\n" + r.Message : "");
+        if (!r.Ran) return "Not checked: " + r.NotRunBecause;
+        var findings = r.Failures.Concat(r.Notes).ToArray();
+        var shown = string.Join("\n", findings.Take(ShownFindings));
+        var more = findings.Length > ShownFindings ? $"\n({findings.Length - ShownFindings} more in the log)" : "";
+        return (r.IsReady ? "READY. " : "Not ready. ") + shown + more;
     }
-
-    private static string Mark(StageCheckOutcome outcome) => outcome switch
-    {
-        StageCheckOutcome.Passed => "yes",
-        StageCheckOutcome.Failed => "NO",
-        _ => "not run",
-    };
 
     private void Say(string text) => StatusText.Value = text;
 }

@@ -9,6 +9,7 @@ namespace HLV.Presenter;
 public sealed class UserStagesButtonPresenter : PhaseFadedButtonPresenter
 {
     [Inject] private IUserStagePlay _play = null!;
+    [Inject] private GalleryDomain _gallery = null!;
 
     [SceneReference] public IGamePhaseTrigger WaitStartTrigger { get; set; } = null!;
     [SceneReference] public Button MyStagesButton { get; set; } = null!;
@@ -20,5 +21,7 @@ public sealed class UserStagesButtonPresenter : PhaseFadedButtonPresenter
         FollowTrigger(WaitStartTrigger, () => _play.Current is null);
         OnClick(MyStagesButton, List.Open);
         OnClick(EditorButton, _play.OpenEditor);
+        // Back from another player's stage: the gallery it came from, with what came of the play.
+        if (_play.Current is null && _gallery.TakeReturn()) List.OpenGallery();
     }
 }

@@ -26,9 +26,8 @@ public sealed class ArcherPresenter : EnemyPresenterBase
     /// <summary>The arrow on the string: not dynamic and without a working collider until it flies.</summary>
     public GameObject? BowBody { get; set; }
 
-    protected override void Awake()
+    protected override void OnTargetTaken()
     {
-        base.Awake();
         if (!HasMoveAction) Animation.AimPlayer(TargetPosition);
     }
 

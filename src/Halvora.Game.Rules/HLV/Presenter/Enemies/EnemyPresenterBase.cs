@@ -10,7 +10,8 @@ using R3;
 namespace HLV.Presenter;
 
 /// <summary>
-/// The common life of an enemy: it picks the nearest character as its target when it is made,
+/// The common life of an enemy: it picks the nearest character as its target once the stage is
+/// made (every placeholder has made its character by then, whatever the order of the stage file),
 /// holds back the clear until it has finished, walks its route (if it has a mover) once the
 /// simulation starts, then attacks. Something hard, sharp or explosive kills it at any time; a
 /// dead enemy never attacks. The kinds fill in the route animation, the attack and the death.
@@ -26,8 +27,10 @@ public class EnemyPresenterBase : Behaviour, IEnemy
     private bool _finishAction;
     private bool _dead;
 
-    /// <summary>Where the nearest character stood when this enemy was made (the origin without one).</summary>
+    /// <summary>Where the nearest character stood when the stage was made (the origin without one).</summary>
     public Vector3 TargetPosition;
+
+    private bool _targetTaken;
 
     private FieldMoverPresenter? _mover;
 
@@ -44,10 +47,23 @@ public class EnemyPresenterBase : Behaviour, IEnemy
     protected override void Awake()
     {
         _mover = GetComponent<FieldMoverPresenter>();
-        TargetPosition = NearestCharacter(Transform.Position);
         _clearJudge.RegisterEnemy(this);
         _stage.ObservableStartSimulation.Take(1).Subscribe(_ => Act().Forget()).AddTo(this);
+    }
+
+    // Not in Awake: a character placed later in the stage file does not exist yet there.
+    protected override void Start() => TakeTarget();
+
+    /// <summary>Once the stage's characters exist: the target, and the kind's aim at it.</summary>
+    protected virtual void OnTargetTaken() { }
+
+    private void TakeTarget()
+    {
+        if (_targetTaken) return;
+        _targetTaken = true;
+        TargetPosition = NearestCharacter(Transform.Position);
         if (_mover is null) Face(TargetPosition.X < Transform.Position.X ? Left : Right);
+        OnTargetTaken();
     }
 
     protected virtual void OnStartMove() { }
@@ -78,6 +94,8 @@ public class EnemyPresenterBase : Behaviour, IEnemy
 
     private async ValueTask Act()
     {
+        // A simulation started in the frame the stage was made comes before Start.
+        TakeTarget();
         if (_mover is not null)
         {
             OnStartMove();

@@ -29,6 +29,10 @@ public sealed class GunEnemyPresenter : EnemyPresenterBase
     {
         base.Awake();
         if (Bullet.Exists()) Bullet.SetActive(false);
+    }
+
+    protected override void OnTargetTaken()
+    {
         if (!HasMoveAction) Animation.AimPlayer(TargetPosition);
     }
 

@@ -1,0 +1,55 @@
+using Halvora.Server.Admin;
+using Halvora.Server.Storage;
+using Halvora.Server.Web;
+
+namespace Halvora.Server.Dashboard;
+
+/// <summary>
+/// <c>/dashboard</c>: the page for a request with the admin token (a bearer header, or the cookie the
+/// sign-in form sets); the sign-in form otherwise. The cookie is derived from the token, so it holds
+/// no state and stops working when the token changes.
+/// </summary>
+public static class DashboardEndpoints
+{
+    public const string CookieName = "halvora_dashboard";
+    private const int MaxFormBytes = 4096;
+
+    public static void Map(WebApplication app)
+    {
+        app.MapGet("/dashboard", async (HttpContext http, AdminToken token, ServerDb db, CancellationToken cancel) =>
+        {
+            Secure(http.Response);
+            if (!token.Authorizes(http.Request) && !token.MatchesCookie(http.Request.Cookies[CookieName]))
+                return Results.Content(DashboardPage.Login(null), "text/html; charset=utf-8", statusCode: StatusCodes.Status401Unauthorized);
+            var data = await DashboardData.ReadAsync(db, cancel);
+            return Results.Content(DashboardPage.Render(data), "text/html; charset=utf-8");
+        });
+
+        app.MapPost("/dashboard/login", async (HttpContext http, AdminToken token, CancellationToken cancel) =>
+        {
+            Secure(http.Response);
+            if (!http.Request.HasFormContentType) return Answers.Problem(StatusCodes.Status415UnsupportedMediaType, "the sign-in is a form");
+            if (http.Request.ContentLength is not { } length || length > MaxFormBytes)
+                return Answers.Problem(StatusCodes.Status413PayloadTooLarge, $"the sign-in form has a length of at most {MaxFormBytes} bytes");
+            var form = await http.Request.ReadFormAsync(cancel);
+            if (!token.Matches(form["token"].ToString()))
+                return Results.Content(DashboardPage.Login("That is not the admin token."), "text/html; charset=utf-8", statusCode: StatusCodes.Status401Unauthorized);
+            http.Response.Cookies.Append(CookieName, token.CookieValue, new CookieOptions
+            {
+                HttpOnly = true,
+                SameSite = SameSiteMode.Strict,
+                Secure = http.Request.IsHttps,
+                Path = "/dashboard",
+                MaxAge = TimeSpan.FromHours(12),
+            });
+            return Results.Redirect("/dashboard", permanent: false, preserveMethod: false);
+        });
+    }
+
+    private static void Secure(HttpResponse response)
+    {
+        response.Headers.CacheControl = "no-store";
+        response.Headers["Content-Security-Policy"] = "default-src 'none'; style-src 'unsafe-inline'; form-action 'self'; frame-ancestors 'none'";
+        response.Headers["X-Content-Type-Options"] = "nosniff";
+    }
+}

@@ -1,0 +1,3 @@
+using Halvora.Server.Hosting;
+
+return await ServerCommandLine.RunAsync(args);
