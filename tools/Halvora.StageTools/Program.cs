@@ -89,10 +89,16 @@ switch (command)
     }
     case "verify-stages":
         return Halvora.StageTools.Verifying.VerifyStagesCommand.Run(content, args[1..], Console.Out);
+    case "trial":
+        return Halvora.StageTools.Authoring.TrialCommand.Run(content, args[1..], Console.Out);
+    case "resolve":
+        return Halvora.StageTools.Authoring.CatalogueAuthor.Resolve(content, int.Parse(args[1]), Console.Out);
+    case "try-design":
+        return Halvora.StageTools.Authoring.CatalogueAuthor.TryDesign(args[1], int.Parse(args[2]));
     case "write-stages":
         return Halvora.StageTools.Authoring.CatalogueAuthor.Run(content, Console.Out);
     default:
-        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--cheap] [--no-solver] [--threads N] [--plot FILE.png] | write-stages | replay N | check N | repeat N [ATTEMPTS] | solve N | trace N [FRAMES] | write-designs DIR; --content DIR reads stages from DIR");
+        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--cheap] [--no-solver] [--threads N] [--plot FILE.png] | write-stages | trial [A-B] [--plot FILE.png] | resolve N | replay N | check N | repeat N [ATTEMPTS] | solve N | trace N [FRAMES] | write-designs DIR; --content DIR reads stages from DIR");
         return command == "help" ? 0 : 2;
 }
 

@@ -29,6 +29,14 @@ public static class StageFiles
         return (background, kinds);
     }
 
+    /// <summary>The stage's <c>idea</c> member, or an empty text.</summary>
+    public static string Idea(string contentRoot, int stage)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(PathOf(contentRoot, stage)),
+            new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        return doc.RootElement.TryGetProperty("idea", out var idea) ? idea.GetString() ?? "" : "";
+    }
+
     /// <summary>The numbers of the stage files present, in order.</summary>
     public static IReadOnlyList<int> Numbers(string contentRoot) =>
         Directory.EnumerateFiles(ContentFolder.StagesFolder(contentRoot), "stage*.json")

@@ -26,7 +26,7 @@ public static class StageFileReader
     /// <summary>Tags that collisions read; anything else is a typo in a stage file.</summary>
     public static readonly IReadOnlyList<string> Tags = HLV.Definition.ObjectTags.All;
 
-    private static readonly string[] FileMembers = { "background", "elements", "solution", "hint" };
+    private static readonly string[] FileMembers = { "idea", "background", "elements", "solution", "hint" };
 
     public static StageFile? Read(string fileName, string json, StageElementRegistry registry)
     {

@@ -53,6 +53,28 @@ public sealed class WindTests : IDisposable
         Assert.Equal(Vector2.Zero, loose.Velocity);
     }
 
+    [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(180f, 1f)]
+    public void InPlayStreaksBlowAcrossTheZoneTheWayItBlowsAndStayInIt(float rotation, float way)
+    {
+        // Frozen as a stage is before the line: the streaks already show the player where and which way it blows.
+        var root = _s.Build($"{{\"kind\":\"Wind\",\"position\":[1,0.5],\"size\":[1.6,0.8],\"rotation\":{rotation}}}");
+        var streaks = root.GetComponentInChildren<Halvora.Engine.Rendering.ParticleSystem>()!;
+        _s.Seconds(1.5f);
+
+        Assert.True(streaks.ParticleCount >= 8, $"{streaks.ParticleCount} streaks");
+        var world = streaks.SimulationToWorld;
+        foreach (ref readonly var p in streaks.Particles)
+        {
+            var at = Vector3.Transform(p.Position, world);
+            Assert.InRange(at.X, 1 - 0.85f, 1 + 0.85f);
+            Assert.InRange(at.Y, 0.5f - 0.4f, 0.5f + 0.4f);
+            var moving = Vector3.TransformNormal(p.Velocity, world);
+            Assert.True(moving.X * way > 2f && MathF.Abs(moving.Y) < 0.01f, $"a streak moves at {moving}");
+        }
+    }
+
     // A zone placed away from the origin and turned a quarter: its area, 1 wide and 4 tall before
     // the turn, lies across the stage at its place, and it blows against its turned right axis.
     [Theory]

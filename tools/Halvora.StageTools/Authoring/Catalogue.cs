@@ -70,110 +70,227 @@ public static class Catalogue
         new("a bat swoops", "Cave", (d, x, side) => Threats.FlyerFrom(d, "Bat", x, side)),
     };
 
-    /// <summary>Every design, intros first, then the harder forms, in a fixed order.</summary>
+    /// <summary>The ways a stage makes an idea harder, each written into the stage's idea after a comma.</summary>
+    private static readonly (int Level, string Twist)[] Twists =
+    {
+        (1, "moved across"),
+        (2, "on a tower"),
+        (3, "no shelter can be drawn over it"),
+        (4, "a second character higher up"),
+        (5, "+"),
+        (6, "two characters apart, one on a ledge"),
+        (7, "on a tower, no shelter can be drawn over it"),
+        (8, "across the stage"),
+        (9, "far out, no shelter can be drawn over it"),
+        (10, "+ no shelter"),
+        (11, "two characters apart, one high on the danger's side"),
+        (12, "a second character on a ledge, no shelter over the first"),
+        (13, "in the middle, no shelter can be drawn over it"),
+    };
+
+    /// <summary>More ways to keep a shelter from answering the hazards, tried after the rest.</summary>
+    private static readonly (int Level, string Twist)[] MoreTwists =
+    {
+        (14, "from the other side, no shelter can be drawn over it"),
+        (15, "a second character on a ledge across, no shelter over the first"),
+    };
+
+    private static readonly (string Kind, string Idea)[] Walkers =
+    {
+        ("SwordAgent", "a swordsman charges"), ("Murder", "a murderer creeps up"), ("Zombie", "a zombie shambles in"),
+        ("Wolf", "a wolf runs in"), ("Crocodile", "a crocodile crawls in"), ("MoveScorpion", "a scorpion scuttles in"), ("Car", "a car drives in"),
+    };
+
+    /// <summary>
+    /// Every design, intros first, then the harder forms, in a fixed order; a design with a piece
+    /// where a title widget stands comes once more mirrored, where the widgets leave it seen.
+    /// </summary>
     public static IReadOnlyList<StageDesign> Designs()
+    {
+        var designs = Unmirrored();
+        var mirrored = designs.Where(UnderAWidget).Select(d => d.Mirrored(d.Idea)).Where(m => !UnderAWidget(m)).ToList();
+        designs.AddRange(mirrored);
+        return designs;
+    }
+
+    private static bool UnderAWidget(StageDesign d)
+    {
+        var pieces = CatalogueRules.Pieces(StageFileWriter.Write(d, null, null)).Where(p => !CatalogueRules.IsGround(p.Kind)).ToArray();
+        return CatalogueRules.TitleWidgets.Any(w => CatalogueRules.Hidden(pieces, (w.Min, w.Max)).Count > 0);
+    }
+
+    private static List<StageDesign> Unmirrored()
     {
         var designs = new List<StageDesign>();
         for (var i = 0; i < Ideas.Length; i++) designs.Add(Intro(Ideas[i], i));
+        // Enemies a sample stage does not teach get a teaching stage here.
+        for (var i = 0; i < Enemies.Length; i++) designs.Add(Intro(Enemies[i], i));
+        // A second and third first stage of each idea, the character elsewhere: the first that holds teaches.
+        foreach (var offset in new[] { 0.6f, -0.9f })
+        {
+            for (var i = 0; i < Ideas.Length; i++) designs.Add(Intro(Ideas[i], i + 1, offset));
+            for (var i = 0; i < Enemies.Length; i++) designs.Add(Intro(Enemies[i], i + 1, offset));
+        }
         var n = 0;
-        for (var level = 1; level <= 7; level++)
+        foreach (var (level, twist) in Twists)
         {
             for (var i = 0; i < Ideas.Length; i++, n++)
             {
                 var other = Ideas[(i * 7 + level * 5 + 3) % Ideas.Length];
-                designs.Add(Harder(Ideas[i], other, level, n));
+                designs.Add(Harder(Ideas[i], other, level, twist, n));
             }
         }
-        // The enemies have sample stages of their own; here each comes again moved, with an
-        // undrawable area, alongside a hazard, and with a second character.
-        foreach (var level in new[] { 1, 3, 4, 2, 8, 9 })
+        // The enemies have sample stages of their own; here each comes again in the same harder forms,
+        // with a hazard of another idea where a twist combines two.
+        foreach (var (level, twist) in Twists)
         {
             for (var i = 0; i < Enemies.Length; i++, n++)
-                designs.Add(Harder(Enemies[i], Ideas[(i * 5 + level) % Ideas.Length], level, n, fountains: false));
+                designs.Add(Harder(Enemies[i], Ideas[(i * 5 + level) % Ideas.Length], level, twist, n, fountains: false));
+        }
+        // The fighters and animals that walk to the character come once more from a ledge above it,
+        // where nothing on the floor can stop them.
+        foreach (var (kind, idea) in Walkers)
+        {
+            var side = n++ % 2 == 0 ? -1f : 1f;
+            var d = new StageDesign($"{idea}, from a ledge above", Backgrounds[n % Backgrounds.Length]);
+            Base(d, n, fountains: false);
+            var x = side * 0.4f;
+            d.Character(x);
+            Threats.DropperFrom(d, kind, x, side);
+            designs.Add(d);
+        }
+        foreach (var (level, twist) in MoreTwists)
+        {
+            for (var i = 0; i < Ideas.Length; i++, n++)
+                designs.Add(Harder(Ideas[i], Ideas[(i * 7 + level * 5 + 3) % Ideas.Length], level, twist, n));
         }
         return designs;
     }
 
-    private static StageDesign Intro(Idea idea, int index)
+    private static StageDesign Intro(Idea idea, int index, float offset = 0)
     {
         var side = index % 2 == 0 ? 1f : -1f;
         var d = new StageDesign(idea.Name, idea.Background) { Teaches = true };
-        Base(d, index);
-        var x = -0.2f * side;
+        Base(d, index, fountains: offset == 0);
+        var x = (-0.2f + offset) * side;
         d.Character(x);
         idea.Place(d, x, side);
         return d;
     }
 
-    private static StageDesign Harder(Idea idea, Idea other, int level, int n, bool fountains = true)
+    private const float TowerTop = -1.9f;
+
+    private static StageDesign Harder(Idea idea, Idea other, int level, string twist, int n, bool fountains = true)
     {
         var side = n % 2 == 0 ? -1f : 1f;
         var background = level % 2 == 0 ? Backgrounds[n % Backgrounds.Length] : idea.Background;
-        var d = new StageDesign($"{idea.Name} (level {level})", background);
+        var name = twist switch
+        {
+            "+" => $"{idea.Name} + {other.Name}",
+            "+ no shelter" => $"{idea.Name} + {other.Name}, no shelter can be drawn over it",
+            _ => $"{idea.Name}, {twist}",
+        };
+        var d = new StageDesign(name, background);
         Base(d, n + level, fountains);
         var x = side * (0.3f + 0.15f * (n % 4));
         switch (level)
         {
             case 1:
-                // Moved and mirrored.
                 d.Character(x);
                 idea.Place(d, x, side);
                 break;
             case 2:
-                // A second character away from the first, under the same danger.
-                d.Character(x);
-                d.Character(x - side * 1.4f);
+                // The character stands on a narrow tower: a shelter drawn from the floor misses it.
+                Tower(d, x);
+                d.Character(x, TowerTop);
                 idea.Place(d, x, side);
                 break;
             case 3:
-                // The obvious place for the stroke cannot be drawn on.
+                // Nothing can be drawn round the character: the danger is met on its way.
                 d.Character(x);
                 idea.Place(d, x, side);
-                d.Add("UndrawableArea", x, -1.2f, ("size", Point(1.4f, 0.7f)));
+                d.Add("UndrawableArea", x, FloorTop + 1f, ("size", Point(1.5f, 2f)));
                 break;
             case 4:
+                // A second character on a ledge above and beside the first, in the same danger's way.
+                d.Character(x);
+                d.Ground("Ledge", x - side * 1.5f, -1.2f, 1f, 0.4f);
+                d.Character(x - side * 1.5f, -1.2f);
+                idea.Place(d, x, side);
+                break;
+            case 5:
                 // A danger from another idea joins in.
                 d.Character(x);
                 idea.Place(d, x, side);
                 other.Place(d, x, -side);
                 break;
-            case 5:
-                // Two characters, two dangers.
+            case 6:
+                // Two characters far apart at different heights, each with its danger.
                 d.Character(x);
-                d.Character(x - side * 1.2f);
+                d.Ground("Ledge", -side * 2.1f, -1f, 1.2f, 0.4f);
+                d.Character(-side * 2.1f, -1f);
                 idea.Place(d, x, side);
-                other.Place(d, x - side * 1.2f, -side);
                 break;
-            case 8:
-                // The character across the stage from the danger, as in the samples.
-                d.Character(-side * 1.3f);
-                idea.Place(d, -side * 1.3f, side);
+            case 7:
+                Tower(d, x);
+                d.Character(x, TowerTop);
+                idea.Place(d, x, side);
+                d.Add("UndrawableArea", x, TowerTop + 0.8f, ("size", Point(1.3f, 1.6f)));
                 break;
             case 9:
-                // Across the stage, with a second character halfway and an undrawable area over the first.
-                d.Character(-side * 1.4f);
-                d.Character(-side * 0.2f);
-                idea.Place(d, -side * 1.4f, side);
-                d.Add("UndrawableArea", -side * 1.4f, -0.9f, ("size", Point(1.2f, 0.6f)));
+                x = side * (1.1f + 0.15f * (n % 3));
+                d.Character(x);
+                idea.Place(d, x, side);
+                d.Add("UndrawableArea", x, FloorTop + 1f, ("size", Point(1.3f, 2f)));
                 break;
-            case 6:
-                // Two dangers from the same side, the character a little further along.
-                d.Character(x * 1.6f);
-                idea.Place(d, x * 1.6f, side);
-                other.Place(d, x * 1.6f, side);
+            case 13:
+                x = side * 0.1f * (n % 3);
+                d.Character(x);
+                idea.Place(d, x, -side);
+                d.Add("UndrawableArea", x, FloorTop + 1.1f, ("size", Point(1.7f, 2.2f)));
+                break;
+            case 14:
+                x = side * (0.55f + 0.15f * (n % 4));
+                d.Character(x);
+                idea.Place(d, x, -side);
+                d.Add("UndrawableArea", x, FloorTop + 1f, ("size", Point(1.4f, 2f)));
+                break;
+            case 15:
+                d.Character(x);
+                d.Ground("Ledge", x + side * 1.5f, -1.4f, 1f, 0.4f);
+                d.Character(x + side * 1.5f, -1.4f);
+                idea.Place(d, x, -side);
+                d.Add("UndrawableArea", x, FloorTop + 1f, ("size", Point(1.3f, 2f)));
+                break;
+            case 10:
+                d.Character(x);
+                idea.Place(d, x, side);
+                other.Place(d, x, -side);
+                d.Add("UndrawableArea", x, FloorTop + 1f, ("size", Point(1.5f, 2f)));
+                break;
+            case 11:
+                d.Character(-x);
+                d.Ground("Ledge", side * 2.1f, -0.5f, 1.2f, 0.4f);
+                d.Character(side * 2.1f, -0.5f);
+                idea.Place(d, -x, side);
+                break;
+            case 12:
+                d.Character(x);
+                d.Ground("Ledge", x - side * 1.5f, -1.2f, 1f, 0.4f);
+                d.Character(x - side * 1.5f, -1.2f);
+                idea.Place(d, x, side);
+                d.Add("UndrawableArea", x, FloorTop + 1f, ("size", Point(1.3f, 2f)));
                 break;
             default:
-                // Three characters, two dangers, and an undrawable area above the middle one.
-                d.Character(x);
-                d.Character(x - side * 1.0f);
-                d.Character(x + side * 0.9f);
-                idea.Place(d, x, side);
-                other.Place(d, x - side * 1.0f, -side);
-                d.Add("UndrawableArea", x, 0.2f, ("size", Point(1.2f, 0.6f)));
+                // The character across the stage from the danger.
+                d.Character(-side * 1.3f);
+                idea.Place(d, -side * 1.3f, side);
                 break;
         }
         return d;
     }
+
+    private static void Tower(StageDesign d, float x) => d.Ground("Tower", x, TowerTop, 0.7f, TowerTop - FloorTop + 0.5f);
 
     /// <summary>
     /// The floor, sometimes with a pool beside it, a round pedestal in it or a fountain in a corner.

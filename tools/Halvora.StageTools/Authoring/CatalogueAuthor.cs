@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Numerics;
 using Halvora.StageTools.Solving;
 using Halvora.StageTools.Verifying;
@@ -7,17 +8,16 @@ using Halvora.Game.Checking;
 namespace Halvora.StageTools.Authoring;
 
 /// <summary>
-/// write-stages: turns the designs into stage files. Each design is written to a scratch folder,
-/// solved, given the first clearing stroke that also clears a fresh copy of it, checked to lose with
-/// the harmless stroke, and then numbered: the designs that teach one idea first, in their order,
-/// then the rest from the most to the fewest clearing strokes. Stages before <see cref="FirstWritten"/>
-/// are the hand-made samples and stay as they are.
+/// write-stages: turns the designs into stage files. Each design is written to a scratch folder and
+/// tried (<see cref="TryDesign"/>, the stage check core's player's checks) in a process of its own; the designs that hold are chosen and
+/// numbered by <see cref="CatalogueChooser"/>. Stages before <see cref="FirstWritten"/> are the
+/// hand-made samples and stay as they are.
 /// </summary>
 public static class CatalogueAuthor
 {
     public const int FirstWritten = 22;
-    public const int KindsAtLeast = 3;
-    public const int BackgroundsAtLeast = 5;
+    private const int Candidates = 5;
+    private static readonly TimeSpan TryLimit = TimeSpan.FromMinutes(3);
 
     public static int Run(string contentRoot, TextWriter output)
     {
@@ -29,44 +29,34 @@ public static class CatalogueAuthor
         {
             var cache = new AuthoringCache();
             var texts = designs.Select(d => StageFileWriter.Write(d, null, null)).ToArray();
-            var known = new Dictionary<int, AuthoredDesign>();
             var unsolved = new List<int>();
             for (var n = 1; n <= designs.Count; n++)
             {
                 File.WriteAllText(Path.Combine(stages, $"stage{n}.json"), texts[n - 1]);
-                if (cache.Find(texts[n - 1]) is { } found) known[n] = found;
-                else unsolved.Add(n);
+                if (cache.Find(texts[n - 1]) is null) unsolved.Add(n);
             }
-            output.WriteLine($"solving {unsolved.Count} of {designs.Count} designs (the others are known) ...");
-            var reports = unsolved.Count > 0 ? StageSolver.SolveMany(scratch, unsolved) : Array.Empty<SolveReport>();
-            var results = new ConcurrentDictionary<int, AuthoredDesign>();
-            var parallel = new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount };
-            Parallel.ForEach(reports, parallel, report =>
-            {
-                var authored = Check(scratch, report.Stage, report.Clearing.Take(4).Select(c => c.Points).ToArray(), report.ClearRate);
-                results[report.Stage] = authored;
-                cache.Store(texts[report.Stage - 1], authored);
-            });
-            // A known solution is checked again: the checks may have grown stricter since.
-            Parallel.ForEach(known, parallel, k => results[k.Key] = k.Value.Solution.Count == 0
-                ? k.Value
-                : Check(scratch, k.Key, new[] { k.Value.Solution }, k.Value.ClearRate));
+            output.WriteLine($"trying {unsolved.Count} of {designs.Count} designs (the others are known) ...");
+            // Games side by side on the threads of one process do not yet always play a stroke the
+            // same way, so each design is tried in a process of its own.
+            var parallel = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 3) };
+            Parallel.ForEach(unsolved, parallel, n => TryInChild(scratch, n, output, "try-design"));
 
-            foreach (var (n, a) in results.OrderBy(r => r.Key))
-                output.WriteLine($"design {n,3} {a.ClearRate,5:P0} {a.Why,-28} {designs[n - 1].Idea}");
-            var kept = results.OrderBy(r => r.Key).Where(r => r.Value.Solution.Count > 0).Select(r => (Design: designs[r.Key - 1], Result: r.Value)).ToList();
-            var room = VerifyStagesCommand.CatalogueSize - FirstWritten + 1;
-            var chosen = Choose(contentRoot, kept, room);
-            var ordered = chosen.Where(a => a.Design.Teaches)
-                .Concat(chosen.Where(a => !a.Design.Teaches).OrderByDescending(a => a.Result.ClearRate)).ToList();
+            var results = new Dictionary<int, AuthoredDesign>();
+            for (var n = 1; n <= designs.Count; n++)
+                results[n] = cache.Find(texts[n - 1]) ?? new AuthoredDesign(Array.Empty<Vector2>(), 0, "not tried");
+            foreach (var (n, a) in results)
+                output.WriteLine($"design {n,3} near {a.ClearRate,4:P0} fair {a.FairShare,4:P0} {(a.ShelterClears ? "shelter" : "       ")} {a.Why,-40} {designs[n - 1].Idea}");
 
+            var ordered = CatalogueChooser.Choose(contentRoot, designs.Select((d, i) => (d, results[i + 1])).Where(k => k.Item2.Kept).ToList(),
+                VerifyStagesCommand.CatalogueSize - FirstWritten + 1);
             foreach (var old in StageFiles.Numbers(contentRoot).Where(n => n >= FirstWritten)) File.Delete(StageFiles.PathOf(contentRoot, old));
             for (var i = 0; i < ordered.Count; i++)
             {
                 var (design, result) = ordered[i];
-                File.WriteAllText(StageFiles.PathOf(contentRoot, FirstWritten + i), StageFileWriter.Write(design, result.Solution, Hint));
+                var hint = CatalogueRules.HintPlace(CatalogueRules.Pieces(StageFileWriter.Write(design, null, null))) ?? Hint;
+                File.WriteAllText(StageFiles.PathOf(contentRoot, FirstWritten + i), StageFileWriter.Write(design, result.Solution, hint));
             }
-            output.WriteLine($"{kept.Count} of {designs.Count} designs are proven; wrote stages {FirstWritten}-{FirstWritten + ordered.Count - 1}");
+            output.WriteLine($"{results.Values.Count(r => r.Kept)} of {designs.Count} designs hold; wrote stages {FirstWritten}-{FirstWritten + ordered.Count - 1}");
             return FirstWritten + ordered.Count - 1 == VerifyStagesCommand.CatalogueSize ? 0 : 1;
         }
         finally
@@ -75,96 +65,86 @@ public static class CatalogueAuthor
         }
     }
 
-    /// <summary>
-    /// The designs that fill the room: those that teach first, then whatever a kind or a background
-    /// still needs to reach its count (counting the hand-made stages), then the rest spread evenly
-    /// over the range of clear rates, so easy and hard stages are both there.
-    /// </summary>
-    private static List<(StageDesign Design, AuthoredDesign Result)> Choose(string contentRoot, List<(StageDesign Design, AuthoredDesign Result)> kept, int room)
+    private static void TryInChild(string scratch, int design, TextWriter output, string command)
     {
-        var chosen = kept.Where(k => k.Design.Teaches).Take(room).ToList();
-        var kinds = new Dictionary<string, int>();
-        var backgrounds = new Dictionary<string, int>();
-        foreach (var n in StageFiles.Numbers(contentRoot).Where(n => n < FirstWritten))
+        var self = Environment.ProcessPath!;
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(CatalogueAuthor).Assembly.Location);
+        foreach (var a in new[] { command, scratch, design.ToString(System.Globalization.CultureInfo.InvariantCulture) }) start.ArgumentList.Add(a);
+        using var child = Process.Start(start)!;
+        var said = child.StandardOutput.ReadToEndAsync();
+        child.BeginErrorReadLine();
+        // A design whose every play runs to the time limit is no stage anyway: it is given up, and tried again next run.
+        if (!child.WaitForExit(TryLimit))
         {
-            var file = StageFiles.ReadDocument(contentRoot, n);
-            Count(kinds, file.Kinds);
-            Count(backgrounds, new[] { file.Background });
+            child.Kill(entireProcessTree: true);
+            lock (output) output.WriteLine($"design {design}: given up after {TryLimit.TotalMinutes:0} minutes");
+            new AuthoringCache().Store(File.ReadAllText(StageFiles.PathOf(scratch, design)), new AuthoredDesign(Array.Empty<Vector2>(), 0, "its plays run too long to try"));
+            return;
         }
-        foreach (var c in chosen) Note(c.Design);
-
-        var rest = kept.Except(chosen).OrderByDescending(k => k.Result.ClearRate).ToList();
-        bool Helps((StageDesign Design, AuthoredDesign Result) k) =>
-            Kinds(k.Design).Any(kind => kinds.GetValueOrDefault(kind) < KindsAtLeast) || backgrounds.GetValueOrDefault(k.Design.Background) < BackgroundsAtLeast;
-        while (chosen.Count < room && rest.FirstOrDefault(Helps) is { Design: not null } needed)
-        {
-            chosen.Add(needed);
-            rest.Remove(needed);
-            Note(needed.Design);
-        }
-        var left = room - chosen.Count;
-        if (left > 0 && rest.Count > 0)
-        {
-            // Every rest.Count / left-th design, from the easiest to the hardest.
-            var step = Math.Max(1.0, rest.Count / (double)left);
-            chosen.AddRange(Enumerable.Range(0, Math.Min(left, rest.Count)).Select(i => rest[(int)(i * step)]).Distinct());
-        }
-        return chosen;
-
-        void Note(StageDesign d)
-        {
-            Count(kinds, Kinds(d));
-            Count(backgrounds, new[] { d.Background });
-        }
-    }
-
-    private static IEnumerable<string> Kinds(StageDesign d) => d.Elements.Select(e => (string)e["kind"]!).Distinct();
-
-    private static void Count(Dictionary<string, int> counts, IEnumerable<string> keys)
-    {
-        foreach (var k in keys) counts[k] = counts.GetValueOrDefault(k) + 1;
+        if (child.ExitCode != 0) lock (output) output.WriteLine($"design {design}: the trial failed ({child.ExitCode}) {said.Result.Trim()}");
     }
 
     /// <summary>
-    /// The first of the clearing strokes that clears the stage every time, in a fresh game and after a
-    /// retry, while the harmless stroke loses it every time: a stage whose result hangs on chance is
-    /// not kept.
+    /// try-design: solves one design of the scratch folder on one thread, puts its first clearing
+    /// strokes through the player's checks and keeps the best answer that holds: nothing idle clears
+    /// the stage, the answer as the file holds it clears fresh and after many attempts, every play ends. The result goes
+    /// into the cache under the design's text.
     /// </summary>
-    private static AuthoredDesign Check(string scratch, int stage, IReadOnlyList<IReadOnlyList<Vector2>> candidates, double clearRate)
+    public static int TryDesign(string scratch, int design)
     {
-        if (candidates.Count == 0) return new AuthoredDesign(Array.Empty<Vector2>(), 0, "no stroke clears");
-        using var replayer = StageFiles.Open(scratch, stage);
-        // A stage must load without a word: pieces that start overlapped, say, are thrown apart at random.
-        // (The scratch copy has no solution yet; that one is expected.)
-        if (replayer.LoadProblems.FirstOrDefault(w => !w.Contains("no \"solution\"", StringComparison.Ordinal)) is { } warning)
-            return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, "loads with a warning: " + warning[..Math.Min(40, warning.Length)]);
-        var harmless = StrokeLibrary.Idle(replayer.Characters.ToArray(), replayer.CanDraw, replayer.FloorBelow).FirstOrDefault()?.Points;
-        if (harmless is null) return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, "no free place for a dash");
-        var missed = replayer.Play(harmless);
-        if (missed.Outcome != ReplayOutcome.Lost) return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, $"harmless stroke: {missed.Outcome}");
-        foreach (var stroke in candidates)
-        {
-            if (Steady(scratch, stage, replayer, stroke, harmless)) return new AuthoredDesign(stroke, clearRate, "proven");
-        }
-        return new AuthoredDesign(Array.Empty<Vector2>(), clearRate, "clears only by luck");
+        var text = File.ReadAllText(StageFiles.PathOf(scratch, design));
+        var cache = new AuthoringCache();
+        cache.Store(text, Try(scratch, design, text));
+        return 0;
     }
 
-    private static bool Steady(string scratch, int stage, StageReplay replayer, IReadOnlyList<Vector2> stroke, IReadOnlyList<Vector2> harmless)
+    /// <summary>
+    /// resolve N: gives a catalogue stage whose stored answer no longer holds (the game's rules moved
+    /// on) the best of its solver's clearing strokes that does, and rewrites its solution.
+    /// </summary>
+    public static int Resolve(string contentRoot, int stage, TextWriter output)
     {
-        bool Clears(ReplayResult r) => r.Outcome == ReplayOutcome.Cleared && r.DrawnWhole;
-        // As the tests play it (a fresh game: the solution, then the harmless stroke), twice, and twice more after retries.
-        for (var i = 0; i < 2; i++)
-        {
-            using var fresh = StageFiles.Open(scratch, stage);
-            if (!Clears(fresh.Play(stroke)) || fresh.Play(harmless).Outcome != ReplayOutcome.Lost) return false;
-        }
-        for (var i = 0; i < 2; i++)
-        {
-            if (!Clears(replayer.Play(stroke)) || replayer.Play(harmless).Outcome != ReplayOutcome.Lost) return false;
-        }
-        return true;
+        var path = StageFiles.PathOf(contentRoot, stage);
+        var text = File.ReadAllText(path);
+        var report = StageSolver.Solve(contentRoot, stage, threads: Math.Max(1, Environment.ProcessorCount / 3));
+        var (trial, answer) = PlayerTrial.Run(text, stage, report.Clearing.Take(Candidates * 2).Select(c => c.Points).ToArray());
+        output.WriteLine($"stage{stage}: {report.Clearing.Count} clearing strokes; the best holds: {trial.Sound}, fair {trial.FairShare:P0}");
+        // A sound answer is written even when it forgives little: a stage whose answer fails is worse.
+        if (!trial.Sound) return 1;
+        var at = text.LastIndexOf("\"solution\"", StringComparison.Ordinal);
+        var points = string.Join(", ", answer.Select(p => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"[{p.X}, {p.Y}]")));
+        File.WriteAllText(path, text[..at] + "\"solution\": [" + points + "]\n}\n");
+        return 0;
     }
 
-    /// <summary>Where the drawing hint stands: left of the middle, clear of the title, "TAP TO START" and the house advert.</summary>
+    private static AuthoredDesign Try(string scratch, int design, string text)
+    {
+        AuthoredDesign None(string why, double rate = 0) => new(Array.Empty<Vector2>(), rate, why);
+        var outside = CatalogueRules.OutsideTheArea(CatalogueRules.Pieces(text));
+        if (outside.Count > 0) return None("outside the area: " + outside[0]);
+        using (var probe = StageFiles.Open(scratch, design))
+        {
+            // A stage must load without a word: pieces that start overlapped, say, are thrown apart at random.
+            if (probe.LoadProblems.FirstOrDefault(w => !w.Contains("no \"solution\"", StringComparison.Ordinal)) is { } warning)
+                return None("loads with a warning: " + warning[..Math.Min(40, warning.Length)]);
+        }
+        var report = StageSolver.Solve(scratch, design, threads: 1);
+        if (report.Clearing.Count == 0) return None("no stroke clears");
+        var candidates = report.Clearing.Take(Candidates).Select(c => c.Points).ToArray();
+        var (trial, answer) = PlayerTrial.Run(text, design, candidates);
+        var shelter = trial.DomeClears || trial.BoxClears;
+        var why = trial.IdleClears.Count > 0 ? $"free: {trial.IdleClears[0]}"
+            : trial.Undecided.Count > 0 ? $"never ends: {trial.Undecided[0]}"
+            : !trial.ClearsFresh ? "the answer does not clear"
+            : !trial.ClearsAfterAttempts ? "the answer fails after attempts"
+            : trial.FairShare < 0.3 ? "only an exact stroke clears"
+            : null;
+        return why is null
+            ? new AuthoredDesign(answer, report.ClearRate, "holds", trial.FairShare, shelter)
+            : new AuthoredDesign(Array.Empty<Vector2>(), report.ClearRate, why, trial.FairShare, shelter);
+    }
+
+    /// <summary>Where the drawing hint stands when every place covers a piece (the chooser keeps no such design).</summary>
     private static readonly Vector2 Hint = new(-0.5f, 0.6f);
 }

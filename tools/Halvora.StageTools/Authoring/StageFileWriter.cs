@@ -15,6 +15,7 @@ public static class StageFileWriter
         if (design.Teaches && solution is { Count: >= 2 }) elements.Add(HelpingLine(solution));
         var text = new StringBuilder();
         text.Append("{\n");
+        text.Append("  \"idea\": ").Append(System.Text.Json.JsonSerializer.Serialize(design.Idea, Plain)).Append(",\n");
         text.Append("  \"background\": \"").Append(design.Background).Append("\",\n");
         if (hint is { } h) text.Append("  \"hint\": ").Append(PointText(h)).Append(",\n");
         text.Append("  \"elements\": [\n");
@@ -27,6 +28,9 @@ public static class StageFileWriter
         return text.ToString();
     }
 
+    // Ideas are plain words: "+" and quotes stay as they are written.
+    private static readonly System.Text.Json.JsonSerializerOptions Plain = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     /// <summary>The dotted guide along the solution: about a dozen of its points, relative to its first.</summary>
     private static JsonObject HelpingLine(IReadOnlyList<Vector2> solution)
     {
@@ -37,6 +41,10 @@ public static class StageFileWriter
         var route = new JsonArray(picked.Select(p => (JsonNode)Point(p.X - origin.X, p.Y - origin.Y)).ToArray());
         return new JsonObject { ["kind"] = "HelpingLine", ["name"] = "Hint", ["position"] = Point(origin.X, origin.Y), ["route"] = route };
     }
+
+    /// <summary>The points as the file holds them, to a thousandth.</summary>
+    public static IReadOnlyList<Vector2> AsWritten(IReadOnlyList<Vector2> points) =>
+        points.Select(p => new Vector2(MathF.Round(p.X, 3), MathF.Round(p.Y, 3))).ToArray();
 
     private static string PointText(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"[{MathF.Round(p.X, 3)}, {MathF.Round(p.Y, 3)}]");
 }

@@ -69,7 +69,7 @@ public static class Threats
     /// <summary>A seesaw beside the character: a weight drops on its far end and throws a spiked ball from the near end.</summary>
     public static void SeesawThrow(StageDesign d, float x, float side)
     {
-        var hinge = x + side * 1.6f;
+        var hinge = Math.Clamp(x + side * 1.6f, -1.75f, 1.75f);
         d.Add("Seesaw", hinge, FloorTop + 0.6f, ("length", Round(2f)));
         d.Add("SpikeRock", hinge - side * 0.8f, FloorTop + 0.95f, ("radius", Round(0.25f)));
         d.Add("Weight", hinge + side * 0.8f, 2.5f, ("size", Point(0.6f, 0.5f)));
@@ -78,7 +78,7 @@ public static class Threats
     /// <summary>A plank on a fixed pin beside the character: a tire drops on its far end and flips a log at the character.</summary>
     public static void FixedSeesawFlip(StageDesign d, float x, float side)
     {
-        var pin = x + side * 1.5f;
+        var pin = Math.Clamp(x + side * 1.5f, -1.6f, 1.6f);
         d.Add("FixedSeesaw", pin, FloorTop + 0.4f, ("length", Round(2f)), ("limit", Round(35)));
         d.Add("Log", pin - side * 0.7f, FloorTop + 0.75f, ("length", Round(0.6f)), ("radius", Round(0.15f)));
         d.Add("Tire", pin + side * 0.8f, 2.8f, ("radius", Round(0.35f)));
@@ -120,12 +120,12 @@ public static class Threats
     /// <summary>Pins on a shelf above the character, knocked off by a rolling tire.</summary>
     public static void PinsOverhead(StageDesign d, float x, float side)
     {
-        var shelf = x + side * 0.9f;
+        var shelf = Math.Clamp(x + side * 0.9f, -1.4f, 1.4f);
         d.Ground("Shelf", shelf, 1.2f, 1.8f, 0.3f);
         d.Add("Pin", x + side * 0.2f, 1.65f, ("height", Round(0.9f)));
         d.Add("Pin", x + side * 0.5f, 1.65f, ("height", Round(0.9f)));
         d.Add("TriangleStageBase", shelf + side * 0.9f, 1.2f, ("name", "Ramp"), ("size", Point(0.8f, 0.9f)), ("apex", Round(side > 0 ? 1 : 0)));
-        d.Add("Tire", shelf + side * 1.1f, 2.5f, ("radius", Round(0.3f)));
+        d.Add("Tire", shelf + side * 1.05f, 2.5f, ("radius", Round(0.3f)));
     }
 
     /// <summary>A spinning blade wheel over the character with a heavy rock that knocks it loose onto it.</summary>
@@ -141,6 +141,17 @@ public static class Threats
         d.Add(kind, start, FloorTop, ("route", Route(x - side * 0.5f - start, 0)));
     }
 
+    /// <summary>
+    /// An enemy at the edge of a high ledge beside the character: its first step takes it over the
+    /// edge and it drops onto the character, so nothing lying on the floor stops it.
+    /// </summary>
+    public static void DropperFrom(StageDesign d, string kind, float x, float side)
+    {
+        var edge = x + side * 0.45f;
+        d.Ground("Ledge", edge + side * 0.6f, -1.2f, 1.2f, 0.4f);
+        d.Add(kind, edge + side * 0.15f, -1.2f, ("route", Route(-side * 0.9f, -1.8f)));
+    }
+
     /// <summary>An enemy standing on the floor at the side, attacking from there.</summary>
     public static void StandingAt(StageDesign d, string kind, float side) => d.Add(kind, side * 2.4f, FloorTop);
 
@@ -148,7 +159,7 @@ public static class Threats
     public static void OnLedge(StageDesign d, string kind, float side, bool walks)
     {
         d.Ground("Ledge", side * 2.2f, -0.8f, 1.6f, 0.5f);
-        if (walks) d.Add(kind, side * 2.7f, -0.8f, ("route", Route(-side * 0.8f, 0)));
+        if (walks) d.Add(kind, side * 2.55f, -0.8f, ("route", Route(-side * 0.7f, 0)));
         else d.Add(kind, side * 1.9f, -0.8f);
     }
 

@@ -2,14 +2,17 @@ using SkiaSharp;
 
 namespace Halvora.StageTools.Verifying;
 
-/// <summary>Draws the solver's clear rate against the stage number as a PNG: a bar per stage and the 15-stage running mean.</summary>
+/// <summary>
+/// Draws the solver's clear rate against the stage number as a PNG: a bar per stage and the 15-stage
+/// running mean; with <c>ease</c>, each stage's ease (0 … 1) as a dot and its own running mean.
+/// </summary>
 public static class DifficultyPlot
 {
     private const int Width = 1400;
     private const int Height = 560;
     private const float Left = 70, Right = 20, Top = 50, Bottom = 60;
 
-    public static void Write(string path, IReadOnlyDictionary<int, double> rates, int count)
+    public static void Write(string path, IReadOnlyDictionary<int, double> rates, int count, IReadOnlyDictionary<int, double>? ease = null)
     {
         using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var canvas = surface.Canvas;
@@ -42,16 +45,15 @@ public static class DifficultyPlot
         foreach (var (stage, rate) in rates) canvas.DrawRect(X(stage) - w / 2, Y(rate), w, Y(0) - Y(rate), bar);
 
         // The running mean over 15 stages, and the half-of-all limit over the last third.
-        using var builder = new SKPathBuilder();
-        var ordered = rates.OrderBy(r => r.Key).ToArray();
-        for (var i = 0; i < ordered.Length; i++)
+        DrawRunningMean(canvas, rates, mean, X, Y);
+        if (ease is not null)
         {
-            var window = ordered.Skip(Math.Max(0, i - 7)).Take(15).Select(r => r.Value).Average();
-            if (i == 0) builder.MoveTo(X(ordered[i].Key), Y(window));
-            else builder.LineTo(X(ordered[i].Key), Y(window));
+            using var dot = new SKPaint { Color = new SKColor(30, 140, 70), IsAntialias = true };
+            using var easeMean = new SKPaint { Color = new SKColor(30, 140, 70), StrokeWidth = 3, IsAntialias = true, Style = SKPaintStyle.Stroke };
+            foreach (var (stage, value) in ease) canvas.DrawCircle(X(stage), Y(value), 3.5f, dot);
+            DrawRunningMean(canvas, ease, easeMean, X, Y);
+            canvas.DrawText("green: ease (mean of the fair share and the solver's share), dots and running mean", Left, Top - 2, SKTextAlign.Left, font, dot);
         }
-        using var running = builder.Detach();
-        canvas.DrawPath(running, mean);
         var third = count - count / 3;
         canvas.DrawLine(X(third - 0.5), Y(DifficultyCurve.LastThirdLimit), X(count + 0.5), Y(DifficultyCurve.LastThirdLimit), limit);
         canvas.DrawText("running mean of 15", Width - Right - 8, Top - 18, SKTextAlign.Right, font, ink);
@@ -64,6 +66,20 @@ public static class DifficultyPlot
         using var data = image.Encode(SKEncodedImageFormat.Png, 100);
         using var file = File.Create(path);
         data.SaveTo(file);
+    }
+
+    private static void DrawRunningMean(SKCanvas canvas, IReadOnlyDictionary<int, double> values, SKPaint paint, Func<double, float> x, Func<double, float> y)
+    {
+        using var builder = new SKPathBuilder();
+        var ordered = values.OrderBy(r => r.Key).ToArray();
+        for (var i = 0; i < ordered.Length; i++)
+        {
+            var window = ordered.Skip(Math.Max(0, i - 7)).Take(15).Select(r => r.Value).Average();
+            if (i == 0) builder.MoveTo(x(ordered[i].Key), y(window));
+            else builder.LineTo(x(ordered[i].Key), y(window));
+        }
+        using var running = builder.Detach();
+        canvas.DrawPath(running, paint);
     }
 
     private static SKTypeface Typeface()

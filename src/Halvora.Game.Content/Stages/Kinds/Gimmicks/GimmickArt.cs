@@ -29,6 +29,29 @@ public sealed class GimmickArt
     public Material Fountain { get; } = Lit("Fountain", "#B9BDC6", 0.3f);
     public Material WindArea { get; } = Transparent("WindArea", new Color(0.8f, 0.95f, 1f, 0.3f));
 
+    private readonly Lazy<Material> _streaks = new(() => new Material(Shader.Unlit, "WindStreaks") { RenderMode = RenderMode.Transparent, MainTexture = Streak(64) });
+
+    /// <summary>Long soft streaks for the wind's gusts: a thin line across the middle of the quad, fading out at both ends, so it reads the same whichever way it blows.</summary>
+    public Material WindStreaks => _streaks.Value;
+
+    private static Texture Streak(int size)
+    {
+        var tex = new Texture(size, size, "WindStreak");
+        var px = tex.GetWritablePixels();
+        var c = (size - 1) * 0.5f;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var across = Mathf.Clamp01(1.3f - MathF.Abs(y - c) / 3f);
+                var along = MathF.Pow(MathF.Sin(MathF.PI * x / (size - 1)), 1.5f);
+                var i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)MathF.Round(Mathf.Clamp01(across * along) * 255f);
+            }
+        tex.MarkChanged();
+        return tex;
+    }
+
     private readonly Lazy<Material> _dots = new(() => new Material(Shader.Unlit, "GimmickDots") { RenderMode = RenderMode.Transparent, MainTexture = ParticleTextures.SoftDot });
 
     /// <summary>An effect object whose particles play once, then the object ends itself.</summary>

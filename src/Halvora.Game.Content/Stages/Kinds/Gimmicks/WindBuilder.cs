@@ -8,7 +8,8 @@ namespace Halvora.Game.Content.Stages.Kinds;
 
 /// <summary>
 /// "Wind": a zone of "size" and "depth" that pushes the stage's bodies inside it to the left; turn it
-/// with "rotation" (180 blows to the right). The zone has no collider and is seen only in screenshot mode.
+/// with "rotation" (180 blows to the right). The zone has no collider; its box is drawn only in screenshot
+/// mode, and in play streaks of air blow across it.
 /// </summary>
 public sealed class WindBuilder(GimmickArt art) : IStageElementBuilder
 {
@@ -28,7 +29,7 @@ public sealed class WindBuilder(GimmickArt art) : IStageElementBuilder
         };
     }
 
-    // Pale motes drifting across the zone the way it blows, so a player sees the wind in play.
+    // Streaks of air gusting across the zone the way it blows, so a player sees the wind and where it ends.
     private void Motes(GameObject root, Vector2 size)
     {
         var emitter = StageVisuals.Child(root, "Motes", new Vector3(size.X / 2, 0, -0.3f));
@@ -36,18 +37,22 @@ public sealed class WindBuilder(GimmickArt art) : IStageElementBuilder
         emitter.Transform.LocalRotation = QuaternionUtil.Euler(0, -90, 0);
         art.Effect(emitter, "Particles", ps =>
         {
-            const float speed = 2.2f;
+            const float speed = 2.6f;
             ps.Looping = true;
             ps.Duration = 1f;
-            ps.RateOverTime = 6f * size.Y;
+            // About ten streaks to the square unit at any time, whatever the zone's size.
+            ps.RateOverTime = 10f * size.Y * speed;
+            ps.MaxParticles = 400;
             ps.SimulationSpace = ParticleSimulationSpace.Local;
-            ps.StartLifetime = size.X / speed;
+            // The fastest streak dies at the far edge: none blows past the zone.
+            ps.StartLifetime = size.X / (speed * 1.15f);
             ps.StartSpeed = new FloatRange(speed * 0.85f, speed * 1.15f);
-            ps.StartSize = new FloatRange(0.08f, 0.14f);
-            ps.StartColor = new ColorRange(Color.FromHex("#F4FBFF"), Color.FromHex("#9CC3DC"));
+            ps.StartSize = new FloatRange(0.35f, 0.55f);
+            // Pale blue, so a gust reads on a white sky as well as on a dark cave.
+            ps.StartColor = new ColorRange(Color.FromHex("#F2FAFF"), Color.FromHex("#A9D2EE"));
             ps.ColorOverLifetime = Gradient.Through(Color.White.WithAlpha(0f), Color.White, Color.White, Color.White.WithAlpha(0f));
             ps.Shape.Type = ParticleShapeType.Box;
             ps.Shape.BoxSize = new Vector3(0.02f, size.Y * 0.95f, 0.05f);
-        }, true);
+        }, true).GetComponent<ParticleSystemRenderer>()!.SharedMaterial = art.WindStreaks;
     }
 }
