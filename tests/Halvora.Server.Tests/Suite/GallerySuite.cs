@@ -4,6 +4,7 @@ using System.Text.Json.Nodes;
 using Halvora.Game.Platform.Gallery;
 using Halvora.Game.Platform.Http;
 using Halvora.Server.Gallery;
+using Halvora.Server.Storage;
 using Halvora.Server.Tests.Support;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
@@ -51,13 +52,7 @@ public abstract class GallerySuite
         }
     }
 
-    private static GalleryQueueProbe Queue(ServerHost server) => new(server.Services.GetRequiredService<GalleryCheckQueue>());
-
-    private sealed record GalleryQueueProbe(GalleryCheckQueue Queue)
-    {
-        public int Checked => Queue.Checked;
-        public int Waiting => Queue.Waiting;
-    }
+    private static GalleryCheckQueue Queue(ServerHost server) => server.Queue();
 
     [ServerFact]
     public async Task AGoodStageIsCheckedListedBrowsedPlayedAndLikedOnceAndTheSameFileIsCheckedOnce()
@@ -132,6 +127,105 @@ public abstract class GallerySuite
         foreach (var order in Enum.GetValues<GalleryOrder>())
             Assert.Empty((await maker.Browse(order, 0)).Value!.Stages);
     }
+
+    private static string Elements(int count) =>
+        JsonNode.Parse(Stage9)!.AsObject() is var o && (o["elements"] = new JsonArray(Enumerable.Range(0, count).Select(_ => (JsonNode)new JsonObject()).ToArray())) is not null
+            ? o.ToJsonString() : "";
+
+    private static string Body(string title, string maker, string file) =>
+        new JsonObject { ["title"] = title, ["maker"] = maker, ["file"] = file }.ToJsonString();
+
+    [ServerFact]
+    public async Task HostileUploadsAreRefusedWithAClearReasonAndNothingIsStored()
+    {
+        await using var server = await StartAsync();
+        var good = Body("Fine", "Ana", Stage9);
+        var deep = new string('[', 64) + new string(']', 64);
+        // (what, install, content type, body, status, a word of the reason)
+        var cases = new (string What, string? Install, string Type, string Body, HttpStatusCode Status, string Word)[]
+        {
+            ("no install", null, "application/json", good, HttpStatusCode.BadRequest, "install"),
+            ("not JSON's type", "install-hostile-01", "text/plain", good, HttpStatusCode.UnsupportedMediaType, "json"),
+            ("oversized", "install-hostile-02", "application/json", Body("Big", "Ana", new string(' ', (1 << 20) + 8192) + Stage9), HttpStatusCode.RequestEntityTooLarge, "larger"),
+            ("deep", "install-hostile-03", "application/json", deep, HttpStatusCode.BadRequest, "JSON"),
+            ("lone surrogate", "install-hostile-04", "application/json", good.Replace("\"Fine\"", "\"Fi\\ud800ne\""), HttpStatusCode.BadRequest, "not valid"),
+            ("direction override", "install-hostile-05", "application/json", Body("gnp.\u202Eexe", "Ana", Stage9), HttpStatusCode.BadRequest, "title"),
+            ("control character", "install-hostile-06", "application/json", Body("Fine", "A\u0007na", Stage9), HttpStatusCode.BadRequest, "name"),
+            ("41 characters", "install-hostile-07", "application/json", Body(new string('x', 41), "Ana", Stage9), HttpStatusCode.BadRequest, "title"),
+            ("unknown member", "install-hostile-08", "application/json", "{\"path\":\"/etc/passwd\"," + good[1..], HttpStatusCode.BadRequest, "unknown"),
+            ("file not text", "install-hostile-09", "application/json", "{\"title\":\"A\",\"maker\":\"B\",\"file\":{}}", HttpStatusCode.BadRequest, "text"),
+            ("not a stage", "install-hostile-10", "application/json", Body("Fine", "Ana", "{\"elements\":\"../../x\"}"), HttpStatusCode.BadRequest, "stage"),
+            ("10^5 pieces", "install-hostile-11", "application/json", Body("Fine", "Ana", Elements(100_000)), HttpStatusCode.BadRequest, "stage"),
+            ("no solution", "install-hostile-12", "application/json", Body("Fine", "Ana", WithSolution(Stage9, [])), HttpStatusCode.BadRequest, "solution"),
+        };
+        foreach (var c in cases)
+        {
+            var path = "/gallery/stages" + (c.Install is null ? "" : "?install=" + c.Install);
+            using var content = new StringContent(c.Body, Encoding.UTF8, c.Type);
+            using var response = await server.Client.PostAsync(path, content);
+            var text = await response.Content.ReadAsStringAsync();
+            Assert.True(response.StatusCode == c.Status, $"{c.What}: {(int)response.StatusCode} {text}");
+            var error = JsonNode.Parse(text)!["error"]!.GetValue<string>();
+            Assert.True(error.Contains(c.Word, StringComparison.OrdinalIgnoreCase), $"{c.What}: {error}");
+        }
+        await using var db = server.OpenDb();
+        Assert.Equal(0, await db.GalleryStages.CountAsync());
+        Assert.Equal(0, Queue(server).Waiting);
+    }
+
+    [ServerFact]
+    public async Task TwoHundredUploadsAtOnceFillTheQueueToItsBoundTheRestAreToldToComeBackAndUnfinishedChecksResumeAtStart()
+    {
+        // A stand-in check that waits for the test: this is about the queue, the check is the game's (above).
+        using var gate = new ManualResetEventSlim();
+        const int capacity = 16;
+        var first = await StartAsync(o => o with
+        {
+            GalleryQueueCapacity = capacity,
+            GalleryCheckWorkers = 2,
+            GalleryCheck = (_, t) => { gate.Wait(t); return null; },
+        });
+        var answers = await Task.WhenAll(Enumerable.Range(0, 200).Select(async i =>
+        {
+            using var content = new StringContent(Body("Stage " + i, "Ana", Stage9 + new string(' ', i)), Encoding.UTF8, "application/json");
+            using var response = await first.Client.PostAsync($"/gallery/stages?install=install-queue-{i:D4}", content);
+            return ((int)response.StatusCode, await response.Content.ReadAsStringAsync());
+        }));
+        Assert.Equal(capacity, answers.Count(a => a.Item1 == 202));
+        Assert.All(answers.Where(a => a.Item1 != 202), a =>
+        {
+            Assert.Equal(503, a.Item1);
+            Assert.Contains("send it again", a.Item2);
+        });
+        Assert.Equal(capacity, first.Queue().Waiting);
+        await using (var db = first.OpenDb())
+            Assert.Equal(capacity, await db.GalleryStages.CountAsync(s => s.State == GalleryStageRow.Checking));
+
+        // Two of them are being checked when a second copy of the server starts on the same storage: it takes all sixteen up.
+        var second = await StartAsync(o => o with
+        {
+            DataFolder = first.Options.DataFolder,
+            Postgres = first.Options.Postgres,
+            GalleryCheck = (_, _) => null,
+        });
+        try
+        {
+            var client = Client(second, "install-queue-0000");
+            var ids = answers.Where(a => a.Item1 == 202).Select(a => JsonNode.Parse(a.Item2)!["id"]!.GetValue<string>()).ToList();
+            foreach (var id in ids) Assert.Equal(PublishState.Listed, (await SettledAsync(client, id)).State);
+            Assert.Equal(capacity, second.Queue().Checked);
+        }
+        finally
+        {
+            await second.DisposeAsync();
+            await first.DisposeAsync();
+        }
+    }
+}
+
+internal static class GalleryHostExtensions
+{
+    public static GalleryCheckQueue Queue(this ServerHost server) => server.Services.GetRequiredService<GalleryCheckQueue>();
 }
 
 public sealed class SqliteGalleryTests : GallerySuite
