@@ -45,8 +45,9 @@ public static class GalleryEndpoints
     {
         if (RequireInstall(http, out var install) is { } refusal) return refusal;
         if (!limit.TryTake(install)) return Answers.Problem(StatusCodes.Status429TooManyRequests, "You have published many stages in a short time: wait a minute and send it again.");
-        // A stage file may be up to a megabyte, with room for the title and name around it.
-        if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size) size.MaxRequestBodySize = GalleryStageGate.MaxPublishBytes;
+        // A stage file may be up to a megabyte, with room for the title and name around it. The server
+        // lets a body somewhat past that arrive whole so the sender reads the refusal, not a reset.
+        if (http.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } size) size.MaxRequestBodySize = 2L * GalleryStageGate.MaxPublishBytes;
         using var body = await StrictJsonBody.ReadAsync(http.Request, GalleryStageGate.MaxPublishBytes, token);
         if (body.Document is null) return body.Problem();
         if (ReadPublish(body.Document.RootElement, out var title, out var maker, out var file) is { } bad) return Answers.BadRequest(bad);
