@@ -24,7 +24,7 @@ public abstract class GallerySuite
 
     private Task<ServerHost> StartAsync(Func<Hosting.ServerOptions, Hosting.ServerOptions>? adjust = null) => ServerHost.StartAsync(Backend, adjust);
 
-    private static string CatalogueStage(int n) => File.ReadAllText(Path.Combine(Content, "Stages", $"stage{n}.json"));
+    internal static string CatalogueStage(int n) => File.ReadAllText(Path.Combine(Content, "Stages", $"stage{n}.json"));
 
     private static string FindContent()
     {
