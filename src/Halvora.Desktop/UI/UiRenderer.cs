@@ -62,6 +62,8 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
     public void AddTo(ref FrameFingerprint print, GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        // The fonts first: the list lays text out with the engine's text measure, which they set.
+        EnsureFonts(engine);
         UiDrawListBuilder.Build(engine, _list);
         _listReady = true;
         foreach (var v in _list.Vertices)
@@ -104,13 +106,16 @@ public sealed class UiRenderer : IOverlayRenderer, IDisposable
         DisposeGpu();
         _device = device;
         _batch = new UiBatcher(device);
-        if (_fonts is null)
-        {
-            var fonts = _fonts = new UiFonts();
-            // Links inside texts are found from the real font's widths.
-            if (fonts.HasFont) engine.TextMeasure = new FontTextMeasure(fonts);
-        }
+        EnsureFonts(engine);
         _text = new TextQuadSink(device, _batch);
+    }
+
+    private void EnsureFonts(GameEngine engine)
+    {
+        if (_fonts is not null) return;
+        var fonts = _fonts = new UiFonts();
+        // Links inside texts are found from the real font's widths.
+        if (fonts.HasFont) engine.TextMeasure = new FontTextMeasure(fonts);
     }
 
     private void DrawTriangles(in UiDrawCommand command, TextureCache textures)

@@ -74,9 +74,27 @@ internal sealed class AnalyticsFile(string path, long maxBytes, TimeSpan retryDe
     /// <summary>Removes a torn last line (bytes after the last newline), so the next line starts a line of its own.</summary>
     private static void DropTornEnd(FileStream stream)
     {
-        var keep = AnalyticsLines.WholeLength(stream);
+        var keep = WholeLength(stream);
         if (keep < stream.Length) stream.SetLength(keep);
         stream.Seek(0, SeekOrigin.End);
+    }
+
+    /// <summary>How many bytes of the stream are whole lines: up to and with its last newline.</summary>
+    private static long WholeLength(FileStream stream)
+    {
+        var buffer = new byte[4096];
+        var end = stream.Length;
+        while (end > 0)
+        {
+            var start = Math.Max(0, end - buffer.Length);
+            var count = (int)(end - start);
+            stream.Seek(start, SeekOrigin.Begin);
+            stream.ReadExactly(buffer, 0, count);
+            var last = buffer.AsSpan(0, count).LastIndexOf((byte)'\n');
+            if (last >= 0) return start + last + 1;
+            end = start;
+        }
+        return 0;
     }
 
     private void RollOver()

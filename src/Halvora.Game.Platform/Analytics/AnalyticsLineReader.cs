@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using Halvora.Engine.Storage;
 
 namespace Halvora.Game.Platform.Analytics;
 
@@ -56,7 +57,8 @@ internal static class AnalyticsLineReader
     {
         try
         {
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
+            // Only a regular file: a FIFO under the file's name would hold the uploader for good.
+            return RegularFile.Open(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or IOException or UnauthorizedAccessException)
         {

@@ -29,8 +29,11 @@ public enum PlayerChecks
     All = Idle | Fair | Repeatable | Naive | Solver,
 }
 
-/// <summary>How many strokes a check played and how many of them cleared.</summary>
-public readonly record struct ClearShare(int Tried, int Cleared)
+/// <summary>
+/// How many strokes a check played and how many of them cleared; <paramref name="NotStarted"/> more
+/// were refused at the press (it fell inside something), which draws nothing and costs the player no attempt.
+/// </summary>
+public readonly record struct ClearShare(int Tried, int Cleared, int NotStarted = 0)
 {
     public double Share => Tried == 0 ? 0 : Cleared / (double)Tried;
 }

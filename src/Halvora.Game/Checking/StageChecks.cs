@@ -113,9 +113,11 @@ public static class StageChecks
         ClearShare? Share(Job kind, bool ran)
         {
             if (!ran) return null;
-            // Every redrawing counts, one whose press the drawing refuses too; of the solver's shapes those drawn whole.
-            var of = played.Where((p, i) => jobs[i].Kind == kind && (kind == Job.Fair || p.Result.DrawnWhole)).ToArray();
-            return new ClearShare(of.Length, of.Count(p => p.Result.Outcome == ReplayOutcome.Cleared));
+            // A redrawing counts when the game takes its press (cut later, it is played out); of the solver's shapes those drawn whole.
+            var of = played.Where((p, i) => jobs[i].Kind == kind).ToArray();
+            var counted = of.Where(p => kind == Job.Fair ? p.Result.Outcome != ReplayOutcome.NotDrawn : p.Result.DrawnWhole).ToArray();
+            return new ClearShare(counted.Length, counted.Count(p => p.Result.Outcome == ReplayOutcome.Cleared),
+                kind == Job.Fair ? of.Length - counted.Length : 0);
         }
         var undecided = played.Where(p => p.Result.Outcome == ReplayOutcome.TimedOut).Select(p => p.Stroke).ToList();
         if (fresh is { Outcome: ReplayOutcome.TimedOut }) undecided.Insert(0, new Stroke("the stored solution", solution));

@@ -37,7 +37,8 @@ public static class StageFindings
                 $"{Plural(r.Undecided.Count, "play")} never ended within {StageReplay.TimeLimitSeconds:0} s (first: {r.Undecided[0].Name}): something keeps moving, so the player waits for nothing."));
         if (r.Fair is { Tried: > 0 } fair)
         {
-            var text = $"{fair.Cleared} of {fair.Tried} redrawings of the solution (a little moved, sized or shaky) clear it";
+            var refused = fair.NotStarted > 0 ? $" ({fair.NotStarted} more start inside something and draw nothing)" : "";
+            var text = $"{fair.Cleared} of {fair.Tried} redrawings of the solution (a little moved, sized or shaky) clear it{refused}";
             findings.Add(r.IsUnfair
                 ? new(PlayerChecks.Fair, true, text + ": only an exact stroke wins, which no player can draw.")
                 : new(PlayerChecks.Fair, false, text + "."));

@@ -31,15 +31,15 @@ public class StageCheckTests
         "solution":[[-0.9,2],[-0.7,2],[-0.5,2]]}
         """;
 
-    // A rock falls through a gap between two ledges onto the character, and nothing can be drawn
-    // below the ledges: only a bar that spans the gap to within 0.02 on each side saves it.
+    // A rock falls through a 2-unit gap between two ledges onto the character, and nothing can be
+    // drawn below the ledges: only a bar that spans the gap to within a hair on each side saves it.
     private const string ExactOnly = "{\"elements\":[" + Floor + """
         ,{"kind":"Character","position":[0,-3.5]},
-         {"kind":"SquareStageBase","position":[-1.5,-1.25],"size":[2,0.5]},
-         {"kind":"SquareStageBase","position":[1.5,-1.25],"size":[2,0.5]},
+         {"kind":"SquareStageBase","position":[-1.75,-1.25],"size":[1.5,0.5]},
+         {"kind":"SquareStageBase","position":[1.75,-1.25],"size":[1.5,0.5]},
          {"kind":"UndrawableArea","position":[0,-2.3],"size":[6,2.6]},
          {"kind":"Rock","position":[0,2],"radius":0.3}],
-        "solution":[[-0.52,-0.94],[-0.44,-0.94],[-0.34,-0.94],[-0.24,-0.94],[-0.14,-0.94],[-0.04,-0.94],[0.06,-0.94],[0.16,-0.94],[0.26,-0.94],[0.36,-0.94],[0.46,-0.94],[0.52,-0.94]]}
+        "solution":[[-1.005,-0.8],[-0.909,-0.8],[-0.808,-0.8],[-0.707,-0.8],[-0.606,-0.8],[-0.505,-0.8],[-0.404,-0.8],[-0.303,-0.8],[-0.202,-0.8],[-0.101,-0.8],[0,-0.8],[0.101,-0.8],[0.202,-0.8],[0.303,-0.8],[0.404,-0.8],[0.505,-0.8],[0.606,-0.8],[0.707,-0.8],[0.808,-0.8],[0.909,-0.8],[1.005,-0.8]]}
         """;
 
     public static TheoryData<string, string, string> Stages => new()

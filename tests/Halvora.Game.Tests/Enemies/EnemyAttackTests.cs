@@ -71,6 +71,9 @@ public sealed class EnemyAttackTests : IDisposable
         // Its gravity scale is 0: the velocity is the push over one fixed step, on the bullet's mass.
         var expected = new Vector2(gunman.TargetPosition.X - from.X, gunman.TargetPosition.Y - from.Y) * ShooterRelease.AimedPush * 0.02f / body.Mass;
         Assert.InRange(Vector2.Distance(body.Velocity, expected), 0f, expected.Length() * 0.05f);
+        // Turned along its flight, its streak started.
+        Assert.True(Vector2.Dot(Vector2.Normalize(new Vector2(bullet.Transform.Right.X, bullet.Transform.Right.Y)), Vector2.Normalize(expected)) > 0.99f);
+        Assert.True(bullet.GetComponentInChildren<Halvora.Engine.Rendering.ParticleSystem>()!.IsPlaying);
     }
 
     // Killed 100 ms into its attack: the fighters' blow still comes (they check only that they
@@ -152,13 +155,17 @@ public sealed class EnemyAttackTests : IDisposable
     [Fact]
     public void AFlyerThatMeetsABombSetsItOffAndFalls()
     {
-        _s.Build(EnemyStage.Character(-2.5f), "{\"kind\":\"Bomb\",\"position\":[-0.5,-2.8],\"radius\":0.2}",
+        // The character behind the bee, so nothing but the bee can set the bomb off.
+        _s.Build(EnemyStage.Character(2.6f), "{\"kind\":\"Bomb\",\"position\":[-0.5,-2.8],\"radius\":0.2}",
             EnemyStage.Enemy("Bee", 1.5f, -2.7f, ",\"route\":[[-3,0]]"));
         var bee = _s.The<FlyingEnemyPresenter>();
         var bomb = _s.The<BombPresenter>();
+        var collider = bee.GetComponent<CircleCollider2D>()!;
         _s.Start();
-        Assert.NotNull(_s.SecondsUntil(() => bomb.Exploded, 3f));
-        Assert.False(bee.GetComponent<CircleCollider2D>()!.Enabled);
+        Assert.NotNull(_s.SecondsUntil(() => !collider.Enabled, 3f));
+        // Set off in the very step the bee met it.
+        _s.Frames(1);
+        Assert.True(bomb.Exploded);
         Assert.Equal(1f, bee.GetComponent<Rigidbody2D>()!.GravityScale);
         Assert.NotNull(_s.SecondsUntil(() => bee.FinishAction, 0.2f));
     }
@@ -170,16 +177,22 @@ public sealed class EnemyAttackTests : IDisposable
     [InlineData(-1f, 0f, false, -0.55f, 0f)]
     [InlineData(0f, 1f, false, 0.2f, 0.55f)]
     [InlineData(-1f, 0f, true, 0.2f, 0f)]
-    public void AHeldProjectileIsMovedAlongItsFlightUntilItIsClearOfItsShooter(float dx, float dy, bool trigger, float x, float y)
+    [InlineData(0f, 0f, false, 0.2f, 0f)]
+    // A box of 0.06 × 0.08 reaches 0.05 from its pivot, as the circle does.
+    [InlineData(0f, -1f, false, 0.2f, -0.55f, true)]
+    // Inside a shooter far bigger than 0.05 × 30, it gives up after 30 steps.
+    [InlineData(1f, 0f, false, 1.7f, 0f, false, 10f)]
+    public void AHeldProjectileIsMovedAlongItsFlightUntilItIsClearOfItsShooter(float dx, float dy, bool trigger, float x, float y, bool box = false, float shooterSize = 1f)
     {
         _s.Build();
         var shooter = new GameObject("Shooter");
         var own = shooter.AddComponent<BoxCollider2D>();
-        own.Size = Vector2.One;
+        own.Size = Vector2.One * shooterSize;
         own.IsTrigger = trigger;
         var projectile = new GameObject("Projectile");
         projectile.Transform.Position = new Vector3(0.2f, 0f, 0f);
-        projectile.AddComponent<CircleCollider2D>().Radius = 0.05f;
+        if (box) projectile.AddComponent<BoxCollider2D>().Size = new Vector2(0.06f, 0.08f);
+        else projectile.AddComponent<CircleCollider2D>().Radius = 0.05f;
         ShooterRelease.ClearOf(projectile, new Vector2(dx, dy) * 7f, shooter);
         Assert.Equal(x, projectile.Transform.Position.X, 3);
         Assert.Equal(y, projectile.Transform.Position.Y, 3);
@@ -205,5 +218,67 @@ public sealed class EnemyAttackTests : IDisposable
         var moved = boomerang.Transform.Position - inHand - new Vector3(body.Velocity * 0.02f, 0f);
         var towards = Vector3.Normalize(thrower.TargetPosition - inHand);
         Assert.InRange(Vector3.Dot(moved, towards), BoomerangAgentPresenter.ClearOfHand - 0.01f, BoomerangAgentPresenter.ClearOfHand + 0.01f);
+    }
+
+    [Fact]
+    public void AScorpionStandsFrozenUntilItsRouteStartsAndFreezesAgainWhenKilled()
+    {
+        _s.Build(EnemyStage.Character(-2.5f), EnemyStage.Enemy("MoveScorpion", 1.5f, extra: ",\"route\":[[-2,0]]"), EnemyStage.Enemy("Scorpion", 2.5f));
+        var scorpions = GameObject.FindObjectsOfType<ScorpionPresenter>().OrderBy(x => x.Transform.Position.X).ToArray();
+        var (walker, stander) = (scorpions[0], scorpions[1]);
+        Assert.False(walker.Animator.Enabled);
+        Assert.False(stander.Animator.Enabled);
+        _s.Start();
+        _s.Frames(3);
+        Assert.True(walker.Animator.Enabled);
+        Assert.False(stander.Animator.Enabled);
+        EnemyStage.DropOn(walker, "Rigid", 0.8f);
+        Assert.NotNull(_s.SecondsUntil(() => walker.IsDead, 1f));
+        Assert.False(walker.Animator.Enabled);
+    }
+
+    // A wolf runs (and growls) from its route's start; only a bomb burns it, whatever kills it bleeds.
+    [Theory]
+    [InlineData("Spike", false)]
+    [InlineData("Bomb", true)]
+    public void AWolfRunsGrowlingAndIsBurntOnlyByABomb(string tag, bool burnt)
+    {
+        _s.Build(EnemyStage.Character(-2.5f), EnemyStage.Enemy("Wolf", 1.5f, extra: ",\"route\":[[-1,0]]"));
+        var wolf = _s.The<WolfPresenter>();
+        _s.Start();
+        _s.Seconds(0.2f);
+        Assert.True(EnemyStage.InState(wolf.Animator.Animator!, "Run"));
+        Assert.Equal([WolfPresenter.GrowlSound], _s.F.Sounds.Played);
+        EnemyStage.DropOn(wolf, tag, 0.9f);
+        Assert.NotNull(_s.SecondsUntil(() => wolf.IsDead, 1f));
+        _s.Frames(1);
+        var renderers = EnemyStage.VisualBody(wolf).GameObject.GetComponentsInChildren<Halvora.Engine.Rendering.MeshRenderer>().Where(r => r.GameObject.ActiveInHierarchy && r.GameObject.Name != "eyes" && !r.GameObject.Name.StartsWith("Blood", StringComparison.Ordinal));
+        Assert.Equal(burnt, renderers.Any(r => ReferenceEquals(r.SharedMaterial, wolf.CharredPresenter.CharredMaterial)));
+    }
+
+    [Fact]
+    public void AHumanoidKilledByABombIsBurntAndGoesLimp()
+    {
+        _s.Build(EnemyStage.Character(-2.5f), EnemyStage.Enemy("GunAgent", 1.5f));
+        var gunman = _s.The<GunEnemyPresenter>();
+        _s.Start();
+        EnemyStage.DropOn(gunman, "Bomb");
+        Assert.NotNull(_s.SecondsUntil(() => gunman.IsDead, 1f));
+        _s.Frames(1);
+        var skin = gunman.CharacterRagdollPresenter.GameObject;
+        Assert.Contains(skin.GetComponentsInChildren<Halvora.Engine.Rendering.MeshRenderer>(), r => ReferenceEquals(r.SharedMaterial, gunman.CharredPresenter.CharredMaterial));
+        Assert.False(gunman.Animation.Animator!.Enabled);
+    }
+
+    [Fact]
+    public void ACrocodileStopsCrawlingWhenItsRouteEnds()
+    {
+        _s.Build(EnemyStage.Character(-2.5f), EnemyStage.Enemy("Crocodile", 1.5f, extra: ",\"route\":[[-0.5,0]]"));
+        var crocodile = _s.The<CrocodilePresenter>();
+        _s.Start();
+        _s.Frames(3);
+        Assert.True(crocodile.Animator!.GetBool(CrocodilePresenter.IsWalking));
+        Assert.NotNull(_s.SecondsUntil(() => crocodile.FinishAction, 4f));
+        Assert.False(crocodile.Animator.GetBool(CrocodilePresenter.IsWalking));
     }
 }

@@ -108,13 +108,13 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
         File.WriteAllText(path, whole + torn);
 
         // A reader (the uploader) looking while the line is torn sees only the whole ones.
-        Assert.Equal([whole.TrimEnd('\n')], AnalyticsLines.ReadWhole(path));
+        Assert.Equal([whole.TrimEnd('\n')], WholeLines(path));
 
         using var writer = Writer();
         writer.CustomEvent("next", new Dictionary<string, object>());
         await writer.FlushAsync();
 
-        var names = AnalyticsLines.ReadWhole(path).Select(line =>
+        var names = WholeLines(path).Select(line =>
         {
             using var doc = JsonDocument.Parse(line);
             return doc.RootElement.GetProperty("name").GetString();
@@ -127,10 +127,26 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     [InlineData("", new string[0])]
     [InlineData("a\n", new[] { "a" })]
     [InlineData("a\nb", new[] { "a" })]
-    [InlineData("a\n\nb\n", new[] { "a", "b" })]
+    [InlineData("a\n\nb\n", new[] { "a", "", "b" })]
     [InlineData("torn only", new string[0])]
-    public void OnlyLinesEndingInANewlineAreRead(string file, string[] lines) =>
-        Assert.Equal(lines, AnalyticsLines.Split(System.Text.Encoding.UTF8.GetBytes(file)));
+    public void TheUploadersReaderTakesOnlyLinesEndingInANewline(string file, string[] lines)
+    {
+        File.WriteAllText(_data.File(JsonLinesAnalyticsWriter.FileName), file);
+        Assert.Equal(lines, WholeLines(_data.File(JsonLinesAnalyticsWriter.FileName)));
+    }
+
+    [Fact]
+    public void TheUploadersReaderNeverOpensAFifo()
+    {
+        var path = _data.File(JsonLinesAnalyticsWriter.FileName);
+        SpecialFiles.Make("fifo", path);
+        var reading = Task.Factory.StartNew(() => WholeLines(path), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        Assert.True(reading.Wait(TimeSpan.FromSeconds(20)));
+        Assert.Empty(reading.Result);
+    }
+
+    private static string[] WholeLines(string path) =>
+        AnalyticsLineReader.Read(path, 0, int.MaxValue, 1 << 20).Select(l => System.Text.Encoding.UTF8.GetString(l.Bytes.Span)).ToArray();
 
     [Fact]
     public async Task TheFileRollsOverLikeTheLogAndEveryLineStaysWhole()

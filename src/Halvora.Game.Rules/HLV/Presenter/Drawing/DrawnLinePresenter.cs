@@ -10,8 +10,9 @@ using R3;
 namespace HLV.Presenter;
 
 /// <summary>
-/// Gives each line its scene object: a copy of the line template showing the growing mesh and its rim, which on
-/// finish gets the outline as its collider, a falling, continuously detected body and a 3D twin.
+/// Gives each line its scene object: a copy of the line template showing the growing mesh and its
+/// rim, which on finish gets the outline as its collider, a falling, continuously detected body and
+/// a 3D twin.
 /// </summary>
 public sealed class DrawnLinePresenter : Behaviour
 {

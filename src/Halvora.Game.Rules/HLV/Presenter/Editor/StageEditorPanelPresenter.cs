@@ -171,12 +171,18 @@ public sealed class StageEditorPanelPresenter : Behaviour
         CheckText.Value = CheckSummary(_editor);
     }
 
+    /// <summary>The panel has room for the verdict and the first finding (a failure if there is one); the whole report is in the log.</summary>
+    public const int ShownFindings = 1;
+
     public static string CheckSummary(StageEditorDomain editor)
     {
         if (editor.IsChecking) return "Checking…";
         if (editor.LastCheck is not { } r) return "Not checked";
         if (!r.Ran) return "Not checked: " + r.NotRunBecause;
-        return (r.IsReady ? "READY.\n" : "Not ready.\n") + r.Message;
+        var findings = r.Failures.Concat(r.Notes).ToArray();
+        var shown = string.Join("\n", findings.Take(ShownFindings));
+        var more = findings.Length > ShownFindings ? $"\n({findings.Length - ShownFindings} more in the log)" : "";
+        return (r.IsReady ? "READY. " : "Not ready. ") + shown + more;
     }
 
     private void Say(string text) => StatusText.Value = text;
