@@ -61,7 +61,7 @@ public abstract class GallerySuite
         var maker = Client(server, "install-maker-0001");
         var player = Client(server, "install-player-0001");
 
-        var sent = await maker.Publish("Rocks from the sky", "Ana", Stage9);
+        var sent = await maker.Publish("Rocks <from> the sky", "Ana", Stage9);
         Assert.True(sent.Value is not null, sent.Error);
         Assert.Equal(PublishState.Checking, sent.Value.State);
         // Not listed while the check runs.
@@ -71,7 +71,7 @@ public abstract class GallerySuite
 
         var page = (await player.Browse(GalleryOrder.Newest, 0)).Value!;
         var listed = Assert.Single(page.Stages);
-        Assert.Equal(("Rocks from the sky", "Ana", 0, 0, 0), (listed.Title, listed.Maker, listed.Plays, listed.Clears, listed.Likes));
+        Assert.Equal(("Rocks <from> the sky", "Ana", 0, 0, 0), (listed.Title, listed.Maker, listed.Plays, listed.Clears, listed.Likes));
         Assert.Equal(Stage9, (await player.Fetch(listed.Id)).Value!.Json);
 
         var counted = (await player.ReportResult(listed.Id, cleared: true, attempts: 2)).Value!;
@@ -86,6 +86,26 @@ public abstract class GallerySuite
         var copy = (await player.Publish("Same rocks", "Bo", Stage9)).Value!;
         Assert.Equal(PublishState.Listed, copy.State);
         Assert.Equal(1, Queue(server).Checked);
+
+        // Reports: one per install; the third install's hides the stage until an operator looks.
+        Assert.NotNull((await player.Report(listed.Id)).Value);
+        Assert.Null((await player.Report(listed.Id)).Value);
+        Assert.NotNull((await maker.Report(listed.Id)).Value);
+        Assert.Equal(2, (await player.Browse(GalleryOrder.Newest, 0)).Value!.Stages.Count);
+        Assert.NotNull((await Client(server, "install-other-0001").Report(listed.Id)).Value);
+        Assert.Equal([copy.Id], (await player.Browse(GalleryOrder.Newest, 0)).Value!.Stages.Select(s => s.Id));
+        Assert.Null((await player.Fetch(listed.Id)).Value);
+        var dashboard = await DashboardAsync(server);
+        Assert.Contains("3 reports, hidden", dashboard);
+        Assert.Contains("Rocks &lt;from&gt; the sky", dashboard);
+        Assert.DoesNotContain("<from>", dashboard);
+    }
+
+    private static async Task<string> DashboardAsync(ServerHost server)
+    {
+        using var response = await server.AdminAsync(HttpMethod.Get, "/dashboard");
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        return await response.Content.ReadAsStringAsync();
     }
 
     private static string RefusedStage(string kind) => kind switch
@@ -126,6 +146,9 @@ public abstract class GallerySuite
         }
         foreach (var order in Enum.GetValues<GalleryOrder>())
             Assert.Empty((await maker.Browse(order, 0)).Value!.Stages);
+        var dashboard = await DashboardAsync(server);
+        Assert.Contains("Rejected by the check (3)", dashboard);
+        Assert.Contains("never ended", dashboard);
     }
 
     private static string Elements(int count) =>
