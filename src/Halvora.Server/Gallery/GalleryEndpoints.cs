@@ -147,10 +147,12 @@ public static class GalleryEndpoints
             _ => null,
         };
         if (ordered is null) return Answers.BadRequest("'order' must be newest, played, liked or hardest");
-        var rows = await ordered.Skip(page * GalleryStageGate.PageSize).Take(GalleryStageGate.PageSize + 1).ToListAsync(token);
+        // Only the listed columns: sorting whole rows would carry every stage file through the sort.
+        var rows = await ordered.Select(s => new Stage(s.Id, s.Title, s.Maker, s.Plays, s.Clears, s.Likes))
+            .Skip(page * GalleryStageGate.PageSize).Take(GalleryStageGate.PageSize + 1).ToListAsync(token);
         return Results.Json(new
         {
-            stages = rows.Take(GalleryStageGate.PageSize).Select(Summary).ToArray(),
+            stages = rows.Take(GalleryStageGate.PageSize).ToArray(),
             page,
             more = rows.Count > GalleryStageGate.PageSize,
         });
