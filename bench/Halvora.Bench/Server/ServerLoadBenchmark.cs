@@ -110,10 +110,10 @@ public sealed class ServerLoadBenchmark : IBenchmark
         return lines;
     }
 
-    private sealed record Figures(long Count, double Seconds, double P50, double P99, long Failed);
+    internal sealed record Figures(long Count, double Seconds, double P50, double P99, long Failed);
 
     /// <summary>Requests from <paramref name="clients"/> loops for the time given (after a second of warm-up): rate and latency percentiles.</summary>
-    private static async Task<Figures> Measure(int clients, int seconds, Func<int, int, Task<HttpResponseMessage>> request)
+    internal static async Task<Figures> Measure(int clients, int seconds, Func<int, int, Task<HttpResponseMessage>> request)
     {
         var warmUntil = Stopwatch.GetTimestamp() + Stopwatch.Frequency;
         var stopAt = warmUntil + Stopwatch.Frequency * seconds;
@@ -150,7 +150,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
         return http.PostAsync("/v1/analytics?install=" + install, new StringContent(body.ToString(), Encoding.UTF8, "application/json"));
     }
 
-    private static string Row(string label, string what, Figures f, string unit) =>
+    internal static string Row(string label, string what, Figures f, string unit) =>
         $"| {label} | {what} | {f.Count / f.Seconds:N0} {unit} | {f.P50:0.00} ms | {f.P99:0.00} ms |" + (f.Failed > 0 ? $" ({f.Failed} failed)" : "");
 
     private static double Percentile(double[] sorted, double p) => sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)(p * sorted.Length))];
@@ -163,7 +163,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
         response.EnsureSuccessStatusCode();
     }
 
-    private static async Task Execute(string connection, string sql)
+    internal static async Task Execute(string connection, string sql)
     {
         await using var c = new NpgsqlConnection(connection);
         await c.OpenAsync();
@@ -171,10 +171,10 @@ public sealed class ServerLoadBenchmark : IBenchmark
         await command.ExecuteNonQueryAsync();
     }
 
-    private static int Option(string[] args, string name, int fallback) =>
+    internal static int Option(string[] args, string name, int fallback) =>
         Text(args, name) is { } v && int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0 ? n : fallback;
 
-    private static string? Text(string[] args, string name)
+    internal static string? Text(string[] args, string name)
     {
         var i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;

@@ -21,6 +21,8 @@ public sealed class DashboardData
     public required int Installs { get; init; }
     public required long Events { get; init; }
 
+    public Gallery.GalleryDashboard Gallery { get; init; } = Halvora.Server.Gallery.GalleryDashboard.Empty;
+
     public sealed record StageRow(string Segment, int Stage, int Plays, int Players, int Clears, int Skips)
     {
         public int Retries => Math.Max(0, Plays - Players);
@@ -64,6 +66,7 @@ public sealed class DashboardData
             Sessions = sessions,
             Installs = await db.Events.Select(e => e.InstallId).Distinct().CountAsync(token),
             Events = await db.Events.LongCountAsync(token),
+            Gallery = await Halvora.Server.Gallery.GalleryDashboard.ReadAsync(db, token),
         };
     }
 

@@ -31,6 +31,7 @@ public static class DashboardPage
         foreach (var s in data.Sessions)
             Card(html, $"segment {s.Segment}: interstitials per session", s.PerSession.ToString("0.00", CultureInfo.InvariantCulture));
         html.Append("</div>");
+        data.Gallery.AppendTo(html);
 
         if (data.Stages.Count == 0)
         {

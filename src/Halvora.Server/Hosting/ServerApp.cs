@@ -1,6 +1,7 @@
 using Halvora.Server.Admin;
 using Halvora.Server.Analytics;
 using Halvora.Server.Dashboard;
+using Halvora.Server.Gallery;
 using Halvora.Server.Orders;
 using Halvora.Server.Settings;
 using Halvora.Server.Storage;
@@ -47,6 +48,10 @@ public static class ServerApp
         builder.Services.AddSingleton(new ConfigCache(TimeSpan.FromSeconds(1)));
         builder.Services.AddSingleton<AnalyticsIngest>();
         builder.Services.AddScoped(p => new OperatorConfig(p.GetRequiredService<ServerDb>(), options.StageCount, p.GetRequiredService<ConfigCache>()));
+        builder.Services.AddSingleton(p => new GalleryCheckQueue(p.GetRequiredService<IServiceScopeFactory>(),
+            p.GetRequiredService<ILogger<GalleryCheckQueue>>(), options.GalleryQueueCapacity, options.GalleryCheckWorkers, options.GalleryCheck));
+        builder.Services.AddHostedService(p => p.GetRequiredService<GalleryCheckQueue>());
+        builder.Services.AddSingleton(new GalleryPublishLimit(options.GalleryPublishesPerMinute));
         RateLimits.AddTo(builder.Services, options.RatePerAddress, options.RatePerInstall);
 
         var app = builder.Build();
@@ -56,6 +61,7 @@ public static class ServerApp
         AnalyticsEndpoints.Map(app);
         AdminEndpoints.Map(app);
         DashboardEndpoints.Map(app);
+        GalleryEndpoints.Map(app);
         app.MapGet("/health", () => Results.Text("ok"));
         return app;
     }

@@ -21,6 +21,17 @@ public sealed record ServerOptions
     public int RatePerAddress { get; init; } = 1000;
     public int RatePerInstall { get; init; } = 20;
 
+    /// <summary>Published stage files waiting for the check at most; a publish past it is answered 503.</summary>
+    public int GalleryQueueCapacity { get; init; } = 64;
+
+    /// <summary>Checks run at once (each a whole headless game on a thread of its own).</summary>
+    public int GalleryCheckWorkers { get; init; } = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
+    public int GalleryPublishesPerMinute { get; init; } = 5;
+
+    /// <summary>The check a published stage goes through; null is the game's own (benchmarks may time a stand-in).</summary>
+    public Func<string, CancellationToken, string?>? GalleryCheck { get; init; }
+
     public static string DefaultDataFolder()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");

@@ -50,3 +50,55 @@ public sealed class AnalyticsEventRow
     public string Parameters { get; set; } = "{}";
     public long ReceivedMs { get; set; }
 }
+
+/// <summary>A stage a player published: checked by the server before it is listed.</summary>
+public sealed class GalleryStageRow
+{
+    public const string Checking = "checking";
+    public const string Listed = "listed";
+    public const string Rejected = "rejected";
+
+    public string Id { get; set; } = "";
+
+    /// <summary>SHA-256 of the stage file's UTF-8 bytes, lower-case hex: the key of its verdict.</summary>
+    public string FileHash { get; set; } = "";
+    public string Title { get; set; } = "";
+    public string Maker { get; set; } = "";
+    public string File { get; set; } = "";
+    public string State { get; set; } = Checking;
+
+    /// <summary>Why the check rejected it, in a stage maker's words.</summary>
+    public string? Reason { get; set; }
+    public string InstallId { get; set; } = "";
+    public long CreatedMs { get; set; }
+    public int Plays { get; set; }
+    public int Clears { get; set; }
+    public int Likes { get; set; }
+    public int Reports { get; set; }
+
+    /// <summary>Hidden by players' reports until an operator looks.</summary>
+    public bool Hidden { get; set; }
+}
+
+/// <summary>One install's like of one stage; the pair is unique.</summary>
+public sealed class GalleryLikeRow
+{
+    public string StageId { get; set; } = "";
+    public string InstallId { get; set; } = "";
+}
+
+/// <summary>One install's report of one stage; the pair is unique, so one install cannot hide a stage alone.</summary>
+public sealed class GalleryReportRow
+{
+    public string StageId { get; set; } = "";
+    public string InstallId { get; set; } = "";
+}
+
+/// <summary>The check's verdict on one stage file, so the same file is checked once.</summary>
+public sealed class GalleryVerdictRow
+{
+    public string FileHash { get; set; } = "";
+    public bool Passed { get; set; }
+    public string? Reason { get; set; }
+    public long CheckedMs { get; set; }
+}

@@ -15,6 +15,10 @@ public abstract class ServerDb(DbContextOptions options) : DbContext(options)
     public DbSet<SettingRow> Settings => Set<SettingRow>();
     public DbSet<StageOrderRow> StageOrders => Set<StageOrderRow>();
     public DbSet<AnalyticsEventRow> Events => Set<AnalyticsEventRow>();
+    public DbSet<GalleryStageRow> GalleryStages => Set<GalleryStageRow>();
+    public DbSet<GalleryLikeRow> GalleryLikes => Set<GalleryLikeRow>();
+    public DbSet<GalleryReportRow> GalleryReports => Set<GalleryReportRow>();
+    public DbSet<GalleryVerdictRow> GalleryVerdicts => Set<GalleryVerdictRow>();
 
     /// <summary>Whether <c>INSERT … ON CONFLICT DO NOTHING</c> is spoken (both providers do).</summary>
     public abstract bool IsPostgres { get; }
@@ -63,6 +67,42 @@ public abstract class ServerDb(DbContextOptions options) : DbContext(options)
             // The dashboard's funnels group by these; sessions walk one install's events in time.
             e.HasIndex(a => new { a.Name, a.Stage, a.Segment });
             e.HasIndex(a => new { a.InstallId, a.TimeMs });
+        });
+        model.Entity<GalleryStageRow>(e =>
+        {
+            e.ToTable("gallery_stages");
+            e.HasKey(g => g.Id);
+            e.Property(g => g.Id).HasMaxLength(32);
+            e.Property(g => g.FileHash).HasMaxLength(64);
+            e.Property(g => g.Title).HasMaxLength(160);
+            e.Property(g => g.Maker).HasMaxLength(160);
+            e.Property(g => g.State).HasMaxLength(16);
+            e.Property(g => g.Reason).HasMaxLength(4096);
+            e.Property(g => g.InstallId).HasMaxLength(64);
+            e.HasIndex(g => new { g.State, g.Hidden, g.CreatedMs });
+            e.HasIndex(g => g.FileHash);
+        });
+        // Likes and reports: one per (stage, install), held by the key itself.
+        model.Entity<GalleryLikeRow>(e =>
+        {
+            e.ToTable("gallery_likes");
+            e.HasKey(v => new { v.StageId, v.InstallId });
+            e.Property(v => v.StageId).HasMaxLength(32);
+            e.Property(v => v.InstallId).HasMaxLength(64);
+        });
+        model.Entity<GalleryReportRow>(e =>
+        {
+            e.ToTable("gallery_reports");
+            e.HasKey(v => new { v.StageId, v.InstallId });
+            e.Property(v => v.StageId).HasMaxLength(32);
+            e.Property(v => v.InstallId).HasMaxLength(64);
+        });
+        model.Entity<GalleryVerdictRow>(e =>
+        {
+            e.ToTable("gallery_verdicts");
+            e.HasKey(v => v.FileHash);
+            e.Property(v => v.FileHash).HasMaxLength(64);
+            e.Property(v => v.Reason).HasMaxLength(4096);
         });
     }
 }

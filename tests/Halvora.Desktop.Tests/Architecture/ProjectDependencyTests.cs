@@ -18,8 +18,9 @@ public class ProjectDependencyTests
         { "Halvora.Game.Content", ["Halvora.Engine", "Halvora.Libs", "Halvora.Game.Rules"] },
         { "Halvora.Game", ["Halvora.Engine", "Halvora.Libs", "Halvora.Game.Platform", "Halvora.Game.Rules", "Halvora.Game.Content"] },
         { "Halvora.Desktop", ["Halvora.Engine", "Halvora.Game", "Halvora.Game.Platform", "Halvora.Game.Content"] },
-        // The server shares only the protocols with the game, never its code.
-        { "Halvora.Server", [] },
+        // The server speaks the game's protocols; of its code it uses the composition root for the
+        // published stages' check (the gallery gate) and nothing else of the game.
+        { "Halvora.Server", ["Halvora.Game"] },
     };
 
     [Theory]

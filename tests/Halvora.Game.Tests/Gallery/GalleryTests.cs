@@ -157,6 +157,24 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a title with a direction override", "{\"stages\":[{\"id\":\"s1\",\"title\":\"evil\\u202Etxt\",\"maker\":\"Ana\",\"plays\":1,\"clears\":0,\"likes\":0}]}")]
+    [InlineData("more clears than plays", "{\"stages\":[{\"id\":\"s1\",\"title\":\"Roof\",\"maker\":\"Ana\",\"plays\":1,\"clears\":5,\"likes\":0}]}")]
+    [InlineData("an id that is a path", "{\"stages\":[{\"id\":\"../admin\",\"title\":\"Roof\",\"maker\":\"Ana\",\"plays\":1,\"clears\":0,\"likes\":0}]}")]
+    [InlineData("a negative count", "{\"stages\":[{\"id\":\"s1\",\"title\":\"Roof\",\"maker\":\"Ana\",\"plays\":-1,\"clears\":0,\"likes\":0}]}")]
+    [InlineData("not JSON", "<html>hello</html>")]
+    [InlineData("too deep", "[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]")]
+    public void AnAnswerTheGameCannotTrustShowsAsARefusalAndNoList(string what, string answer)
+    {
+        _server.RawAnswer = path => path == "gallery/stages" ? answer : null;
+        Started(_game);
+
+        var list = OpenGallery(_game);
+
+        Assert.True(list.MessageText.Value.Contains("could not be read", StringComparison.Ordinal), $"{what}: {list.MessageText.Value}");
+        Assert.Empty(list.GalleryStages);
+    }
+
+    [Theory]
     [InlineData("http://127.0.0.1:9/", "offline")]
     [InlineData("", "none is set up")]
     public void WithoutAServerTheGallerySaysSoAndTheGamePlaysOn(string server, string said)

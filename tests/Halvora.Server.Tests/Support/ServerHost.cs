@@ -72,6 +72,9 @@ public sealed class ServerHost : IAsyncDisposable
         return new ServerHost(app, folder, database, options);
     }
 
+    /// <summary>The running server's services (its gallery queue, for one).</summary>
+    public IServiceProvider Services => _app.Services;
+
     public ServerDb OpenDb() => ServerStorage.For(Options.DataFolder, Options.Postgres).Open();
 
     public Uri Url(string pathAndQuery) => new(Address, pathAndQuery);

@@ -34,6 +34,9 @@ public sealed class LoopbackGallery : IDisposable
 
     public string Address { get; }
 
+    /// <summary>An answer of the test's own for a path ("gallery/stages"), sent as it stands with status 200: what a broken or hostile server could send.</summary>
+    public Func<string, string?> RawAnswer { get; set; } = _ => null;
+
     /// <summary>What a publish is judged: null lists it, a reason rejects it.</summary>
     public Func<string, string?> Judge { get; set; } = _ => null;
 
@@ -76,6 +79,12 @@ public sealed class LoopbackGallery : IDisposable
         var install = request.Query[GalleryProtocol.InstallQuery].FirstOrDefault();
         if (path.StartsWith("gallery/", StringComparison.Ordinal)) lock (Requests) Requests.Add((request.Method, path, install));
         var body = await new StreamReader(request.Body, Encoding.UTF8).ReadToEndAsync();
+        if (RawAnswer(path) is { } raw)
+        {
+            context.Response.ContentType = "application/json";
+            await context.Response.WriteAsync(raw);
+            return;
+        }
         var (status, answer) = Answer(request, path.Split('/'), install, body);
         context.Response.StatusCode = status;
         context.Response.ContentType = "application/json";
