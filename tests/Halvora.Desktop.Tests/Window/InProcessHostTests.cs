@@ -1,18 +1,17 @@
 using System.Numerics;
 using Halvora.Desktop.Hosting;
+using Halvora.Desktop.Tests.Hud;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
 
 namespace Halvora.Desktop.Tests.Window;
 
 /// <summary>
-/// The host in this process (one MonoGame game at a time, so not in parallel with anything else):
-/// GPU caches, screenshots asked for by game code, and cameras that render into a target.
+/// The host in this process: GPU caches, screenshots asked for by game code, and cameras that render
+/// into a target. MonoGame keeps to the first thread that made a game in the process, so every game
+/// made in this process shares one collection with the other in-process windows.
 /// </summary>
-[CollectionDefinition(nameof(InProcessWindow), DisableParallelization = true)]
-public sealed class InProcessWindow;
-
-[Collection(nameof(InProcessWindow))]
+[Collection(XDisplayCollection.Name)]
 public class InProcessHostTests : IDisposable
 {
     private readonly TempFolder _data = new();
