@@ -6,6 +6,7 @@ using Halvora.Game.Platform.Http;
 using Halvora.Server.Gallery;
 using Halvora.Server.Storage;
 using Halvora.Server.Tests.Support;
+using Halvora.Testing;
 using Microsoft.EntityFrameworkCore;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -110,8 +111,8 @@ public abstract class GallerySuite
 
     private static string RefusedStage(string kind) => kind switch
     {
-        "free" => CatalogueStage(14),
-        "hangs" => CatalogueStage(39),
+        "free" => CheckFixtureStages.Free,
+        "hangs" => CheckFixtureStages.Hangs,
         _ => WithSolution(Stage9, [[2.4, 3.2], [2.5, 3.2], [2.6, 3.2]]),
     };
 
