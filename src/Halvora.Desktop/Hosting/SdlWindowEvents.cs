@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using Halvora.Desktop.Native;
 
 namespace Halvora.Desktop.Hosting;
@@ -14,50 +12,28 @@ internal sealed unsafe class SdlWindowEvents : IDisposable
     private const uint RenderTargetsReset = 0x2000;
     private const uint RenderDeviceReset = 0x2001;
 
-    private readonly delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void> _delWatch;
-    private GCHandle _self;
+    private SdlEventWatch? _watch;
     private int _pending;
 
-    private SdlWindowEvents(IntPtr delWatch)
+    private SdlWindowEvents()
     {
-        _delWatch = (delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void>)delWatch;
-        _self = GCHandle.Alloc(this);
     }
 
     /// <summary>Starts listening; null when SDL offers no event watch (every frame is then drawn).</summary>
     public static SdlWindowEvents? TryAttach()
     {
-        var add = SdlLibrary.Export("SDL_AddEventWatch");
-        var del = SdlLibrary.Export("SDL_DelEventWatch");
-        if (add == 0 || del == 0) return null;
-        var events = new SdlWindowEvents(del);
-        ((delegate* unmanaged[Cdecl]<delegate* unmanaged[Cdecl]<IntPtr, byte*, int>, IntPtr, void>)add)(&OnEvent, GCHandle.ToIntPtr(events._self));
-        return events;
+        var events = new SdlWindowEvents();
+        events._watch = SdlEventWatch.TryAdd(events.OnEvent);
+        return events._watch is null ? null : events;
     }
 
     /// <summary>Whether anything came since the last call.</summary>
     public bool Take() => Interlocked.Exchange(ref _pending, 0) != 0;
 
-    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
-    private static int OnEvent(IntPtr userData, byte* sdlEvent)
+    private void OnEvent(byte* sdlEvent)
     {
-        try
-        {
-            var type = *(uint*)sdlEvent;
-            if (type is WindowEvent or RenderTargetsReset or RenderDeviceReset && GCHandle.FromIntPtr(userData).Target is SdlWindowEvents self)
-                Volatile.Write(ref self._pending, 1);
-        }
-        catch (Exception)
-        {
-            // Never unwind into SDL.
-        }
-        return 1;
+        if (*(uint*)sdlEvent is WindowEvent or RenderTargetsReset or RenderDeviceReset) Volatile.Write(ref _pending, 1);
     }
 
-    public void Dispose()
-    {
-        if (!_self.IsAllocated) return;
-        _delWatch(&OnEvent, GCHandle.ToIntPtr(_self));
-        _self.Free();
-    }
+    public void Dispose() => _watch?.Dispose();
 }
