@@ -52,19 +52,11 @@ public sealed class GalleryLoadBenchmark : IBenchmark
 
     private static async Task<List<string>> RunOn(string label, string? postgresAdmin, string stage, int clients, int seconds)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "halvora-bench-" + Guid.NewGuid().ToString("N"));
-        string? database = null;
-        string? connection = null;
-        if (postgresAdmin is not null)
-        {
-            database = "halvora_bench_" + Guid.NewGuid().ToString("N");
-            await Execute(postgresAdmin, $"CREATE DATABASE \"{database}\"");
-            connection = new NpgsqlConnectionStringBuilder(postgresAdmin) { Database = database, MaxPoolSize = 100 }.ConnectionString;
-        }
+        await using var storage = await BenchStorage.CreateAsync(postgresAdmin);
         // The gallery is filled through publish with a check that passes at once: this measures the reads.
         var options = new ServerOptions
         {
-            DataFolder = folder, Postgres = connection, Urls = "http://127.0.0.1:0", AdminToken = "bench-admin-token-0123456789",
+            DataFolder = storage.Folder, Postgres = storage.Connection, Urls = "http://127.0.0.1:0", AdminToken = "bench-admin-token-0123456789",
             RatePerAddress = 10_000_000, RatePerInstall = 10_000_000, GalleryPublishesPerMinute = 1_000_000,
             GalleryQueueCapacity = 10_000, GalleryCheck = (_, _) => null,
         };
@@ -100,10 +92,6 @@ public sealed class GalleryLoadBenchmark : IBenchmark
         {
             await app.StopAsync();
             await app.DisposeAsync();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            NpgsqlConnection.ClearAllPools();
-            if (database is not null) await Execute(postgresAdmin!, $"DROP DATABASE IF EXISTS \"{database}\" WITH (FORCE)");
-            try { Directory.Delete(folder, true); } catch (IOException) { }
         }
         return lines;
     }

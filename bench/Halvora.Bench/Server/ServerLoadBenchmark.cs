@@ -42,18 +42,10 @@ public sealed class ServerLoadBenchmark : IBenchmark
 
     private static async Task<List<string>> RunOn(string label, string? postgresAdmin, int clients, int seconds, int events)
     {
-        var folder = Path.Combine(Path.GetTempPath(), "halvora-bench-" + Guid.NewGuid().ToString("N"));
-        string? database = null;
-        string? connection = null;
-        if (postgresAdmin is not null)
-        {
-            database = "halvora_bench_" + Guid.NewGuid().ToString("N");
-            await Execute(postgresAdmin, $"CREATE DATABASE \"{database}\"");
-            connection = new NpgsqlConnectionStringBuilder(postgresAdmin) { Database = database, MaxPoolSize = 100 }.ConnectionString;
-        }
+        await using var storage = await BenchStorage.CreateAsync(postgresAdmin);
         var options = new ServerOptions
         {
-            DataFolder = folder, Postgres = connection, Urls = "http://127.0.0.1:0", AdminToken = Token,
+            DataFolder = storage.Folder, Postgres = storage.Connection, Urls = "http://127.0.0.1:0", AdminToken = Token,
             RatePerAddress = 10_000_000, RatePerInstall = 10_000_000,
         };
         var lines = new List<string>();
@@ -93,7 +85,7 @@ public sealed class ServerLoadBenchmark : IBenchmark
                 }
             }));
             watch.Stop();
-            await using var db = ServerStorage.For(folder, connection).Open();
+            await using var db = ServerStorage.For(storage.Folder, storage.Connection).Open();
             var stored = await db.Events.LongCountAsync(e => e.Id.StartsWith("ingest"));
             lines.Add($"| {label} | {stored:N0} events ingested | {stored / watch.Elapsed.TotalSeconds:N0} events/s | {watch.Elapsed.TotalSeconds:0.0} s in all | |");
             Console.WriteLine(lines[^1]);
@@ -102,10 +94,6 @@ public sealed class ServerLoadBenchmark : IBenchmark
         {
             await app.StopAsync();
             await app.DisposeAsync();
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-            NpgsqlConnection.ClearAllPools();
-            if (database is not null) await Execute(postgresAdmin!, $"DROP DATABASE IF EXISTS \"{database}\" WITH (FORCE)");
-            try { Directory.Delete(folder, true); } catch (IOException) { }
         }
         return lines;
     }

@@ -38,12 +38,12 @@ public sealed class ShareCodeInTheWindowTests : IDisposable
         using var game = GameProcess.StartWithEnvironment(new Dictionary<string, string?> { ["HALVORA_SERVER_URL"] = "http://127.0.0.1:9/" },
             "--edit", stage, "--data-dir", _data.Path);
         var window = XWindow.Find(game, _data.Path);
-        window.WaitUntil("the editor", EditorShown);
+        window.WaitUntil("the editor", EditorScreens.EditorShown);
         Thread.Sleep(500);
 
         // A loaded machine may drop a window's first clicks: each press is repeated until what it does shows.
         ClickUntil(window, CopyCode, "the copy", () => Log().Contains("share code", StringComparison.Ordinal));
-        ClickUntil(window, Title, "the title", () => MyStagesShown(window.Shot()) && !EditorShown(window.Shot()));
+        ClickUntil(window, Title, "the title", () => EditorScreens.MyStagesShown(window.Shot()) && !EditorScreens.EditorShown(window.Shot()));
         ClickUntil(window, MyStages, "the My stages window", () => CardShown(window.Shot()));
         var pasted = Path.Combine(_data.Path, "stages", "Cannon trap.json");
         ClickUntil(window, PasteCode, "the pasted stage's file", () => File.Exists(pasted));
@@ -92,18 +92,7 @@ public sealed class ShareCodeInTheWindowTests : IDisposable
         }
     }
 
-    // The tool bar's dark strip at the left edge, below the buttons; the game shows sky there.
-    private static bool EditorShown(Screenshot s)
-    {
-        var c = s.Average(0f, 0.07f, 0.015f, 0.11f);
-        return c.R + c.G + c.B < 150;
-    }
 
-    private static bool MyStagesShown(Screenshot s)
-    {
-        var c = s.Average(0.125f, 0.87f, 0.175f, 0.9f);
-        return c.G > c.R + 30 && c.G > c.B + 30;
-    }
 
     private static bool CardShown(Screenshot s)
     {

@@ -31,7 +31,7 @@ public class StageEditorInTheWindowTests : IDisposable
     {
         using var game = GameProcess.Start("--edit", "--data-dir", _data.Path);
         var window = XWindow.Find(game, _data.Path);
-        window.WaitUntil("the editor", EditorShown);
+        window.WaitUntil("the editor", EditorScreens.EditorShown);
         Thread.Sleep(500);
 
         // A floor, a character on it and a rock high above, each from its palette group.
@@ -47,11 +47,11 @@ public class StageEditorInTheWindowTests : IDisposable
 
         Click(window, Tool(6, 1));
         WaitForLog("Playing the player's stage \"untitled\" (test play)");
-        window.WaitUntil("the stage being played", s => !EditorShown(s));
+        window.WaitUntil("the stage being played", s => !EditorScreens.EditorShown(s));
         Thread.Sleep(1500);
         DrawRoof(window);
         WaitForLog("The player's stage \"untitled\" was cleared");
-        window.WaitUntil("the editor again", EditorShown);
+        window.WaitUntil("the editor again", EditorScreens.EditorShown);
         Thread.Sleep(800);
 
         Click(window, Tool(7, 1));
@@ -70,7 +70,7 @@ public class StageEditorInTheWindowTests : IDisposable
         WaitForLog("Stage check: ready", 120);
 
         Click(window, Tool(0, 0));
-        window.WaitUntil("the title with My stages", s => !EditorShown(s) && MyStagesShown(s));
+        window.WaitUntil("the title with My stages", s => !EditorScreens.EditorShown(s) && EditorScreens.MyStagesShown(s));
         Click(window, MyStages);
         window.WaitUntil("the My stages window", ListShown);
         Click(window, FirstStage);
@@ -143,19 +143,7 @@ public class StageEditorInTheWindowTests : IDisposable
 
     private static (float, float) Game(float x, float y) => (270 + x * GamePixelsPerUnit, 480 - y * GamePixelsPerUnit);
 
-    // The tool bar's dark strip at the left edge, below the buttons; the game shows sky there.
-    private static bool EditorShown(Screenshot s)
-    {
-        var c = s.Average(0f, 0.07f, 0.015f, 0.11f);
-        return c.R + c.G + c.B < 150;
-    }
 
-    // The green "My stages" plate under "tap to start".
-    private static bool MyStagesShown(Screenshot s)
-    {
-        var c = s.Average(0.125f, 0.87f, 0.175f, 0.9f);
-        return c.G > c.R + 30 && c.G > c.B + 30;
-    }
 
     // The list's cream card with its gold stage plate.
     private static bool ListShown(Screenshot s)
