@@ -5,7 +5,6 @@ using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Stages;
-using Halvora.Game.Content.Stages.Editing;
 using HLV.Domain;
 using SkiaSharp;
 
@@ -29,7 +28,7 @@ public static class StageKindIcons
     {
         if (Registry.Find(kind) is not { } builder) return null;
         var members = new JsonObject { ["kind"] = kind };
-        foreach (var (name, value) in StageKindGroups.StarterOf(kind) ?? new JsonObject()) members[name] = value?.DeepClone();
+        foreach (var (name, value) in builder.Starter ?? new JsonObject()) members[name] = value?.DeepClone();
         using var doc = JsonDocument.Parse(members.ToJsonString());
         Action<GameObject>? build;
         try
@@ -119,7 +118,7 @@ public static class StageKindIcons
         });
     }
 
-    private static Sprite Fallback(string kind) => StageKindGroups.Of(kind) switch
+    private static Sprite Fallback(string kind) => Registry.Find(kind)?.Group switch
     {
         StageKindGroup.Ground => ProceduralArt.Disc(48, Color.FromHex("#8C6A4F"), Color.White, 3f),
         StageKindGroup.Hazards => ProceduralArt.Disc(48, Color.FromHex("#8D8F98"), Color.White, 3f),

@@ -1,9 +1,10 @@
 using Halvora.Engine;
 using Halvora.Game.Content.Characters;
 using HLV.Definition;
+using HLV.Domain;
 using HLV.Presenter;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Characters;
 
 /// <summary>
 /// "Character": a character to protect, standing with its feet at the position and wearing the
@@ -21,6 +22,7 @@ public sealed class CharacterBuilder : IStageElementBuilder
     public static readonly BodySettings Defaults = new(StageBodyType.Dynamic, CharacterTemplate.Mass);
 
     public string Kind => "Character";
+    public StageKindGroup Group => StageKindGroup.Characters;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Gimmicks;
 
 /// <summary>
 /// "Seesaw": a plank of "length" and "thickness" hinged on top of a free-standing wooden fulcrum of
@@ -15,6 +16,7 @@ public sealed class SeesawBuilder(StageMaterials materials) : IStageElementBuild
     private const string RigidTag = "Rigid";
 
     public string Kind => "Seesaw";
+    public StageKindGroup Group => StageKindGroup.Gimmicks;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Gimmicks;
 
 /// <summary>
 /// "FixedSeesaw": a plank of "length" and "thickness" turning about a pin fixed in the world at the
@@ -11,6 +12,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 public sealed class FixedSeesawBuilder(StageMaterials materials) : IStageElementBuilder
 {
     public string Kind => "FixedSeesaw";
+    public StageKindGroup Group => StageKindGroup.Gimmicks;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Game.Content.Stages.Meshes;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Hazards;
 
 /// <summary>"Weight": a tapered iron block of "size" [w, h], very heavy; tagged "Rigid".</summary>
 public sealed class WeightBuilder(StageMaterials materials) : PlainBodyBuilder(materials)

@@ -1,6 +1,6 @@
 using Halvora.Engine.Rendering;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Hazards;
 
 /// <summary>"BrownIcicles": the rock stalactites of caves; like "Icicles", twice as heavy.</summary>
 public sealed class BrownIciclesBuilder(StageMaterials materials) : IciclesBuilder(materials)

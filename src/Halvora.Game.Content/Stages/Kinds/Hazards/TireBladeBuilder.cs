@@ -1,8 +1,9 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Hazards;
 
 /// <summary>
 /// "TireBlade": a tire of "radius" carrying "blades" spikes of "bladeLength", tagged "Spike" (the tire
@@ -15,6 +16,7 @@ public sealed class TireBladeBuilder(StageMaterials materials) : IStageElementBu
     public const int IgnoreClearJudgeLayer = 10;
 
     public string Kind => "TireBlade";
+    public StageKindGroup Group => StageKindGroup.Hazards;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

@@ -1,7 +1,8 @@
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Hazards;
 
 /// <summary>
 /// A kind made of one body whose tag is its whole behaviour (rocks, weights, logs...): a shape read
@@ -10,6 +11,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 public abstract class PlainBodyBuilder(StageMaterials materials) : IStageElementBuilder
 {
     public abstract string Kind { get; }
+    public StageKindGroup Group => StageKindGroup.Hazards;
 
     protected StageMaterials Materials { get; } = materials;
 

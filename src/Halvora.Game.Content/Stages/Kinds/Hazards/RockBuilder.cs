@@ -1,6 +1,6 @@
 using Halvora.Game.Content.Stages.Meshes;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Hazards;
 
 /// <summary>"Rock": a heavy lumpy stone of "radius" that rolls; tagged "Rigid".</summary>
 public sealed class RockBuilder(StageMaterials materials) : PlainBodyBuilder(materials)

@@ -1,6 +1,6 @@
 using Halvora.Game.Content.Stages.Meshes;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Hazards;
 
 /// <summary>"SpikeRock": a spiked ball of outer "radius" with "spikes" points; tagged "Spike".</summary>
 public sealed class SpikeRockBuilder(StageMaterials materials) : PlainBodyBuilder(materials)

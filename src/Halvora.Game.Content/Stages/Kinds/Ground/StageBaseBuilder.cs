@@ -2,9 +2,10 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Backgrounds;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 using HLV.Presenter;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Ground;
 
 /// <summary>
 /// The solid base pieces (floors, walls, platforms): tagged "Ground", static unless the file gives
@@ -18,6 +19,7 @@ public abstract class StageBaseBuilder(StageMaterials materials) : IStageElement
     private static readonly BodySettings Defaults = new(StageBodyType.Static, 1f, Friction: 0.6f);
 
     public abstract string Kind { get; }
+    public StageKindGroup Group => StageKindGroup.Ground;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

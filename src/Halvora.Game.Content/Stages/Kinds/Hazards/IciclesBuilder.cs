@@ -2,8 +2,9 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Hazards;
 
 /// <summary>
 /// "Icicles": a row of "count" icicles, "spacing" apart, hanging from the element's position (their
@@ -12,6 +13,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 public class IciclesBuilder(StageMaterials materials) : IStageElementBuilder
 {
     public virtual string Kind => "Icicles";
+    public StageKindGroup Group => StageKindGroup.Hazards;
 
     protected StageMaterials Materials { get; } = materials;
     protected virtual Material Material => Materials.Ice;

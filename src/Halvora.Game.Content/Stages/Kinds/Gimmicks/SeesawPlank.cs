@@ -4,7 +4,7 @@ using Halvora.Engine.Physics2D;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Stages.Meshes;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Gimmicks;
 
 /// <summary>
 /// The plank shared by both seesaws: its size, hinge place along it, tilt limit, the tilt it starts

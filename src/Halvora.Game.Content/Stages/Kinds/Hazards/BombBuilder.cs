@@ -1,14 +1,17 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Game.Content.Stages.Kinds.Gimmicks;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 using HLV.Presenter;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Hazards;
 
 /// <summary>"Bomb": a round black bomb of "radius" with a fuse; tagged "Bomb", it blows up when a character or enemy touches it.</summary>
 public sealed class BombBuilder(GimmickArt art) : IStageElementBuilder
 {
     public string Kind => "Bomb";
+    public StageKindGroup Group => StageKindGroup.Hazards;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 using HLV.Presenter;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.HintsAndAreas;
 
 /// <summary>
 /// "HelpingLine": the dotted hint of where to draw, along "route" (points relative to the element).
@@ -37,6 +39,8 @@ public sealed class HelpingLineBuilder : IStageElementBuilder
     public const float MaxRouteLength = 100f;
 
     public string Kind => "HelpingLine";
+    public StageKindGroup Group => StageKindGroup.HintsAndAreas;
+    public JsonObject? Starter => new() { ["route"] = new JsonArray(new JsonArray(0, 0), new JsonArray(1, 0)) };
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

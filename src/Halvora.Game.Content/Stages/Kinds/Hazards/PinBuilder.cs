@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Hazards;
 
 /// <summary>"Pin": a bowling pin of "height" standing on its foot, easy to topple; tagged "Rigid".</summary>
 public sealed class PinBuilder(StageMaterials materials) : PlainBodyBuilder(materials)

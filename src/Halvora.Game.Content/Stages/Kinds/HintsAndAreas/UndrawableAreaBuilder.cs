@@ -1,8 +1,9 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.HintsAndAreas;
 
 /// <summary>
 /// "UndrawableArea": a box of "size" on layer 8 that the line cannot be drawn through. It blocks only
@@ -13,6 +14,7 @@ public sealed class UndrawableAreaBuilder(StageMaterials materials) : IStageElem
     public const int UndrawableLayer = 8;
 
     public string Kind => "UndrawableArea";
+    public StageKindGroup Group => StageKindGroup.HintsAndAreas;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

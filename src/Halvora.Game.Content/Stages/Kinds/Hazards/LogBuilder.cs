@@ -1,6 +1,6 @@
 using Halvora.Game.Content.Stages.Meshes;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Hazards;
 
 /// <summary>"Log": a round wooden bar of "length" and "radius", lying along x; tagged "Rigid".</summary>
 public sealed class LogBuilder(StageMaterials materials) : PlainBodyBuilder(materials)

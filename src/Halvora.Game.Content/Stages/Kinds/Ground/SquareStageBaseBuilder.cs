@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Game.Content.Stages.Meshes;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Ground;
 
 /// <summary>"SquareStageBase": a box of "size" [w, h].</summary>
 public sealed class SquareStageBaseBuilder(StageMaterials materials) : StageBaseBuilder(materials)

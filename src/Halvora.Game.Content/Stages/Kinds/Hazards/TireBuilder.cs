@@ -2,7 +2,7 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Hazards;
 
 /// <summary>"Tire": a bouncy rubber wheel of "radius" that rolls; tagged "Rigid".</summary>
 public sealed class TireBuilder(StageMaterials materials) : PlainBodyBuilder(materials)

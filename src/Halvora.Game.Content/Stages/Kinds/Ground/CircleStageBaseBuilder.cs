@@ -1,6 +1,6 @@
 using Halvora.Game.Content.Stages.Meshes;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Ground;
 
 /// <summary>"CircleStageBase": a disc of "radius", drawn with "segments" sides.</summary>
 public sealed class CircleStageBaseBuilder(StageMaterials materials) : StageBaseBuilder(materials)

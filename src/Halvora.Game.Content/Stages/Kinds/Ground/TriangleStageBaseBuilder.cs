@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Game.Content.Stages.Meshes;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Ground;
 
 /// <summary>
 /// "TriangleStageBase": a triangle on a base of "size" [w, h]; "apex" (0 to 1) places the top corner

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Game.Content.Stages.Kinds.Hazards;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Gimmicks;
 
 /// <summary>
 /// "WaterWheel": a wooden wheel of "radius" with "paddles" boards, turning on an axle fixed at the
@@ -12,6 +14,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 public sealed class WaterWheelBuilder(StageMaterials materials) : IStageElementBuilder
 {
     public string Kind => "WaterWheel";
+    public StageKindGroup Group => StageKindGroup.Gimmicks;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {
