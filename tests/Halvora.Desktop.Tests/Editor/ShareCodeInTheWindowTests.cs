@@ -33,7 +33,7 @@ public sealed class ShareCodeInTheWindowTests : IDisposable
     public void ACopiedCodeIsPastedIntoMyStagesAsTheSameStage()
     {
         var stage = Path.Combine(_files.Path, "Cannon trap.json");
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "content", "Stages", "stage9.json"), stage);
+        File.Copy(Repository.CatalogueStagePath(9), stage);
         // A server that is not there: the gallery must say so and the game must play on.
         using var game = GameProcess.StartWithEnvironment(new Dictionary<string, string?> { ["HALVORA_SERVER_URL"] = "http://127.0.0.1:9/" },
             "--edit", stage, "--data-dir", _data.Path);

@@ -20,7 +20,6 @@ public class StageEditorInTheWindowTests : IDisposable
     private const float EditorPixelsPerUnit = 960 / 21.5f;
 
     // The game's view: the 10-unit stage height fills the window.
-    private const float GamePixelsPerUnit = 96f;
 
     private readonly TempFolder _data = new();
 
@@ -88,7 +87,7 @@ public class StageEditorInTheWindowTests : IDisposable
     {
         window.Click(90, 300);
         Thread.Sleep(600);
-        window.Drag(new[] { Game(-1.2f, -3.4f), Game(-1.2f, -1.5f), Game(0f, -1.3f), Game(1.2f, -1.5f), Game(1.2f, -3.4f) });
+        window.Drag(new[] { ScreenPoints.WindowPx(-1.2f, -3.4f), ScreenPoints.WindowPx(-1.2f, -1.5f), ScreenPoints.WindowPx(0f, -1.3f), ScreenPoints.WindowPx(1.2f, -1.5f), ScreenPoints.WindowPx(1.2f, -3.4f) });
     }
 
     private void WaitForLog(string line, double seconds = 60) =>
@@ -141,7 +140,6 @@ public class StageEditorInTheWindowTests : IDisposable
 
     private static (float, float) Editor(float x, float y) => (270 + x * EditorPixelsPerUnit, 480 - (y + 1.6f) * EditorPixelsPerUnit);
 
-    private static (float, float) Game(float x, float y) => (270 + x * GamePixelsPerUnit, 480 - y * GamePixelsPerUnit);
 
 
 

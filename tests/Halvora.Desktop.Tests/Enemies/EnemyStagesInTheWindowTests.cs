@@ -73,7 +73,7 @@ public class EnemyStagesInTheWindowTests : IDisposable
             .First(e => e.GetProperty("kind").GetString() == "Character").GetProperty("position")[0].GetSingle();
 
     private static JsonElement StageFile(int stage) =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Stages", $"stage{stage}.json"))).RootElement;
+        JsonDocument.Parse(File.ReadAllText(Repository.CatalogueStagePath(stage))).RootElement;
 
     /// <summary>The shipped solution of the stage in window pixels (96 per unit, origin at the centre of 540 × 960).</summary>
     private static List<(float X, float Y)> Stroke(int stage)

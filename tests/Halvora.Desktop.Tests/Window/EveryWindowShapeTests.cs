@@ -97,7 +97,7 @@ public class EveryWindowShapeTests : IDisposable
         p.Click(centre + new Vector2(0, -0.23f * height));
         // In play once the title has gone and the playing buttons have come.
         p.RunUntil("play with its buttons", _ => ScreenAudit.Find("EditorButton") is null && ScreenAudit.Find("RetryButton") is { } retry && Settled(retry));
-        var file = Path.Combine(AppContext.BaseDirectory, "content", "Stages", $"stage{stage}.json");
+        var file = Repository.CatalogueStagePath(stage);
         var stroke = JsonDocument.Parse(File.ReadAllText(file)).RootElement.GetProperty("solution").EnumerateArray()
             .Select(q => centre + new Vector2(q[0].GetSingle(), -q[1].GetSingle()) * pixelsPerUnit)
             .ToList();

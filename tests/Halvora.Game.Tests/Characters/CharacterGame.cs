@@ -18,9 +18,6 @@ namespace Halvora.Game.Tests.Characters;
 /// </summary>
 public sealed class CharacterGame : IDisposable
 {
-    /// <summary>A floor whose top is at y = −3, across the whole stage.</summary>
-    public const string Floor = "{\"kind\":\"SquareStageBase\",\"name\":\"Floor\",\"position\":[0,-3.5],\"size\":[6,1]}";
-
     private readonly TempFolder _content = new();
     private readonly RumbleCounter _motors = new();
 
@@ -34,9 +31,6 @@ public sealed class CharacterGame : IDisposable
         Game.WaitForGameScene();
         Game.Step();
     }
-
-    public static string Character(float x, float y, string extra = "") =>
-        $"{{\"kind\":\"Character\",\"position\":[{x},{y}]{extra}}}";
 
     public HeadlessGame Game { get; }
 
@@ -55,9 +49,9 @@ public sealed class CharacterGame : IDisposable
     /// <summary>Taps into play and finishes a short line far on the right, which starts the simulation.</summary>
     public void StartSimulation()
     {
-        Game.Host.Pointer.Tap(PlayFixture.Px(0, 0.5f));
+        Game.Host.Pointer.Tap(ScreenPoints.Px(0, 0.5f));
         Assert.Equal(HalvoraGamePhase.Playing, Game.Phase);
-        Game.Host.Pointer.Drag(new[] { PlayFixture.Px(2.4f, 1.5f), PlayFixture.Px(2.55f, 1.5f), PlayFixture.Px(2.7f, 1.5f) });
+        Game.Host.Pointer.Drag(new[] { ScreenPoints.Px(2.4f, 1.5f), ScreenPoints.Px(2.55f, 1.5f), ScreenPoints.Px(2.7f, 1.5f) });
         Assert.True(Game.ResolveInScene<HLV.Domain.IStage>().SimulationStarted);
     }
 

@@ -13,7 +13,7 @@ namespace Halvora.Game.Tests.Gallery;
 /// <summary>The gallery in the whole headless game, against a gallery on a loopback port: browse, play, result, like, copy and publish.</summary>
 public sealed class GalleryTests : IDisposable
 {
-    private static readonly string Stage9 = File.ReadAllText(Path.Combine(SampleStage.FindContent(), "Stages", "stage9.json"));
+    private static readonly string Stage9 = File.ReadAllText(Path.Combine(SampleStage.ContentRoot, "Stages", "stage9.json"));
 
     private readonly LoopbackGallery _server = new();
     private HeadlessGame? _started;

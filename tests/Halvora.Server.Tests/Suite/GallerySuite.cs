@@ -18,7 +18,7 @@ namespace Halvora.Server.Tests.Suite;
 /// </summary>
 public abstract class GallerySuite
 {
-    private static readonly string Content = FindContent();
+    private static readonly string Content = Repository.Content;
     private static readonly string Stage9 = CatalogueStage(9);
 
     protected abstract Backend Backend { get; }
@@ -26,16 +26,6 @@ public abstract class GallerySuite
     private Task<ServerHost> StartAsync(Func<Hosting.ServerOptions, Hosting.ServerOptions>? adjust = null) => ServerHost.StartAsync(Backend, adjust);
 
     internal static string CatalogueStage(int n) => File.ReadAllText(Path.Combine(Content, "Stages", $"stage{n}.json"));
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "Stages", "stage1.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/Stages not found above " + AppContext.BaseDirectory);
-    }
 
     private static HttpGalleryClient Client(ServerHost server, string install) => new(new BoundedHttpClient(), server.Address.AbsoluteUri, () => install);
 
