@@ -4,7 +4,6 @@ using Halvora.Engine;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Physics2D;
 using Halvora.Game.Platform.Haptics;
-using Halvora.Game.Tests.Drawing;
 using Halvora.Testing;
 using HLV.Definition;
 using HLV.Presenter;
@@ -16,30 +15,21 @@ namespace Halvora.Game.Tests.Characters;
 /// rumbles are timed. A world unit is
 /// 96 pixels and (0, 0) is the centre of the screen.
 /// </summary>
-public sealed class CharacterGame : IDisposable
+public sealed class CharacterGame : GameFixture
 {
-    private readonly TempFolder _content = new();
-    private readonly RumbleCounter _motors = new();
+    private readonly RumbleCounter _motors;
 
-    public CharacterGame(params string[] elements)
+    public CharacterGame(params string[] elements) : this(new RumbleCounter(), elements)
     {
-        Directory.CreateDirectory(Path.Combine(_content.Path, "Stages"));
-        File.WriteAllText(Path.Combine(_content.Path, "Stages", "stage1.json"),
-            "{\"background\":\"Meadow\",\"elements\":[" + string.Join(",", elements) + "],\"solution\":[[0,0],[1,0]]}");
-        Game = new HeadlessGame(motors: _motors);
-        Game.Engine.Resources.ContentRoot = _content.Path;
-        Game.WaitForGameScene();
-        Game.Step();
     }
 
-    public HeadlessGame Game { get; }
+    private CharacterGame(RumbleCounter motors, string[] elements)
+        : base(new GameOptions { Elements = elements, Motors = motors, SettleFrames = 1 }) => _motors = motors;
 
     /// <summary>The characters, left to right.</summary>
     public PlayerPresenter[] Players => GameObject.FindObjectsOfType<PlayerPresenter>().OrderBy(p => p.Transform.Position.X).ToArray();
 
     public PlayerPresenter Player => Players.Single();
-
-    public HalvoraGamePhase Phase => Game.Phase;
 
     /// <summary>How many heavy impacts the game has played (each runs its whole 200 ms).</summary>
     public int Vibrations => _motors.Durations.Count(d => d is > 0.195f and < 0.235f);
@@ -85,12 +75,6 @@ public sealed class CharacterGame : IDisposable
 
     public static bool IsInState(PlayerPresenter player, string state) => AnimatorOf(player).GetCurrentAnimatorStateInfo().IsName(state)
         || AnimatorOf(player).GetNextAnimatorStateInfo().IsName(state);
-
-    public void Dispose()
-    {
-        Game.Dispose();
-        _content.Dispose();
-    }
 
     /// <summary>
     /// Tells the vibrations apart by how long the motors run (game time): a heavy impact runs
