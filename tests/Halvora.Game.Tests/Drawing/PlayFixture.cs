@@ -7,17 +7,12 @@ using Halvora.Testing;
 namespace Halvora.Game.Tests.Drawing;
 
 /// <summary>The real game on a 540 × 960 screen, where a world unit is 96 pixels and (0, 0) is the centre.</summary>
-public sealed class PlayFixture : IDisposable
+public sealed class PlayFixture : GameFixture
 {
-    public PlayFixture()
+    // An empty stage, so what a test places is all there is.
+    public PlayFixture() : base(new GameOptions { StageTemplates = _ => new Template("EmptyStage", _ => { }) })
     {
-        Game = new HeadlessGame();
-        // An empty stage, so what a test places is all there is.
-        Game.Engine.Resources.Register("Stages/stage1", new Template("EmptyStage", _ => { }));
-        Game.WaitForGameScene();
     }
-
-    public HeadlessGame Game { get; }
 
     /// <summary>Taps once to leave the wait-for-tap state.</summary>
     public void StartPlaying()
@@ -41,6 +36,4 @@ public sealed class PlayFixture : IDisposable
         Game.Host.Pointer.Drag(points.Select(p => ScreenPoints.Px(p.x, p.y)).ToArray());
 
     public GameObject[] Lines() => GameObject.FindObjectsOfType<HLV.Presenter.LinePresenter>().Select(l => l.GameObject).ToArray();
-
-    public void Dispose() => Game.Dispose();
 }
