@@ -4,6 +4,7 @@ using Halvora.Engine.UI;
 using Halvora.Game.Content.Art;
 using HLV.Definition;
 using HLV.Presenter;
+using static Halvora.Game.Content.Scenes.GameWidgets;
 
 namespace Halvora.Game.Content.Scenes;
 

@@ -6,6 +6,7 @@ using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Art.Skins;
 using HLV.Definition;
 using HLV.Presenter;
+using static Halvora.Game.Content.Scenes.GameWidgets;
 
 namespace Halvora.Game.Content.Scenes;
 
@@ -99,7 +100,7 @@ public static partial class SkinScreensBuilder
         var presenter = root.GameObject.AddComponent<CloseSkinListButtonPresenter>();
         presenter.SkinListTrigger = Trigger(root.GameObject, HalvoraGamePhase.SkinList);
         presenter.FadePresenter = fade;
-        presenter.Button = RoundButton(root, CloseColor, IconKind.Close, 62f);
+        presenter.Button = RoundButton(root, CloseColor, IconKind.Close, 62f).Button;
     }
 
     private static void SkinList(RectTransform hud, PreviewRig preview)
