@@ -11,7 +11,7 @@ namespace Halvora.Game.Content.Scenes;
 
 /// <summary>
 /// The widgets the game's screens are built from (the playing screen, the skin screens, the
-/// results), one way each. The developer tools have theirs in <c>ToolWidgets</c>.
+/// results), one way each. The developer tools have theirs in <see cref="ToolWidgets"/>.
 /// </summary>
 public static class GameWidgets
 {

@@ -152,61 +152,28 @@ public static partial class StageEditorSceneBuilder
         return ToolAt(bar, name, label, new Vector2(x, -42 - row * 70), color, width);
     }
 
-    private static Button ToolAt(RectTransform bar, string name, string label, Vector2 at, Color color, float width)
-    {
-        var art = ArtCache.Of(bar);
-        var rect = UiFactory.Rect(name, bar, new Vector2(width - 4, 58), new Vector2(0f, 1f), at);
-        var (button, _) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(art, color), Color.White, label, 20, Color.White);
-        button.TargetGraphic = rect.GameObject.GetComponent<Image>();
-        return button;
-    }
+    private static Button ToolAt(RectTransform bar, string name, string label, Vector2 at, Color color, float width) =>
+        ToolWidgets.TextButton(UiFactory.Rect(name, bar, new Vector2(width - 4, 58), new Vector2(0f, 1f), at), color, label, 20);
 
-    private static InputField Field(RectTransform parent, string name, Vector2 size, Vector2 anchor, Vector2 position, int limit)
-    {
-        var art = ArtCache.Of(parent);
-        var rect = UiFactory.Rect(name, parent, size, anchor, position);
-        var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(art, Plate(new Color(0.93f, 0.94f, 0.97f))), sliced: true, raycastTarget: true);
-        var field = rect.GameObject.AddComponent<InputField>();
-        field.TargetGraphic = plate;
-        field.CharacterLimit = limit;
-        field.TextComponent = UiFactory.Text(UiFactory.Fill("Text", rect), "", Math.Min(24, size.Y * 0.55f), ArtPalette.Ink);
-        return field;
-    }
+    private static InputField Field(RectTransform parent, string name, Vector2 size, Vector2 anchor, Vector2 position, int limit) =>
+        ToolWidgets.Field(UiFactory.Rect(name, parent, size, anchor, position), Plate(new Color(0.93f, 0.94f, 0.97f)), limit, Math.Min(24, size.Y * 0.55f));
 
     private static Dropdown Choice(RectTransform parent, string name, Vector2 topLeft, float width)
     {
-        var art = ArtCache.Of(parent);
         var row = UiFactory.Rect(name, parent, new Vector2(width + 112, 56), new Vector2(0f, 1f), new Vector2(topLeft.X + (width + 112) / 2, topLeft.Y));
         var rect = UiFactory.Rect("Choice", row, new Vector2(width, 52), position: Vector2.Zero);
-        var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(art, Plate(ArtPalette.Lighter(ToolColor, 0.7f))), sliced: true, raycastTarget: true);
-        var dropdown = rect.GameObject.AddComponent<Dropdown>();
-        dropdown.TargetGraphic = plate;
-        dropdown.CaptionText = UiFactory.Text(UiFactory.Fill("Caption", rect), "", 22, ArtPalette.Ink);
+        var dropdown = ToolWidgets.Choice(rect, Plate(ArtPalette.Lighter(ToolColor, 0.7f)), 22);
         dropdown.PreviousButton = Arrow(row, "Previous", "<", new Vector2(0f, 0.5f), new Vector2(26, 0));
         dropdown.NextButton = Arrow(row, "Next", ">", new Vector2(1f, 0.5f), new Vector2(-26, 0));
         return dropdown;
     }
 
-    private static Button Arrow(RectTransform row, string name, string label, Vector2 anchor, Vector2 position)
-    {
-        var art = ArtCache.Of(row);
-        var rect = UiFactory.Rect(name, row, new Vector2(48, 52), anchor, position);
-        var (button, _) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(art, ToolColor), Color.White, label, 24, Color.White);
-        button.TargetGraphic = rect.GameObject.GetComponent<Image>();
-        return button;
-    }
+    private static Button Arrow(RectTransform row, string name, string label, Vector2 anchor, Vector2 position) =>
+        ToolWidgets.TextButton(UiFactory.Rect(name, row, new Vector2(48, 52), anchor, position), ToolColor, label, 24);
 
     private static Toggle Switch(RectTransform parent, string name, string label, Vector2 position)
     {
-        var art = ArtCache.Of(parent);
-        var rect = UiFactory.Rect(name, parent, new Vector2(52, 52), new Vector2(0f, 1f), position);
-        var box = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(art, Plate(new Color(0.93f, 0.94f, 0.97f))), sliced: true, raycastTarget: true);
-        var toggle = rect.GameObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = box;
-        var mark = UiFactory.Rect("Check", rect, new Vector2(44, 44));
-        var check = UiFactory.Image(mark, ArtPalette.Leaf);
-        check.Sprite = ProceduralArt.Icon(art, IconKind.Check, 96);
-        toggle.Graphic = check;
+        var toggle = ToolWidgets.Switch(UiFactory.Rect(name, parent, new Vector2(52, 52), new Vector2(0f, 1f), position), Plate(new Color(0.93f, 0.94f, 0.97f)), 44);
         Label(parent, name + "Label", label, new Vector2(60, 40), new Vector2(position.X + 30, position.Y), 20, TextAnchor.MiddleLeft);
         return toggle;
     }
@@ -217,13 +184,5 @@ public static partial class StageEditorSceneBuilder
         return UiFactory.Text(rect, text, fontSize, Color.White, anchor);
     }
 
-    private static PanelStyle Plate(Color fill) => new()
-    {
-        Width = 96,
-        Height = 64,
-        CornerRadius = 12f,
-        Fill = fill,
-        Gloss = 0f,
-        ShadowColor = Color.Clear,
-    };
+    private static PanelStyle Plate(Color fill) => ToolWidgets.Plate(fill, 12f);
 }
