@@ -83,7 +83,7 @@ public static class DesktopRun
         return p.ExitCode;
     }
 
-    private static string? FindRepositoryRoot()
+    internal static string? FindRepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
             if (File.Exists(Path.Combine(dir.FullName, "Halvora.slnx"))) return dir.FullName;
