@@ -20,14 +20,12 @@ public sealed class EngineLifetimeTests
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void TwoEnginesOnTwoThreadsGetDistinctConfettiMaterials(string look, Action<ParticleSystem> setup)
+    public async Task TwoEnginesOnTwoThreadsGetDistinctConfettiMaterials(string look, Action<ParticleSystem> setup)
     {
-        var made = Enumerable.Range(0, 2)
-            .Select(_ => Task.Factory.StartNew(() => MaterialsOfOneEngine(setup), TaskCreationOptions.LongRunning))
-            .ToArray();
-        Task.WaitAll(made);
-        var (firstA, firstB) = made[0].Result;
-        var (secondA, secondB) = made[1].Result;
+        var made = await Task.WhenAll(Enumerable.Range(0, 2)
+            .Select(_ => Task.Factory.StartNew(() => MaterialsOfOneEngine(setup), TaskCreationOptions.LongRunning)));
+        var (firstA, firstB) = made[0];
+        var (secondA, secondB) = made[1];
 
         Assert.Same(firstA, firstB);
         Assert.Same(secondA, secondB);
