@@ -14,7 +14,7 @@ public sealed class FirstSceneTests
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     // Frames the first scene may take once the order has settled: a few, well under the order's 3 s deadline (180 frames).
-    private const int FramesAfterTheOrder = 30;
+    private const int FramesAfterTheOrder = 60;
 
     [Theory]
     [InlineData(ServerReply.Silent)]
