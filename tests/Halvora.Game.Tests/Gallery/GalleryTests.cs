@@ -3,6 +3,7 @@ using Halvora.Engine;
 using Halvora.Engine.Tasks;
 using Halvora.Game.Platform.Gallery;
 using Halvora.Game.Tests.Stages;
+using Halvora.Game.Tests.StageOrder;
 using Halvora.Testing.Gallery;
 using HLV.Definition;
 using HLV.Domain;
@@ -90,7 +91,7 @@ public sealed class GalleryTests : IDisposable
         Assert.False(list.LikeButton.GameObject.ActiveSelf);
         var again = _game.Resolve<GalleryDomain>().Like();
         Assert.True(_game.RunUntil(() => again.IsCompleted));
-        Assert.NotNull(again.Result);
+        Assert.NotNull(again.Finished());
         Assert.Equal(1, entry.Likes);
         var installs = _server.Requests.Select(r => r.Install).Distinct().ToArray();
         Assert.True(installs is [{ Length: >= 8 }], "every request names the one install: " + string.Join(", ", installs));
@@ -112,9 +113,9 @@ public sealed class GalleryTests : IDisposable
         _server.Judge = _ => null;
         Assert.True(_game.RunUntil(() => accepted.IsCompleted, 60 * 20));
 
-        Assert.Equal(PublishState.Rejected, refused.Result.Value!.State);
-        Assert.Contains("nothing to protect", refused.Result.Value.Reason);
-        Assert.Equal(PublishState.Listed, accepted.Result.Value!.State);
+        Assert.Equal(PublishState.Rejected, refused.Finished().Value!.State);
+        Assert.Contains("nothing to protect", refused.Finished().Value!.Reason);
+        Assert.Equal(PublishState.Listed, accepted.Finished().Value!.State);
         Assert.All(_server.Stages, s => Assert.Equal(("Free one", "Ana"), (s.Title, s.Maker)));
         Assert.Contains("Volcano", _server.Stages[1].File);
     }
@@ -130,7 +131,7 @@ public sealed class GalleryTests : IDisposable
             var asTitle = client.Publish(text, "Ana", Stage9);
             var asName = client.Publish("Fine", text, Stage9);
             Assert.True(asTitle.IsCompleted && asName.IsCompleted, what);
-            Assert.False(asTitle.Result.IsOk || asName.Result.IsOk, what);
+            Assert.False(asTitle.Finished().IsOk || asName.Finished().IsOk, what);
         }
         Assert.Empty(_server.Requests);
     }
@@ -145,14 +146,14 @@ public sealed class GalleryTests : IDisposable
         _server.Add("Broken", "Bo", """{"elements": 3}""");
         var page = gallery.Browse(GalleryOrder.Newest, 0);
         Assert.True(_game.RunUntil(() => page.IsCompleted));
-        var stages = page.Result.Value!.Stages;
+        var stages = page.Finished().Value!.Stages;
 
         var good = gallery.Download(stages.Single(s => s.Title == "Cannon/run?"));
         var bad = gallery.Download(stages.Single(s => s.Title == "Broken"));
         Assert.True(_game.RunUntil(() => good.IsCompleted && bad.IsCompleted));
 
-        Assert.Equal((null, "Cannon run"), good.Result);
-        Assert.Contains("cannot be read", bad.Result.Error);
+        Assert.Equal((null, "Cannon run"), good.Finished());
+        Assert.Contains("cannot be read", bad.Finished().Error);
         Assert.Equal(new[] { "Cannon run" }, folder.List());
     }
 

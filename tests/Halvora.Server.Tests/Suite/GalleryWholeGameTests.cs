@@ -38,7 +38,9 @@ public sealed class GalleryWholeGameTests
             Assert.Null(maker.Resolve<StageEditorDomain>().OpenText("stage9.json", stage9));
             var sent = maker.Resolve<GalleryDomain>().Publish("Rocks from the sky", "Ana");
             Assert.True(maker.Host.StepUntil(() => sent.IsCompleted, TimeSpan.FromMinutes(4)), "no verdict came");
-            Assert.True(sent.Result.Value?.State == PublishState.Listed, sent.Result.Value?.Reason ?? sent.Result.Error);
+            // Finished: the await goes on at once, on the thread the game runs on.
+            var verdict = await sent;
+            Assert.True(verdict.Value?.State == PublishState.Listed, verdict.Value?.Reason ?? verdict.Error);
         }
 
         using var player = Start(playerData.Path, server.Address.AbsoluteUri);
