@@ -4,6 +4,7 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Physics2D;
 using Halvora.Engine.Physics3D;
+using Halvora.Bench.Rendering;
 using Halvora.Engine.Tests.Physics2D;
 
 namespace Halvora.Bench.Engine;
@@ -11,8 +12,9 @@ namespace Halvora.Bench.Engine;
 /// <summary>
 /// A long drawn line and its 3D twin, headless: a strip collider of N points with a falling body
 /// and, with the twin, an extruded collider of the same convex pieces, released over a floor with a
-/// 3D ball lying on it (so the 3D world steps). Reports the release frame, the frames while the line
-/// falls and once it rests, each split into the 2D and the 3D step, without and with the twin.
+/// 3D ball lying on it (so the 3D world steps), far from the line or where it lands. Reports the
+/// release frame, the frames while the line falls and once it rests, each split into the 2D and the
+/// 3D step, without and with the twin.
 /// </summary>
 public sealed class LineTwinBenchmark : IBenchmark
 {
@@ -34,7 +36,9 @@ public sealed class LineTwinBenchmark : IBenchmark
             // A warm-up of both, so neither pays for compiling the code it runs first.
             Measure(stroke, twin: false);
             Measure(stroke, twin: true);
-            foreach (var withTwin in new[] { false, true }) Report(withTwin, Measure(stroke, withTwin));
+            Report("without a twin", Measure(stroke, twin: false));
+            Report("with the twin", Measure(stroke, twin: true));
+            Report("with the twin, a ball below", Measure(stroke, twin: true, ballBelow: true));
         }
         return 0;
     }
@@ -43,18 +47,19 @@ public sealed class LineTwinBenchmark : IBenchmark
 
     private readonly record struct Split(double TotalMs, double Step2DMs, double Step3DMs);
 
-    private static Result Measure(List<Vector2> stroke, bool twin)
+    private static Result Measure(List<Vector2> stroke, bool twin, bool ballBelow = false)
     {
         using var f = new PhysicsFixture();
         var engine = f.Host.Engine;
         engine.MakeCurrent();
         f.Floor(top: -3f);
-        // A 3D floor and a ball on it: the 3D world has something awake to step.
+        // A 3D floor and a ball on it: the 3D world has something awake to step. Far from the line,
+        // the twin's moves wait; below it, the twin is moved every step from the moment it comes near.
         var floor3 = new GameObject("Floor3D");
         floor3.Transform.Position = new Vector3(0f, -3.5f, 0f);
         floor3.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 4f);
         var ball = new GameObject("Ball");
-        ball.Transform.Position = new Vector3(3f, -2.5f, 0f);
+        ball.Transform.Position = new Vector3(ballBelow ? 0f : 3f, -2.5f, 0f);
         ball.AddComponent<SphereCollider>().Radius = 0.2f;
         ball.AddComponent<Rigidbody>();
         f.RunSteps(5);
@@ -99,9 +104,9 @@ public sealed class LineTwinBenchmark : IBenchmark
         return new Split(totals.Values.Sum(t => t.TotalMilliseconds) / profile.Frames, Ms("Physics2DWorld fixed step"), Ms("Physics3DWorld fixed step"));
     }
 
-    private static void Report(bool twin, Result r) =>
+    private static void Report(string label, Result r) =>
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  {(twin ? $"with the twin ({r.Pieces:N0} pieces)" : "without a twin"),-30} release {r.ReleaseMs,7:F2} ms; falling {r.Falling.TotalMs,6:F2} ms/frame (2D {r.Falling.Step2DMs:F2}, 3D {r.Falling.Step3DMs:F2}); resting {r.Resting.TotalMs,6:F2} ms/frame (2D {r.Resting.Step2DMs:F2}, 3D {r.Resting.Step3DMs:F2})"));
+            $"  {(r.Pieces > 0 ? $"{label} ({r.Pieces:N0} pieces)" : label),-42} release {r.ReleaseMs,7:F2} ms; falling {r.Falling.TotalMs,6:F2} ms/frame (2D {r.Falling.Step2DMs:F2}, 3D {r.Falling.Step3DMs:F2}); resting {r.Resting.TotalMs,6:F2} ms/frame (2D {r.Resting.Step2DMs:F2}, 3D {r.Resting.Step3DMs:F2})"));
 
     /// <summary>The bar's facing pairs along the stroke, as the drawing makes them.</summary>
     private static IEnumerable<(Vector2 Left, Vector2 Right)> Pairs(List<Vector2> stroke)
@@ -111,20 +116,11 @@ public sealed class LineTwinBenchmark : IBenchmark
         for (var k = 0; k < n / 2; k++) yield return (bar[k], bar[n - 1 - k]);
     }
 
-    /// <summary>Rows back and forth, 0.012 apart along a row, as the window benchmark draws across the sky.</summary>
-    private static List<Vector2> SkyRows(int count)
-    {
-        var result = new List<Vector2>(count);
-        const float step = 0.012f;
-        var perRow = (int)(4.4f / step);
-        for (var i = 0; i < count; i++)
-        {
-            var row = i / perRow;
-            var along = i % perRow * step;
-            var x = row % 2 == 0 ? -2.2f + along : 2.2f - along;
-            // Through the window's pixels, a tenth of a pixel at 96 pixels per unit, as the window benchmark's script gives them.
-            result.Add(new Vector2(MathF.Round(x * 960f) / 960f, MathF.Round((0.2f + row % 28 * 0.1f) * 960f) / 960f));
-        }
-        return result;
-    }
+    /// <summary>The window benchmark's rows across the sky, back in units from the tenths of a pixel its script gives.</summary>
+    private static List<Vector2> SkyRows(int count) =>
+        WindowPlayBenchmark.Sky(count)
+            .Select(p => new Vector2(
+                (MathF.Round(p.X * 10f) / 10f - 270f) / WindowPlayBenchmark.PixelsPerUnit,
+                (MathF.Round(p.Y * 10f) / 10f - 480f) / WindowPlayBenchmark.PixelsPerUnit))
+            .ToList();
 }
