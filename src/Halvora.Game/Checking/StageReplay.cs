@@ -35,6 +35,10 @@ public sealed class StageReplay : IDisposable
     // The title's buttons fade out for 0.5 s after the start tap.
     private const int FadeOutFrames = 40;
 
+    // Nobody sees this game's sample adverts either: a key of its own keeps the simulated SDK from
+    // warning that none is set up, once per check, in the log of whoever runs the checks (the server).
+    private static readonly BuildSettings UnseenGame = new() { AdsSdkKey = "stage-check" };
+
     private readonly string _folder;
     private readonly HeadlessHost _host;
     private readonly PlatformServices? _services;
@@ -57,7 +61,7 @@ public sealed class StageReplay : IDisposable
         try
         {
             _host.Engine.MakeCurrent();
-            _services = PlatformServices.Create(_host.Engine, _folder, new BuildSettings(), null, new NoLauncher());
+            _services = PlatformServices.Create(_host.Engine, _folder, UnseenGame, null, new NoLauncher());
             _app = HalvoraApplication.Start(_host.Engine, new SettingsStore(_folder), _services);
             _app.Container.Resolve<IUserStagePlay>().Play(new UserStagePlay(UserStagePlayMode.MyStage, name, build.Template));
             if (!_host.RunUntil(() => Scene()?.Container is not null, LoadFrames)) throw new TimeoutException("The stage's scene did not load.");
