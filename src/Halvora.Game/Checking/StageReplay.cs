@@ -40,6 +40,10 @@ public sealed class StageReplay : IDisposable
     // A moment on the title or on another stage before coming back.
     private const int TitleFrames = 30;
 
+    // Nobody sees this game's sample adverts either: a key of its own keeps the simulated SDK from
+    // warning that none is set up, once per check, in the log of whoever runs the checks (the server).
+    private static readonly BuildSettings UnseenGame = new() { AdsSdkKey = "stage-check" };
+
     private readonly string _folder;
     private readonly HeadlessHost _host;
     private readonly PlatformServices? _services;
@@ -81,7 +85,7 @@ public sealed class StageReplay : IDisposable
             // (and nothing of this process's environment); a player's own stage is never skipped and needs none.
             var settings = catalogueStage > 0
                 ? BuildSettingsLoader.LoadFile(Path.Combine(_host.Engine.Resources.ContentRoot, BuildSettingsLoader.FileName), _ => null)
-                : new BuildSettings();
+                : UnseenGame;
             _services = PlatformServices.Create(_host.Engine, _folder, settings, null, new NoLauncher());
             _app = HalvoraApplication.Start(_host.Engine, new SettingsStore(_folder), _services);
             if (catalogueStage > 0)

@@ -90,6 +90,24 @@ public abstract class GallerySuite
         Assert.Contains("3 reports, hidden", dashboard);
         Assert.Contains("Rocks &lt;from&gt; the sky", dashboard);
         Assert.DoesNotContain("<from>", dashboard);
+
+        // The operator looks and keeps it: only with the token, only an existing stage.
+        var unhide = $"/admin/gallery/stages/{listed.Id}/unhide";
+        using (var anonymous = await server.Client.PostAsync(unhide, null))
+            Assert.Equal(HttpStatusCode.Unauthorized, anonymous.StatusCode);
+        using (var unknown = await server.AdminAsync(HttpMethod.Post, "/admin/gallery/stages/0123456789abcdef/unhide"))
+            Assert.Equal(HttpStatusCode.NotFound, unknown.StatusCode);
+        using (var kept = await server.AdminAsync(HttpMethod.Post, unhide))
+            Assert.Equal(HttpStatusCode.NoContent, kept.StatusCode);
+        Assert.Equal(2, (await player.Browse(GalleryOrder.Newest, 0)).Value!.Stages.Count);
+        Assert.NotNull((await player.Fetch(listed.Id)).Value);
+        Assert.Contains("Reported by players (0)", await DashboardAsync(server));
+        // Its reports start over, and those who reported it cannot hide it again on their own.
+        Assert.Null((await player.Report(listed.Id)).Value);
+        Assert.NotNull((await Client(server, "install-other-0002").Report(listed.Id)).Value);
+        await using var db = server.OpenDb();
+        var row = await db.GalleryStages.SingleAsync(s => s.Id == listed.Id);
+        Assert.Equal((1, false), (row.Reports, row.Hidden));
     }
 
     private static async Task<string> DashboardAsync(ServerHost server)
