@@ -17,16 +17,18 @@ public sealed class WindowIdleBenchmark : IBenchmark
 {
     public string Name => "window-idle";
 
-    public string Description => "real window on the title screen in real time: CPU of the process (cores) and of its main thread, and the frame fingerprint's cost (--seconds N, default 10; --screen result: after stage 1 is played; Linux)";
+    public string Description => "real window on the title screen in real time: CPU of the process (cores) and of its main thread, and the frame fingerprint's cost (--seconds N, default 10; --screen result: after stage 1 is played; --shot FILE keeps a picture of the screen measured; Linux)";
 
     public int Run(string[] args)
     {
         var seconds = 10.0;
         var screen = "title";
+        string? shotPath = null;
         for (var i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--seconds" && double.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s) && s > 0) seconds = s;
             if (args[i] == "--screen") screen = args[i + 1];
+            if (args[i] == "--shot") shotPath = Path.GetFullPath(args[i + 1]);
         }
         if (screen is not ("title" or "result"))
         {
@@ -59,6 +61,12 @@ public sealed class WindowIdleBenchmark : IBenchmark
                 PlayFirstStage(window, dll);
                 // The result's entrance (banner, coins counting up) is over well before this.
                 Thread.Sleep(TimeSpan.FromSeconds(12));
+            }
+            if (shotPath is not null)
+            {
+                // What the stretch measures, to look at (F12 in the window).
+                window.Shot().Dispose();
+                File.Copy(window.Screenshots()[^1], shotPath, overwrite: true);
             }
             var (process0, main0) = Ticks(pid.Value);
             var threads0 = ThreadTicks(pid.Value);
