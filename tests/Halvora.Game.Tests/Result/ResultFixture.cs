@@ -26,7 +26,8 @@ public sealed class ResultFixture : IDisposable
     /// <param name="progress">The stage the player is on (1-based).</param>
     /// <param name="adverts">Whether the advert network fills; without it no rewarded advert is ever ready.</param>
     /// <param name="everySkinOffered">Marks every skin as offered already, so no skin offer comes between clear and result.</param>
-    public ResultFixture(int progress = 1, bool adverts = true, bool everySkinOffered = false, int width = 540, int height = 960)
+    /// <param name="stage">What every stage holds; nothing when null.</param>
+    public ResultFixture(int progress = 1, bool adverts = true, bool everySkinOffered = false, int width = 540, int height = 960, Template? stage = null)
     {
         var store = new SettingsStore(_data.Path);
         store.SetInt(ProgressKey, progress);
@@ -42,7 +43,7 @@ public sealed class ResultFixture : IDisposable
             RectangleAdUnitId = "00000000000000c4",
             AdsFillRate = adverts ? 1.0 : 0.0,
         }, width, height);
-        var empty = new Template("EmptyStage", _ => { });
+        var empty = stage ?? new Template("EmptyStage", _ => { });
         for (var i = 1; i <= 160; i++) Game.Engine.Resources.Register($"Stages/stage{i}", empty);
         Game.WaitForGameScene();
         // Widgets hide with zero-length fades, which land on the next update.
