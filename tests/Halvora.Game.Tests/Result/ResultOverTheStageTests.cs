@@ -1,7 +1,7 @@
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Stages;
-using Halvora.Game.Content.Stages.Kinds;
+using Halvora.Game.Content.Stages.Kinds.HintsAndAreas;
 using Halvora.Testing;
 using HLV.Definition;
 using HLV.Presenter;
