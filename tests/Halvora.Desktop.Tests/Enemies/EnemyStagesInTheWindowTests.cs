@@ -16,7 +16,9 @@ public class EnemyStagesInTheWindowTests : IDisposable
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     private const int StartFrame = 100;
-    private const int DrawFrame = 115;
+    // As a player would, the stroke waits for the title's buttons to fade out (0.5 s, 30 frames):
+    // the samples' strokes begin at the bottom left, where SKINS still takes presses while it shows.
+    private const int DrawFrame = StartFrame + 45;
     // Every enemy sample is judged cleared within six seconds of the release.
     private const int PlayFrames = 420;
 

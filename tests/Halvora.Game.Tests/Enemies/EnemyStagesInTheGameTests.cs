@@ -81,7 +81,7 @@ public sealed class EnemyStagesInTheGameTests
         enemies = GameObject.FindObjectsOfType<IEnemy>();
         Assert.Contains(enemies, e => e.GetType().Name == kind);
         info = GameObject.FindObjectOfType<StageFileInfo>()!;
-        game.Host.Pointer.Tap(ScreenPoints.Px(0, 0.5f));
+        game.TapToPlay(ScreenPoints.Px(0, 0.5f));
         Assert.Equal(HalvoraGamePhase.Playing, game.Phase);
         return game;
     }

@@ -30,7 +30,7 @@ public sealed class GimmickStagesInTheGameTests : IDisposable
         var clouds = Halvora.Engine.GameObject.FindObjectsOfType<CloudPresenter>();
         Assert.Equal(2, clouds.Length);
 
-        _game.Host.Pointer.Tap(ScreenPoints.Px(0, 0.5f));
+        _game.TapToPlay(ScreenPoints.Px(0, 0.5f));
         Assert.Equal(HalvoraGamePhase.Playing, _game.Phase);
         _game.Host.Pointer.Drag(stage.Solution.Select(p => ScreenPoints.Px(p.X, p.Y)).ToArray());
 

@@ -18,7 +18,7 @@ public sealed class ResultFixture : GameFixture
     /// <param name="progress">The stage the player is on (1-based).</param>
     /// <param name="adverts">Whether the advert network fills; without it no rewarded advert is ever ready.</param>
     /// <param name="everySkinOffered">Marks every skin as offered already, so no skin offer comes between clear and result.</param>
-    public ResultFixture(int progress = 1, bool adverts = true, bool everySkinOffered = false, int width = 540, int height = 960)
+    public ResultFixture(int progress = 1, bool adverts = true, bool everySkinOffered = false, int width = 540, int height = 960, Template? stage = null)
         : base(new GameOptions
         {
             Progress = progress,
@@ -26,7 +26,7 @@ public sealed class ResultFixture : GameFixture
             AdvertFill = adverts,
             Width = width,
             Height = height,
-            StageTemplates = OneEmptyStage(),
+            StageTemplates = OneStage(stage),
             StageCount = 160,
             // Widgets hide with zero-length fades, which land on the next update.
             SettleFrames = 2,
@@ -34,11 +34,11 @@ public sealed class ResultFixture : GameFixture
     {
     }
 
-    // One empty template behind every stage number.
-    private static Func<int, Template> OneEmptyStage()
+    // One template behind every stage number: the one given, or an empty stage.
+    private static Func<int, Template> OneStage(Template? stage)
     {
-        var empty = new Template("EmptyStage", _ => { });
-        return _ => empty;
+        var every = stage ?? new Template("EmptyStage", _ => { });
+        return _ => every;
     }
 
     public SimulatedMediationSdk Ads => Game.Services.Ads;

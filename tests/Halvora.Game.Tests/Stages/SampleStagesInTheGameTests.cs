@@ -55,7 +55,7 @@ public sealed class SampleStagesInTheGameTests
         players = GameObject.FindObjectsOfType<PlayerPresenter>();
         Assert.NotEmpty(players);
         info = GameObject.FindObjectOfType<StageFileInfo>()!;
-        game.Host.Pointer.Tap(ScreenPoints.Px(0, 0.5f));
+        game.TapToPlay(ScreenPoints.Px(0, 0.5f));
         Assert.Equal(HalvoraGamePhase.Playing, game.Phase);
         return game;
     }
