@@ -15,7 +15,8 @@ public sealed partial class GameObject
     private int _layer;
     private Scene? _rootScene;
 
-    internal readonly GameEngine Engine;
+    /// <summary>The engine this object lives in, for its own thread.</summary>
+    public GameEngine Engine { get; }
     /// <summary>Built by a template or scene builder that has not finished yet: no lifecycle runs.</summary>
     internal bool Constructing;
     internal bool PendingDestroy;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Autofac;
 using Halvora.Engine;
 using Halvora.Game.Checking;
+using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Scenes;
 using Halvora.Testing;
 using HLV.Domain;
@@ -46,7 +47,8 @@ public sealed class StageEditorBenchmark : IBenchmark
         var editor = game.Resolve<StageEditorDomain>();
 
         var icons = Stopwatch.StartNew();
-        foreach (var kind in editor.Kinds.Kinds) StageKindIcons.Of(kind.Kind);
+        var art = ArtCache.Of(game.Engine.Resources);
+        foreach (var kind in editor.Kinds.Kinds) StageKindIcons.Of(art, kind.Kind);
         icons.Stop();
 
         string[] pieces = { "SquareStageBase", "Character", "Rock", "Cannon", "Seesaw", "Balloon", "Archer", "Zombie", "Cloud", "Spring", "Water", "TriangleStageBase" };

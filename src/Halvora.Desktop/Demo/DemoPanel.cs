@@ -39,9 +39,10 @@ internal sealed class DemoPanel : Behaviour
         scaler.MatchWidthOrHeight = 0.5f;
         var panel = canvasObject.AddComponent<DemoPanel>();
 
+        var art = ArtCache.Of(canvasObject);
         var card = Rect("Card", canvasObject.Transform, new Vector2(620, 300), new Vector2(0.5f, 1f), new Vector2(0, -230));
         var cardImage = card.GameObject.AddComponent<Image>();
-        cardImage.Sprite = ProceduralArt.Panel(PanelStyle.Card with { Fill = PanelColor, CornerRadius = 36f });
+        cardImage.Sprite = ProceduralArt.Panel(art, PanelStyle.Card with { Fill = PanelColor, CornerRadius = 36f });
         cardImage.Type = ImageType.Sliced;
         cardImage.RaycastTarget = true; // taps on the card do not drop shapes
         panel._group = card.GameObject.AddComponent<CanvasGroup>();
@@ -55,7 +56,7 @@ internal sealed class DemoPanel : Behaviour
 
         var buttonRect = Rect("Button", card, new Vector2(300, 96), new Vector2(0.5f, 0f), new Vector2(0, 72));
         var buttonImage = buttonRect.GameObject.AddComponent<Image>();
-        buttonImage.Sprite = ProceduralArt.ButtonPlate(ButtonColor);
+        buttonImage.Sprite = ProceduralArt.ButtonPlate(art, ButtonColor);
         buttonImage.Type = ImageType.Sliced;
         var button = buttonRect.GameObject.AddComponent<Button>();
         button.TargetGraphic = buttonImage;

@@ -40,23 +40,24 @@ public sealed class QuitQuestion : Behaviour
 
     private void Build(RectTransform root)
     {
+        var art = ArtCache.Of(root);
         _panel = UiFactory.Fill("Quit", root);
         // A click beside the card goes back, and nothing behind takes it.
         UiFactory.Image(_panel, new Color(0.05f, 0.06f, 0.1f, 0.6f), raycastTarget: true);
         _panel.GameObject.AddComponent<Button>().OnClick.Subscribe(_ => Close()).AddTo(this);
 
         var card = UiFactory.Rect("Card", _panel, new Vector2(560, 360));
-        UiFactory.Image(card, Color.White, ProceduralArt.Panel(PanelStyle.Card), sliced: true, raycastTarget: true);
+        UiFactory.Image(card, Color.White, ProceduralArt.Panel(art, PanelStyle.Card), sliced: true, raycastTarget: true);
         var title = UiFactory.Rect("Title", card, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(500, 70));
         UiFactory.Text(title, Title, 50, Ink, style: FontStyle.Bold);
         var hint = UiFactory.Rect("Hint", card, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -124), new Vector2(500, 44));
         UiFactory.Text(hint, "Esc or Enter quits · any other key goes back", 24, new Color(0.45f, 0.47f, 0.56f));
 
         var quit = UiFactory.Rect("QuitButton", card, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(-120, 48), new Vector2(210, 90));
-        (QuitButton, _) = UiFactory.Button(quit, ProceduralArt.ButtonPlate(ArtPalette.Tomato), Color.White, "QUIT", 36, Color.White);
+        (QuitButton, _) = UiFactory.Button(quit, ProceduralArt.ButtonPlate(art, ArtPalette.Tomato), Color.White, "QUIT", 36, Color.White);
         QuitButton.OnClick.Subscribe(_ => _quit()).AddTo(this);
         var back = UiFactory.Rect("BackButton", card, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(120, 48), new Vector2(210, 90));
-        (BackButton, _) = UiFactory.Button(back, ProceduralArt.ButtonPlate(ArtPalette.SkyDeep), Color.White, "BACK", 36, Color.White);
+        (BackButton, _) = UiFactory.Button(back, ProceduralArt.ButtonPlate(art, ArtPalette.SkyDeep), Color.White, "BACK", 36, Color.White);
         BackButton.OnClick.Subscribe(_ => Close()).AddTo(this);
         _panel.GameObject.SetActive(false);
     }

@@ -6,7 +6,8 @@ namespace Halvora.Game.Content.Art;
 /// Made-once art by key: the first request draws it, later requests return the same object. Keys are
 /// value records (a style) or strings, so equal requests share. One per engine, kept with its
 /// resources; the returned textures are shared by that engine's scenes, so callers must not change
-/// their pixels. Lookups are safe from any thread; <see cref="Current"/> is for the engine's thread.
+/// their pixels. Lookups are safe from any thread. Painters are handed the cache of the engine that shows
+/// their art (an object's: <see cref="Of(GameObject)"/>), never one a thread calls current.
 /// </summary>
 public sealed class ArtCache
 {
@@ -25,8 +26,11 @@ public sealed class ArtCache
         return cache;
     }
 
-    /// <summary>The cache of the engine running on this thread.</summary>
-    public static ArtCache Current => Of(GameEngine.Current.Resources);
+    /// <summary>The cache of the engine <paramref name="owner"/> belongs to.</summary>
+    public static ArtCache Of(GameObject owner) => Of(owner.Engine.Resources);
+
+    /// <inheritdoc cref="Of(GameObject)"/>
+    public static ArtCache Of(Component owner) => Of(owner.GameObject);
 
     public int Count
     {

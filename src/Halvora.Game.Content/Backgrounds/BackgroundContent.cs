@@ -16,15 +16,15 @@ public static class BackgroundContent
     /// <summary>Behind everything else in the transparent pass.</summary>
     public const int SortingOrder = -1000;
 
-    public static BackgroundsHolder Backgrounds => ArtCache.Current.GetOrCreate("backgrounds", () => new BackgroundsHolder(
-        Enum.GetValues<BackgroundKind>().Select(k => new BackgroundSprite(k, () => Sprite(k))).ToArray()));
+    public static BackgroundsHolder Backgrounds(ArtCache art) => art.GetOrCreate("backgrounds", () => new BackgroundsHolder(
+        Enum.GetValues<BackgroundKind>().Select(k => new BackgroundSprite(k, () => Sprite(art, k))).ToArray()));
 
-    public static StageMaterialHolder StageMaterials => ArtCache.Current.GetOrCreate("stage materials", () => new StageMaterialHolder(
-        Enum.GetValues<BackgroundKind>().Select(k => new BackgroundStageMaterial(k, () => StageSurfaceArt.Material(k))).ToArray()));
+    public static StageMaterialHolder StageMaterials(ArtCache art) => art.GetOrCreate("stage materials", () => new StageMaterialHolder(
+        Enum.GetValues<BackgroundKind>().Select(k => new BackgroundStageMaterial(k, () => StageSurfaceArt.Material(art, k))).ToArray()));
 
     /// <summary>The picture of one background, painted once per engine.</summary>
-    public static Sprite Sprite(BackgroundKind kind) =>
-        ArtCache.Current.GetOrCreate(("background", kind), () =>
+    public static Sprite Sprite(ArtCache art, BackgroundKind kind) =>
+        art.GetOrCreate(("background", kind), () =>
             new Sprite(BackgroundArt.Paint(kind), pixelsPerUnit: BackgroundArt.Height / BackgroundFitter.ViewHeight, name: $"Background {kind}"));
 
     /// <summary>The "Background" template: a sprite that covers the camera's view from behind the stage.</summary>

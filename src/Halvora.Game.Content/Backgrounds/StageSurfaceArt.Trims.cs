@@ -12,9 +12,9 @@ public static partial class StageSurfaceArt
     private const int TrimHeight = 64;
 
     /// <summary>The trim lying on the upper edges of base pieces on this background, or null for bare edges.</summary>
-    public static Material? TrimMaterial(BackgroundKind kind)
+    public static Material? TrimMaterial(ArtCache art, BackgroundKind kind)
     {
-        if (TrimTexture(kind) is not { } texture) return null;
+        if (TrimTexture(art, kind) is not { } texture) return null;
         var material = new Material(Shader.Standard, $"Trim {kind}")
         {
             MainTexture = texture,
@@ -25,18 +25,18 @@ public static partial class StageSurfaceArt
         return material;
     }
 
-    public static Texture? TrimTexture(BackgroundKind kind) => kind switch
+    public static Texture? TrimTexture(ArtCache art, BackgroundKind kind) => kind switch
     {
-        BackgroundKind.Meadow => Trim(kind, Hex("#5DBE48"), Hex("#3F9A34"), Hex("#8EDB62"), false),
-        BackgroundKind.Forest1 => Trim(kind, Hex("#4FA84A"), Hex("#347F36"), Hex("#7FCB5E"), false),
-        BackgroundKind.Forest2 => Trim(kind, Hex("#2F7058"), Hex("#1F5044"), Hex("#4A9A78"), false),
-        BackgroundKind.Wilderness1 => Trim(kind, Hex("#C8A84E"), Hex("#9E8036"), Hex("#E6CC72"), false),
-        BackgroundKind.Ice => Trim(kind, Hex("#F6FBFF"), Hex("#BFDDF2"), Hex("#FFFFFF"), true),
+        BackgroundKind.Meadow => Trim(art, kind, Hex("#5DBE48"), Hex("#3F9A34"), Hex("#8EDB62"), false),
+        BackgroundKind.Forest1 => Trim(art, kind, Hex("#4FA84A"), Hex("#347F36"), Hex("#7FCB5E"), false),
+        BackgroundKind.Forest2 => Trim(art, kind, Hex("#2F7058"), Hex("#1F5044"), Hex("#4A9A78"), false),
+        BackgroundKind.Wilderness1 => Trim(art, kind, Hex("#C8A84E"), Hex("#9E8036"), Hex("#E6CC72"), false),
+        BackgroundKind.Ice => Trim(art, kind, Hex("#F6FBFF"), Hex("#BFDDF2"), Hex("#FFFFFF"), true),
         _ => null,
     };
 
-    private static Texture Trim(BackgroundKind kind, SKColor body, SKColor shade, SKColor tip, bool snow) =>
-        ArtCache.Current.GetOrCreate(("stage trim", kind), () =>
+    private static Texture Trim(ArtCache art, BackgroundKind kind, SKColor body, SKColor shade, SKColor tip, bool snow) =>
+        art.GetOrCreate(("stage trim", kind), () =>
         {
             var texture = SkiaRender.ToTexture(TrimWidth, TrimHeight, $"Trim {kind}", c => PaintTrim(c, new Random(3000 + (int)kind), body, shade, tip, snow));
             texture.WrapMode = TextureWrapMode.Repeat;

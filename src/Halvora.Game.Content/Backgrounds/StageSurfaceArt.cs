@@ -19,20 +19,20 @@ public static partial class StageSurfaceArt
     public const float UvScale = 0.5f;
 
     /// <summary>A new stage material for <paramref name="kind"/>, its tile painted once per engine.</summary>
-    public static Material Material(BackgroundKind kind)
+    public static Material Material(ArtCache art, BackgroundKind kind)
     {
-        var material = new Material(Shader.Stage, $"Stage {kind}") { Color = EngineColor.White, MainTexture = Tile(kind) };
+        var material = new Material(Shader.Stage, $"Stage {kind}") { Color = EngineColor.White, MainTexture = Tile(art, kind) };
         material.SetFloat(ShaderProperties.Glossiness, Gloss(kind));
         material.SetFloat(ShaderProperties.UvScale, UvScale);
         // The origin proper is set per piece; this only keeps the material world-mapped on its own.
         material.SetVector(ShaderProperties.UvRoot, System.Numerics.Vector4.Zero);
-        if (TrimMaterial(kind) is { } trim) StageTrim.Register(material, trim);
+        if (TrimMaterial(art, kind) is { } trim) StageTrim.Register(material, trim);
         return material;
     }
 
     /// <summary>The repeat-wrapped tile of <paramref name="kind"/>.</summary>
-    public static Texture Tile(BackgroundKind kind) =>
-        ArtCache.Current.GetOrCreate(("stage surface", kind), () => Paint(kind, TileSize));
+    public static Texture Tile(ArtCache art, BackgroundKind kind) =>
+        art.GetOrCreate(("stage surface", kind), () => Paint(kind, TileSize));
 
     /// <summary>Paints the tile of <paramref name="kind"/> at <paramref name="size"/> pixels square.</summary>
     public static Texture Paint(BackgroundKind kind, int size)

@@ -4,6 +4,7 @@ using Halvora.Engine.Animation;
 using Halvora.Engine.Physics2D;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Backgrounds;
 using Halvora.Game.Content.Stages.Meshes;
 using HLV.Definition;
@@ -157,7 +158,7 @@ public static class FigureGallery
         var mesh = ExtrudedMesh.Build(Outlines.Rectangle(new Vector2(width, height)), 1.2f, 0.06f, "strip");
         piece.AddComponent<MeshFilter>().Mesh = mesh;
         var renderer = piece.AddComponent<MeshRenderer>();
-        var material = StageSurfaceArt.Material(BackgroundKind.Meadow);
+        var material = StageSurfaceArt.Material(ArtCache.Of(piece), BackgroundKind.Meadow);
         renderer.SharedMaterial = material;
         var block = new MaterialPropertyBlock();
         block.SetVector(StageSkinPresenter.UvRoot, new Vector4(renderer.Bounds.Min, 0f));

@@ -24,6 +24,7 @@ public static class DebugWindowBuilder
 
     private static void Build(GameObject root)
     {
+        var art = ArtCache.Of(root);
         root.AddComponent<RectTransform>();
         root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var scaler = root.AddComponent<CanvasScaler>();
@@ -34,7 +35,7 @@ public static class DebugWindowBuilder
 
         var window = UiFactory.Rect("Window", canvas, new Vector2(680, 1000));
         var card = UiFactory.Image(window, Color.White, raycastTarget: true);
-        card.Sprite = ProceduralArt.Panel(PanelStyle.Card with { CornerRadius = 36f });
+        card.Sprite = ProceduralArt.Panel(art, PanelStyle.Card with { CornerRadius = 36f });
         card.Type = ImageType.Sliced;
 
         var title = UiFactory.Rect("Title", window, new Vector2(480, 80), new Vector2(0f, 1f), new Vector2(LabelX + 240, -60));
@@ -70,8 +71,9 @@ public static class DebugWindowBuilder
 
     private static InputField Field(RectTransform row, float width = 240f, float x = -186f)
     {
+        var art = ArtCache.Of(row);
         var rect = UiFactory.Rect("Field", row, new Vector2(width, 64), new Vector2(1f, 0.5f), new Vector2(x, 0));
-        var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(Plate(ArtPalette.Mortar)), sliced: true, raycastTarget: true);
+        var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(art, Plate(ArtPalette.Mortar)), sliced: true, raycastTarget: true);
         var field = rect.GameObject.AddComponent<InputField>();
         field.TargetGraphic = plate;
         field.CharacterLimit = 9;
@@ -82,8 +84,9 @@ public static class DebugWindowBuilder
 
     private static Dropdown Choice(RectTransform row)
     {
+        var art = ArtCache.Of(row);
         var rect = UiFactory.Rect("Choice", row, new Vector2(240, 64), new Vector2(1f, 0.5f), new Vector2(-186, 0));
-        var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(Plate(ArtPalette.Lighter(Accent, 0.7f))), sliced: true, raycastTarget: true);
+        var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(art, Plate(ArtPalette.Lighter(Accent, 0.7f))), sliced: true, raycastTarget: true);
         var dropdown = rect.GameObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = plate;
         dropdown.CaptionText = UiFactory.Text(UiFactory.Fill("Caption", rect), "", 28, ArtPalette.Ink);
@@ -94,13 +97,14 @@ public static class DebugWindowBuilder
 
     private static Toggle Switch(RectTransform row)
     {
+        var art = ArtCache.Of(row);
         var rect = UiFactory.Rect("Toggle", row, new Vector2(64, 64), new Vector2(1f, 0.5f), new Vector2(-98, 0));
-        var box = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(Plate(ArtPalette.Mortar)), sliced: true, raycastTarget: true);
+        var box = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(art, Plate(ArtPalette.Mortar)), sliced: true, raycastTarget: true);
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
         var mark = UiFactory.Rect("Check", rect, new Vector2(56, 56));
         var check = UiFactory.Image(mark, ArtPalette.Leaf);
-        check.Sprite = ProceduralArt.Icon(IconKind.Check, 96);
+        check.Sprite = ProceduralArt.Icon(art, IconKind.Check, 96);
         toggle.Graphic = check;
         toggle.SetIsOnWithoutNotify(false);
         return toggle;
@@ -108,8 +112,9 @@ public static class DebugWindowBuilder
 
     private static Button SmallButton(RectTransform parent, string name, string label, Vector2 size, Vector2 anchor, Vector2 position, Color color)
     {
+        var art = ArtCache.Of(parent);
         var rect = UiFactory.Rect(name, parent, size, anchor, position);
-        var (button, _) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(color), Color.White, label, 30, Color.White);
+        var (button, _) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(art, color), Color.White, label, 30, Color.White);
         button.TargetGraphic = rect.GameObject.GetComponent<Image>();
         return button;
     }

@@ -3,6 +3,7 @@ using Core.Sound;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Backgrounds;
 using Halvora.Game.Content.Line;
 using HLV.Installer;
@@ -21,7 +22,8 @@ public static class GameSceneBuilder
 
     public static void Build(Scene scene)
     {
-        scene.AddInstaller(new HalvoraInstaller(BackgroundContent.Backgrounds, BackgroundContent.StageMaterials));
+        var art = ArtCache.Of(scene.Engine.Resources);
+        scene.AddInstaller(new HalvoraInstaller(BackgroundContent.Backgrounds(art), BackgroundContent.StageMaterials(art)));
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, 0, -10);

@@ -19,6 +19,7 @@ public static partial class HudBuilder
     /// </summary>
     public static void DrawingHint(Transform stage, System.Numerics.Vector2 at)
     {
+        var art = ArtCache.Of(stage);
         var anchor = new GameObject("HelpTextAnchor");
         anchor.Transform.SetParent(stage, false);
         anchor.Transform.LocalPosition = new Vector3(at, 0f);
@@ -35,13 +36,13 @@ public static partial class HudBuilder
         var body = UiFactory.Rect("Body", rect, new Vector2(440, 96), position: new Vector2(30, 0));
         body.LocalEulerAngles = new Vector3(0, 0, -4f);
         var bubble = UiFactory.Image(body, Color.White);
-        bubble.Sprite = ProceduralArt.Panel(PanelStyle.Card with { Fill = Color.White, CornerRadius = 48f, BorderColor = ArtPalette.Ink, BorderWidth = 5f });
+        bubble.Sprite = ProceduralArt.Panel(art, PanelStyle.Card with { Fill = Color.White, CornerRadius = 48f, BorderColor = ArtPalette.Ink, BorderWidth = 5f });
         bubble.Type = ImageType.Sliced;
         var text = UiFactory.Rect("Text", body, new Vector2(350, 84), position: new Vector2(34, 2));
         UiFactory.Text(text, "Draw a line to protect!", 33, ArtPalette.Ink).FontStyle = FontStyle.Bold;
 
         var pencil = UiFactory.Rect("Pencil", body, new Vector2(108, 108), new Vector2(0f, 0.5f), new Vector2(22, 20));
-        UiFactory.Image(pencil, Color.White).Sprite = HudArt.Pencil();
+        UiFactory.Image(pencil, Color.White).Sprite = HudArt.Pencil(art);
         pencil.GameObject.AddComponent<AnnotationUiPresenter>().JumpHeight = 18f;
 
         hint.AddComponent<HelpTextPresenter>().HelpText = body;

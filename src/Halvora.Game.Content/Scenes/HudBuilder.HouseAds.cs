@@ -24,13 +24,14 @@ public static partial class HudBuilder
     /// </summary>
     private static void HouseAdsPanel(RectTransform hud)
     {
+        var art = ArtCache.Of(hud);
         var shown = HouseAdsSize * HouseAdsScale;
         var root = UiFactory.Rect("HouseAds", hud, HouseAdsSize, new Vector2(1f, 0f), new Vector2(-shown.X / 2 - 14, 460 + shown.Y / 2));
         root.LocalScale = new Vector3(HouseAdsScale, HouseAdsScale, 1f);
         var fade = Faded(root);
         var card = UiFactory.Fill("Card", root);
         var cardImage = UiFactory.Image(card, Color.White);
-        cardImage.Sprite = ProceduralArt.Panel(PanelStyle.Card with { Width = 160, Height = 160, CornerRadius = 30f });
+        cardImage.Sprite = ProceduralArt.Panel(art, PanelStyle.Card with { Width = 160, Height = 160, CornerRadius = 30f });
         cardImage.Type = ImageType.Sliced;
 
         var screen = UiFactory.Rect("Video", root, new Vector2(384, 384f * HouseAdsContent.ClipHeight / HouseAdsContent.ClipWidth), new Vector2(0.5f, 1f), new Vector2(0, -150));
@@ -46,7 +47,7 @@ public static partial class HudBuilder
         var store = UiFactory.Rect("StoreButton", root, new Vector2(150, 70), new Vector2(1f, 0f), new Vector2(-100, 50));
         var face = UiFactory.Fill("Button", store);
         var plate = UiFactory.Image(face, Color.White, raycastTarget: true);
-        plate.Sprite = ProceduralArt.ButtonPlate(HouseAdsButtonColor);
+        plate.Sprite = ProceduralArt.ButtonPlate(art, HouseAdsButtonColor);
         plate.Type = ImageType.Sliced;
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = plate;

@@ -41,15 +41,16 @@ public static partial class HudBuilder
     /// <summary>A square, pressable plate with a white icon; the plate alone takes presses.</summary>
     private static (RectTransform Face, Button Button) RoundButton(RectTransform root, Color color, IconKind iconKind, float iconSize = 74f)
     {
+        var art = ArtCache.Of(root);
         var face = UiFactory.Fill("Button", root);
         var image = UiFactory.Image(face, Color.White, raycastTarget: true);
-        image.Sprite = ProceduralArt.ButtonPlate(color);
+        image.Sprite = ProceduralArt.ButtonPlate(art, color);
         image.Type = ImageType.Sliced;
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         face.GameObject.AddComponent<HapTicButtonPresenter>();
         var icon = UiFactory.Rect("Icon", face, new Vector2(iconSize), position: new Vector2(0, 4));
-        UiFactory.Image(icon, Color.White).Sprite = ProceduralArt.Icon(iconKind, 128);
+        UiFactory.Image(icon, Color.White).Sprite = ProceduralArt.Icon(art, iconKind, 128);
         return (face, button);
     }
 

@@ -20,6 +20,7 @@ public static partial class HudBuilder
     /// </summary>
     private static void SettingWindow(RectTransform hud)
     {
+        var art = ArtCache.Of(hud);
         var root = UiFactory.Fill("SettingWindow", hud);
         var fade = Faded(root);
         var window = root.GameObject.AddComponent<SettingWindowPresenter>();
@@ -30,12 +31,12 @@ public static partial class HudBuilder
 
         var panel = UiFactory.Rect("Panel", root, new Vector2(620, 680), position: new Vector2(0, 10));
         var card = UiFactory.Image(panel, Color.White, raycastTarget: true);
-        card.Sprite = ProceduralArt.Panel(PanelStyle.Card with { Fill = ArtPalette.Cream, CornerRadius = 46f, BorderColor = ArtPalette.Lighter(ArtPalette.SkyDeep, 0.55f), BorderWidth = 5f });
+        card.Sprite = ProceduralArt.Panel(art, PanelStyle.Card with { Fill = ArtPalette.Cream, CornerRadius = 46f, BorderColor = ArtPalette.Lighter(ArtPalette.SkyDeep, 0.55f), BorderWidth = 5f });
         card.Type = ImageType.Sliced;
 
         var header = UiFactory.Rect("Header", panel, new Vector2(420, 112), new Vector2(0.5f, 1f), new Vector2(0, 4));
         var headerImage = UiFactory.Image(header, Color.White);
-        headerImage.Sprite = ProceduralArt.ButtonPlate(SettingsColor);
+        headerImage.Sprite = ProceduralArt.ButtonPlate(art, SettingsColor);
         headerImage.Type = ImageType.Sliced;
         var title = UiFactory.Rect("Title", header, new Vector2(400, 90), position: new Vector2(0, 6));
         Outlined(UiFactory.Text(title, "SETTINGS", 52, Color.White), 4f, ArtPalette.Darker(SettingsColor, 0.45f)).FontStyle = FontStyle.Bold;
@@ -50,16 +51,17 @@ public static partial class HudBuilder
 
     private static Toggle SwitchRow(RectTransform panel, string caption, float y, IconKind onIcon, IconKind offIcon)
     {
+        var art = ArtCache.Of(panel);
         var row = UiFactory.Rect(caption + "Row", panel, new Vector2(520, 130), position: new Vector2(0, y));
         var rowImage = UiFactory.Image(row, Color.White);
-        rowImage.Sprite = ProceduralArt.Panel(PanelStyle.Card with { Fill = Color.White, CornerRadius = 34f, ShadowBlur = 3f, ShadowOffset = new Vector2(0, 3) });
+        rowImage.Sprite = ProceduralArt.Panel(art, PanelStyle.Card with { Fill = Color.White, CornerRadius = 34f, ShadowBlur = 3f, ShadowOffset = new Vector2(0, 3) });
         rowImage.Type = ImageType.Sliced;
 
         var disc = UiFactory.Rect("IconDisc", row, new Vector2(92, 92), new Vector2(0f, 0.5f), new Vector2(70, 0));
-        UiFactory.Image(disc, Color.White).Sprite = ProceduralArt.Disc(128, ArtPalette.Lighter(ArtPalette.Sky, 0.6f));
+        UiFactory.Image(disc, Color.White).Sprite = ProceduralArt.Disc(art, 128, ArtPalette.Lighter(ArtPalette.Sky, 0.6f));
         var icon = UiFactory.Rect("Icon", disc, new Vector2(70, 70));
         var iconImage = UiFactory.Image(icon, Color.White);
-        var onSprite = ProceduralArt.Icon(onIcon, 128, ArtPalette.SkyDeep, shadow: false);
+        var onSprite = ProceduralArt.Icon(art, onIcon, 128, ArtPalette.SkyDeep, shadow: false);
         iconImage.Sprite = onSprite;
 
         var label = UiFactory.Rect("Label", row, new Vector2(220, 80), new Vector2(0f, 0.5f), new Vector2(240, 0));
@@ -67,7 +69,7 @@ public static partial class HudBuilder
 
         var track = UiFactory.Rect("Switch", row, new Vector2(164, 82), new Vector2(1f, 0.5f), new Vector2(-106, 0));
         var trackImage = UiFactory.Image(track, SwitchOn, raycastTarget: true);
-        trackImage.Sprite = ProceduralArt.Panel(Pill(Color.White) with { Width = 164, Height = 82 });
+        trackImage.Sprite = ProceduralArt.Panel(art, Pill(Color.White) with { Width = 164, Height = 82 });
         trackImage.Type = ImageType.Sliced;
         var toggle = track.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = trackImage;
@@ -75,7 +77,7 @@ public static partial class HudBuilder
         var wordText = UiFactory.Text(word, "ON", 28, Color.White);
         wordText.FontStyle = FontStyle.Bold;
         var knob = UiFactory.Rect("Knob", track, new Vector2(70, 70));
-        UiFactory.Image(knob, Color.White).Sprite = ProceduralArt.Disc(128, Color.White, ArtPalette.Darker(SwitchOff, 0.15f), 5f);
+        UiFactory.Image(knob, Color.White).Sprite = ProceduralArt.Disc(art, 128, Color.White, ArtPalette.Darker(SwitchOff, 0.15f), 5f);
 
         var look = track.GameObject.AddComponent<ToggleSwitchPresenter>();
         look.Toggle = toggle;
@@ -84,7 +86,7 @@ public static partial class HudBuilder
         look.Label = wordText;
         look.Icon = iconImage;
         look.OnIcon = onSprite;
-        look.OffIcon = ProceduralArt.Icon(offIcon, 128, ArtPalette.Darker(SwitchOff, 0.3f), shadow: false);
+        look.OffIcon = ProceduralArt.Icon(art, offIcon, 128, ArtPalette.Darker(SwitchOff, 0.3f), shadow: false);
         look.OnColor = SwitchOn;
         look.OffColor = SwitchOff;
         look.KnobOffset = 40f;

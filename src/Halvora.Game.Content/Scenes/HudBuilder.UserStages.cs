@@ -26,11 +26,12 @@ public static partial class HudBuilder
 
     private static UserStageListPresenter UserStageList(RectTransform hud)
     {
+        var art = ArtCache.Of(hud);
         var holder = UiFactory.Rect("UserStageWindow", hud, new Vector2(620, 860));
         var list = holder.GameObject.AddComponent<UserStageListPresenter>();
         var window = UiFactory.Fill("Window", holder);
         var card = UiFactory.Image(window, Color.White, raycastTarget: true);
-        card.Sprite = ProceduralArt.Panel(PanelStyle.Card with { CornerRadius = 36f });
+        card.Sprite = ProceduralArt.Panel(art, PanelStyle.Card with { CornerRadius = 36f });
         card.Type = ImageType.Sliced;
         list.Window = window.GameObject;
         list.MineTabButton = Tab(window, "MineTab", "My stages", -140);
@@ -51,13 +52,13 @@ public static partial class HudBuilder
         {
             var y = -160 - i * 88;
             var edit = UiFactory.Rect($"Edit{i}", window, new Vector2(120, 76), new Vector2(0.5f, 1f), new Vector2(200, y));
-            var (editButton, editLabel) = UiFactory.Button(edit, ProceduralArt.ButtonPlate(ArtPalette.SkyDeep), Color.White, "Edit", 28, Color.White);
+            var (editButton, editLabel) = UiFactory.Button(edit, ProceduralArt.ButtonPlate(art, ArtPalette.SkyDeep), Color.White, "Edit", 28, Color.White);
             editButton.TargetGraphic = edit.GameObject.GetComponent<Image>();
             Outlined(editLabel, 3f);
             edits[i] = editButton;
             editLabels[i] = editLabel;
             var rect = UiFactory.Rect($"Stage{i}", window, new Vector2(390, 76), new Vector2(0.5f, 1f), new Vector2(-65, y));
-            var (button, label) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(ArtPalette.Gold), Color.White, "", 30, Color.White);
+            var (button, label) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(art, ArtPalette.Gold), Color.White, "", 30, Color.White);
             button.TargetGraphic = rect.GameObject.GetComponent<Image>();
             Outlined(label, 3f);
             buttons[i] = button;
@@ -80,8 +81,9 @@ public static partial class HudBuilder
     // A tab along the window's top: the one shown is the one that cannot be pressed.
     private static Button Tab(RectTransform window, string name, string label, float x)
     {
+        var art = ArtCache.Of(window);
         var rect = UiFactory.Rect(name, window, new Vector2(260, 80), new Vector2(0.5f, 1f), new Vector2(x, -64));
-        var (button, text) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(ArtPalette.SkyDeep), Color.White, label, 38, Color.White);
+        var (button, text) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(art, ArtPalette.SkyDeep), Color.White, label, 38, Color.White);
         button.TargetGraphic = rect.GameObject.GetComponent<Image>();
         Outlined(text, 3f).FontStyle = FontStyle.Bold;
         return button;
@@ -89,15 +91,17 @@ public static partial class HudBuilder
 
     private static GameObject Spinner(RectTransform window)
     {
+        var art = ArtCache.Of(window);
         var rect = UiFactory.Rect("Spinner", window, new Vector2(96, 96), new Vector2(0.5f, 0.5f), new Vector2(0, 60));
-        UiFactory.Image(rect, ArtPalette.SkyDeep).Sprite = ProceduralArt.Icon(IconKind.Retry, 128);
+        UiFactory.Image(rect, ArtPalette.SkyDeep).Sprite = ProceduralArt.Icon(art, IconKind.Retry, 128);
         return rect.GameObject;
     }
 
     private static Button WideButton(RectTransform parent, string name, string label, Vector2 position, Color color, float width = 290, float fontSize = 38)
     {
+        var art = ArtCache.Of(parent);
         var rect = UiFactory.Rect(name, parent, new Vector2(width, 92), position: position);
-        var (button, text) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(color), Color.White, label, fontSize, Color.White);
+        var (button, text) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(art, color), Color.White, label, fontSize, Color.White);
         button.TargetGraphic = rect.GameObject.GetComponent<Image>();
         Outlined(text, 3f).FontStyle = FontStyle.Bold;
         return button;

@@ -59,6 +59,7 @@ public static partial class HudBuilder
 
     private static void TitleLogo(RectTransform hud)
     {
+        var paint = ArtCache.Of(hud);
         var root = UiFactory.Rect("TitleLogo", hud, new Vector2(660, 300), new Vector2(0.5f, 1f), new Vector2(0, -330));
         var fade = Faded(root);
         var title = root.GameObject.AddComponent<TitleImagePresenter>();
@@ -67,13 +68,14 @@ public static partial class HudBuilder
 
         var art = UiFactory.Fill("Logo", root);
         var image = UiFactory.Image(art, Color.White);
-        image.Sprite = HudArt.TitleLogo();
+        image.Sprite = HudArt.TitleLogo(paint);
         image.PreserveAspect = true;
         art.GameObject.AddComponent<FloatingPresenter>();
     }
 
     private static void TapToStart(RectTransform hud)
     {
+        var art = ArtCache.Of(hud);
         var root = UiFactory.Rect("TapToStart", hud, new Vector2(620, 230), new Vector2(0.5f, 0f), new Vector2(0, 330));
         var fade = Faded(root);
         var tap = root.GameObject.AddComponent<TapToStartPresenter>();
@@ -86,7 +88,7 @@ public static partial class HudBuilder
 
         // The glove hops over the words until play begins, then goes for good.
         var hand = UiFactory.Rect("Hand", root, new Vector2(104, 104), new Vector2(0.5f, 0f), new Vector2(170, 180));
-        UiFactory.Image(hand, Color.White).Sprite = HudArt.PointingHand();
+        UiFactory.Image(hand, Color.White).Sprite = HudArt.PointingHand(art);
         hand.GameObject.AddComponent<AnnotationUiPresenter>();
         Trigger(hand.GameObject, HalvoraGamePhase.Playing);
         hand.GameObject.AddComponent<TriggerdFadePresenter>();
@@ -94,10 +96,11 @@ public static partial class HudBuilder
 
     private static void StageLabel(RectTransform hud)
     {
+        var art = ArtCache.Of(hud);
         var root = UiFactory.Rect("StageLabel", hud, new Vector2(256, 84), new Vector2(0.5f, 1f), new Vector2(0, TopBarY));
         var plate = UiFactory.Fill("Plate", root);
         var plateImage = UiFactory.Image(plate, Color.White);
-        plateImage.Sprite = ProceduralArt.Panel(Pill(ArtPalette.Ink));
+        plateImage.Sprite = ProceduralArt.Panel(art, Pill(ArtPalette.Ink));
         plateImage.Type = ImageType.Sliced;
         plateImage.Color = new Color(1f, 1f, 1f, 0.5f);
         var text = UiFactory.Fill("Text", root);
@@ -108,14 +111,15 @@ public static partial class HudBuilder
 
     private static void CoinCounter(RectTransform hud)
     {
+        var art = ArtCache.Of(hud);
         var root = UiFactory.Rect("CoinCounter", hud, new Vector2(204, 84), new Vector2(1f, 1f), new Vector2(-CornerInset - 40, TopBarY));
         var plate = UiFactory.Fill("Plate", root);
         var plateImage = UiFactory.Image(plate, Color.White);
-        plateImage.Sprite = ProceduralArt.Panel(Pill(ArtPalette.Ink));
+        plateImage.Sprite = ProceduralArt.Panel(art, Pill(ArtPalette.Ink));
         plateImage.Type = ImageType.Sliced;
         plateImage.Color = new Color(1f, 1f, 1f, 0.5f);
         var coin = UiFactory.Rect("Coin", root, new Vector2(86, 86), new Vector2(0f, 0.5f), new Vector2(30, 2));
-        UiFactory.Image(coin, Color.White).Sprite = ProceduralArt.Icon(IconKind.Coin, 128);
+        UiFactory.Image(coin, Color.White).Sprite = ProceduralArt.Icon(art, IconKind.Coin, 128);
         var amount = UiFactory.Rect("Amount", root, new Vector2(120, 84), new Vector2(1f, 0.5f), new Vector2(-80, 0));
         var text = Outlined(UiFactory.Text(amount, "0", 46, Color.White, TextAnchor.MiddleRight), 4f);
         text.FontStyle = FontStyle.Bold;
@@ -135,11 +139,12 @@ public static partial class HudBuilder
 
     private static void HomeButton(RectTransform hud)
     {
+        var art = ArtCache.Of(hud);
         var root = UiFactory.Rect("HomeButton", hud, new Vector2(RoundButtonSize), new Vector2(0f, 1f), new Vector2(CornerInset, TopBarY));
         var fade = Faded(root);
         var (face, button) = RoundButton(root, HomeColor, IconKind.Home);
         var badge = UiFactory.Rect("NoticeIcon", face, new Vector2(52, 52), new Vector2(1f, 1f), new Vector2(-8, -8));
-        UiFactory.Image(badge, Color.White).Sprite = HudArt.NoticeBadge();
+        UiFactory.Image(badge, Color.White).Sprite = HudArt.NoticeBadge(art);
         badge.GameObject.SetActive(false);
         var presenter = root.GameObject.AddComponent<HomeButtonPresenter>();
         presenter.FadePresenter = fade;
@@ -159,11 +164,12 @@ public static partial class HudBuilder
 
     private static void StageSkipButton(RectTransform hud)
     {
+        var art = ArtCache.Of(hud);
         var root = UiFactory.Rect("StageSkipButton", hud, new Vector2(232, 118), new Vector2(1f, 1f), new Vector2(-CornerInset - 52, TopBarY - 140));
         var fade = Faded(root);
         var face = UiFactory.Fill("Button", root);
         var image = UiFactory.Image(face, Color.White, raycastTarget: true);
-        image.Sprite = ProceduralArt.ButtonPlate(SkipColor);
+        image.Sprite = ProceduralArt.ButtonPlate(art, SkipColor);
         image.Type = ImageType.Sliced;
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -171,7 +177,7 @@ public static partial class HudBuilder
         var effect = face.GameObject.AddComponent<ScalingButtonEffectPresenter>();
 
         var icon = UiFactory.Rect("Icon", face, new Vector2(62, 62), new Vector2(0f, 0.5f), new Vector2(62, 5));
-        UiFactory.Image(icon, Color.White).Sprite = ProceduralArt.Icon(IconKind.Skip, 96);
+        UiFactory.Image(icon, Color.White).Sprite = ProceduralArt.Icon(art, IconKind.Skip, 96);
         var caption = UiFactory.Rect("Caption", face, new Vector2(120, 64), new Vector2(1f, 0.5f), new Vector2(-82, 5));
         Outlined(UiFactory.Text(caption, "SKIP", 44, Color.White), 3f, ArtPalette.Darker(SkipColor, 0.45f)).FontStyle = FontStyle.Bold;
         AdTag(face);
@@ -185,9 +191,10 @@ public static partial class HudBuilder
     // The small "AD" flag that tells a rewarded advert comes with the press.
     private static void AdTag(RectTransform face)
     {
+        var art = ArtCache.Of(face);
         var tag = UiFactory.Rect("AdTag", face, new Vector2(62, 36), new Vector2(0f, 1f), new Vector2(26, -10));
         var image = UiFactory.Image(tag, Color.White);
-        image.Sprite = ProceduralArt.Panel(Pill(ArtPalette.Sun) with { Width = 96, Height = 56, CornerRadius = 18f });
+        image.Sprite = ProceduralArt.Panel(art, Pill(ArtPalette.Sun) with { Width = 96, Height = 56, CornerRadius = 18f });
         image.Type = ImageType.Sliced;
         var text = UiFactory.Fill("Text", tag);
         UiFactory.Text(text, "AD", 22, ArtPalette.Ink).FontStyle = FontStyle.Bold;

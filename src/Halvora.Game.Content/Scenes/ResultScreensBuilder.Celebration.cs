@@ -21,19 +21,20 @@ public static partial class ResultScreensBuilder
 
     private static void BuildClearBanner(RectTransform root)
     {
+        var art = ArtCache.Of(root);
         var holder = UiFactory.Rect("ClearBanner", root, new Vector2(700, 300), position: new Vector2(0, 415));
         var presenter = holder.GameObject.AddComponent<ClearTextEffectPresenter>();
         presenter.GameClearTrigger = Trigger(holder.GameObject, HalvoraGamePhase.GameClear, ClearBannerDelay);
 
         // The glow is the banner's root, so the ribbon, the word and the stars pop with it.
-        var banner = Picture(holder, "Banner", ResultArt.Glow(256, ArtPalette.Sun.WithAlpha(0.55f)), new Vector2(860, 460), Vector2.Zero);
+        var banner = Picture(holder, "Banner", ResultArt.Glow(art, 256, ArtPalette.Sun.WithAlpha(0.55f)), new Vector2(860, 460), Vector2.Zero);
         var rect = banner.RectTransform;
-        Picture(rect, "Rays", ResultArt.Sunburst(512, 16, Color.White.WithAlpha(0.32f)), new Vector2(640, 640), new Vector2(0, 10));
-        Picture(rect, "Ribbon", ResultArt.Ribbon(640, 176, RibbonFace, RibbonTail), new Vector2(640, 176), new Vector2(0, -6));
+        Picture(rect, "Rays", ResultArt.Sunburst(art, 512, 16, Color.White.WithAlpha(0.32f)), new Vector2(640, 640), new Vector2(0, 10));
+        Picture(rect, "Ribbon", ResultArt.Ribbon(art, 640, 176, RibbonFace, RibbonTail), new Vector2(640, 176), new Vector2(0, -6));
         Label(rect, "Word", "CLEAR!", 104, ClearInk, new Vector2(560, 130), new Vector2(0, 8), outline: ClearOutline, outlineWidth: 7f);
-        Picture(rect, "StarLeft", ProceduralArt.Star(96, ArtPalette.Sun), new Vector2(54, 54), new Vector2(-128, 84), 18f);
-        Picture(rect, "StarMiddle", ProceduralArt.Star(128, ArtPalette.Sun), new Vector2(66, 66), new Vector2(0, 86));
-        Picture(rect, "StarRight", ProceduralArt.Star(96, ArtPalette.Sun), new Vector2(54, 54), new Vector2(128, 84), -18f);
+        Picture(rect, "StarLeft", ProceduralArt.Star(art, 96, ArtPalette.Sun), new Vector2(54, 54), new Vector2(-128, 84), 18f);
+        Picture(rect, "StarMiddle", ProceduralArt.Star(art, 128, ArtPalette.Sun), new Vector2(66, 66), new Vector2(0, 86));
+        Picture(rect, "StarRight", ProceduralArt.Star(art, 96, ArtPalette.Sun), new Vector2(54, 54), new Vector2(128, 84), -18f);
         presenter.BannerImage = banner;
     }
 

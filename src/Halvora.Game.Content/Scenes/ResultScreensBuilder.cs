@@ -69,9 +69,10 @@ public static partial class ResultScreensBuilder
 
     private static Button PlateButton(RectTransform parent, string name, Vector2 size, Vector2 position, Color color)
     {
+        var art = ArtCache.Of(parent);
         var rect = UiFactory.Rect(name, parent, size, position: position);
         var image = UiFactory.Image(rect, Color.White, raycastTarget: true);
-        image.Sprite = ProceduralArt.ButtonPlate(color);
+        image.Sprite = ProceduralArt.ButtonPlate(art, color);
         image.Type = ImageType.Sliced;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;

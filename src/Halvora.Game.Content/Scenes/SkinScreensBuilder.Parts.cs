@@ -40,7 +40,7 @@ public static partial class SkinScreensBuilder
         // A coin in the corner marks a skin still for sale.
         var mark = UiFactory.Rect("FocusImage", rect, new Vector2(62, 62), new Vector2(1f, 1f), new Vector2(-26, -26));
         var markImage = UiFactory.Image(mark, Color.White);
-        markImage.Sprite = ProceduralArt.Icon(IconKind.Coin, 96);
+        markImage.Sprite = ProceduralArt.Icon(ArtCache.Of(go), IconKind.Coin, 96);
 
         var presenter = go.AddComponent<SpecialSkinButtonPresenter>();
         presenter.SelectedFrame = frame;
@@ -52,11 +52,12 @@ public static partial class SkinScreensBuilder
 
     private static (RectTransform Rect, Image Icon, Button Button, Image Frame) ButtonFace(GameObject go)
     {
+        var art = ArtCache.Of(go);
         var rect = go.AddComponent<RectTransform>();
         rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0.5f);
         rect.SizeDelta = new Vector2(ButtonSize);
         var plate = UiFactory.Image(rect, Color.White, raycastTarget: true);
-        plate.Sprite = ProceduralArt.Panel(PanelStyle.Card with { Fill = Color.White, CornerRadius = 36f, BorderColor = Color.FromHex("#DCE3EE"), BorderWidth = 4f });
+        plate.Sprite = ProceduralArt.Panel(art, PanelStyle.Card with { Fill = Color.White, CornerRadius = 36f, BorderColor = Color.FromHex("#DCE3EE"), BorderWidth = 4f });
         plate.Type = ImageType.Sliced;
         var button = go.AddComponent<Button>();
         button.TargetGraphic = plate;
@@ -66,7 +67,7 @@ public static partial class SkinScreensBuilder
         var frameRect = UiFactory.Fill("SelectedFrame", rect);
         frameRect.SizeDelta = new Vector2(14, 14);
         var frame = UiFactory.Image(frameRect, Color.White);
-        frame.Sprite = ProceduralArt.Panel(new PanelStyle { Width = 128, Height = 128, CornerRadius = 42f, Fill = Color.Clear, BorderColor = SelectedColor, BorderWidth = 9f, Gloss = 0f, ShadowColor = Color.Clear });
+        frame.Sprite = ProceduralArt.Panel(art, new PanelStyle { Width = 128, Height = 128, CornerRadius = 42f, Fill = Color.Clear, BorderColor = SelectedColor, BorderWidth = 9f, Gloss = 0f, ShadowColor = Color.Clear });
         frame.Type = ImageType.Sliced;
         frame.Enabled = false;
         return (rect, icon, button, frame);
@@ -92,24 +93,26 @@ public static partial class SkinScreensBuilder
 
     private static Button RoundButton(RectTransform root, Color color, IconKind iconKind, float iconSize)
     {
+        var art = ArtCache.Of(root);
         var face = UiFactory.Fill("Button", root);
         var image = UiFactory.Image(face, Color.White, raycastTarget: true);
-        image.Sprite = ProceduralArt.ButtonPlate(color);
+        image.Sprite = ProceduralArt.ButtonPlate(art, color);
         image.Type = ImageType.Sliced;
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         face.GameObject.AddComponent<HapTicButtonPresenter>();
         var icon = UiFactory.Rect("Icon", face, new Vector2(iconSize), position: new Vector2(0, 4));
-        UiFactory.Image(icon, Color.White).Sprite = ProceduralArt.Icon(iconKind, 128);
+        UiFactory.Image(icon, Color.White).Sprite = ProceduralArt.Icon(art, iconKind, 128);
         return button;
     }
 
     /// <summary>A pressable plate with a caption; the plate alone takes presses.</summary>
     private static Button PlateButton(RectTransform parent, string name, Vector2 size, Vector2 position, Color color, string caption, float fontSize)
     {
+        var art = ArtCache.Of(parent);
         var rect = UiFactory.Rect(name, parent, size, position: position);
         var image = UiFactory.Image(rect, Color.White, raycastTarget: true);
-        image.Sprite = ProceduralArt.ButtonPlate(color);
+        image.Sprite = ProceduralArt.ButtonPlate(art, color);
         image.Type = ImageType.Sliced;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
@@ -120,8 +123,9 @@ public static partial class SkinScreensBuilder
 
     private static RectTransform Ribbon(RectTransform rect, string caption, Color color)
     {
+        var art = ArtCache.Of(rect);
         var image = UiFactory.Image(rect, Color.White);
-        image.Sprite = ProceduralArt.ButtonPlate(color);
+        image.Sprite = ProceduralArt.ButtonPlate(art, color);
         image.Type = ImageType.Sliced;
         Label(rect, "Caption", caption, 50, Color.White, rect.SizeDelta - new Vector2(20, 16), new Vector2(0, 5), ArtPalette.Darker(color, 0.45f), 4f);
         return rect;

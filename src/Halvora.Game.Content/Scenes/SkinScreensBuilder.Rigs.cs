@@ -120,6 +120,7 @@ public static partial class SkinScreensBuilder
     /// <summary>Gold coins springing up out of the chest and tumbling back down.</summary>
     private static void CoinBurst(ParticleSystem ps)
     {
+        var art = ArtCache.Of(ps);
         ps.PlayOnAwake = false;
         ps.Looping = false;
         ps.Duration = 0.8f;
@@ -141,7 +142,7 @@ public static partial class SkinScreensBuilder
         ps.GetComponent<ParticleSystemRenderer>()!.SharedMaterial = new Material(Shader.Unlit, "ChestCoins")
         {
             RenderMode = RenderMode.Transparent,
-            MainTexture = ProceduralArt.Icon(IconKind.Coin, 64, shadow: false).Texture,
+            MainTexture = ProceduralArt.Icon(art, IconKind.Coin, 64, shadow: false).Texture,
         };
     }
 }

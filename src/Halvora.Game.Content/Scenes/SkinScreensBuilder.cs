@@ -67,21 +67,22 @@ public static partial class SkinScreensBuilder
 
     private static void TitleSkinButton(RectTransform hud)
     {
+        var art = ArtCache.Of(hud);
         // Bottom left, beside "tap to start": clear of the logo, the stage's hint and the house advert.
         var root = UiFactory.Rect("SkinButton", hud, new Vector2(140, 140), new Vector2(0f, 0f), new Vector2(CornerInset + 10, 300));
         var fade = Faded(root);
         var face = UiFactory.Fill("Button", root);
         var image = UiFactory.Image(face, Color.White, raycastTarget: true);
-        image.Sprite = ProceduralArt.ButtonPlate(SpecialColor);
+        image.Sprite = ProceduralArt.ButtonPlate(art, SpecialColor);
         image.Type = ImageType.Sliced;
         var button = face.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         face.GameObject.AddComponent<HapTicButtonPresenter>();
         var icon = UiFactory.Rect("Icon", face, new Vector2(96, 96), position: new Vector2(0, 16));
-        UiFactory.Image(icon, Color.White).Sprite = SkinScreenArt.Shirt(Color.White);
+        UiFactory.Image(icon, Color.White).Sprite = SkinScreenArt.Shirt(art, Color.White);
         Label(face, "Caption", "SKINS", 30, Color.White, new Vector2(140, 40), new Vector2(0, -46), ArtPalette.Darker(SpecialColor, 0.45f), 3f);
         var badge = UiFactory.Rect("NotificationIcon", face, new Vector2(52, 52), new Vector2(1f, 1f), new Vector2(-6, -6));
-        UiFactory.Image(badge, Color.White).Sprite = Art.Hud.HudArt.NoticeBadge();
+        UiFactory.Image(badge, Color.White).Sprite = Art.Hud.HudArt.NoticeBadge(art);
         badge.GameObject.SetActive(false);
 
         var presenter = root.GameObject.AddComponent<SkinButtonPresenter>();
@@ -103,6 +104,7 @@ public static partial class SkinScreensBuilder
 
     private static void SkinList(RectTransform hud, PreviewRig preview)
     {
+        var art = ArtCache.Of(hud);
         var root = UiFactory.Fill(SkinListName, hud);
         var fade = Faded(root);
         var list = root.GameObject.AddComponent<SkinListPresenter>();
@@ -111,7 +113,7 @@ public static partial class SkinScreensBuilder
 
         // An opaque room of its own: the stage behind would only distract, and takes no taps.
         var back = UiFactory.Fill("Backdrop", root).GameObject.AddComponent<RawImage>();
-        back.Texture = ProceduralArt.LinearGradient(8, 256, Backdrop, BackdropBottom);
+        back.Texture = ProceduralArt.LinearGradient(art, 8, 256, Backdrop, BackdropBottom);
         
         ListPreview(root, preview);
 
@@ -132,17 +134,18 @@ public static partial class SkinScreensBuilder
         list.MoveToNormalSkinListButton = TabHitArea(root, "NormalTab", -TabX);
         list.MoveToSpecialSkinListButton = TabHitArea(root, "SpecialTab", TabX);
         var badge = UiFactory.Rect("SpecialTabNoticeIcon", root, new Vector2(52, 52), position: new Vector2(TabX + 130, TabY + 40));
-        UiFactory.Image(badge, Color.White).Sprite = Art.Hud.HudArt.NoticeBadge();
+        UiFactory.Image(badge, Color.White).Sprite = Art.Hud.HudArt.NoticeBadge(art);
         badge.GameObject.SetActive(false);
         list.NoticeIcon = badge.GameObject;
     }
 
     private static void ListPreview(RectTransform root, PreviewRig preview)
     {
+        var art = ArtCache.Of(root);
         var stand = UiFactory.Rect("PreviewStand", root, new Vector2(420, 420), position: new Vector2(0, 330));
         var fade = Faded(stand);
-        Picture(stand, "Halo", Art.Result.ResultArt.Glow(256, Color.White.WithAlpha(0.95f)), new Vector2(420, 420), Vector2.Zero);
-        Picture(stand, "Floor", SkinScreenArt.Pedestal(), new Vector2(300, 90), new Vector2(0, -140));
+        Picture(stand, "Halo", Art.Result.ResultArt.Glow(art, 256, Color.White.WithAlpha(0.95f)), new Vector2(420, 420), Vector2.Zero);
+        Picture(stand, "Floor", SkinScreenArt.Pedestal(art), new Vector2(300, 90), new Vector2(0, -140));
         var picture = UiFactory.Rect(ListPreviewName, stand, new Vector2(380, 380));
         var raw = picture.GameObject.AddComponent<RawImage>();
         raw.RenderTexture = preview.Texture;
@@ -156,13 +159,14 @@ public static partial class SkinScreensBuilder
 
     private static Pages SkinPages(RectTransform lists, string name, Color color, bool normalList)
     {
+        var art = ArtCache.Of(lists);
         var root = UiFactory.Fill(name, lists);
         TabFace(root, "NormalTabFace", -TabX, "NORMAL", normalList ? NormalColor : TabIdle);
         TabFace(root, "SpecialTabFace", TabX, "SPECIAL", normalList ? TabIdle : SpecialColor);
 
         var card = UiFactory.Rect("Card", root, new Vector2(710, CardHeight), position: new Vector2(0, CardTop - CardHeight / 2));
         var cardImage = UiFactory.Image(card, Color.White);
-        cardImage.Sprite = ProceduralArt.Panel(PanelStyle.Card with { Fill = ArtPalette.Cream, CornerRadius = 44f, BorderColor = ArtPalette.Lighter(color, 0.35f), BorderWidth = 6f });
+        cardImage.Sprite = ProceduralArt.Panel(art, PanelStyle.Card with { Fill = ArtPalette.Cream, CornerRadius = 44f, BorderColor = ArtPalette.Lighter(color, 0.35f), BorderWidth = 6f });
         cardImage.Type = ImageType.Sliced;
 
         // The viewport is the canvas's width of 750 (one page) and clips the pages beside it.
@@ -190,9 +194,10 @@ public static partial class SkinScreensBuilder
 
     private static void TabFace(RectTransform root, string name, float x, string caption, Color color)
     {
+        var art = ArtCache.Of(root);
         var tab = UiFactory.Rect(name, root, new Vector2(300, 96), position: new Vector2(x, TabY));
         var image = UiFactory.Image(tab, Color.White);
-        image.Sprite = ProceduralArt.ButtonPlate(color);
+        image.Sprite = ProceduralArt.ButtonPlate(art, color);
         image.Type = ImageType.Sliced;
         Label(tab, "Caption", caption, 40, Color.White, new Vector2(280, 70), new Vector2(0, 4), ArtPalette.Darker(color, 0.45f), 3f);
     }
@@ -210,16 +215,17 @@ public static partial class SkinScreensBuilder
 
     private static void Pager(RectTransform root, AdsorptionScrollPresenter scroll, Color color)
     {
+        var art = ArtCache.Of(root);
         var pager = UiFactory.Rect("Pager", root, new Vector2(160, 44), position: new Vector2(0, CardTop - ViewportHeight - 42));
         var toggles = new Toggle[2];
         for (var k = 0; k < toggles.Length; k++)
         {
             var dot = UiFactory.Rect($"Page{k + 1}", pager, new Vector2(44, 44), position: new Vector2((k - 0.5f) * 64, 0));
             var off = UiFactory.Image(dot, Color.White, raycastTarget: true);
-            off.Sprite = ProceduralArt.Disc(64, ArtPalette.Lighter(TabIdle, 0.3f));
+            off.Sprite = ProceduralArt.Disc(art, 64, ArtPalette.Lighter(TabIdle, 0.3f));
             var on = UiFactory.Rect("On", dot, new Vector2(44, 44));
             var onImage = UiFactory.Image(on, Color.White);
-            onImage.Sprite = ProceduralArt.Disc(64, color, Color.White, 4f);
+            onImage.Sprite = ProceduralArt.Disc(art, 64, color, Color.White, 4f);
             var toggle = dot.GameObject.AddComponent<Toggle>();
             toggle.TargetGraphic = off;
             toggle.Graphic = onImage;
@@ -232,14 +238,15 @@ public static partial class SkinScreensBuilder
 
     private static ScalingButtonEffectPresenter RandomSkinButton(RectTransform root)
     {
+        var art = ArtCache.Of(root);
         var rect = UiFactory.Rect("GetSkinWithRewardButton", root, new Vector2(440, 96), position: new Vector2(0, CardTop - CardHeight + 72));
         var image = UiFactory.Image(rect, Color.White, raycastTarget: true);
-        image.Sprite = ProceduralArt.ButtonPlate(RandomColor);
+        image.Sprite = ProceduralArt.ButtonPlate(art, RandomColor);
         image.Type = ImageType.Sliced;
         var button = rect.GameObject.AddComponent<Button>();
         button.TargetGraphic = image;
         rect.GameObject.AddComponent<HapTicButtonPresenter>();
-        Picture(rect, "Video", Art.Result.ResultArt.VideoBadge(96, Color.White), new Vector2(64, 64), new Vector2(-160, 4));
+        Picture(rect, "Video", Art.Result.ResultArt.VideoBadge(art, 96, Color.White), new Vector2(64, 64), new Vector2(-160, 4));
         Label(rect, "Caption", "RANDOM SKIN", 42, Color.White, new Vector2(300, 70), new Vector2(34, 4), ArtPalette.Darker(RandomColor, 0.45f), 3f);
         rect.GameObject.AddComponent<GetSkinWithRewardButtonPresenter>().Button = button;
         return rect.GameObject.AddComponent<ScalingButtonEffectPresenter>();

@@ -27,11 +27,12 @@ public static partial class StageEditorSceneBuilder
     // "Publish" in the tool bar once the Check says READY, and the window it opens over the stage.
     private static void Publish(RectTransform canvas, RectTransform bar)
     {
+        var art = ArtCache.Of(canvas);
         var root = UiFactory.Rect("Publish", canvas, new Vector2(640, 430), new Vector2(0.5f, 0.5f), new Vector2(0, 120));
         var publish = root.GameObject.AddComponent<StageEditorPublishPresenter>();
         publish.PublishButton = ToolAt(bar, "PublishButton", "Publish", new Vector2(702, -42), ArtPalette.Coral, 90);
         var panel = UiFactory.Fill("Panel", root);
-        var card = UiFactory.Image(panel, BarColor, ProceduralArt.Panel(Plate(BarColor) with { CornerRadius = 24f }), sliced: true, raycastTarget: true);
+        var card = UiFactory.Image(panel, BarColor, ProceduralArt.Panel(art, Plate(BarColor) with { CornerRadius = 24f }), sliced: true, raycastTarget: true);
         card.Color = new Color(1f, 1f, 1f, 0.97f);
         publish.Panel = panel.GameObject;
         Label(panel, "Heading", "Publish to the gallery", new Vector2(600, 56), new Vector2(20, -40), 30, TextAnchor.MiddleLeft).FontStyle = FontStyle.Bold;
@@ -73,6 +74,7 @@ public static partial class StageEditorSceneBuilder
 
     private static void Palette(RectTransform canvas, StageEditorPresenter stage)
     {
+        var art = ArtCache.Of(canvas);
         var strip = Strip(canvas, "Palette", 0f, PaletteHeight);
         var palette = strip.GameObject.AddComponent<StageEditorPalettePresenter>();
         palette.Stage = stage;
@@ -85,11 +87,11 @@ public static partial class StageEditorSceneBuilder
         {
             var (column, row) = (i % 4, i / 4);
             var rect = UiFactory.Rect($"Kind{i}", strip, new Vector2(178, 48), new Vector2(0f, 1f), new Vector2(102 + column * 182, -92 - row * 52));
-            var (button, label) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(ArtPalette.Darker(ToolColor, 0.25f)), Color.White, "", 19, Color.White);
+            var (button, label) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(art, ArtPalette.Darker(ToolColor, 0.25f)), Color.White, "", 19, Color.White);
             label.RectTransform.AnchoredPosition = new Vector2(22, 0);
             button.TargetGraphic = rect.GameObject.GetComponent<Image>();
             var backdrop = UiFactory.Rect("Backdrop", rect, new Vector2(44, 44), new Vector2(0f, 0.5f), new Vector2(26, 0));
-            UiFactory.Image(backdrop, new Color(1f, 1f, 1f, 0.85f)).Sprite = ProceduralArt.Disc(64, Color.White);
+            UiFactory.Image(backdrop, new Color(1f, 1f, 1f, 0.85f)).Sprite = ProceduralArt.Disc(art, 64, Color.White);
             var icon = UiFactory.Rect("Icon", backdrop, new Vector2(36, 36));
             icons[i] = UiFactory.Image(icon, Color.White);
             buttons[i] = button;
@@ -98,11 +100,12 @@ public static partial class StageEditorSceneBuilder
         palette.KindButtons = buttons;
         palette.KindLabels = labels;
         palette.KindIcons = icons;
-        palette.IconOf = StageKindIcons.Of;
+        palette.IconOf = kind => StageKindIcons.Of(ArtCache.Of(canvas), kind);
     }
 
     private static void Properties(RectTransform canvas)
     {
+        var art = ArtCache.Of(canvas);
         var root = UiFactory.Rect("Properties", canvas, new Vector2(750, 150), new Vector2(0.5f, 0f), new Vector2(0, PaletteHeight + 75));
         var holder = root.GameObject.AddComponent<StageEditorPropertiesPresenter>();
         var panel = UiFactory.Fill("Panel", root);
@@ -128,7 +131,7 @@ public static partial class StageEditorSceneBuilder
         holder.MemberLabels = labels;
         holder.MemberFields = fields;
         var more = UiFactory.Rect("MoreButton", panel, new Vector2(60, 88), new Vector2(1f, 1f), new Vector2(-34, -96));
-        var (moreButton, _) = UiFactory.Button(more, ProceduralArt.ButtonPlate(ToolColor), Color.White, "…", 26, Color.White);
+        var (moreButton, _) = UiFactory.Button(more, ProceduralArt.ButtonPlate(art, ToolColor), Color.White, "…", 26, Color.White);
         moreButton.TargetGraphic = more.GameObject.GetComponent<Image>();
         holder.MoreButton = moreButton;
     }
@@ -151,16 +154,18 @@ public static partial class StageEditorSceneBuilder
 
     private static Button ToolAt(RectTransform bar, string name, string label, Vector2 at, Color color, float width)
     {
+        var art = ArtCache.Of(bar);
         var rect = UiFactory.Rect(name, bar, new Vector2(width - 4, 58), new Vector2(0f, 1f), at);
-        var (button, _) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(color), Color.White, label, 20, Color.White);
+        var (button, _) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(art, color), Color.White, label, 20, Color.White);
         button.TargetGraphic = rect.GameObject.GetComponent<Image>();
         return button;
     }
 
     private static InputField Field(RectTransform parent, string name, Vector2 size, Vector2 anchor, Vector2 position, int limit)
     {
+        var art = ArtCache.Of(parent);
         var rect = UiFactory.Rect(name, parent, size, anchor, position);
-        var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(Plate(new Color(0.93f, 0.94f, 0.97f))), sliced: true, raycastTarget: true);
+        var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(art, Plate(new Color(0.93f, 0.94f, 0.97f))), sliced: true, raycastTarget: true);
         var field = rect.GameObject.AddComponent<InputField>();
         field.TargetGraphic = plate;
         field.CharacterLimit = limit;
@@ -170,9 +175,10 @@ public static partial class StageEditorSceneBuilder
 
     private static Dropdown Choice(RectTransform parent, string name, Vector2 topLeft, float width)
     {
+        var art = ArtCache.Of(parent);
         var row = UiFactory.Rect(name, parent, new Vector2(width + 112, 56), new Vector2(0f, 1f), new Vector2(topLeft.X + (width + 112) / 2, topLeft.Y));
         var rect = UiFactory.Rect("Choice", row, new Vector2(width, 52), position: Vector2.Zero);
-        var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(Plate(ArtPalette.Lighter(ToolColor, 0.7f))), sliced: true, raycastTarget: true);
+        var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(art, Plate(ArtPalette.Lighter(ToolColor, 0.7f))), sliced: true, raycastTarget: true);
         var dropdown = rect.GameObject.AddComponent<Dropdown>();
         dropdown.TargetGraphic = plate;
         dropdown.CaptionText = UiFactory.Text(UiFactory.Fill("Caption", rect), "", 22, ArtPalette.Ink);
@@ -183,21 +189,23 @@ public static partial class StageEditorSceneBuilder
 
     private static Button Arrow(RectTransform row, string name, string label, Vector2 anchor, Vector2 position)
     {
+        var art = ArtCache.Of(row);
         var rect = UiFactory.Rect(name, row, new Vector2(48, 52), anchor, position);
-        var (button, _) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(ToolColor), Color.White, label, 24, Color.White);
+        var (button, _) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(art, ToolColor), Color.White, label, 24, Color.White);
         button.TargetGraphic = rect.GameObject.GetComponent<Image>();
         return button;
     }
 
     private static Toggle Switch(RectTransform parent, string name, string label, Vector2 position)
     {
+        var art = ArtCache.Of(parent);
         var rect = UiFactory.Rect(name, parent, new Vector2(52, 52), new Vector2(0f, 1f), position);
-        var box = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(Plate(new Color(0.93f, 0.94f, 0.97f))), sliced: true, raycastTarget: true);
+        var box = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(art, Plate(new Color(0.93f, 0.94f, 0.97f))), sliced: true, raycastTarget: true);
         var toggle = rect.GameObject.AddComponent<Toggle>();
         toggle.TargetGraphic = box;
         var mark = UiFactory.Rect("Check", rect, new Vector2(44, 44));
         var check = UiFactory.Image(mark, ArtPalette.Leaf);
-        check.Sprite = ProceduralArt.Icon(IconKind.Check, 96);
+        check.Sprite = ProceduralArt.Icon(art, IconKind.Check, 96);
         toggle.Graphic = check;
         Label(parent, name + "Label", label, new Vector2(60, 40), new Vector2(position.X + 30, position.Y), 20, TextAnchor.MiddleLeft);
         return toggle;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
+using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Backgrounds;
 using Halvora.Game.Content.Stages.Meshes;
 using HLV.Domain;
@@ -31,7 +32,8 @@ public static partial class StageEditorSceneBuilder
 
     public static void Build(Scene scene)
     {
-        scene.AddInstaller(new HalvoraInstaller(BackgroundContent.Backgrounds, BackgroundContent.StageMaterials) { PreviewOnly = true });
+        var art = ArtCache.Of(scene.Engine.Resources);
+        scene.AddInstaller(new HalvoraInstaller(BackgroundContent.Backgrounds(art), BackgroundContent.StageMaterials(art)) { PreviewOnly = true });
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.Position = new Vector3(0, ViewCentreY, -10);

@@ -5,7 +5,6 @@ using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Stages;
-using Halvora.Game.Content.Stages.Editing;
 using HLV.Domain;
 using SkiaSharp;
 
@@ -20,16 +19,16 @@ public static class StageKindIcons
 {
     public const int Size = 64;
 
-    private static StageElementRegistry Registry => ArtCache.Current.GetOrCreate("editor-icon-registry", () => StageElementKinds.CreateRegistry());
+    private static StageElementRegistry Registry(ArtCache art) => art.GetOrCreate("editor-icon-registry", () => StageElementKinds.CreateRegistry());
 
-    public static Sprite? Of(string kind) =>
-        ArtCache.Current.GetOrCreate(("editor-icon", kind), () => Draw(kind) ?? Fallback(kind));
+    public static Sprite? Of(ArtCache art, string kind) =>
+        art.GetOrCreate(("editor-icon", kind), () => Draw(art, kind) ?? Fallback(art, kind));
 
-    private static Sprite? Draw(string kind)
+    private static Sprite? Draw(ArtCache art, string kind)
     {
-        if (Registry.Find(kind) is not { } builder) return null;
+        if (Registry(art).Find(kind) is not { } builder) return null;
         var members = new JsonObject { ["kind"] = kind };
-        foreach (var (name, value) in StageKindGroups.StarterOf(kind) ?? new JsonObject()) members[name] = value?.DeepClone();
+        foreach (var (name, value) in builder.Starter ?? new JsonObject()) members[name] = value?.DeepClone();
         using var doc = JsonDocument.Parse(members.ToJsonString());
         Action<GameObject>? build;
         try
@@ -119,13 +118,13 @@ public static class StageKindIcons
         });
     }
 
-    private static Sprite Fallback(string kind) => StageKindGroups.Of(kind) switch
+    private static Sprite Fallback(ArtCache art, string kind) => Registry(art).Find(kind)?.Group switch
     {
-        StageKindGroup.Ground => ProceduralArt.Disc(48, Color.FromHex("#8C6A4F"), Color.White, 3f),
-        StageKindGroup.Hazards => ProceduralArt.Disc(48, Color.FromHex("#8D8F98"), Color.White, 3f),
-        StageKindGroup.Gimmicks => ProceduralArt.Disc(48, ArtPalette.Sun, Color.White, 3f),
-        StageKindGroup.Enemies => ProceduralArt.Disc(48, ArtPalette.Tomato, Color.White, 3f),
-        StageKindGroup.Characters => ProceduralArt.Disc(48, ArtPalette.Leaf, Color.White, 3f),
-        _ => ProceduralArt.Disc(48, ArtPalette.SkyDeep, Color.White, 3f),
+        StageKindGroup.Ground => ProceduralArt.Disc(art, 48, Color.FromHex("#8C6A4F"), Color.White, 3f),
+        StageKindGroup.Hazards => ProceduralArt.Disc(art, 48, Color.FromHex("#8D8F98"), Color.White, 3f),
+        StageKindGroup.Gimmicks => ProceduralArt.Disc(art, 48, ArtPalette.Sun, Color.White, 3f),
+        StageKindGroup.Enemies => ProceduralArt.Disc(art, 48, ArtPalette.Tomato, Color.White, 3f),
+        StageKindGroup.Characters => ProceduralArt.Disc(art, 48, ArtPalette.Leaf, Color.White, 3f),
+        _ => ProceduralArt.Disc(art, 48, ArtPalette.SkyDeep, Color.White, 3f),
     };
 }

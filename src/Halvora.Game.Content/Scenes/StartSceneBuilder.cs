@@ -36,16 +36,17 @@ public static class StartSceneBuilder
     private static void BuildSaveNotice(string startSceneName)
     {
         var canvas = UiFactory.Canvas("SaveNoticeCanvas", FadeSortingOrder + 10);
+        var art = ArtCache.Of(canvas);
         var card = UiFactory.Rect("SaveNotice", canvas.Transform, new Vector2(640, 180), new Vector2(0.5f, 1f), new Vector2(0, -260));
         var group = card.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
         group.Interactable = false;
         var plate = UiFactory.Image(card, Color.White);
-        plate.Sprite = ProceduralArt.Panel(PanelStyle.Card with { CornerRadius = 40f, BorderColor = ArtPalette.Coral, BorderWidth = 5f });
+        plate.Sprite = ProceduralArt.Panel(art, PanelStyle.Card with { CornerRadius = 40f, BorderColor = ArtPalette.Coral, BorderWidth = 5f });
         plate.Type = ImageType.Sliced;
 
         var badge = UiFactory.Rect("Badge", card, new Vector2(84, 84), new Vector2(0f, 0.5f), new Vector2(64, 0));
-        UiFactory.Image(badge, Color.White).Sprite = HudArt.NoticeBadge();
+        UiFactory.Image(badge, Color.White).Sprite = HudArt.NoticeBadge(art);
         var title = UiFactory.Rect("Title", card, new Vector2(500, 56), new Vector2(0.5f, 0.5f), new Vector2(44, 44));
         UiFactory.Text(title, "Progress cannot be saved", 34, ArtPalette.Ink, TextAnchor.MiddleLeft).FontStyle = FontStyle.Bold;
         var detail = UiFactory.Rect("Detail", card, new Vector2(500, 92), new Vector2(0.5f, 0.5f), new Vector2(44, -22));
@@ -59,13 +60,14 @@ public static class StartSceneBuilder
 
     private static void BuildLoadingView(Transform parent, string startSceneName)
     {
+        var art = ArtCache.Of(parent);
         var root = UiFactory.Fill("LoadingView", parent);
         var group = root.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
 
         var logoRect = UiFactory.Rect("Logo", root, new Vector2(600, 270), position: new Vector2(0, 170));
         var logo = UiFactory.Image(logoRect, Color.White);
-        logo.Sprite = HudArt.TitleLogo();
+        logo.Sprite = HudArt.TitleLogo(art);
         logo.PreserveAspect = true;
 
         var label = UiFactory.Rect("Label", root, new Vector2(600, 70), position: new Vector2(0, -40));
@@ -73,11 +75,11 @@ public static class StartSceneBuilder
 
         var track = UiFactory.Rect("Track", root, new Vector2(420, 28), position: new Vector2(0, -110));
         var trackImage = UiFactory.Image(track, new Color(1, 1, 1, 0.18f));
-        trackImage.Sprite = ProceduralArt.Panel(BarStyle);
+        trackImage.Sprite = ProceduralArt.Panel(art, BarStyle);
         trackImage.Type = ImageType.Sliced;
         var fillRect = UiFactory.Fill("Fill", track);
         var fill = UiFactory.Image(fillRect, new Color(1f, 0.78f, 0.25f));
-        fill.Sprite = ProceduralArt.Panel(BarStyle);
+        fill.Sprite = ProceduralArt.Panel(art, BarStyle);
         fill.Type = ImageType.Sliced;
 
         var view = root.GameObject.AddComponent<LoadingViewPresenter>();

@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Halvora.Engine;
+using HLV.Domain;
 
 namespace Halvora.Game.Content.Stages;
 
@@ -11,6 +13,12 @@ public interface IStageElementBuilder
 {
     /// <summary>The catalogue name the files use ("Rock").</summary>
     string Kind { get; }
+
+    /// <summary>The editor's palette group the kind sits in.</summary>
+    StageKindGroup Group { get; }
+
+    /// <summary>Members a newly placed element needs beyond its defaults, or null when the defaults make one.</summary>
+    JsonObject? Starter => null;
 
     Action<GameObject>? Prepare(ElementParameters parameters);
 }

@@ -1,6 +1,10 @@
 using Halvora.Engine;
-using Halvora.Game.Content.Stages.Kinds;
+using Halvora.Game.Content.Stages.Kinds.Characters;
 using Halvora.Game.Content.Stages.Kinds.Enemies;
+using Halvora.Game.Content.Stages.Kinds.Gimmicks;
+using Halvora.Game.Content.Stages.Kinds.Ground;
+using Halvora.Game.Content.Stages.Kinds.Hazards;
+using Halvora.Game.Content.Stages.Kinds.HintsAndAreas;
 
 namespace Halvora.Game.Content.Stages;
 

@@ -13,9 +13,6 @@ public partial class EngineAccessTests
     private static readonly string[] GameProjects =
         ["Halvora.Libs", "Halvora.Game.Platform", "Halvora.Game.Rules", "Halvora.Game.Content", "Halvora.Game"];
 
-    // Static art painters have no engine of their own to ask; this one door finds the caller's cache.
-    private static readonly string[] Kept = ["src/Halvora.Game.Content/Art/ArtCache.cs"];
-
     [Fact]
     public void GameCodeNeverReadsTheThreadsCurrentEngine()
     {
@@ -24,7 +21,7 @@ public partial class EngineAccessTests
             .SelectMany(p => Directory.EnumerateFiles(Path.Combine(root, "src", p), "*.cs", SearchOption.AllDirectories))
             .Where(f => !IsBuildOutput(f))
             .Select(f => (File: Path.GetRelativePath(root, f).Replace('\\', '/'), Lines: CurrentEngineLines(File.ReadAllText(f))))
-            .Where(u => u.Lines.Count > 0 && !Kept.Contains(u.File))
+            .Where(u => u.Lines.Count > 0)
             .Select(u => $"{u.File}:{string.Join(",", u.Lines)}")
             .ToArray();
         Assert.True(uses.Length == 0, "GameEngine.Current read in game code at " + string.Join("; ", uses));

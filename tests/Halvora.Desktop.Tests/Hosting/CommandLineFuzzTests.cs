@@ -1,7 +1,7 @@
 using CsCheck;
 using Halvora.Desktop.Hosting;
 using Halvora.Desktop.Input;
-using Halvora.Tests.Fuzzing;
+using Halvora.Testing.Fuzzing;
 
 namespace Halvora.Desktop.Tests.Hosting;
 

@@ -2,7 +2,7 @@ using System.Text;
 using CsCheck;
 using Halvora.Engine.Storage;
 using Halvora.Engine.Storage.Internal;
-using Halvora.Tests.Fuzzing;
+using Halvora.Testing.Fuzzing;
 
 namespace Halvora.Engine.Tests.Storage;
 

@@ -71,13 +71,14 @@ public class IconArtTests
     public void TheCacheDrawsEachIconOnceForEachEngine()
     {
         using var host = new HeadlessHost();
-        var a = ProceduralArt.Icon(IconKind.Gear, 64);
-        Assert.Same(a, ProceduralArt.Icon(IconKind.Gear, 64, Color.White));
-        Assert.NotSame(a, ProceduralArt.Icon(IconKind.Gear, 64, ArtPalette.Ink));
-        Assert.NotSame(a, ProceduralArt.Icon(IconKind.Gear, 96));
+        var art = ArtCache.Of(host.Engine.Resources);
+        var a = ProceduralArt.Icon(art, IconKind.Gear, 64);
+        Assert.Same(a, ProceduralArt.Icon(art, IconKind.Gear, 64, Color.White));
+        Assert.NotSame(a, ProceduralArt.Icon(art, IconKind.Gear, 64, ArtPalette.Ink));
+        Assert.NotSame(a, ProceduralArt.Icon(art, IconKind.Gear, 96));
         Assert.Equal(64, a.Texture.Width);
         // Another engine draws its own: nothing of one engine's art reaches another.
         using var other = new HeadlessHost();
-        Assert.NotSame(a, ProceduralArt.Icon(IconKind.Gear, 64));
+        Assert.NotSame(a, ProceduralArt.Icon(ArtCache.Of(other.Engine.Resources), IconKind.Gear, 64));
     }
 }

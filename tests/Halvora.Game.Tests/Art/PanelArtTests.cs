@@ -81,9 +81,10 @@ public class PanelArtTests
     public void EqualStylesShareOneSpriteInTheCache()
     {
         using var host = new HeadlessHost();
-        var a = ProceduralArt.Panel(Flat);
-        var b = ProceduralArt.Panel(Flat with { });
-        var c = ProceduralArt.Panel(Flat with { Fill = Color.Red });
+        var art = ArtCache.Of(host.Engine.Resources);
+        var a = ProceduralArt.Panel(art, Flat);
+        var b = ProceduralArt.Panel(art, Flat with { });
+        var c = ProceduralArt.Panel(art, Flat with { Fill = Color.Red });
         Assert.Same(a, b);
         Assert.NotSame(a, c);
     }

@@ -43,15 +43,16 @@ public class SvgArtTests
     {
         using var host = new HeadlessHost();
         Assert.Null(SvgArt.Render(document, 32, 32));
-        Assert.Null(ProceduralArt.Svg($"bad {document.GetHashCode()}", document, 32, 32));
+        Assert.Null(ProceduralArt.Svg(ArtCache.Of(host.Engine.Resources), $"bad {document.GetHashCode()}", document, 32, 32));
     }
 
     [Fact]
     public void CachedDocumentsAreDrawnOnce()
     {
         using var host = new HeadlessHost();
-        var a = ProceduralArt.Svg("badge", Badge, 48, 48);
+        var art = ArtCache.Of(host.Engine.Resources);
+        var a = ProceduralArt.Svg(art, "badge", Badge, 48, 48);
         Assert.NotNull(a);
-        Assert.Same(a, ProceduralArt.Svg("badge", Badge, 48, 48));
+        Assert.Same(a, ProceduralArt.Svg(art, "badge", Badge, 48, 48));
     }
 }

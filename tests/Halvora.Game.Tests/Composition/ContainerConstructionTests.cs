@@ -6,6 +6,7 @@ using Core.Util;
 using GPM;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Injection;
+using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Backgrounds;
 using Halvora.Game.Platform;
 using Halvora.Game.Tests.Fakes;
@@ -46,8 +47,10 @@ public class ContainerConstructionTests : IDisposable
         _temp.Dispose();
     }
 
+    private ArtCache Art => ArtCache.Of(_host.Engine.Resources);
+
     private ILifetimeScope CreateScene(params IInstaller[] extra) =>
-        ContainerFactory.CreateChildScope(_root, [new HalvoraInstaller(BackgroundContent.Backgrounds, BackgroundContent.StageMaterials), .. extra]);
+        ContainerFactory.CreateChildScope(_root, [new HalvoraInstaller(BackgroundContent.Backgrounds(Art), BackgroundContent.StageMaterials(Art)), .. extra]);
 
     [Fact]
     public void TheWardrobeGetsTheHolderBoundUnderEachIdentifier()

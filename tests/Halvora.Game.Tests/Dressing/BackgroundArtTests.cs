@@ -1,5 +1,6 @@
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
+using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Backgrounds;
 using HLV.Definition;
 
@@ -76,10 +77,11 @@ public sealed class BackgroundArtTests
     public void EveryKindHasOneBackgroundAndOneWorldMappedStageMaterial()
     {
         using var host = new HeadlessHost();
+        var art = ArtCache.Of(host.Engine.Resources);
         var kinds = Enum.GetValues<BackgroundKind>();
-        Assert.Equal(kinds, BackgroundContent.Backgrounds.Backgrounds.Select(b => b.Kind));
-        Assert.Equal(kinds, BackgroundContent.StageMaterials.StaegMaterials.Select(m => m.Kind));
-        var materials = BackgroundContent.StageMaterials.StaegMaterials.Select(m => m.Material).ToArray();
+        Assert.Equal(kinds, BackgroundContent.Backgrounds(art).Backgrounds.Select(b => b.Kind));
+        Assert.Equal(kinds, BackgroundContent.StageMaterials(art).StaegMaterials.Select(m => m.Kind));
+        var materials = BackgroundContent.StageMaterials(art).StaegMaterials.Select(m => m.Material).ToArray();
         Assert.All(materials, m =>
         {
             Assert.Same(Shader.Stage, m.Shader);
@@ -88,11 +90,11 @@ public sealed class BackgroundArtTests
         });
         Assert.Equal(kinds.Length, materials.Select(m => m.MainTexture).Distinct().Count());
         // Ice shines; earth does not.
-        Assert.True(Gloss(BackgroundKind.Ice) > Gloss(BackgroundKind.Meadow) + 0.5f);
+        Assert.True(Gloss(art, BackgroundKind.Ice) > Gloss(art, BackgroundKind.Meadow) + 0.5f);
     }
 
-    private static float Gloss(BackgroundKind kind) =>
-        BackgroundContent.StageMaterials.StaegMaterials.Single(m => m.Kind == kind).Material.GetFloat(ShaderProperties.Glossiness);
+    private static float Gloss(ArtCache art, BackgroundKind kind) =>
+        BackgroundContent.StageMaterials(art).StaegMaterials.Single(m => m.Kind == kind).Material.GetFloat(ShaderProperties.Glossiness);
 
     // Mean colour of 12 × 20 cells, as a vector of channel values.
     private static float[] Thumbnail(Texture t)

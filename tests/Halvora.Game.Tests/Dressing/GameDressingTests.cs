@@ -1,6 +1,7 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
+using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Backgrounds;
 using Halvora.Game.Tests.StageOrder;
 using Halvora.Game.Tests.Stages;
@@ -27,8 +28,9 @@ public sealed class GameDressingTests
             game.Step();
 
             var backdrop = Assert.Single(GameObject.FindObjectsOfType<BackgroundFitter>());
-            Assert.Same(BackgroundContent.Sprite(shown), backdrop.GetComponent<SpriteRenderer>()!.Sprite);
-            var material = BackgroundContent.StageMaterials.StaegMaterials.Single(m => m.Kind == shown).Material;
+            var art = ArtCache.Of(game.Engine.Resources);
+            Assert.Same(BackgroundContent.Sprite(art, shown), backdrop.GetComponent<SpriteRenderer>()!.Sprite);
+            var material = BackgroundContent.StageMaterials(art).StaegMaterials.Single(m => m.Kind == shown).Material;
             var pieces = GameObject.FindObjectsOfType<StageSkinPresenter>().Select(p => p.GetComponent<MeshRenderer>()!).ToArray();
             Assert.NotEmpty(pieces);
             var block = new MaterialPropertyBlock();

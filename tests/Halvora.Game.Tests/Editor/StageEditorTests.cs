@@ -150,6 +150,24 @@ public class StageEditorTests : IDisposable
     }
 
     [Fact]
+    public void ThePaletteTakesEachKindsGroupAndStarterFromItsBuilder()
+    {
+        var registry = StageElementKinds.CreateRegistry().Register(new RegroupedRock());
+        var rock = new StageKinds(registry).Find("Rock")!;
+        Assert.Equal(StageKindGroup.Characters, rock.Group);
+        Assert.Equal("{\"radius\":0.7}", rock.Starter!.ToJsonString());
+    }
+
+    // A rock that says it belongs elsewhere and starts bigger: the palette believes it.
+    private sealed class RegroupedRock : IStageElementBuilder
+    {
+        public string Kind => "Rock";
+        public StageKindGroup Group => StageKindGroup.Characters;
+        public System.Text.Json.Nodes.JsonObject? Starter => new() { ["radius"] = 0.7 };
+        public Action<Halvora.Engine.GameObject>? Prepare(ElementParameters parameters) => null;
+    }
+
+    [Fact]
     public void EveryKindCanBePlacedAndBuildsWithoutAProblem()
     {
         var x = -2f;

@@ -6,7 +6,7 @@ using Halvora.Engine.Hosting;
 using Halvora.Game.Content.Stages;
 using Halvora.Game.Platform.RemoteSettings;
 using Halvora.Game.Tests.Platform.Support;
-using Halvora.Tests.Fuzzing;
+using Halvora.Testing.Fuzzing;
 
 namespace Halvora.Game.Tests.Fuzz;
 

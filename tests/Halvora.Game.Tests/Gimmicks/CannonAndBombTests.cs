@@ -23,7 +23,7 @@ public sealed class CannonAndBombTests : IDisposable
         Assert.Contains(shell, _s.F.Holder.Rigidbodies);
         // 100 of impulse on the shell's mass, straight up, less a step of gravity.
         Assert.Equal(0f, shell.Velocity.X, 2);
-        Assert.InRange(shell.Velocity.Y, 100f / Halvora.Game.Content.Stages.Kinds.CannonBuilder.ShellMass - 0.5f, 100f / Halvora.Game.Content.Stages.Kinds.CannonBuilder.ShellMass);
+        Assert.InRange(shell.Velocity.Y, 100f / Halvora.Game.Content.Stages.Kinds.Gimmicks.CannonBuilder.ShellMass - 0.5f, 100f / Halvora.Game.Content.Stages.Kinds.Gimmicks.CannonBuilder.ShellMass);
         Assert.Single(GimmickStage.Named("CannonShell(Clone)"));
         Assert.Equal(["cannon"], _s.F.Sounds.Played);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Physics2D;
-using Halvora.Game.Content.Stages.Kinds;
+using Halvora.Game.Content.Stages.Kinds.Gimmicks;
 using HLV.Presenter;
 
 namespace Halvora.Game.Tests.Gimmicks;

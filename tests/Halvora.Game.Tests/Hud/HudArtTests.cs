@@ -101,9 +101,10 @@ public class HudArtTests
     public void SpritesAreDrawnOnceAndShared()
     {
         using var host = new HeadlessHost();
-        Assert.Same(HudArt.TitleLogo(), HudArt.TitleLogo());
-        Assert.Same(HudArt.PointingHand(), HudArt.PointingHand());
-        foreach (var sprite in new[] { HudArt.PointingHand(), HudArt.Pencil(), HudArt.NoticeBadge() })
+        var art = ArtCache.Of(host.Engine.Resources);
+        Assert.Same(HudArt.TitleLogo(art), HudArt.TitleLogo(art));
+        Assert.Same(HudArt.PointingHand(art), HudArt.PointingHand(art));
+        foreach (var sprite in new[] { HudArt.PointingHand(art), HudArt.Pencil(art), HudArt.NoticeBadge(art) })
             Assert.Contains(Texels(sprite.Texture), t => t.Colour.A > 0.9f);
     }
 

@@ -230,6 +230,7 @@ public sealed class StageFileMistakesTests : IDisposable
     private sealed class FailingBuilder : IStageElementBuilder
     {
         public string Kind => "Broken";
+        public HLV.Domain.StageKindGroup Group => HLV.Domain.StageKindGroup.Hazards;
         public Action<GameObject>? Prepare(ElementParameters parameters) => _ => throw new InvalidOperationException("no parts");
     }
 }

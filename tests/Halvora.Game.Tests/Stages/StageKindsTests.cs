@@ -3,6 +3,7 @@ using Halvora.Engine;
 using Halvora.Engine.Physics2D;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Stages;
+using HLV.Domain;
 
 namespace Halvora.Game.Tests.Stages;
 
@@ -85,6 +86,26 @@ public sealed class StageKindsTests : IDisposable
         // A character replaces its element with a character of its own: its tests are the characters'.
         Assert.Equal(registry.Kinds.Where(k => k != "Character").Order(), Kinds.Select(row => (string)row[0]).Order());
         Assert.All(registry.Kinds, k => Assert.True(StageElementCatalogue.Contains(k), k));
+    }
+
+    /// <summary>The palette's groups as players know them.</summary>
+    public static TheoryData<StageKindGroup, string> Groups => new()
+    {
+        { StageKindGroup.Ground, "SquareStageBase CircleStageBase TriangleStageBase" },
+        { StageKindGroup.Hazards, "Rock SpikeRock Weight Log Tire Pin TireBlade Icicles BrownIcicles Bomb" },
+        { StageKindGroup.Gimmicks, "Cannon Cloud SpikeCloud Seesaw FixedSeesaw WaterWheel Wind Spring Fountain Balloon Water" },
+        { StageKindGroup.Enemies, "GunAgent MoveGunAgent BoomerangAgent MoveBoomerangAgent Wolf Murder Car Bee Bat Zombie Scorpion MoveScorpion Crocodile SwordAgent Archer MoveArcher" },
+        { StageKindGroup.Characters, "Character" },
+        { StageKindGroup.HintsAndAreas, "UndrawableArea HelpingLine" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Groups))]
+    public void EachBuilderDeclaresItsGroupAndSitsInThatGroupsNamespace(StageKindGroup group, string kinds)
+    {
+        var registry = StageElementKinds.CreateRegistry();
+        Assert.Equal(kinds.Split(' ').Order(), registry.Kinds.Where(k => registry.Find(k)!.Group == group).Order());
+        Assert.All(kinds.Split(' '), k => Assert.Equal($"Halvora.Game.Content.Stages.Kinds.{group}", registry.Find(k)!.GetType().Namespace));
     }
 
     [Fact]

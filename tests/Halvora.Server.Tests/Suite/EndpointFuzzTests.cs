@@ -2,7 +2,7 @@ using System.Net.Http.Headers;
 using System.Text;
 using CsCheck;
 using Halvora.Server.Tests.Support;
-using Halvora.Tests.Fuzzing;
+using Halvora.Testing.Fuzzing;
 
 namespace Halvora.Server.Tests.Suite;
 

@@ -19,14 +19,15 @@ public static class ClearConfetti
     private static readonly Gradient Stepped = MakeStepped(Palette);
 
     // Per engine, like the textures they show: a material made for one game is never handed to another.
-    private static Material PaperSquares => ArtCache.Current.GetOrCreate("confetti-squares-material", () => Transparent("ConfettiSquares", ParticleTextures.Square));
-    private static Material PaperStrips => ArtCache.Current.GetOrCreate("confetti-strips-material", () => Transparent("ConfettiStrips", ResultArt.ConfettiStrip));
-    private static Material Glints => ArtCache.Current.GetOrCreate("confetti-sparkles-material", () => Transparent("Sparkles", ResultArt.Sparkle));
+    private static Material PaperSquares(ArtCache art) => art.GetOrCreate("confetti-squares-material", () => Transparent("ConfettiSquares", ParticleTextures.Square));
+    private static Material PaperStrips(ArtCache art) => art.GetOrCreate("confetti-strips-material", () => Transparent("ConfettiStrips", ResultArt.ConfettiStrip(art)));
+    private static Material Glints(ArtCache art) => art.GetOrCreate("confetti-sparkles-material", () => Transparent("Sparkles", ResultArt.Sparkle(art)));
 
     /// <summary>A cannon: one strong burst in a narrow cone along its +z, paper tumbling down afterwards.</summary>
     public static void Cannon(ParticleSystem ps, bool strips)
     {
-        Common(ps, strips ? PaperStrips : PaperSquares);
+        var art = ArtCache.Of(ps);
+        Common(ps, strips ? PaperStrips(art) : PaperSquares(art));
         ps.Duration = 0.6f;
         ps.Bursts.Add(new ParticleBurst(0f, 80));
         ps.Bursts.Add(new ParticleBurst(0.15f, 45));
@@ -43,7 +44,7 @@ public static class ClearConfetti
     /// <summary>A shower: pieces drifting down from a wide box along its +z for a moment.</summary>
     public static void Shower(ParticleSystem ps, float width)
     {
-        Common(ps, PaperStrips);
+        Common(ps, PaperStrips(ArtCache.Of(ps)));
         // Long enough to keep drifting past the coin result, which comes 2 s after the clear.
         ps.Duration = 2.8f;
         ps.RateOverTime = 55f;
@@ -59,7 +60,7 @@ public static class ClearConfetti
     /// <summary>Sparkles: a ring of golden glints flying out in the view plane and fading fast.</summary>
     public static void Sparkles(ParticleSystem ps)
     {
-        Common(ps, Glints);
+        Common(ps, Glints(ArtCache.Of(ps)));
         ps.Duration = 0.3f;
         ps.Bursts.Add(new ParticleBurst(0f, 28));
         ps.StartLifetime = new FloatRange(0.6f, 1.1f);

@@ -11,33 +11,31 @@ namespace Halvora.Game.Content.Art.Result;
 /// </summary>
 public static class ResultArt
 {
-    private static ArtCache Cache => ArtCache.Current;
-
     /// <summary>A ribbon banner: a gently arched band with folded, notched tails at both ends.</summary>
-    public static Sprite Ribbon(int width, int height, Color face, Color tail) =>
-        Cache.GetOrCreate(("result-ribbon", width, height, face, tail), () => Sprite.Create(RibbonArt.Draw(width, height, face, tail)));
+    public static Sprite Ribbon(ArtCache art, int width, int height, Color face, Color tail) =>
+        art.GetOrCreate(("result-ribbon", width, height, face, tail), () => Sprite.Create(RibbonArt.Draw(width, height, face, tail)));
 
     /// <summary>Rays from the centre that fade out towards the edge; white rays take any tint.</summary>
-    public static Sprite Sunburst(int size, int rays, Color color) =>
-        Cache.GetOrCreate(("result-sunburst", size, rays, color), () => Sprite.Create(Rays(size, rays, color)));
+    public static Sprite Sunburst(ArtCache art, int size, int rays, Color color) =>
+        art.GetOrCreate(("result-sunburst", size, rays, color), () => Sprite.Create(Rays(size, rays, color)));
 
     /// <summary>A soft round glow, strongest in the middle.</summary>
-    public static Sprite Glow(int size, Color color) =>
-        Cache.GetOrCreate(("result-glow", size, color), () => Sprite.Create(GradientArt.Radial(size, color, color.WithAlpha(0f))));
+    public static Sprite Glow(ArtCache art, int size, Color color) =>
+        art.GetOrCreate(("result-glow", size, color), () => Sprite.Create(GradientArt.Radial(size, color, color.WithAlpha(0f))));
 
     /// <summary>The "watch a video" badge of the advert buttons: a screen with a play mark cut out.</summary>
-    public static Sprite VideoBadge(int size, Color color) =>
-        Cache.GetOrCreate(("result-video", size, color), () => Sprite.Create(Video(size, color)));
+    public static Sprite VideoBadge(ArtCache art, int size, Color color) =>
+        art.GetOrCreate(("result-video", size, color), () => Sprite.Create(Video(size, color)));
 
     /// <summary>A price tag with a string hole on its left, pointing left.</summary>
-    public static Sprite PriceTag(int width, int height, Color fill, Color border) =>
-        Cache.GetOrCreate(("result-tag", width, height, fill, border), () => Sprite.Create(Tag(width, height, fill, border)));
+    public static Sprite PriceTag(ArtCache art, int width, int height, Color fill, Color border) =>
+        art.GetOrCreate(("result-tag", width, height, fill, border), () => Sprite.Create(Tag(width, height, fill, border)));
 
     /// <summary>A white paper strip in a square texture, for confetti drawn as square billboards.</summary>
-    public static Texture ConfettiStrip => Cache.GetOrCreate("result-confetti-strip", () => Strip(48));
+    public static Texture ConfettiStrip(ArtCache art) => art.GetOrCreate("result-confetti-strip", () => Strip(48));
 
     /// <summary>A white four-pointed glint for sparkles.</summary>
-    public static Texture Sparkle => Cache.GetOrCreate("result-sparkle", () => Glint(64));
+    public static Texture Sparkle(ArtCache art) => art.GetOrCreate("result-sparkle", () => Glint(64));
 
     private static Texture Rays(int size, int rays, Color color) =>
         SkiaRender.ToTexture(size, size, "Sunburst", canvas =>

@@ -10,15 +10,13 @@ namespace Halvora.Game.Content.Art.Skins;
 /// </summary>
 public static class SkinScreenArt
 {
-    private static ArtCache Cache => ArtCache.Current;
-
     /// <summary>A T-shirt with the ink outline of the other HUD icons.</summary>
-    public static Sprite Shirt(Color color) =>
-        Cache.GetOrCreate(("skins-shirt", color), () => Sprite.Create(DrawShirt(128, color)));
+    public static Sprite Shirt(ArtCache art, Color color) =>
+        art.GetOrCreate(("skins-shirt", color), () => Sprite.Create(DrawShirt(128, color)));
 
     /// <summary>A soft oval stand seen from slightly above.</summary>
-    public static Sprite Pedestal() =>
-        Cache.GetOrCreate("skins-pedestal", () => Sprite.Create(DrawPedestal(300, 90)));
+    public static Sprite Pedestal(ArtCache art) =>
+        art.GetOrCreate("skins-pedestal", () => Sprite.Create(DrawPedestal(300, 90)));
 
     private static Texture DrawShirt(int size, Color color) => SkiaRender.ToTexture(size, size, "SkinShirt", c =>
     {

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Halvora.Engine;
 using HLV.Domain;
 
@@ -45,18 +44,23 @@ public sealed class StageKinds : IStageKinds
 
     private StageKindInfo Describe(string kind)
     {
+        var builder = _registry.Find(kind)!;
         var members = new List<StageMemberInfo>();
         try
         {
-            _registry.Find(kind)!.Prepare(ElementParameters.Probe(members));
+            builder.Prepare(ElementParameters.Probe(members));
         }
         catch (Exception e)
         {
             Log.Warn($"The editor could not ask the kind \"{kind}\" for its members: {e.Message}");
         }
-        var described = members.Select(m => StageKindGroups.IsPlace(m.Name) && m.Type is StageMemberType.Point or StageMemberType.Points ? m with { IsPlace = true } : m).ToArray();
-        return new StageKindInfo(kind, StageKindGroups.Of(kind), described) { Starter = StageKindGroups.StarterOf(kind) };
+        var described = members.Select(m => Places.Contains(m.Name) && m.Type is StageMemberType.Point or StageMemberType.Points ? m with { IsPlace = true } : m).ToArray();
+        return new StageKindInfo(kind, builder.Group, described) { Starter = builder.Starter };
     }
+
+    // Members that name places relative to the element, whatever the kind: routes, targets, the ends
+    // of a cloud's glide, a spring's landing points.
+    private static readonly HashSet<string> Places = new(StringComparer.Ordinal) { "route", "target", "from", "to", "left", "right", "points", "path" };
 
     private static int CatalogueOrder(string kind)
     {
@@ -75,52 +79,4 @@ public sealed class StageKinds : IStageKinds
             lock (lines) lines.Add(message);
         }
     }
-}
-
-/// <summary>Which palette group each kind of the catalogue belongs to; a kind not listed is a gimmick.</summary>
-public static class StageKindGroups
-{
-    private static readonly Dictionary<string, StageKindGroup> Groups = new(StringComparer.Ordinal)
-    {
-        ["SquareStageBase"] = StageKindGroup.Ground,
-        ["CircleStageBase"] = StageKindGroup.Ground,
-        ["TriangleStageBase"] = StageKindGroup.Ground,
-        ["Rock"] = StageKindGroup.Hazards,
-        ["SpikeRock"] = StageKindGroup.Hazards,
-        ["Weight"] = StageKindGroup.Hazards,
-        ["Log"] = StageKindGroup.Hazards,
-        ["Tire"] = StageKindGroup.Hazards,
-        ["Pin"] = StageKindGroup.Hazards,
-        ["TireBlade"] = StageKindGroup.Hazards,
-        ["Icicles"] = StageKindGroup.Hazards,
-        ["BrownIcicles"] = StageKindGroup.Hazards,
-        ["Bomb"] = StageKindGroup.Hazards,
-        ["Character"] = StageKindGroup.Characters,
-        ["UndrawableArea"] = StageKindGroup.HintsAndAreas,
-        ["HelpingLine"] = StageKindGroup.HintsAndAreas,
-    };
-
-    private static readonly HashSet<string> Enemies = new(StringComparer.Ordinal)
-    {
-        "GunAgent", "MoveGunAgent", "BoomerangAgent", "MoveBoomerangAgent", "Wolf", "Murder", "Car", "Bee", "Bat",
-        "Zombie", "Scorpion", "MoveScorpion", "Crocodile", "SwordAgent", "Archer", "MoveArcher",
-    };
-
-    public static StageKindGroup Of(string kind) =>
-        Groups.TryGetValue(kind, out var group) ? group : Enemies.Contains(kind) ? StageKindGroup.Enemies : StageKindGroup.Gimmicks;
-
-    // Members that name places relative to the element, whatever the kind: routes, targets, the ends
-    // of a cloud's glide, a spring's landing points.
-    private static readonly HashSet<string> Places = new(StringComparer.Ordinal) { "route", "target", "from", "to", "left", "right", "points", "path" };
-
-    public static bool IsPlace(string member) => Places.Contains(member);
-
-    /// <summary>What a new element of <paramref name="kind"/> needs beyond its defaults.</summary>
-    public static JsonObject? StarterOf(string kind) => kind switch
-    {
-        "HelpingLine" => new JsonObject { ["route"] = new JsonArray(new JsonArray(0, 0), new JsonArray(1, 0)) },
-        // The walking kinds need somewhere to walk: a step towards the middle of the stage.
-        _ when kind.StartsWith("Move", StringComparison.Ordinal) => new JsonObject { ["route"] = new JsonArray(new JsonArray(-1, 0)) },
-        _ => null,
-    };
 }

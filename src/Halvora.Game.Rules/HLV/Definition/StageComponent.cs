@@ -1,8 +1,8 @@
 namespace HLV.Definition;
 
 /// <summary>
-/// The kinds of element stages are assembled from. Nothing reads it; stage files name the same
-/// kinds as text.
+/// The kinds of element stages are assembled from. Stage files name them as text; the content's
+/// catalogue of kinds is read from here.
 /// </summary>
 public enum StageComponent
 {

@@ -1,7 +1,9 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Halvora.Engine;
 using Halvora.Engine.Physics2D;
 using Halvora.Game.Content.Figures;
+using HLV.Domain;
 using HLV.Presenter;
 
 namespace Halvora.Game.Content.Stages.Kinds.Enemies;
@@ -19,6 +21,10 @@ public abstract class EnemyBuilder : IStageElementBuilder
     public const string SensorName = "GroundSensor";
 
     public abstract string Kind { get; }
+    public StageKindGroup Group => StageKindGroup.Enemies;
+
+    // A kind that must walk needs somewhere to walk: a step towards the middle of the stage.
+    public JsonObject? Starter => Route == RouteRule.Required ? new JsonObject { ["route"] = new JsonArray(new JsonArray(-1, 0)) } : null;
 
     protected abstract RouteRule Route { get; }
     protected abstract EnemyShape Shape { get; }

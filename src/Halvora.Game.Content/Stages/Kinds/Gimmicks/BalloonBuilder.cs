@@ -3,9 +3,10 @@ using Halvora.Engine;
 using Halvora.Engine.Physics2D;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 using HLV.Presenter;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Gimmicks;
 
 /// <summary>
 /// "Balloon": a red balloon of "radius" holding a crate of "load" size on a string of "length" below it.
@@ -14,6 +15,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 public sealed class BalloonBuilder(GimmickArt art) : IStageElementBuilder
 {
     public string Kind => "Balloon";
+    public StageKindGroup Group => StageKindGroup.Gimmicks;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

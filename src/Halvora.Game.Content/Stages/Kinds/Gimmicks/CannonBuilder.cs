@@ -3,9 +3,10 @@ using Halvora.Engine;
 using Halvora.Engine.Physics2D;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 using HLV.Presenter;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Gimmicks;
 
 /// <summary>
 /// "Cannon": fires one shell at "target" (relative to the element) when the simulation starts. The
@@ -31,6 +32,7 @@ public sealed class CannonBuilder(GimmickArt art) : IStageElementBuilder
     });
 
     public string Kind => "Cannon";
+    public StageKindGroup Group => StageKindGroup.Gimmicks;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 using HLV.Presenter;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Gimmicks;
 
 /// <summary>
 /// "Cloud" and "SpikeCloud": a cloud that glides from "from" to "to" (relative to the element) in
@@ -30,6 +31,7 @@ public sealed class CloudBuilder : IStageElementBuilder
     public static CloudBuilder Spikes(GimmickArt art) => new(art, true);
 
     public string Kind => _spiked ? "SpikeCloud" : "Cloud";
+    public StageKindGroup Group => StageKindGroup.Gimmicks;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

@@ -2,9 +2,10 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 using HLV.Presenter;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Gimmicks;
 
 /// <summary>
 /// "Fountain": a stone basin whose nozzle sprays 100 water drops upwards when the simulation starts.
@@ -25,6 +26,7 @@ public sealed class FountainBuilder(GimmickArt art) : IStageElementBuilder
     private readonly Template _drop = GimmickArt.Drop("WaterDrop", "Untagged", DropRadius, art.WaterDrop, 5f, DropMass);
 
     public string Kind => "Fountain";
+    public StageKindGroup Group => StageKindGroup.Gimmicks;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

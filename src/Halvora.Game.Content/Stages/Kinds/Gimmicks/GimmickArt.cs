@@ -4,7 +4,7 @@ using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Stages.Meshes;
 using HLV.Presenter;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Gimmicks;
 
 /// <summary>
 /// Looks shared by the gimmicks: their materials, particle effects and the short-lived objects they

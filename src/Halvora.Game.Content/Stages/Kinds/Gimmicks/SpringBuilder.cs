@@ -1,9 +1,10 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 using HLV.Presenter;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Gimmicks;
 
 /// <summary>
 /// "Spring": a coiled spring on a base plate, its pivot at the middle of the plate's bottom. A body
@@ -13,6 +14,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 public sealed class SpringBuilder(GimmickArt art) : IStageElementBuilder
 {
     public string Kind => "Spring";
+    public StageKindGroup Group => StageKindGroup.Gimmicks;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

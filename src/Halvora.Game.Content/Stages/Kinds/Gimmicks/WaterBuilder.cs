@@ -1,9 +1,10 @@
 using System.Numerics;
 using Halvora.Engine;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 using HLV.Presenter;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Gimmicks;
 
 /// <summary>
 /// "Water": a pool of "size" whose pivot is the middle of its surface. It only splashes: bodies sink
@@ -12,6 +13,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 public sealed class WaterBuilder(GimmickArt art) : IStageElementBuilder
 {
     public string Kind => "Water";
+    public StageKindGroup Group => StageKindGroup.Gimmicks;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {

@@ -2,9 +2,10 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Rendering;
 using Halvora.Game.Content.Stages.Meshes;
+using HLV.Domain;
 using HLV.Presenter;
 
-namespace Halvora.Game.Content.Stages.Kinds;
+namespace Halvora.Game.Content.Stages.Kinds.Gimmicks;
 
 /// <summary>
 /// "Wind": a zone of "size" and "depth" that pushes the stage's bodies inside it to the left; turn it
@@ -14,6 +15,7 @@ namespace Halvora.Game.Content.Stages.Kinds;
 public sealed class WindBuilder(GimmickArt art) : IStageElementBuilder
 {
     public string Kind => "Wind";
+    public StageKindGroup Group => StageKindGroup.Gimmicks;
 
     public Action<GameObject>? Prepare(ElementParameters p)
     {
