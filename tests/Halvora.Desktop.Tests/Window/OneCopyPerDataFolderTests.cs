@@ -44,7 +44,14 @@ public class OneCopyPerDataFolderTests : IDisposable
             var deadline = DateTime.UtcNow + Timeout;
             while (!second.HasExited && DateTime.UtcNow < deadline)
             {
-                notice.Click(OkX, OkY);
+                // The last press may close the notice between the check and the click: a window
+                // gone by then is the press having worked.
+                try { notice.Click(OkX, OkY); }
+                catch (Xunit.Sdk.XunitException)
+                {
+                    Thread.Sleep(1000);
+                    if (!second.HasExited) throw;
+                }
                 Thread.Sleep(500);
             }
             Assert.Equal(2, second.WaitForExit(Timeout));
