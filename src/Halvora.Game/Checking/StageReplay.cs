@@ -52,11 +52,13 @@ public sealed class StageReplay : IDisposable
     /// <summary>
     /// A fresh game showing the stage of <paramref name="stageJson"/> (a stage file's text) as a player's
     /// own stage: from My stages, or as the editor's test play (<see cref="UserStagePlayMode.TestPlay"/>:
-    /// the game starts in the editor and each test play comes from it).
+    /// the game starts in the editor and each test play comes from it). <paramref name="contentRoot"/>
+    /// is the content folder of the game's own catalogue (the stage behind the title), by default the
+    /// one next to the executable.
     /// </summary>
     /// <exception cref="InvalidDataException">The stage file builds no stage.</exception>
-    public StageReplay(string stageJson, string name = "check", UserStagePlayMode mode = UserStagePlayMode.MyStage)
-        : this(stageJson, name, mode, catalogueStage: 0, contentRoot: null)
+    public StageReplay(string stageJson, string name = "check", UserStagePlayMode mode = UserStagePlayMode.MyStage, string? contentRoot = null)
+        : this(stageJson, name, mode, catalogueStage: 0, contentRoot)
     {
     }
 
@@ -113,8 +115,8 @@ public sealed class StageReplay : IDisposable
     }
 
     /// <summary>The stage file at <paramref name="path"/>, named after the file.</summary>
-    public static StageReplay OfFile(string path, UserStagePlayMode mode = UserStagePlayMode.MyStage) =>
-        new(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path), mode);
+    public static StageReplay OfFile(string path, UserStagePlayMode mode = UserStagePlayMode.MyStage, string? contentRoot = null) =>
+        new(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path), mode, contentRoot);
 
     /// <summary>
     /// A fresh game playing the catalogue of the content folder <paramref name="contentRoot"/> (its
