@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Autofac;
 using GPM;
+using GSM;
 using Halvora.Engine;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Physics2D;
@@ -14,7 +15,6 @@ using Halvora.Game.Platform.Settings;
 using HLV.Definition;
 using HLV.Domain;
 using HLV.Presenter;
-using GSM;
 using SDM;
 
 namespace Halvora.Game.Checking;
@@ -44,7 +44,6 @@ public sealed class StageReplay : IDisposable
     private readonly HeadlessHost _host;
     private readonly PlatformServices? _services;
     private readonly HalvoraApplication? _app;
-
     private readonly UserStagePlay? _play;
     private readonly int _catalogueStage;
     private bool _disposed;
