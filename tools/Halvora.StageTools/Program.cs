@@ -38,15 +38,33 @@ switch (command)
     }
     case "repeat":
     {
-        // The stored solution's state hash 300 fixed steps after its release on every attempt of one game, a dash between.
-        var stage = int.Parse(args[1]);
-        var attempts = args.Length > 2 ? int.Parse(args[2]) : 10;
+        // The stored solution's state hash 300 fixed steps after its release on every attempt of one game, a dash between;
+        // --by home|test-play|skip comes back to the stage that way instead of the retry button.
+        var by = Array.IndexOf(args, "--by") is var at and > 0 && at + 1 < args.Length ? args[at + 1] : "retry";
+        var numbers = args.Skip(1).Where((a, i) => a != "--by" && (i == 0 || args[i] != "--by")).ToArray();
+        var stage = int.Parse(numbers[0]);
+        var attempts = numbers.Length > 1 ? int.Parse(numbers[1]) : 10;
+        var back = by switch
+        {
+            "retry" => StageReturn.Retry,
+            "home" or "test-play" => StageReturn.HomeAndBack,
+            "skip" => StageReturn.SkipAndBack,
+            _ => throw new ArgumentException($"--by takes retry, home, test-play or skip, not {by}"),
+        };
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        using var replay = StageFiles.Open(content, stage);
+        using var replay = by switch
+        {
+            "test-play" => StageReplay.OfFile(StageFiles.PathOf(content, stage), HLV.Domain.UserStagePlayMode.TestPlay, content),
+            "skip" => StageReplay.OfCatalogue(content, stage),
+            _ => StageReplay.OfFile(StageFiles.PathOf(content, stage), contentRoot: content),
+        };
         var dash = StrokeLibrary.Idle(replay.Characters.ToArray(), replay.CanDraw, replay.FloorBelow).FirstOrDefault()?.Points;
         for (var i = 0; i < attempts; i++)
         {
-            var (r, hash) = replay.PlayHashed(replay.Solution, hashAfterFixedSteps: 300);
+            // The skip is offered after three retries.
+            if (i > 0 && back == StageReturn.SkipAndBack && dash is not null)
+                for (var retry = 0; retry < 3; retry++) replay.Play(dash, limit: 0.3f);
+            var (r, hash) = replay.PlayHashed(replay.Solution, hashAfterFixedSteps: 300, comingBack: i == 0 ? StageReturn.Retry : back);
             Console.WriteLine($"attempt {r.Attempt,3}: {r.Outcome,-8} {r.GameSeconds,5:0.00} s  state hash {hash:x16}");
             if (dash is not null && i % 2 == 1) replay.Play(dash);
         }
@@ -101,7 +119,7 @@ switch (command)
     case "write-stages":
         return Halvora.StageTools.Authoring.CatalogueAuthor.Run(content, Console.Out);
     default:
-        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--cheap] [--no-solver] [--threads N] [--plot FILE.png] | write-stages | trial [A-B] [--plot FILE.png] | resolve N | replay N | check N | repeat N [ATTEMPTS] | solve N | trace N [FRAMES [X Y]] | write-designs DIR; --content DIR reads stages from DIR");
+        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--cheap] [--no-solver] [--threads N] [--plot FILE.png] | write-stages | trial [A-B] [--plot FILE.png] | resolve N | replay N | check N | repeat N [ATTEMPTS] [--by retry|home|test-play|skip] | solve N | trace N [FRAMES [X Y]] | write-designs DIR; --content DIR reads stages from DIR");
         return command == "help" ? 0 : 2;
 }
 

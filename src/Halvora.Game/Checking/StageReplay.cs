@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Autofac;
 using GPM;
+using GSM;
 using Halvora.Engine;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Physics2D;
@@ -14,7 +15,6 @@ using Halvora.Game.Platform.Settings;
 using HLV.Definition;
 using HLV.Domain;
 using HLV.Presenter;
-using GSM;
 using SDM;
 
 namespace Halvora.Game.Checking;
@@ -48,7 +48,6 @@ public sealed class StageReplay : IDisposable
     private readonly HeadlessHost _host;
     private readonly PlatformServices? _services;
     private readonly HalvoraApplication? _app;
-
     private readonly UserStagePlay? _play;
     private readonly int _catalogueStage;
     private bool _disposed;
@@ -56,11 +55,13 @@ public sealed class StageReplay : IDisposable
     /// <summary>
     /// A fresh game showing the stage of <paramref name="stageJson"/> (a stage file's text) as a player's
     /// own stage: from My stages, or as the editor's test play (<see cref="UserStagePlayMode.TestPlay"/>:
-    /// the game starts in the editor and each test play comes from it).
+    /// the game starts in the editor and each test play comes from it). <paramref name="contentRoot"/>
+    /// is the content folder of the game's own catalogue (the stage behind the title), by default the
+    /// one next to the executable.
     /// </summary>
     /// <exception cref="InvalidDataException">The stage file builds no stage.</exception>
-    public StageReplay(string stageJson, string name = "check", UserStagePlayMode mode = UserStagePlayMode.MyStage)
-        : this(stageJson, name, mode, catalogueStage: 0, contentRoot: null)
+    public StageReplay(string stageJson, string name = "check", UserStagePlayMode mode = UserStagePlayMode.MyStage, string? contentRoot = null)
+        : this(stageJson, name, mode, catalogueStage: 0, contentRoot)
     {
     }
 
@@ -117,8 +118,8 @@ public sealed class StageReplay : IDisposable
     }
 
     /// <summary>The stage file at <paramref name="path"/>, named after the file.</summary>
-    public static StageReplay OfFile(string path, UserStagePlayMode mode = UserStagePlayMode.MyStage) =>
-        new(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path), mode);
+    public static StageReplay OfFile(string path, UserStagePlayMode mode = UserStagePlayMode.MyStage, string? contentRoot = null) =>
+        new(File.ReadAllText(path), Path.GetFileNameWithoutExtension(path), mode, contentRoot);
 
     /// <summary>
     /// A fresh game playing the catalogue of the content folder <paramref name="contentRoot"/> (its

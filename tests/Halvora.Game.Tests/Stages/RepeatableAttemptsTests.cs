@@ -69,8 +69,9 @@ public sealed class RepeatableAttemptsTests
         var differing = new ConcurrentBag<string>();
         Parallel.ForEach(Sampled, HalfTheCores, stage =>
         {
+            // The catalogue's stage 1 stands behind the title the player goes home to.
             using var replay = mode is { } m
-                ? StageReplay.OfFile(Path.Combine(SampleStage.ContentRoot, "Stages", $"stage{stage}.json"), m)
+                ? StageReplay.OfFile(Path.Combine(SampleStage.ContentRoot, "Stages", $"stage{stage}.json"), m, SampleStage.ContentRoot)
                 : StageReplay.OfCatalogue(SampleStage.ContentRoot, stage);
             var dash = StrokeLibrary.Idle(replay.Characters.ToArray(), replay.CanDraw, replay.FloorBelow)[0].Points;
             var (first, firstHash) = replay.PlayHashed(replay.Solution, hashAfterFixedSteps: FixedSteps);
