@@ -75,6 +75,29 @@ public sealed class WindTests : IDisposable
         }
     }
 
+    // A streak's long side is level on the screen until turned: it lies along the way its zone blows.
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(30f)]
+    [InlineData(-135f)]
+    public void EveryStreakLiesAlongTheWayItsZoneBlows(float rotation)
+    {
+        var root = _s.Build($"{{\"kind\":\"Wind\",\"position\":[0,0.5],\"size\":[1.6,0.8],\"rotation\":{rotation}}}");
+        var streaks = root.GetComponentInChildren<Halvora.Engine.Rendering.ParticleSystem>()!;
+        _s.Seconds(1f);
+
+        Assert.True(streaks.ParticleCount >= 8, $"{streaks.ParticleCount} streaks");
+        var world = streaks.SimulationToWorld;
+        foreach (ref readonly var p in streaks.Particles)
+        {
+            var moving = Vector3.Normalize(Vector3.TransformNormal(p.Velocity, world));
+            var (sin, cos) = MathF.SinCos(p.Rotation * MathF.PI / 180f);
+            // Parallel either way round: a streak looks the same from both ends.
+            Assert.True(MathF.Abs(moving.X * sin - moving.Y * cos) < 0.01f, $"a streak turned {p.Rotation} moves along {moving}");
+        }
+    }
+
     // A zone placed away from the origin and turned a quarter: its area, 1 wide and 4 tall before
     // the turn, lies across the stage at its place, and it blows against its turned right axis.
     [Theory]

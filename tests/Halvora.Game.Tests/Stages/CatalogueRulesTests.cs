@@ -87,11 +87,10 @@ public sealed class CatalogueRulesTests
     }
 
     [Fact]
-    public void AtTheTitleNoPieceOfAWrittenStageIsHiddenByAWidgetOrByTheHint()
+    public void AtTheTitleNoPieceOfAnyStageIsHiddenByAWidgetOrByTheHint()
     {
         var hidden = new List<string>();
-        // The hand-made samples are laid out by hand and not yet moved clear of the widgets.
-        foreach (var (stage, text, _) in Stages.Value.Where(s => s.Stage >= CatalogueAuthor.FirstWritten))
+        foreach (var (stage, text, _) in Stages.Value)
         {
             var pieces = CatalogueRules.Pieces(text);
             var moving = pieces.Where(p => !CatalogueRules.IsGround(p.Kind)).ToArray();

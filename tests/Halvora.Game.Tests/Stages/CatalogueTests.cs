@@ -78,6 +78,24 @@ public sealed class CatalogueTests
     }
 
     /// <summary>
+    /// The player's cheap checks, as verify-stages --cheap runs them: no idle stroke anywhere clears
+    /// the stage, the stored solution clears in a fresh game and after earlier attempts, and every
+    /// play ends.
+    /// </summary>
+    [Fact]
+    public void EveryStagePassesThePlayersCheapChecks()
+    {
+        var failures = new ConcurrentBag<string>();
+        Parallel.ForEach(Enumerable.Range(1, Size), HalfTheCores, stage =>
+        {
+            var result = StageChecks.Run(File.ReadAllText(PathOf(stage)), $"stage{stage}", new StageCheckOptions { Checks = PlayerChecks.Cheap });
+            if (result.PassesCheapChecks) return;
+            failures.Add($"stage{stage}: " + string.Join(" ", result.Findings.Where(f => f.Fails).Select(f => f.Words)));
+        });
+        Assert.True(failures.IsEmpty, string.Join("\n", failures.Order()));
+    }
+
+    /// <summary>
     /// The drawable dash on a 0.4 grid farthest from every character (beyond 3 units, the highest).
     /// The player's idle check (verify-stages) tries dashes everywhere; this one dash is what every
     /// stage of the catalogue already loses to.
@@ -109,9 +127,9 @@ public sealed class CatalogueTests
 
     /// <summary>
     /// Kinds most of whose designs fail the player's trial, so the catalogue keeps only the few that are
-    /// puzzles: walkers stop at any line lying on the floor in their way, a seesaw tips and a wheel turns
-    /// at any dash that lands on it, a spring's rock bounces on, a shelf's rock or pin stays put when a
-    /// dash falls beside it. Each is still in a stage.
+    /// puzzles: a walker is stopped by a dash that falls on its back, a seesaw tips and a wheel turns
+    /// at any dash that lands on it, a spring's rock is knocked off its arc, a shelf's rock or pin stays
+    /// put when a dash falls beside it. Each is still in a stage.
     /// </summary>
     public static readonly string[] FewForNow =
     {

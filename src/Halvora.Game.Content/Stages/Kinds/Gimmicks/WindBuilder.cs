@@ -55,6 +55,8 @@ public sealed class WindBuilder(GimmickArt art) : IStageElementBuilder
             ps.ColorOverLifetime = Gradient.Through(Color.White.WithAlpha(0f), Color.White, Color.White, Color.White.WithAlpha(0f));
             ps.Shape.Type = ParticleShapeType.Box;
             ps.Shape.BoxSize = new Vector3(0.02f, size.Y * 0.95f, 0.05f);
+            // A streak is drawn level on the screen: a turned zone turns its streaks with it.
+            ps.StartRotation = root.Transform.EulerAngles.Z;
         }, true).GetComponent<ParticleSystemRenderer>()!.SharedMaterial = art.WindStreaks;
     }
 }
