@@ -52,6 +52,14 @@ public sealed class TextureCache : IDisposable
         return entry.Gpu!;
     }
 
+    /// <summary>Whether every pixel of <paramref name="texture"/>, uploading it if new or changed, is fully opaque (false for null).</summary>
+    public bool IsOpaque(EngineTexture? texture)
+    {
+        if (texture is null) return false;
+        Get(texture);
+        return _entries[texture].Opaque;
+    }
+
     /// <summary>
     /// Keeps the textures of hidden graphics on the GPU and uploads the first of them not there yet:
     /// one upload a frame, so a panel that fades in finds its textures uploaded instead of uploading
@@ -131,9 +139,11 @@ public sealed class TextureCache : IDisposable
         var src = texture.Pixels;
         if (_scratch.Length < src.Length) _scratch = new byte[src.Length];
         var dst = _scratch;
+        var opaque = true;
         for (var i = 0; i < src.Length; i += 4)
         {
             var a = src[i + 3];
+            opaque &= a == 255;
             if (a == 255)
             {
                 dst[i] = src[i]; dst[i + 1] = src[i + 1]; dst[i + 2] = src[i + 2]; dst[i + 3] = 255;
@@ -148,6 +158,7 @@ public sealed class TextureCache : IDisposable
         }
         entry.Gpu.SetData(dst, 0, src.Length);
         entry.Version = texture.Version;
+        entry.Opaque = opaque;
         Uploads++;
     }
 
@@ -165,5 +176,6 @@ public sealed class TextureCache : IDisposable
         public Texture2D? Gpu;
         public int Version = -1;
         public long LastUsed;
+        public bool Opaque;
     }
 }

@@ -40,6 +40,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly BoundingFrustum _frustum = new(Matrix.Identity);
     private readonly Material _fallbackMaterial = new(Shader.Standard, "Fallback") { Color = new Halvora.Engine.Color(0.8f, 0.8f, 0.8f) };
     private readonly System.Numerics.Vector3[] _corners = new System.Numerics.Vector3[4];
+    private readonly Vector4[] _clipCorners = new Vector4[4];
     private Matrix _view, _projection;
     private System.Numerics.Vector3 _cameraPosition, _cameraForward, _cameraRight, _cameraUp;
 
@@ -131,9 +132,9 @@ public sealed class WorldRenderer : IDisposable
 
     private void RenderCamera(RenderWorld world, EngineCamera cam, bool firstOnTarget)
     {
-        Clear(cam, firstOnTarget);
         SetupCamera(cam);
         Collect(world, cam);
+        Clear(cam, firstOnTarget);
         _device.RasterizerState = RasterizerState.CullNone;
 
         _device.BlendState = BlendState.Opaque;
@@ -173,12 +174,34 @@ public sealed class WorldRenderer : IDisposable
                 break;
             case CameraClearFlags.Gradient:
                 _device.Clear(cam.BackgroundColor.Opaque());
-                DrawGradient(cam.BackgroundColor, cam.BackgroundTopColor);
+                // A stage's backdrop hides the sky entirely: shading it too cost a tenth of the frame.
+                if (!BackdropCoversView()) DrawGradient(cam.BackgroundColor, cam.BackgroundTopColor);
                 break;
             case CameraClearFlags.Depth:
                 _device.Clear(ClearOptions.DepthBuffer | ClearOptions.Stencil, XnaColor.Transparent, 1f, 0);
                 break;
         }
+    }
+
+    /// <summary>
+    /// Whether a sprite of this frame hides everything behind it across the whole view: opaque
+    /// through and through (its picture and tint at full alpha, blended normally, so it blends to
+    /// exactly itself) and covering every corner of the view between the near and far planes.
+    /// </summary>
+    private bool BackdropCoversView()
+    {
+        var viewProjection = _view * _projection;
+        foreach (var item in _transparent)
+        {
+            if (item.Renderer is not SpriteRenderer s || s.DrawMaterial?.RenderMode == RenderMode.Additive) continue;
+            if (SpriteTint(s).A < 1f || !_textures.IsOpaque(s.Sprite!.Texture)) continue;
+            s.GetLocalCorners(_corners);
+            var m = s.Transform.LocalToWorldMatrix;
+            for (var i = 0; i < 4; i++)
+                _clipCorners[i] = Vector4.Transform(new Vector4(System.Numerics.Vector3.Transform(_corners[i], m).ToXna(), 1f), viewProjection);
+            if (ViewCover.Covers(_clipCorners)) return true;
+        }
+        return false;
     }
 
     private void DrawGradient(Halvora.Engine.Color bottom, Halvora.Engine.Color top)
@@ -325,8 +348,7 @@ public sealed class WorldRenderer : IDisposable
         var max = new Vector2(uvMax.X, uvMax.Y);
         if (s.FlipX) (min.X, max.X) = (max.X, min.X);
         if (s.FlipY) (min.Y, max.Y) = (max.Y, min.Y);
-        var tint = s.Color;
-        if (s.DrawMaterial is { } mat && mat.Color != Halvora.Engine.Color.White) tint *= mat.Color;
+        var tint = SpriteTint(s);
         _quads.Use(_textures.Get(sprite.Texture), TextureCache.SamplerFor(sprite.Texture), _blending.For(s.DrawMaterial?.RenderMode == RenderMode.Additive ? RenderMode.Additive : RenderMode.Transparent));
         _quads.Add(
             System.Numerics.Vector3.Transform(_corners[0], m).ToXna(),
@@ -335,6 +357,9 @@ public sealed class WorldRenderer : IDisposable
             System.Numerics.Vector3.Transform(_corners[3], m).ToXna(),
             tint.Premultiplied(), min, max);
     }
+
+    private static Halvora.Engine.Color SpriteTint(SpriteRenderer s) =>
+        s.DrawMaterial is { } mat && mat.Color != Halvora.Engine.Color.White ? s.Color * mat.Color : s.Color;
 
     private void DrawParticles(ParticleSystemRenderer r)
     {

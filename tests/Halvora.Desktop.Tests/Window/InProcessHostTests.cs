@@ -109,6 +109,55 @@ public class InProcessHostTests : IDisposable
     }
 
     [DisplayFact]
+    public void TheSkyIsLeftOutOnlyBehindABackdropThatHidesAllOfIt()
+    {
+        var backdrop = new Texture(8, 8, "Backdrop");
+        backdrop.Fill(new Color(0.2f, 0.6f, 0.3f));
+        SpriteRenderer sprite = null!;
+        var options = HostOptions.Parse(new[] { "--data-dir", _data.Path, "--window", "320x480" }, out _)!;
+        using var game = new HalvoraGame(options, _data.Path, ctx =>
+        {
+            var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+            cam.Transform.Position = new Vector3(0, 0, -10);
+            var camera = cam.AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.Gradient;
+            camera.BackgroundColor = new Color(1f, 0.2f, 0.2f);
+            camera.BackgroundTopColor = new Color(0.2f, 0.2f, 1f);
+            sprite = new GameObject("Backdrop").AddComponent<SpriteRenderer>();
+            sprite.Sprite = Sprite.Create(backdrop, pixelsPerUnit: 0.5f);
+        });
+        (int Draws, SkiaSharp.SKColor Middle) Frame()
+        {
+            var shot = _data.File($"frame-{Guid.NewGuid():N}.png");
+            game.Engine.MakeCurrent();
+            ScreenCapture.CaptureScreenshot(shot);
+            game.RunOneFrame();
+            using var s = Screenshot.Load(shot);
+            return (game.World.DrawCalls, s.At(160, 240));
+        }
+
+        // 16 units square at 10 units: the whole view, opaque, so the sky is never seen.
+        var (hidden, picture) = Frame();
+        Assert.True(Math.Abs(picture.Red - 51) <= 2 && Math.Abs(picture.Green - 153) <= 2 && Math.Abs(picture.Blue - 77) <= 2, $"the backdrop shows: {picture}");
+
+        var cases = new (string What, Action Change)[]
+        {
+            ("a see-through pixel in the middle", () => backdrop.SetPixel(4, 4, new Color(0.2f, 0.6f, 0.3f, 0.5f))),
+            ("a see-through tint", () => { backdrop.Fill(new Color(0.2f, 0.6f, 0.3f)); sprite.Color = new Color(1, 1, 1, 0.99f); }),
+            ("too small for the view", () => { sprite.Color = Color.White; sprite.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f); }),
+        };
+        foreach (var (what, change) in cases)
+        {
+            game.Engine.MakeCurrent();
+            change();
+            Assert.True(Frame().Draws == hidden + 1, $"{what}: the sky is drawn");
+        }
+        game.Engine.MakeCurrent();
+        sprite.Transform.LocalScale = Vector3.One;
+        Assert.True(Frame().Draws == hidden, "the whole view hidden again: the sky is left out again");
+    }
+
+    [DisplayFact]
     public void GameCodeScreenshotsLandInTheDataFolderFromTheNextFrame()
     {
         var options = HostOptions.Parse(new[] { "--data-dir", _data.Path, "--window", "320x480" }, out _)!;
