@@ -18,7 +18,7 @@ public sealed class WindowPlayBenchmark : IBenchmark
     // The game scene is up by frame 300 of a scripted run (see the window tests).
     private const int TapFrame = 350;
     private const int DrawFrame = 370;
-    private const float PixelsPerUnit = 96f;
+    internal const float PixelsPerUnit = 96f;
     private const int TenSeconds = 600;
     // The saved progress: the stage a fresh game opens on.
     private const string ProgressKey = "HalvoraHDAvFp0tz8V9MR48";
@@ -153,7 +153,7 @@ public sealed class WindowPlayBenchmark : IBenchmark
     }
 
     /// <summary>Rows back and forth across the open sky of stage 1, 0.012 units between points.</summary>
-    private static List<(float X, float Y)> Sky(int count)
+    internal static List<(float X, float Y)> Sky(int count)
     {
         var result = new List<(float, float)>(count);
         const float step = 0.012f;

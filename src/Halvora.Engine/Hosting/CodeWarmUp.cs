@@ -8,7 +8,7 @@ namespace Halvora.Engine.Hosting;
 
 /// <summary>
 /// Plays a small world of its own on a worker thread while the game starts: a floor, boxes and
-/// balls, a drawn-line strip dropped on them, a hinge, a spring and a fixed joint, a trigger, a
+/// balls, a drawn-line strip with its 3D twin dropped on them, a hinge, a spring and a fixed joint, a trigger, a
 /// burst of particles and a few tweens, and in 3D a mesh floor with two jointed bodies falling on
 /// it (the first game scene's first 3D step spent ~45 ms compiling). The JIT compiles code once per process, so the frames of the
 /// real game that first need it (the line's release and the first physics steps after it) find it
@@ -77,6 +77,10 @@ public static class CodeWarmUp
         collider.SetPath(0, StripOutline(stroke, 0.025f));
         line.CollisionDetectionMode = CollisionDetectionMode2D.Continuous;
         line.Velocity = new Vector2(0, -20);
+        // Its 3D twin, which the ragdoll below may touch, so its moves are placed too.
+        var twin = line.GameObject.AddComponent<ExtrudedCollider>();
+        twin.Depth = 0.5f;
+        twin.SetPieces(collider.GetConvexPieces());
 
         // 3D: a mesh floor as every stage piece carries, and a jointed pair as a ragdoll's limbs.
         var floor3D = new GameObject("Floor3D");

@@ -96,6 +96,25 @@ public sealed class PolygonCollider2D : Collider2D
         return n;
     }
 
+    /// <summary>
+    /// The convex pieces the collider is made of, every path's, in the object's local plane with
+    /// <see cref="Collider2D.Offset"/> applied: counter-clockwise, at most eight corners each (copies).
+    /// </summary>
+    public List<Vector2[]> GetConvexPieces()
+    {
+        var result = new List<Vector2[]>();
+        for (var i = 0; i < _paths.Count; i++)
+        {
+            foreach (var piece in _pieces[i] ??= Decompose(_paths[i]))
+            {
+                var copy = new Vector2[piece.Length];
+                for (var k = 0; k < copy.Length; k++) copy[k] = piece[k] + Offset;
+                result.Add(copy);
+            }
+        }
+        return result;
+    }
+
     internal override void BuildShapes(ShapeBuilder builder)
     {
         for (var i = 0; i < _paths.Count; i++)

@@ -152,14 +152,22 @@ public sealed partial class Physics3DWorld
             Create(host);
             host.ShapesDirty = true;
         }
+        var rebuilt = false;
         if (host.ShapesDirty || (host.ShapesToCheck && ShapesMoved(host)))
         {
             RebuildShapes(host);
             // The centre of mass may have moved within the object.
             host.PoseDirty = true;
+            rebuilt = true;
         }
         host.ShapesDirty = host.ShapesToCheck = false;
-        if (host.PoseDirty) host.TeleportToOwner();
+        if (!host.PoseDirty) return;
+        if (host.IsStatic && !rebuilt)
+        {
+            Park(host);
+            return;
+        }
+        host.TeleportToOwner();
         host.PoseDirty = false;
     }
 
@@ -202,9 +210,30 @@ public sealed partial class Physics3DWorld
         if (body.Shapes.Count > 0) body.ClearShapes(MassInertiaUpdateMode.Preserve);
         host.Shapes.Clear();
         _builder.Build(center, host.Shapes);
-        if (host.Shapes.Count > 0) body.AddShapes(host.Shapes, MassInertiaUpdateMode.Preserve);
+        host.LocalMin = host.LocalMax = System.Numerics.Vector3.Zero;
+        if (host.Shapes.Count > 0)
+        {
+            body.AddShapes(host.Shapes, MassInertiaUpdateMode.Preserve);
+            MeasureLocalBox(host);
+        }
         if (host.Rigidbody is { } rb) ApplyMass(body, rb.Mass, _builder.HasSurfaces);
         _builder.Clear();
+    }
+
+    private static void MeasureLocalBox(BodyHost host)
+    {
+        var min = new System.Numerics.Vector3(float.MaxValue);
+        var max = new System.Numerics.Vector3(float.MinValue);
+        var origin = JVector.Zero;
+        var identity = JQuaternion.Identity;
+        foreach (var shape in host.Shapes)
+        {
+            shape.CalculateBoundingBox(identity, origin, out var box);
+            min = System.Numerics.Vector3.Min(min, box.Min.ToNumerics());
+            max = System.Numerics.Vector3.Max(max, box.Max.ToNumerics());
+        }
+        host.LocalMin = min;
+        host.LocalMax = max;
     }
 
     /// <summary>The set mass, with inertia from the solids; surfaces have none, so a body with one gets a ball's.</summary>

@@ -32,6 +32,8 @@ public sealed partial class Physics3DWorld : IFixedStepSystem, IDisposable
     private readonly List<Joint> _joints = new();
     private readonly List<Joint> _dirtyJoints = new();
     private readonly List<BodyHost> _writeOrder = new();
+    private readonly List<BodyHost> _parked = new();
+    private readonly List<(System.Numerics.Vector3 Min, System.Numerics.Vector3 Max)> _movingBoxes = new();
     private bool _flushing;
     private bool _disposed;
 
@@ -93,6 +95,7 @@ public sealed partial class Physics3DWorld : IFixedStepSystem, IDisposable
     {
         if (_disposed) return;
         Flush();
+        PlaceParked(fixedDeltaTime);
         foreach (var host in _hosts)
         {
             if (host.Native is null || host.Rigidbody is not { IsKinematic: false } rb) continue;
@@ -101,6 +104,75 @@ public sealed partial class Physics3DWorld : IFixedStepSystem, IDisposable
         }
         _world.Step(fixedDeltaTime, multiThread: false);
         WriteTransforms();
+    }
+
+    /// <summary>How far beyond its box and its travel in one step a moving body is looked for around a parked static body.</summary>
+    private const float ParkingMargin = 0.1f;
+
+    /// <summary>
+    /// Leaves a moved static body where it is until something that moves comes near. Moving a
+    /// static body updates every shape's bounds in Jitter's tree, which for a long drawn line of
+    /// thousands of pieces cost more than the rest of the frame, every step it fell or tipped,
+    /// while nothing was there to land on it.
+    /// </summary>
+    private void Park(BodyHost host)
+    {
+        if (host.Parked) return;
+        host.Parked = true;
+        _parked.Add(host);
+    }
+
+    /// <summary>
+    /// Puts every parked static body on its transform that a dynamic body may touch within this
+    /// step, where it was or where it goes: the dynamic body's box grown by its travel in a step.
+    /// </summary>
+    private void PlaceParked(float dt)
+    {
+        if (_parked.Count == 0) return;
+        _movingBoxes.Clear();
+        foreach (var host in _hosts)
+        {
+            if (host.Native is not { } body || !host.IsDynamic || host.Shapes.Count == 0) continue;
+            var min = new System.Numerics.Vector3(float.MaxValue);
+            var max = new System.Numerics.Vector3(float.MinValue);
+            foreach (var shape in host.Shapes)
+            {
+                var box = shape.WorldBoundingBox;
+                min = System.Numerics.Vector3.Min(min, box.Min.ToNumerics());
+                max = System.Numerics.Vector3.Max(max, box.Max.ToNumerics());
+            }
+            var grow = new System.Numerics.Vector3(body.Velocity.ToNumerics().Length() * dt + ParkingMargin);
+            _movingBoxes.Add((min - grow, max + grow));
+        }
+        var kept = 0;
+        for (var i = 0; i < _parked.Count; i++)
+        {
+            var host = _parked[i];
+            if (host.Removed || !host.PoseDirty || host.Native is not { } body)
+            {
+                host.Parked = false;
+                continue;
+            }
+            var t = host.Owner.Transform;
+            var there = host.BoxAt(t.Position, t.Rotation);
+            var here = host.BoxAt(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+            if (Near(there) || Near(here))
+            {
+                host.TeleportToOwner();
+                host.PoseDirty = host.Parked = false;
+                continue;
+            }
+            _parked[kept++] = host;
+        }
+        _parked.RemoveRange(kept, _parked.Count - kept);
+    }
+
+    private bool Near((System.Numerics.Vector3 Min, System.Numerics.Vector3 Max) box)
+    {
+        foreach (var (min, max) in _movingBoxes)
+            if (min.X <= box.Max.X && max.X >= box.Min.X && min.Y <= box.Max.Y && max.Y >= box.Min.Y && min.Z <= box.Max.Z && max.Z >= box.Min.Z)
+                return true;
+        return false;
     }
 
     /// <summary>
@@ -216,6 +288,7 @@ public sealed partial class Physics3DWorld : IFixedStepSystem, IDisposable
         _queue.Clear();
         _dirtyJoints.Clear();
         _doomed.Clear();
+        _parked.Clear();
         _world.Dispose();
     }
 }

@@ -177,6 +177,32 @@ public class Collider2DTests : IDisposable
     }
 
     [Fact]
+    public void TheConvexPiecesAreTheCollidersOwnCopiedAndMovedByItsOffset()
+    {
+        var poly = new GameObject("Bars").AddComponent<PolygonCollider2D>();
+        // Two bars 2 long and 0.05 wide: one grown pair by pair, one given as a whole strip path.
+        var grown = new StripOutline();
+        for (var i = 0; i <= 20; i++) grown.Add(new Vector2(i * 0.1f, 5.025f), new Vector2(i * 0.1f, 4.975f));
+        poly.SetStrip(0, grown);
+        poly.SetPath(1, ThinBar.Outline(Enumerable.Range(0, 41).Select(i => new Vector2(i * 0.05f, 0f)).ToList()));
+        poly.Offset = new Vector2(3f, -1f);
+
+        var pieces = poly.GetConvexPieces();
+
+        Assert.All(pieces, p => Assert.Null(PieceCheck.Fault(p)));
+        foreach (var y in new[] { 4f, -1f })
+        {
+            var bar = pieces.Where(p => p.All(c => MathF.Abs(c.Y - y) < 0.03f)).ToList();
+            Assert.Equal(2f * ThinBar.LineWidth, PieceCheck.TotalArea(bar), 3);
+            Assert.All(bar.SelectMany(p => p), c => Assert.InRange(c.X, 3f - 1e-4f, 5f + 1e-4f));
+        }
+        Assert.Equal(pieces.Count, pieces.Count(p => p.All(c => MathF.Abs(c.Y - 4f) < 0.03f || MathF.Abs(c.Y + 1f) < 0.03f)));
+
+        pieces[0][0] = new Vector2(100f, 100f);
+        Assert.DoesNotContain(poly.GetConvexPieces().SelectMany(p => p), c => c.X > 50f);
+    }
+
+    [Fact]
     public void ThinZigZagPolygonFallsAndRestsOnTheFloor()
     {
         _f.Floor();

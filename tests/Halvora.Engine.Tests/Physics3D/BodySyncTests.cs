@@ -138,6 +138,62 @@ public class BodySyncTests
         Assert.True(pushedApart ? distance > 0.9f : MathF.Abs(distance - 0.6f) < 0.01f, $"centres {distance:F3} apart");
     }
 
+    // A static piece that moves (the twin of a falling 2D body) is put on its transform only once
+    // something that moves comes near; these hold it to what that must still give.
+
+    [Fact]
+    public void AStaticPieceThatMovedWhileNothingWasNearHoldsWhatComesLater()
+    {
+        using var f = new PhysicsFixture();
+        CatchFloor();
+        // Something awake far away, so the world steps bodies all along.
+        Ball(new Vector3(-8f, 0f, 0f));
+        var slab = Slab(new Vector3(0f, 0f, 0f));
+        f.RunSteps(1);
+        for (var i = 0; i < 60; i++)
+        {
+            slab.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            f.RunSteps(1);
+        }
+
+        var ball = Ball(new Vector3(6f, 2f, 0f));
+        f.RunSeconds(2f);
+
+        Assert.True(MathF.Abs(ball.Position.Y - 0.75f) < 0.03f, $"the ball at {ball.Position.Y:F3} did not land on the slab");
+    }
+
+    [Fact]
+    public void AStaticPieceMovedFromUnderABallLetsItFall()
+    {
+        using var f = new PhysicsFixture();
+        CatchFloor();
+        var slab = Slab(Vector3.Zero);
+        var ball = Ball(new Vector3(0f, 1f, 0f));
+        f.RunSeconds(3f);
+        Assert.True(MathF.Abs(ball.Position.Y - 0.75f) < 0.03f, $"the ball at {ball.Position.Y:F3} is not on the slab");
+
+        slab.Transform.Position = new Vector3(5f, 0f, 0f);
+        f.RunSeconds(1.5f);
+
+        Assert.True(ball.Position.Y < -2f, $"the ball at {ball.Position.Y:F3} still lies where the slab was");
+    }
+
+    /// <summary>A static slab 2 × 0.5 × 2 whose top is 0.25 above <paramref name="at"/>.</summary>
+    private static GameObject Slab(Vector3 at)
+    {
+        var go = new GameObject("Slab");
+        go.Transform.Position = at;
+        go.AddComponent<BoxCollider>().Size = new Vector3(2f, 0.5f, 2f);
+        return go;
+    }
+
+    private static void CatchFloor()
+    {
+        var go = new GameObject("Catch");
+        go.Transform.Position = new Vector3(0f, -3.5f, 0f);
+        go.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 10f);
+    }
+
     private static BoxCollider Floor()
     {
         var go = new GameObject("Floor");

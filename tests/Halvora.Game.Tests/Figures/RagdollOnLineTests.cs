@@ -12,9 +12,7 @@ public sealed class RagdollOnLineTests : IDisposable
 
     public void Dispose() => _play.Dispose();
 
-    // A mesh twin of the whole bar made a 10,000-point line's frames take over 600 ms in the 3D
-    // step; the twin must be built from the line's convex pieces instead.
-    [Fact(Skip = "the drawn line has no 3D twin until it is built from its convex pieces")]
+    [Fact]
     public void AFallenFiguresLimbsRestOnTheDrawnLine()
     {
         _play.StartPlaying();

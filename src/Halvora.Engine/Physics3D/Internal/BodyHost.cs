@@ -43,6 +43,13 @@ internal sealed class BodyHost
     /// <summary>The transform moved under us: teleport the body at the next flush.</summary>
     public bool PoseDirty { get; set; }
 
+    /// <summary>In the world's list of static bodies whose move waits until something that moves comes near.</summary>
+    public bool Parked { get; set; }
+
+    /// <summary>The box around the shapes in the host frame (static bodies: the owner's frame).</summary>
+    public Vector3 LocalMin { get; set; }
+    public Vector3 LocalMax { get; set; }
+
     public bool Queued { get; set; }
     public bool Removed { get; set; }
 
@@ -64,7 +71,7 @@ internal sealed class BodyHost
         position = body.Position.ToNumerics() - Vector3.Transform(CenterOfMass, rotation);
     }
 
-    /// <summary>Moves the native body to its owner's transform.</summary>
+    /// <summary>Moves the native body to its owner's transform (each setter updates every shape's bounds, so only what changed is set).</summary>
     public void TeleportToOwner()
     {
         if (Native is not { } body) return;
@@ -72,8 +79,23 @@ internal sealed class BodyHost
         var p = t.Position;
         var q = t.Rotation;
         if (!JitterMath.IsFinite(p) || !JitterMath.IsFinite(q)) return;
-        body.Orientation = q.ToJitter();
-        body.Position = (p + Vector3.Transform(CenterOfMass, q)).ToJitter();
+        if (body.Orientation.ToNumerics() != q) body.Orientation = q.ToJitter();
+        var position = p + Vector3.Transform(CenterOfMass, q);
+        if (body.Position.ToNumerics() != position) body.Position = position.ToJitter();
+    }
+
+    /// <summary>The world box around the shapes with the body at <paramref name="position"/> and <paramref name="rotation"/> (its own frame, centre of mass included).</summary>
+    public (Vector3 Min, Vector3 Max) BoxAt(Vector3 position, Quaternion rotation)
+    {
+        var center = (LocalMin + LocalMax) * 0.5f;
+        var extent = (LocalMax - LocalMin) * 0.5f;
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        var reach = new Vector3(
+            MathF.Abs(m.M11) * extent.X + MathF.Abs(m.M21) * extent.Y + MathF.Abs(m.M31) * extent.Z,
+            MathF.Abs(m.M12) * extent.X + MathF.Abs(m.M22) * extent.Y + MathF.Abs(m.M32) * extent.Z,
+            MathF.Abs(m.M13) * extent.X + MathF.Abs(m.M23) * extent.Y + MathF.Abs(m.M33) * extent.Z);
+        var mid = position + Vector3.Transform(center, rotation);
+        return (mid - reach, mid + reach);
     }
 
     public int ComputeDepth()

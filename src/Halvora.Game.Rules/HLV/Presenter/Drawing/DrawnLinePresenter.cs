@@ -2,6 +2,7 @@ using System.Numerics;
 using Halvora.Engine;
 using Halvora.Engine.Injection;
 using Halvora.Engine.Physics2D;
+using Halvora.Engine.Physics3D;
 using Halvora.Engine.Reactive;
 using Halvora.Engine.Rendering;
 using HLV.Domain;
@@ -11,7 +12,8 @@ namespace HLV.Presenter;
 
 /// <summary>
 /// Gives each line its scene object: a copy of the line template showing the growing mesh and its
-/// rim, which on finish gets the outline as its collider and a falling, continuously detected body.
+/// rim, which on finish gets the outline as its collider, a falling, continuously detected body and
+/// a 3D twin of the same pieces.
 /// </summary>
 public sealed class DrawnLinePresenter : Behaviour
 {
@@ -61,5 +63,9 @@ public sealed class DrawnLinePresenter : Behaviour
         // An empty outline (a tap without a stroke) gives a body of mass 0: the engine keeps it as a
         // shapeless point that falls away harmlessly.
         body.Mass = MassPerOutlinePoint * outline.Count;
+        // The 3D twin, so a knocked-over figure's limbs rest on the line: the same convex pieces, as deep as the bar.
+        var twin = _drawingLine.AddComponent<ExtrudedCollider>();
+        twin.Depth = DrawLineDomain.LineDepth;
+        twin.SetPieces(collider.GetConvexPieces());
     }
 }
