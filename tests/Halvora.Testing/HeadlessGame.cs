@@ -77,6 +77,19 @@ public sealed class HeadlessGame : IDisposable
     public T ResolveInScene<T>() where T : notnull => SceneContainer.Resolve<T>();
 
     public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>Frames the title's buttons take to fade out after the start tap (0.5 s), with room.</summary>
+    public const int TitleFadeOutFrames = 40;
+
+    /// <summary>
+    /// Taps the waiting stage at <paramref name="at"/> and, as a player would, lets the title's buttons
+    /// fade out before the stroke: while they show, a press on them is theirs, not the stage's.
+    /// </summary>
+    public void TapToPlay(System.Numerics.Vector2 at)
+    {
+        Host.Pointer.Tap(at);
+        Host.Step(TitleFadeOutFrames);
+    }
     public void RunSeconds(float seconds) => Host.RunSeconds(seconds);
     public bool RunUntil(Func<bool> condition, int maxFrames = 60 * 60) => Host.RunUntil(condition, maxFrames);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Halvora.Engine;
+using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 
 namespace Halvora.Testing;
@@ -40,6 +41,41 @@ public static class ScreenAudit
                 faults.Add($"{name}: a press at its middle lands on {Path(hit.GameObject)}, another layer");
         }
         return faults;
+    }
+
+    /// <summary>
+    /// One line per visible button that a shown stage renderer of <paramref name="layer"/> (the
+    /// undrawable areas' tinted boxes) lies under, seen through the main camera: such a box reads as
+    /// part of the panel, and shows through every button while it fades.
+    /// </summary>
+    public static List<string> StageLayerFaults(int layer)
+    {
+        var faults = new List<string>();
+        if (Camera.Main is not { } camera) return faults;
+        var boxes = GameObject.FindObjectsOfType<MeshRenderer>()
+            .Where(r => r.IsActiveAndEnabled && r.GameObject.Layer == layer && camera.DrawsLayer(layer))
+            .Select(r => (r, ScreenBox(camera, r.Bounds)))
+            .ToList();
+        foreach (var button in VisibleButtons())
+        {
+            var rect = ((RectTransform)button.Transform).GetScreenRect();
+            foreach (var (renderer, box) in boxes)
+                if (box.Overlaps(rect)) faults.Add($"{Describe(button)} at {rect} lies over {Path(renderer.GameObject)} at {box}");
+        }
+        return faults;
+    }
+
+    private static Rect ScreenBox(Camera camera, Bounds bounds)
+    {
+        var (min, max) = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = new Vector3((corner & 1) == 0 ? bounds.Min.X : bounds.Max.X, (corner & 2) == 0 ? bounds.Min.Y : bounds.Max.Y, (corner & 4) == 0 ? bounds.Min.Z : bounds.Max.Z);
+            var s = camera.WorldToScreenPoint(p);
+            min = Vector2.Min(min, new Vector2(s.X, s.Y));
+            max = Vector2.Max(max, new Vector2(s.X, s.Y));
+        }
+        return Rect.MinMax(min, max);
     }
 
     /// <summary>The middle of <paramref name="widget"/> as drawn, in window pixels.</summary>

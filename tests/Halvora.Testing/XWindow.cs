@@ -58,6 +58,26 @@ public sealed class XWindow
     }
 
     /// <summary>
+    /// Clicks until <paramref name="done"/> holds: a loaded machine may drop a window's click, so a
+    /// press whose effect does not show within a while is made again (four presses at most).
+    /// </summary>
+    public void ClickUntil(int x, int y, string what, Func<bool> done, double secondsEach = 10)
+    {
+        for (var attempt = 0; attempt < 4; attempt++)
+        {
+            Click(x, y);
+            var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(secondsEach);
+            while (DateTime.UtcNow < deadline)
+            {
+                if (_game.HasExited) throw new InvalidOperationException($"The game exited while waiting for {what}.\n{_game.Error}");
+                if (done()) return;
+                Thread.Sleep(200);
+            }
+        }
+        throw new TimeoutException($"Four presses gave no sign of {what}.\n{_game.Error}");
+    }
+
+    /// <summary>
     /// A drag as a player's mouse makes it: press at the first point, move through the others in
     /// steps of a few pixels, release at the last. Window pixels from the top left.
     /// </summary>

@@ -59,8 +59,11 @@ switch (command)
         var stage = int.Parse(args[1]);
         var every = args.Length > 2 ? int.Parse(args[2]) : 30;
         using var replay = StageFiles.Open(content, stage);
-        var dash = StrokeLibrary.Idle(replay.Characters.ToArray(), replay.CanDraw, replay.FloorBelow).FirstOrDefault()?.Points
-            ?? throw new InvalidOperationException("No free place for a dash.");
+        // A dash at a given place (an idle stroke the checks found clearing, say), else the first idle one.
+        var dash = args.Length > 4
+            ? StrokeLibrary.Dash(new System.Numerics.Vector2(float.Parse(args[3], System.Globalization.CultureInfo.InvariantCulture), float.Parse(args[4], System.Globalization.CultureInfo.InvariantCulture)))
+            : StrokeLibrary.Idle(replay.Characters.ToArray(), replay.CanDraw, replay.FloorBelow).FirstOrDefault()?.Points
+                ?? throw new InvalidOperationException("No free place for a dash.");
         var frames = 0;
         replay.Play(dash, 6f, onFrame: () =>
         {
@@ -98,7 +101,7 @@ switch (command)
     case "write-stages":
         return Halvora.StageTools.Authoring.CatalogueAuthor.Run(content, Console.Out);
     default:
-        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--cheap] [--no-solver] [--threads N] [--plot FILE.png] | write-stages | trial [A-B] [--plot FILE.png] | resolve N | replay N | check N | repeat N [ATTEMPTS] | solve N | trace N [FRAMES] | write-designs DIR; --content DIR reads stages from DIR");
+        Console.WriteLine("usage: Halvora.StageTools verify-stages [--stages A-B] [--cheap] [--no-solver] [--threads N] [--plot FILE.png] | write-stages | trial [A-B] [--plot FILE.png] | resolve N | replay N | check N | repeat N [ATTEMPTS] | solve N | trace N [FRAMES [X Y]] | write-designs DIR; --content DIR reads stages from DIR");
         return command == "help" ? 0 : 2;
 }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Halvora.Testing;
 
 namespace Halvora.Bench.Rendering;
 
@@ -8,7 +9,7 @@ public static class DesktopRun
     /// <summary>The built Halvora.Desktop.dll, or null (with the reason printed) when it cannot be built.</summary>
     public static string? Build()
     {
-        var root = FindRepositoryRoot();
+        var root = Repository.TryFindRoot();
         if (root is null)
         {
             Console.Error.WriteLine("cannot find the repository root (Halvora.slnx) above " + AppContext.BaseDirectory);
@@ -83,10 +84,4 @@ public static class DesktopRun
         return p.ExitCode;
     }
 
-    private static string? FindRepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Halvora.slnx"))) return dir.FullName;
-        return null;
-    }
 }

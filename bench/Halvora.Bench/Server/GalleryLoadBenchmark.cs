@@ -3,6 +3,7 @@ using System.Text;
 using System.Text.Json.Nodes;
 using Halvora.Game.Gallery;
 using Halvora.Server.Hosting;
+using Halvora.Testing;
 using Npgsql;
 using static Halvora.Bench.Server.ServerLoadBenchmark;
 
@@ -25,7 +26,7 @@ public sealed class GalleryLoadBenchmark : IBenchmark
         var seconds = Option(args, "--seconds", 5);
         var checks = Option(args, "--checks", 8);
         var postgres = Text(args, "--postgres") ?? Environment.GetEnvironmentVariable("HALVORA_TEST_POSTGRES");
-        var stage = File.ReadAllText(Path.Combine(FindContent(), "Stages", "stage9.json"));
+        var stage = Repository.CatalogueStage(9);
         Console.WriteLine($"gallery-load: {clients} clients, {seconds} s per measurement, {checks} checks, {Environment.ProcessorCount} cores");
         var lines = new List<string>();
         lines.AddRange(RunOn("SQLite", null, stage, clients, seconds).GetAwaiter().GetResult());
@@ -96,13 +97,4 @@ public sealed class GalleryLoadBenchmark : IBenchmark
         return lines;
     }
 
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "Stages", "stage1.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/Stages not found above " + AppContext.BaseDirectory);
-    }
 }

@@ -6,6 +6,7 @@ namespace Halvora.Desktop.Hosting;
 public sealed partial class HalvoraGame
 {
     private readonly RedrawPolicy _redraw = new();
+    private readonly FingerprintCost _fingerprintCost = new();
     private SdlWindowEvents? _windowEvents;
 
     /// <summary>Frames left undrawn because nothing on screen changed.</summary>
@@ -29,6 +30,7 @@ public sealed partial class HalvoraGame
     private bool DrawNeeded()
     {
         if (Lockstep || !_booted || _world is null || _windowEvents is null) return true;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var print = new FrameFingerprint();
         var pp = GraphicsDevice.PresentationParameters;
         print.Add(pp.BackBufferWidth);
@@ -38,6 +40,8 @@ public sealed partial class HalvoraGame
         WorldFingerprint.AddTo(ref print, RenderWorld.Of(Engine), _world.Lighting);
         foreach (var overlay in Overlays) overlay.AddTo(ref print, Engine);
         var capture = _captures.Count > 0 || RenderWorld.Of(Engine).PendingCaptures > 0;
-        return _redraw.ShouldDraw(print, _windowEvents.Take(), capture);
+        var draw = _redraw.ShouldDraw(print, _windowEvents.Take(), capture);
+        if (_fingerprintCost.Add(System.Diagnostics.Stopwatch.GetElapsedTime(started), draw) is { } summary) Halvora.Engine.Log.Info(summary);
+        return draw;
     }
 }

@@ -30,11 +30,9 @@ public sealed class QuitQuestion : Behaviour
 
     public static QuitQuestion Create(Action quit)
     {
-        var canvas = UiFactory.Canvas("QuitQuestion", SortingOrder);
-        GameObject.DontDestroyOnLoad(canvas.GameObject);
-        var question = canvas.GameObject.AddComponent<QuitQuestion>();
+        var (question, root) = UiFactory.KeptOverlay<QuitQuestion>("QuitQuestion", SortingOrder);
         question._quit = quit;
-        question.Build(canvas.RectTransform);
+        question.Build(root);
         return question;
     }
 

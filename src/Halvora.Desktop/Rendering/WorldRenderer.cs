@@ -22,12 +22,12 @@ namespace Halvora.Desktop.Rendering;
 /// </remarks>
 public sealed class WorldRenderer : IDisposable
 {
-    private const float DefaultGlossiness = 0.2f;
     private const float DefaultUvScale = 0.5f;
 
     private readonly GraphicsDevice _device;
     private readonly TextureCache _textures;
     private readonly MeshCache _meshes;
+    private readonly MeshBatches _batches;
     private readonly QuadBatch _quads;
     private readonly Blending _blending = new();
     private readonly BasicEffect _lit;
@@ -35,6 +35,7 @@ public sealed class WorldRenderer : IDisposable
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<DrawItem> _opaque = new();
     private readonly List<DrawItem> _transparent = new();
+    private readonly List<DrawRun> _runs = new();
     private readonly VertexPositionColor[] _gradient = new VertexPositionColor[4];
     private readonly BoundingFrustum _frustum = new(Matrix.Identity);
     private readonly Material _fallbackMaterial = new(Shader.Standard, "Fallback") { Color = new Halvora.Engine.Color(0.8f, 0.8f, 0.8f) };
@@ -47,6 +48,7 @@ public sealed class WorldRenderer : IDisposable
         _device = device;
         _textures = textures;
         _meshes = new MeshCache(device);
+        _batches = new MeshBatches(device);
         _quads = new QuadBatch(device);
         _lit = new BasicEffect(device) { PreferPerPixelLighting = true };
         _background = new BasicEffect(device) { VertexColorEnabled = true, LightingEnabled = false, TextureEnabled = false };
@@ -68,6 +70,9 @@ public sealed class WorldRenderer : IDisposable
 
     /// <summary>Renderers drawn in the last frame (over all cameras).</summary>
     public int RenderersDrawn { get; private set; }
+
+    /// <summary>Merged buffers of small meshes built so far (first builds and rebuilds).</summary>
+    public int BatchBuilds => _batches.Builds;
 
     /// <summary>Mesh uploads so far (first uploads and re-uploads).</summary>
     public int MeshUploads => _meshes.Uploads;
@@ -113,6 +118,7 @@ public sealed class WorldRenderer : IDisposable
         DrawCalls += _quads.DrawCalls;
         _textures.EndFrame();
         _meshes.EndFrame();
+        _batches.EndFrame();
     }
 
     private void BindScreen()
@@ -132,17 +138,22 @@ public sealed class WorldRenderer : IDisposable
 
         _device.BlendState = BlendState.Opaque;
         _device.DepthStencilState = DepthStencilState.Default;
-        foreach (var item in _opaque) DrawMesh((MeshRenderer)item.Renderer, BlendState.Opaque);
+        // Opaque meshes of one state are drawn together: the depth test decides what shows.
+        _batches.GroupByState(_opaque);
+        MeshBatches.Runs(_opaque, _runs);
+        foreach (var run in _runs) DrawMeshes(cam, _opaque, run, BlendState.Opaque);
 
-        foreach (var item in _transparent)
+        // Transparent ones keep their order; only neighbours in it that share a state go together.
+        MeshBatches.Runs(_transparent, _runs);
+        foreach (var run in _runs)
         {
-            switch (item.Renderer)
+            switch (_transparent[run.Start].Renderer)
             {
                 case SpriteRenderer s: DrawSprite(s); break;
                 case ParticleSystemRenderer p: DrawParticles(p); break;
                 case MeshRenderer m:
                     _quads.Flush();
-                    DrawMesh(m, _blending.For(m.DrawMaterial?.RenderMode ?? RenderMode.Transparent));
+                    DrawMeshes(cam, _transparent, run, _blending.For(m.DrawMaterial?.RenderMode ?? RenderMode.Transparent));
                     break;
             }
         }
@@ -238,7 +249,7 @@ public sealed class WorldRenderer : IDisposable
             var box = new BoundingBox(b.Min.ToXna(), b.Max.ToXna());
             if (_frustum.Contains(box) == ContainmentType.Disjoint) continue;
             var distance = System.Numerics.Vector3.Dot(b.Center - _cameraPosition, _cameraForward);
-            var item = new DrawItem(r, distance, i);
+            var item = DrawItem.For(r, distance, i, _fallbackMaterial);
             if (r.IsTransparent) _transparent.Add(item); else _opaque.Add(item);
         }
         _transparent.Sort(static (a, b) =>
@@ -252,32 +263,44 @@ public sealed class WorldRenderer : IDisposable
         _opaque.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
     }
 
-    private void DrawMesh(MeshRenderer r, BlendState blend)
+    private void DrawMeshes(EngineCamera cam, List<DrawItem> items, DrawRun run, BlendState blend)
+    {
+        var first = items[run.Start];
+        if (run.Count == 1)
+        {
+            DrawMesh((MeshRenderer)first.Renderer, first.State, blend);
+            return;
+        }
+        var members = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items).Slice(run.Start, run.Count);
+        Draw(_batches.Get(cam, members, DefaultUvScale), Matrix.Identity, first.State, blend);
+    }
+
+    private void DrawMesh(MeshRenderer r, in DrawState state, BlendState blend)
     {
         var mesh = r.Mesh!;
-        var material = r.DrawMaterial ?? _fallbackMaterial;
         var localToWorld = r.Transform.LocalToWorldMatrix;
-        var texture = r.ResolveTexture(ShaderProperties.MainTex);
-        GpuMesh gpu;
-        if (r.TryResolveVector(ShaderProperties.UvRoot, out var root))
-            gpu = _meshes.GetWorldMapped(r, mesh, localToWorld, root, r.ResolveFloat(ShaderProperties.UvScale, DefaultUvScale));
-        else
-            gpu = _meshes.Get(mesh);
-        if (gpu.Vertices is null || gpu.Indices is null || gpu.IndexCount < 3) return;
+        var gpu = state.WorldMapped && r.TryResolveVector(ShaderProperties.UvRoot, out var root)
+            ? _meshes.GetWorldMapped(r, mesh, localToWorld, root, r.ResolveFloat(ShaderProperties.UvScale, DefaultUvScale))
+            : _meshes.Get(mesh);
+        Draw(gpu, localToWorld.ToXna(), state, blend);
+    }
 
-        var color = r.TryResolveVector(ShaderProperties.Color, out var cv) ? new Halvora.Engine.Color(cv.X, cv.Y, cv.Z, cv.W) : material.Color;
-        var gloss = Math.Clamp(r.ResolveFloat(ShaderProperties.Glossiness, DefaultGlossiness), 0f, 1f);
-        var emission = r.TryResolveVector(ShaderProperties.Emission, out var ev) ? new Vector3(ev.X, ev.Y, ev.Z) : Vector3.Zero;
+    private void Draw(GpuMesh gpu, Matrix world, in DrawState state, BlendState blend)
+    {
+        if (gpu.Vertices is null || gpu.Indices is null || gpu.IndexCount < 3) return;
+        var texture = state.Texture;
+        var color = state.Color;
+        var gloss = state.Glossiness;
 
         var fx = _lit;
-        fx.World = localToWorld.ToXna();
-        fx.LightingEnabled = material.Shader.IsLit;
+        fx.World = world;
+        fx.LightingEnabled = state.Lit;
         fx.DiffuseColor = color.Rgb();
         fx.Alpha = blend == BlendState.Opaque ? 1f : Math.Clamp(color.A, 0f, 1f);
-        fx.EmissiveColor = emission;
+        fx.EmissiveColor = new Vector3(state.Emission.X, state.Emission.Y, state.Emission.Z);
         fx.SpecularColor = new Vector3(0.6f * gloss);
         fx.SpecularPower = 4f + 60f * gloss + 64f * gloss * gloss;
-        fx.VertexColorEnabled = mesh.HasColors;
+        fx.VertexColorEnabled = state.VertexColors;
         fx.TextureEnabled = texture is not null;
         fx.Texture = texture is null ? null : _textures.Get(texture);
 
@@ -341,9 +364,8 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         _meshes.Dispose();
+        _batches.Dispose();
         _lit.Dispose();
         _background.Dispose();
     }
-
-    private readonly record struct DrawItem(Renderer Renderer, float Distance, int Sequence);
 }

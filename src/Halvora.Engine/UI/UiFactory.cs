@@ -27,6 +27,17 @@ public static class UiFactory
         return canvas;
     }
 
+    /// <summary>
+    /// An overlay over every scene: a <see cref="Canvas(string, int, float?)"/> kept across scene loads,
+    /// with <typeparamref name="T"/> on it to build and run what it shows under <c>Root</c>.
+    /// </summary>
+    public static (T Overlay, RectTransform Root) KeptOverlay<T>(string name, int sortingOrder) where T : Component, new()
+    {
+        var canvas = Canvas(name, sortingOrder);
+        GameObject.DontDestroyOnLoad(canvas.GameObject);
+        return (canvas.GameObject.AddComponent<T>(), canvas.RectTransform);
+    }
+
     /// <summary>A child rect; by default centred with the given size in reference units.</summary>
     public static RectTransform Rect(string name, Transform parent, Vector2 size = default, Vector2? anchor = null, Vector2 position = default)
     {

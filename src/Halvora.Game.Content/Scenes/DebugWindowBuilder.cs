@@ -69,27 +69,13 @@ public static class DebugWindowBuilder
         return row;
     }
 
-    private static InputField Field(RectTransform row, float width = 240f, float x = -186f)
-    {
-        var art = ArtCache.Of(row);
-        var rect = UiFactory.Rect("Field", row, new Vector2(width, 64), new Vector2(1f, 0.5f), new Vector2(x, 0));
-        var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(art, Plate(ArtPalette.Mortar)), sliced: true, raycastTarget: true);
-        var field = rect.GameObject.AddComponent<InputField>();
-        field.TargetGraphic = plate;
-        field.CharacterLimit = 9;
-        var label = UiFactory.Text(UiFactory.Fill("Text", rect), "", 32, ArtPalette.Ink);
-        field.TextComponent = label;
-        return field;
-    }
+    private static InputField Field(RectTransform row, float width = 240f, float x = -186f) =>
+        ToolWidgets.Field(UiFactory.Rect("Field", row, new Vector2(width, 64), new Vector2(1f, 0.5f), new Vector2(x, 0)), Plate(ArtPalette.Mortar), 9, 32);
 
     private static Dropdown Choice(RectTransform row)
     {
-        var art = ArtCache.Of(row);
         var rect = UiFactory.Rect("Choice", row, new Vector2(240, 64), new Vector2(1f, 0.5f), new Vector2(-186, 0));
-        var plate = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(art, Plate(ArtPalette.Lighter(Accent, 0.7f))), sliced: true, raycastTarget: true);
-        var dropdown = rect.GameObject.AddComponent<Dropdown>();
-        dropdown.TargetGraphic = plate;
-        dropdown.CaptionText = UiFactory.Text(UiFactory.Fill("Caption", rect), "", 28, ArtPalette.Ink);
+        var dropdown = ToolWidgets.Choice(rect, Plate(ArtPalette.Lighter(Accent, 0.7f)), 28);
         dropdown.PreviousButton = SmallButton(row, "Previous", "<", new Vector2(56, 64), new Vector2(1f, 0.5f), new Vector2(-342, 0), Accent);
         dropdown.NextButton = SmallButton(row, "Next", ">", new Vector2(56, 64), new Vector2(1f, 0.5f), new Vector2(-30, 0), Accent);
         return dropdown;
@@ -97,35 +83,13 @@ public static class DebugWindowBuilder
 
     private static Toggle Switch(RectTransform row)
     {
-        var art = ArtCache.Of(row);
-        var rect = UiFactory.Rect("Toggle", row, new Vector2(64, 64), new Vector2(1f, 0.5f), new Vector2(-98, 0));
-        var box = UiFactory.Image(rect, Color.White, ProceduralArt.Panel(art, Plate(ArtPalette.Mortar)), sliced: true, raycastTarget: true);
-        var toggle = rect.GameObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = box;
-        var mark = UiFactory.Rect("Check", rect, new Vector2(56, 56));
-        var check = UiFactory.Image(mark, ArtPalette.Leaf);
-        check.Sprite = ProceduralArt.Icon(art, IconKind.Check, 96);
-        toggle.Graphic = check;
+        var toggle = ToolWidgets.Switch(UiFactory.Rect("Toggle", row, new Vector2(64, 64), new Vector2(1f, 0.5f), new Vector2(-98, 0)), Plate(ArtPalette.Mortar), 56);
         toggle.SetIsOnWithoutNotify(false);
         return toggle;
     }
 
-    private static Button SmallButton(RectTransform parent, string name, string label, Vector2 size, Vector2 anchor, Vector2 position, Color color)
-    {
-        var art = ArtCache.Of(parent);
-        var rect = UiFactory.Rect(name, parent, size, anchor, position);
-        var (button, _) = UiFactory.Button(rect, ProceduralArt.ButtonPlate(art, color), Color.White, label, 30, Color.White);
-        button.TargetGraphic = rect.GameObject.GetComponent<Image>();
-        return button;
-    }
+    private static Button SmallButton(RectTransform parent, string name, string label, Vector2 size, Vector2 anchor, Vector2 position, Color color) =>
+        ToolWidgets.TextButton(UiFactory.Rect(name, parent, size, anchor, position), color, label, 30);
 
-    private static PanelStyle Plate(Color fill) => new()
-    {
-        Width = 96,
-        Height = 64,
-        CornerRadius = 14f,
-        Fill = fill,
-        Gloss = 0f,
-        ShadowColor = Color.Clear,
-    };
+    private static PanelStyle Plate(Color fill) => ToolWidgets.Plate(fill, 14f);
 }

@@ -5,6 +5,7 @@ using Halvora.Engine.Video;
 using Halvora.Game.Content.Art;
 using Halvora.Game.Content.HouseAds;
 using Service;
+using static Halvora.Game.Content.Scenes.GameWidgets;
 
 namespace Halvora.Game.Content.Scenes;
 

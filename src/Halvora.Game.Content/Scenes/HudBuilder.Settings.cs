@@ -6,6 +6,7 @@ using Halvora.Game.Content.Art;
 using HLV.Definition;
 using HLV.Presenter;
 using Service;
+using static Halvora.Game.Content.Scenes.GameWidgets;
 
 namespace Halvora.Game.Content.Scenes;
 

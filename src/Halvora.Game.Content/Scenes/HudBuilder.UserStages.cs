@@ -4,6 +4,7 @@ using Halvora.Engine.UI;
 using Halvora.Game.Content.Art;
 using HLV.Definition;
 using HLV.Presenter;
+using static Halvora.Game.Content.Scenes.GameWidgets;
 
 namespace Halvora.Game.Content.Scenes;
 
@@ -41,6 +42,7 @@ public static partial class HudBuilder
         list.OrderButton = WideButton(window, "OrderButton", "Newest", new Vector2(0, -360), ArtPalette.Grape, 200, 30);
         list.OrderLabel = list.OrderButton.GameObject.GetComponentInChildren<Text>()!;
         list.LikeButton = WideButton(window, "LikeButton", "Like", new Vector2(0, -360), ArtPalette.Coral, 200, 34);
+        list.ReportButton = WideButton(window, "ReportButton", "Report", new Vector2(200, -258), ArtPalette.Tomato, 160, 30);
         list.Spinner = Spinner(window);
         list.MoreButton = WideButton(window, "MoreButton", "More", new Vector2(200, -360), ArtPalette.SkyDeep, 180, 34);
         var buttons = new Button[UserStageSlots];

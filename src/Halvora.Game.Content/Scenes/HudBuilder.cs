@@ -7,6 +7,7 @@ using Halvora.Game.Content.Art.Hud;
 using HLV.Definition;
 using HLV.Presenter;
 using InGame.Presenter;
+using static Halvora.Game.Content.Scenes.GameWidgets;
 
 namespace Halvora.Game.Content.Scenes;
 

@@ -6,6 +6,7 @@ using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Art.Result;
 using HLV.Definition;
 using HLV.Presenter;
+using static Halvora.Game.Content.Scenes.GameWidgets;
 
 namespace Halvora.Game.Content.Scenes;
 

@@ -4,6 +4,7 @@ using Halvora.Engine.UI;
 using Halvora.Game.Content.Art;
 using HLV.Definition;
 using HLV.Presenter;
+using static Halvora.Game.Content.Scenes.GameWidgets;
 
 namespace Halvora.Game.Content.Scenes;
 
@@ -23,6 +24,6 @@ public static partial class ResultScreensBuilder
         var disc = Picture(window, "Badge", ProceduralArt.Disc(art, 160, ArtPalette.Coral, Color.White, 8f), new Vector2(136, 136), new Vector2(-170, 0));
         Picture(disc.RectTransform, "Retry", ProceduralArt.Icon(art, IconKind.Retry, 128), new Vector2(84, 84), Vector2.Zero);
         Label(window, "Title", "OOPS!", 84, ArtPalette.Tomato, new Vector2(320, 100), new Vector2(70, 32), outline: Color.White, outlineWidth: 4f);
-        Label(window, "Line", "Let's try again", 38, ArtPalette.Ink.WithAlpha(0.8f), new Vector2(340, 56), new Vector2(70, -46), FontStyle.Normal);
+        Label(window, "Line", "Let's try again", 38, ArtPalette.Ink.WithAlpha(0.8f), new Vector2(340, 56), new Vector2(70, -46), style: FontStyle.Normal);
     }
 }

@@ -1,10 +1,6 @@
 using System.Numerics;
 using Halvora.Engine;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
-using Halvora.Game.Content.Art;
-using HLV.Definition;
-using HLV.Presenter;
 using Util;
 
 namespace Halvora.Game.Content.Scenes;
@@ -50,56 +46,11 @@ public static partial class ResultScreensBuilder
         BuildSkinOfferWindow(root);
     }
 
-    private static HalvoraGamePhaseTrigger Trigger(GameObject owner, HalvoraGamePhase phase, float enterDelay, float exitDelay = 0f)
-    {
-        var trigger = owner.AddComponent<HalvoraGamePhaseTrigger>();
-        trigger.TargetPhase = phase;
-        trigger.EnterDelay = enterDelay;
-        trigger.ExitDelay = exitDelay;
-        return trigger;
-    }
-
     /// <summary>A widget root that shows and hides through a canvas group.</summary>
     private static (RectTransform Rect, CanvasFadePresenter Fade) FadingRoot(string name, RectTransform parent, Vector2 size, Vector2 position)
     {
         var rect = UiFactory.Rect(name, parent, size, position: position);
         rect.GameObject.AddComponent<CanvasGroup>();
         return (rect, rect.GameObject.AddComponent<CanvasFadePresenter>());
-    }
-
-    private static Button PlateButton(RectTransform parent, string name, Vector2 size, Vector2 position, Color color)
-    {
-        var art = ArtCache.Of(parent);
-        var rect = UiFactory.Rect(name, parent, size, position: position);
-        var image = UiFactory.Image(rect, Color.White, raycastTarget: true);
-        image.Sprite = ProceduralArt.ButtonPlate(art, color);
-        image.Type = ImageType.Sliced;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        return button;
-    }
-
-    private static Image Picture(RectTransform parent, string name, Sprite sprite, Vector2 size, Vector2 position, float rotation = 0f)
-    {
-        var rect = UiFactory.Rect(name, parent, size, position: position);
-        if (rotation != 0f) rect.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, rotation * Mathf.Deg2Rad);
-        var image = UiFactory.Image(rect, Color.White);
-        image.Sprite = sprite;
-        return image;
-    }
-
-    private static Text Label(RectTransform parent, string name, string value, float size, Color color, Vector2 box, Vector2 position,
-        FontStyle style = FontStyle.Bold, Color? outline = null, float outlineWidth = 0f)
-    {
-        var rect = UiFactory.Rect(name, parent, box, position: position);
-        var text = UiFactory.Text(rect, value, size, color);
-        text.FontStyle = style;
-        text.WordWrap = false;
-        if (outline is { } o)
-        {
-            text.OutlineColor = o;
-            text.OutlineWidth = outlineWidth;
-        }
-        return text;
     }
 }

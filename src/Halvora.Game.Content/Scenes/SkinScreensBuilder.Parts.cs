@@ -1,11 +1,9 @@
 using System.Numerics;
 using Halvora.Engine;
-using Halvora.Engine.Rendering;
 using Halvora.Engine.UI;
 using Halvora.Game.Content.Art;
-using HLV.Definition;
 using HLV.Presenter;
-using Util;
+using static Halvora.Game.Content.Scenes.GameWidgets;
 
 namespace Halvora.Game.Content.Scenes;
 
@@ -73,54 +71,6 @@ public static partial class SkinScreensBuilder
         return (rect, icon, button, frame);
     }
 
-    /// <summary>A fade on a hidden, input-less group (a fade to an alpha the group has does nothing).</summary>
-    private static CanvasFadePresenter Faded(RectTransform root)
-    {
-        var group = root.GameObject.AddComponent<CanvasGroup>();
-        group.Alpha = 0f;
-        group.Interactable = false;
-        group.BlocksRaycasts = false;
-        return root.GameObject.AddComponent<CanvasFadePresenter>();
-    }
-
-    private static HalvoraGamePhaseTrigger Trigger(GameObject go, HalvoraGamePhase phase, float enterDelay = 0f)
-    {
-        var trigger = go.AddComponent<HalvoraGamePhaseTrigger>();
-        trigger.TargetPhase = phase;
-        trigger.EnterDelay = enterDelay;
-        return trigger;
-    }
-
-    private static Button RoundButton(RectTransform root, Color color, IconKind iconKind, float iconSize)
-    {
-        var art = ArtCache.Of(root);
-        var face = UiFactory.Fill("Button", root);
-        var image = UiFactory.Image(face, Color.White, raycastTarget: true);
-        image.Sprite = ProceduralArt.ButtonPlate(art, color);
-        image.Type = ImageType.Sliced;
-        var button = face.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        face.GameObject.AddComponent<HapTicButtonPresenter>();
-        var icon = UiFactory.Rect("Icon", face, new Vector2(iconSize), position: new Vector2(0, 4));
-        UiFactory.Image(icon, Color.White).Sprite = ProceduralArt.Icon(art, iconKind, 128);
-        return button;
-    }
-
-    /// <summary>A pressable plate with a caption; the plate alone takes presses.</summary>
-    private static Button PlateButton(RectTransform parent, string name, Vector2 size, Vector2 position, Color color, string caption, float fontSize)
-    {
-        var art = ArtCache.Of(parent);
-        var rect = UiFactory.Rect(name, parent, size, position: position);
-        var image = UiFactory.Image(rect, Color.White, raycastTarget: true);
-        image.Sprite = ProceduralArt.ButtonPlate(art, color);
-        image.Type = ImageType.Sliced;
-        var button = rect.GameObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        rect.GameObject.AddComponent<HapTicButtonPresenter>();
-        Label(rect, "Caption", caption, fontSize, Color.White, size - new Vector2(30, 20), new Vector2(0, 5), ArtPalette.Darker(color, 0.45f), 3f);
-        return button;
-    }
-
     private static RectTransform Ribbon(RectTransform rect, string caption, Color color)
     {
         var art = ArtCache.Of(rect);
@@ -129,28 +79,5 @@ public static partial class SkinScreensBuilder
         image.Type = ImageType.Sliced;
         Label(rect, "Caption", caption, 50, Color.White, rect.SizeDelta - new Vector2(20, 16), new Vector2(0, 5), ArtPalette.Darker(color, 0.45f), 4f);
         return rect;
-    }
-
-    private static Image Picture(RectTransform parent, string name, Sprite sprite, Vector2 size, Vector2 position)
-    {
-        var rect = UiFactory.Rect(name, parent, size, position: position);
-        var image = UiFactory.Image(rect, Color.White);
-        image.Sprite = sprite;
-        return image;
-    }
-
-    private static Text Label(RectTransform parent, string name, string value, float size, Color color, Vector2 box, Vector2 position,
-        Color? outline = null, float outlineWidth = 0f)
-    {
-        var rect = UiFactory.Rect(name, parent, box, position: position);
-        var text = UiFactory.Text(rect, value, size, color);
-        text.FontStyle = FontStyle.Bold;
-        text.WordWrap = false;
-        if (outline is { } o)
-        {
-            text.OutlineColor = o;
-            text.OutlineWidth = outlineWidth;
-        }
-        return text;
     }
 }

@@ -5,6 +5,7 @@ using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Figures;
 using HLV.Definition;
 using HLV.Presenter;
+using static Halvora.Game.Content.Scenes.GameWidgets;
 
 namespace Halvora.Game.Content.Scenes;
 

@@ -6,6 +6,7 @@ using Halvora.Game.Content.Art;
 using Halvora.Game.Content.Art.Skins;
 using HLV.Definition;
 using HLV.Presenter;
+using static Halvora.Game.Content.Scenes.GameWidgets;
 
 namespace Halvora.Game.Content.Scenes;
 
@@ -35,6 +36,9 @@ public static partial class SkinScreensBuilder
     private const float TabY = 150f;
     private const float CardTop = 100f;
     private const float CardHeight = 600f;
+    private const float CardWidth = 710f;
+    // The card's border and a little of its cream inside it.
+    private const float CardBorderRoom = 10f;
     private const float ViewportHeight = 420f;
 
     /// <summary>
@@ -99,7 +103,7 @@ public static partial class SkinScreensBuilder
         var presenter = root.GameObject.AddComponent<CloseSkinListButtonPresenter>();
         presenter.SkinListTrigger = Trigger(root.GameObject, HalvoraGamePhase.SkinList);
         presenter.FadePresenter = fade;
-        presenter.Button = RoundButton(root, CloseColor, IconKind.Close, 62f);
+        presenter.Button = RoundButton(root, CloseColor, IconKind.Close, 62f).Button;
     }
 
     private static void SkinList(RectTransform hud, PreviewRig preview)
@@ -164,13 +168,16 @@ public static partial class SkinScreensBuilder
         TabFace(root, "NormalTabFace", -TabX, "NORMAL", normalList ? NormalColor : TabIdle);
         TabFace(root, "SpecialTabFace", TabX, "SPECIAL", normalList ? TabIdle : SpecialColor);
 
-        var card = UiFactory.Rect("Card", root, new Vector2(710, CardHeight), position: new Vector2(0, CardTop - CardHeight / 2));
+        var card = UiFactory.Rect("Card", root, new Vector2(CardWidth, CardHeight), position: new Vector2(0, CardTop - CardHeight / 2));
         var cardImage = UiFactory.Image(card, Color.White);
         cardImage.Sprite = ProceduralArt.Panel(art, PanelStyle.Card with { Fill = ArtPalette.Cream, CornerRadius = 44f, BorderColor = ArtPalette.Lighter(color, 0.35f), BorderWidth = 6f });
         cardImage.Type = ImageType.Sliced;
 
-        // The viewport is the canvas's width of 750 (one page) and clips the pages beside it.
-        var viewport = UiFactory.Rect("Viewport", root, new Vector2(AdsorptionScrollPresenter.PageWidth, ViewportHeight), position: new Vector2(0, CardTop - ViewportHeight / 2 - 16));
+        // The viewport is the canvas's width of 750 (one page); the pages show only inside the card's
+        // border, so a page dragged aside never spills over it.
+        var inside = UiFactory.Rect("CardInside", root, new Vector2(CardWidth - 2 * CardBorderRoom, ViewportHeight), position: new Vector2(0, CardTop - ViewportHeight / 2 - 16));
+        inside.GameObject.AddComponent<RectMask>();
+        var viewport = UiFactory.Rect("Viewport", inside, new Vector2(AdsorptionScrollPresenter.PageWidth, ViewportHeight));
         UiFactory.Image(viewport, Color.Clear, raycastTarget: true);
         viewport.GameObject.AddComponent<RectMask>();
         var content = UiFactory.Rect("Content", viewport, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(AdsorptionScrollPresenter.PageWidth, ViewportHeight));

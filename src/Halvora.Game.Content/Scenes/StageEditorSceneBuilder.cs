@@ -26,7 +26,7 @@ public static partial class StageEditorSceneBuilder
     // The panels take more room below the stage than above, so the view looks a little lower.
     private const float ViewCentreY = -1.6f;
 
-    private const int PaletteSlots = 16;
+    private const int PaletteSlots = 12;
     private const int MemberSlots = 4;
     private const int PointHandleCount = 24;
 

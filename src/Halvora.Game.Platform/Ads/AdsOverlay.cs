@@ -62,10 +62,8 @@ public sealed class AdsOverlay : Behaviour, IAdSurface
     /// <summary>Builds the overlay and makes it the SDK's surface.</summary>
     public static AdsOverlay Create(SimulatedMediationSdk sdk)
     {
-        var canvas = UiFactory.Canvas("AdsOverlay", SortingOrder);
-        GameObject.DontDestroyOnLoad(canvas.GameObject);
-        var overlay = canvas.GameObject.AddComponent<AdsOverlay>();
-        overlay.Build(canvas.RectTransform);
+        var (overlay, root) = UiFactory.KeptOverlay<AdsOverlay>("AdsOverlay", SortingOrder);
+        overlay.Build(root);
         overlay.LayOut();
         sdk.Surface = overlay;
         return overlay;

@@ -39,10 +39,8 @@ public sealed class ReviewDialog : Behaviour, IReviewDialogSurface
 
     public static ReviewDialog Create(InWindowReviewService service)
     {
-        var canvas = UiFactory.Canvas("ReviewDialog", SortingOrder);
-        GameObject.DontDestroyOnLoad(canvas.GameObject);
-        var dialog = canvas.GameObject.AddComponent<ReviewDialog>();
-        dialog.Build(canvas.RectTransform);
+        var (dialog, root) = UiFactory.KeptOverlay<ReviewDialog>("ReviewDialog", SortingOrder);
+        dialog.Build(root);
         service.Surface = dialog;
         return dialog;
     }

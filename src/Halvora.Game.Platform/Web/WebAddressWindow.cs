@@ -37,11 +37,9 @@ public sealed class WebAddressWindow : Behaviour, IWebPageFallback
 
     public static WebAddressWindow Create(WebPageOpener opener, IClipboard clipboard)
     {
-        var canvas = UiFactory.Canvas("WebAddressWindow", SortingOrder);
-        GameObject.DontDestroyOnLoad(canvas.GameObject);
-        var window = canvas.GameObject.AddComponent<WebAddressWindow>();
+        var (window, root) = UiFactory.KeptOverlay<WebAddressWindow>("WebAddressWindow", SortingOrder);
         window._clipboard = clipboard;
-        window.Build(canvas.RectTransform);
+        window.Build(root);
         opener.Fallback = window;
         return window;
     }

@@ -1,5 +1,7 @@
 using System.Text.Json;
+using Halvora.Server.Gallery;
 using Halvora.Server.Settings;
+using Halvora.Server.Storage;
 using Halvora.Server.Web;
 
 namespace Halvora.Server.Admin;
@@ -7,7 +9,7 @@ namespace Halvora.Server.Admin;
 /// <summary>
 /// The operators' API under <c>/admin</c>, every route behind the token (<c>Authorization: Bearer</c>):
 /// read the whole configuration, set or remove values (for everyone or one segment), segments and
-/// stage orders.
+/// stage orders, and a reported gallery stage kept in the gallery.
 /// </summary>
 public static class AdminEndpoints
 {
@@ -48,6 +50,8 @@ public static class AdminEndpoints
                 ReadOrder(root) is { } stages ? await config.SetOrderAsync(name, stages, token) : "the body is {\"order\": [stage numbers]}"));
         admin.MapDelete("/orders/{name}", async (string name, OperatorConfig config, CancellationToken token) =>
             Done(await config.RemoveOrderAsync(name, token), notFound: true));
+        admin.MapPost("/gallery/stages/{id}/unhide", async (string id, ServerDb db, CancellationToken token) =>
+            Done(await GalleryModeration.UnhideAsync(db, id, token) ? null : "There is no such stage in the gallery.", notFound: true));
     }
 
     /// <summary>The stage numbers of <c>{"order":[…]}</c>, or null when it is not of that shape.</summary>

@@ -1,4 +1,5 @@
 using Halvora.Server.Admin;
+using Halvora.Server.Gallery;
 using Halvora.Server.Storage;
 using Halvora.Server.Web;
 
@@ -25,6 +26,17 @@ public static class DashboardEndpoints
             return Results.Content(DashboardPage.Render(data), "text/html; charset=utf-8");
         });
 
+        // The reported list's "Unhide": a form of the page itself, under the cookie's path.
+        app.MapPost("/dashboard/gallery/{id}/unhide", async (string id, HttpContext http, AdminToken token, ServerDb db, CancellationToken cancel) =>
+        {
+            Secure(http.Response);
+            if (!token.Authorizes(http.Request) && !token.MatchesCookie(http.Request.Cookies[CookieName]))
+                return Answers.Problem(StatusCodes.Status401Unauthorized, "the admin token is missing or wrong");
+            if (!FromThisSite(http.Request)) return Answers.Problem(StatusCodes.Status403Forbidden, "the form was not sent from the dashboard");
+            if (!await GalleryModeration.UnhideAsync(db, id, cancel)) return Answers.NotFound("There is no such stage in the gallery.");
+            return Results.Redirect("/dashboard", permanent: false, preserveMethod: false);
+        });
+
         app.MapPost("/dashboard/login", async (HttpContext http, AdminToken token, CancellationToken cancel) =>
         {
             Secure(http.Response);
@@ -44,6 +56,14 @@ public static class DashboardEndpoints
             });
             return Results.Redirect("/dashboard", permanent: false, preserveMethod: false);
         });
+    }
+
+    // The cookie is SameSite=Strict already; a browser that names another origin is refused as well.
+    private static bool FromThisSite(HttpRequest request)
+    {
+        var origin = request.Headers.Origin.ToString();
+        return origin.Length == 0 || (Uri.TryCreate(origin, UriKind.Absolute, out var from)
+            && string.Equals(from.Authority, request.Host.Value, StringComparison.OrdinalIgnoreCase));
     }
 
     private static void Secure(HttpResponse response)

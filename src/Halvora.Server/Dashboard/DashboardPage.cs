@@ -18,7 +18,7 @@ public static class DashboardPage
         figcaption{font-weight:600;margin-bottom:4px} svg{width:100%;height:auto} svg text{font-size:11px;fill:#5b646d}
         .legend{display:flex;gap:14px;font-size:12px;margin-top:4px} .legend i{display:inline-block;width:10px;height:10px;border-radius:2px;margin-right:5px}
         .empty{color:#5b646d} form{background:#fff;padding:16px;border-radius:8px;max-width:420px}
-        input{font:inherit;padding:6px;width:100%;box-sizing:border-box;margin:8px 0}
+        td form{padding:0;background:none} input{font:inherit;padding:6px;width:100%;box-sizing:border-box;margin:8px 0}
         """;
 
     public static string Render(DashboardData data)

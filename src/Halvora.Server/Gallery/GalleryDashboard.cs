@@ -29,10 +29,16 @@ public sealed record GalleryDashboard(IReadOnlyList<GalleryStageRow> Checking, I
         List(html, "queue", "Waiting for the check", Checking, s => Time(s.CreatedMs));
         List(html, "rejected", "Rejected by the check", Rejected, s => s.Reason ?? "");
         List(html, "reported", "Reported by players", Reported,
-            s => $"{s.Reports} report{(s.Reports == 1 ? "" : "s")}{(s.Hidden ? ", hidden" : "")}");
+            s => $"{s.Reports} report{(s.Reports == 1 ? "" : "s")}{(s.Hidden ? ", hidden" : "")}", Unhide);
     }
 
-    private static void List(StringBuilder html, string id, string caption, IReadOnlyList<GalleryStageRow> rows, Func<GalleryStageRow, string> detail)
+    // Keeps a reported stage in the gallery (shown again, its reports counted from zero).
+    private static void Unhide(StringBuilder html, GalleryStageRow s) =>
+        html.Append("<form method=\"post\" action=\"/dashboard/gallery/").Append(Encode(s.Id)).Append("/unhide\"><button type=\"submit\">")
+            .Append(s.Hidden ? "Unhide" : "Keep listed").Append("</button></form>");
+
+    private static void List(StringBuilder html, string id, string caption, IReadOnlyList<GalleryStageRow> rows, Func<GalleryStageRow, string> detail,
+        Action<StringBuilder, GalleryStageRow>? action = null)
     {
         html.Append($"<h3>{caption} ({rows.Count.ToString(CultureInfo.InvariantCulture)})</h3>");
         if (rows.Count == 0)
@@ -40,10 +46,19 @@ public sealed record GalleryDashboard(IReadOnlyList<GalleryStageRow> Checking, I
             html.Append("<p class=\"empty\">None.</p>");
             return;
         }
-        html.Append($"<table id=\"gallery-{id}\"><tr><th>id</th><th>title</th><th>maker</th><th></th></tr>");
+        html.Append($"<table id=\"gallery-{id}\"><tr><th>id</th><th>title</th><th>maker</th><th></th>{(action is null ? "" : "<th></th>")}</tr>");
         foreach (var s in rows)
+        {
             html.Append("<tr><td>").Append(Encode(s.Id)).Append("</td><td>").Append(Encode(s.Title)).Append("</td><td>")
-                .Append(Encode(s.Maker)).Append("</td><td>").Append(Encode(detail(s))).Append("</td></tr>");
+                .Append(Encode(s.Maker)).Append("</td><td>").Append(Encode(detail(s))).Append("</td>");
+            if (action is not null)
+            {
+                html.Append("<td>");
+                action(html, s);
+                html.Append("</td>");
+            }
+            html.Append("</tr>");
+        }
         html.Append("</table>");
     }
 

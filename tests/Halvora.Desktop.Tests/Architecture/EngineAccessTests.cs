@@ -16,7 +16,7 @@ public partial class EngineAccessTests
     [Fact]
     public void GameCodeNeverReadsTheThreadsCurrentEngine()
     {
-        var root = ProjectDependencyTests.RepositoryRoot();
+        var root = Repository.Root;
         var uses = GameProjects
             .SelectMany(p => Directory.EnumerateFiles(Path.Combine(root, "src", p), "*.cs", SearchOption.AllDirectories))
             .Where(f => !IsBuildOutput(f))

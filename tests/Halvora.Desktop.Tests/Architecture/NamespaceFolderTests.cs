@@ -75,7 +75,7 @@ public partial class NamespaceFolderTests
     [Fact]
     public void EverySourceFileDeclaresItsFoldersNamespace()
     {
-        var src = Path.Combine(ProjectDependencyTests.RepositoryRoot(), "src");
+        var src = Path.Combine(Repository.Root, "src");
         var wrong = Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(src, f).Replace('\\', '/'))
             .Where(f => !IsBuildOutput(f))
@@ -88,7 +88,7 @@ public partial class NamespaceFolderTests
     [Fact]
     public void EveryListedFolderStillExists()
     {
-        var src = Path.Combine(ProjectDependencyTests.RepositoryRoot(), "src");
+        var src = Path.Combine(Repository.Root, "src");
         var gone = NamedFolders.Keys.Concat(GroupingFolders).Where(d => !Directory.Exists(Path.Combine(src, d))).ToArray();
         Assert.True(gone.Length == 0, "Listed folders that no longer exist: " + string.Join(", ", gone));
     }

@@ -38,22 +38,15 @@ public class ProjectDependencyTests
     [Fact]
     public void EveryProjectOfSrcHasItsSeam()
     {
-        var projects = Directory.GetDirectories(Path.Combine(RepositoryRoot(), "src")).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        var projects = Directory.GetDirectories(Path.Combine(Repository.Root, "src")).Select(Path.GetFileName).Order(StringComparer.Ordinal);
         Assert.Equal(Allowed.Select(row => (string)row[0]).Order(StringComparer.Ordinal), projects);
     }
 
     private static string[] ProjectReferences(string project)
     {
-        var file = Path.Combine(RepositoryRoot(), "src", project, project + ".csproj");
+        var file = Path.Combine(Repository.Root, "src", project, project + ".csproj");
         return XDocument.Load(file).Descendants("ProjectReference")
             .Select(r => Path.GetFileNameWithoutExtension(r.Attribute("Include")!.Value.Replace('\\', '/')))
             .ToArray();
-    }
-
-    internal static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Halvora.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("No Halvora.slnx above the test folder.");
     }
 }

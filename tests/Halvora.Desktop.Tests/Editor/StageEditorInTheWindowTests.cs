@@ -1,3 +1,4 @@
+using Halvora.Game.Content.Scenes;
 using Halvora.Desktop.Tests.Hud;
 using Halvora.Desktop.Tests.Window;
 
@@ -14,13 +15,12 @@ public class StageEditorInTheWindowTests : IDisposable
 
     // The 540 × 960 window shows the 750 × 1334 canvas at 0.72.
     private const float Ui = 0.72f;
-    private const float PaletteTop = 960 - 290 * Ui;
+    private const float PaletteTop = 960 - StageEditorSceneBuilder.PaletteHeight * Ui;
 
     // The editor's orthographic view: 21.5 units from top to bottom, centred 1.6 below the stage's middle.
     private const float EditorPixelsPerUnit = 960 / 21.5f;
 
     // The game's view: the 10-unit stage height fills the window.
-    private const float GamePixelsPerUnit = 96f;
 
     private readonly TempFolder _data = new();
 
@@ -37,11 +37,11 @@ public class StageEditorInTheWindowTests : IDisposable
         // A floor, a character on it and a rock high above, each from its palette group.
         Click(window, Slot(0));
         Click(window, Editor(0f, -4f));
-        // Ground, hazards, gimmicks, enemies, characters.
-        for (var i = 0; i < 4; i++) Click(window, GroupNext);
+        // Ground, hazards, gimmicks, enemies (two pages), characters.
+        for (var i = 0; i < 5; i++) Click(window, GroupNext);
         Click(window, Slot(0));
         Click(window, Editor(0f, -3.5f));
-        for (var i = 0; i < 3; i++) Click(window, GroupPrevious);
+        for (var i = 0; i < 4; i++) Click(window, GroupPrevious);
         Click(window, Slot(1));
         Click(window, Editor(0f, 2f));
 
@@ -88,7 +88,7 @@ public class StageEditorInTheWindowTests : IDisposable
     {
         window.Click(90, 300);
         Thread.Sleep(600);
-        window.Drag(new[] { Game(-1.2f, -3.4f), Game(-1.2f, -1.5f), Game(0f, -1.3f), Game(1.2f, -1.5f), Game(1.2f, -3.4f) });
+        window.Drag(new[] { ScreenPoints.WindowPx(-1.2f, -3.4f), ScreenPoints.WindowPx(-1.2f, -1.5f), ScreenPoints.WindowPx(0f, -1.3f), ScreenPoints.WindowPx(1.2f, -1.5f), ScreenPoints.WindowPx(1.2f, -3.4f) });
     }
 
     private void WaitForLog(string line, double seconds = 60) =>
@@ -125,23 +125,26 @@ public class StageEditorInTheWindowTests : IDisposable
         Thread.Sleep(250);
     }
 
-    private static (float, float) Slot(int i) => ((102 + i % 4 * 182) * Ui, PaletteTop + (92 + i / 4 * 52) * Ui);
+    private static (float, float) Slot(int i)
+    {
+        var at = StageEditorSceneBuilder.SlotCentre(i);
+        return (at.X * Ui, PaletteTop - at.Y * Ui);
+    }
 
     private static readonly (float, float) GroupNext = ((16 + 372 - 26) * Ui, PaletteTop + 36 * Ui);
     private static readonly (float, float) GroupPrevious = ((16 + 26) * Ui, PaletteTop + 36 * Ui);
-    private static readonly (float, float) NameField = (461 * Ui, 42 * Ui);
+    private static readonly (float, float) NameField = (452 * Ui, 42 * Ui);
     private static readonly (float, float) MyStages = (270 - 160 * Ui, 960 - 150 * Ui);
     private static readonly (float, float) FirstStage = (270, 480 - (430 - 160) * Ui);
 
     private static (float, float) Tool(int column, int row)
     {
-        var x = row == 0 ? (column == 0 ? 10 + 55 : 128 + (column - 1) * 82 + 40) : 10 + column * 82 + 42;
-        return (x * Ui, (42 + row * 70) * Ui);
+        var at = StageEditorSceneBuilder.ToolCentre(column, row, column == 0 && row == 0 ? 110 : 80);
+        return (at.X * Ui, -at.Y * Ui);
     }
 
     private static (float, float) Editor(float x, float y) => (270 + x * EditorPixelsPerUnit, 480 - (y + 1.6f) * EditorPixelsPerUnit);
 
-    private static (float, float) Game(float x, float y) => (270 + x * GamePixelsPerUnit, 480 - y * GamePixelsPerUnit);
 
 
 

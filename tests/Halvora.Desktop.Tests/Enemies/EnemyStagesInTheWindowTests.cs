@@ -16,7 +16,9 @@ public class EnemyStagesInTheWindowTests : IDisposable
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     private const int StartFrame = 100;
-    private const int DrawFrame = 115;
+    // As a player would, the stroke waits for the title's buttons to fade out (0.5 s, 30 frames):
+    // the samples' strokes begin at the bottom left, where SKINS still takes presses while it shows.
+    private const int DrawFrame = StartFrame + 45;
     // Every enemy sample is judged cleared within six seconds of the release.
     private const int PlayFrames = 420;
 
@@ -73,7 +75,7 @@ public class EnemyStagesInTheWindowTests : IDisposable
             .First(e => e.GetProperty("kind").GetString() == "Character").GetProperty("position")[0].GetSingle();
 
     private static JsonElement StageFile(int stage) =>
-        JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "Stages", $"stage{stage}.json"))).RootElement;
+        JsonDocument.Parse(File.ReadAllText(Repository.CatalogueStagePath(stage))).RootElement;
 
     /// <summary>The shipped solution of the stage in window pixels (96 per unit, origin at the centre of 540 × 960).</summary>
     private static List<(float X, float Y)> Stroke(int stage)

@@ -18,7 +18,6 @@ public class RealPointerPlayTests : IDisposable
     // stage's 5.625 × 10 units at 96 pixels a unit around the centre.
     private const int RetryX = 481, RetryY = 66;
     private const int NextX = 270, NextY = 470;
-    private const float PixelsPerUnit = 96f;
 
     private readonly TempFolder _data = new();
 
@@ -47,7 +46,7 @@ public class RealPointerPlayTests : IDisposable
 
             // Stage 2 after a next stage: a stroke that protects nothing, then a retry before it settles.
             using var hinted = window.Shot();
-            window.Drag(new[] { World(-2.6f, -1.2f), World(-2.0f, -1.1f) });
+            window.Drag(new[] { ScreenPoints.WindowPx(-2.6f, -1.2f), ScreenPoints.WindowPx(-2.0f, -1.1f) });
             window.Click(RetryX, RetryY);
             using var dropped = window.Shot();
             Assert.True(Screenshot.Difference(hinted, dropped, HintLeft, HintTop, HintRight, HintBottom) > 0.05f, "the stroke did not take the hint away");
@@ -93,13 +92,12 @@ public class RealPointerPlayTests : IDisposable
     // Stage 2 places its hint at (-0.6, 0.5): the bubble's middle part, as fractions of the window.
     private const float HintLeft = 0.2f, HintTop = 0.43f, HintRight = 0.65f, HintBottom = 0.47f;
 
-    private static (float X, float Y) World(float x, float y) => (270 + x * PixelsPerUnit, 480 - y * PixelsPerUnit);
 
     private static List<(float X, float Y)> Solution(int stage)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "Stages", $"stage{stage}.json");
+        var path = Repository.CatalogueStagePath(stage);
         return JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("solution").EnumerateArray()
-            .Select(p => World(p[0].GetSingle(), p[1].GetSingle())).ToList();
+            .Select(p => ScreenPoints.WindowPx(p[0].GetSingle(), p[1].GetSingle())).ToList();
     }
 
     private static bool Navy((float R, float G, float B) c) => c.B > c.R + 15 && c.R < 60 && c.G < 60;

@@ -99,7 +99,7 @@ public class ClearInTheWindowTests : IDisposable
     /// <summary>The shipped solution of stage 1 in window pixels (96 per unit, origin at the centre of 540 × 960).</summary>
     private static List<(float X, float Y)> Stroke()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "content", "Stages", "stage1.json");
+        var path = Repository.CatalogueStagePath(1);
         var solution = JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("solution");
         return solution.EnumerateArray()
             .Select(p => (270 + p[0].GetSingle() * 96f, 480 + p[1].GetSingle() * 96f))

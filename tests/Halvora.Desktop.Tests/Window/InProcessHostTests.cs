@@ -42,16 +42,18 @@ public class InProcessHostTests : IDisposable
             }
         });
 
+        // Alike small meshes go up merged, as one buffer: built once, and again only after a change.
+        int MeshUploads() => game.World.MeshUploads + game.World.BatchBuilds;
         for (var i = 0; i < 10; i++) game.RunOneFrame();
         Assert.Equal(3, game.World.RenderersDrawn);
-        Assert.Equal(1, game.World.MeshUploads);
+        Assert.Equal(1, MeshUploads());
         Assert.Equal(1, game.Textures.Uploads);
 
         game.Engine.MakeCurrent();
         mesh.SetVertices(mesh.Vertices.ToArray().Select(v => v * 2).ToArray());
         texture.SetPixel(0, 0, Color.Blue);
         for (var i = 0; i < 10; i++) game.RunOneFrame();
-        Assert.Equal(2, game.World.MeshUploads);
+        Assert.Equal(2, MeshUploads());
         Assert.Equal(2, game.Textures.Uploads);
     }
 

@@ -85,6 +85,13 @@ internal sealed class InProcessPlayer : IRunningGame, IDisposable
         }
     }
 
+    /// <summary>Writes the next frame the window shows to <paramref name="path"/>.</summary>
+    public void Screenshot(string path)
+    {
+        Halvora.Engine.Rendering.ScreenCapture.CaptureScreenshot(path);
+        Frame();
+    }
+
     // SDL reads the window's events (the pointer's reach the game through its event watch), then a frame.
     private void Frame()
     {

@@ -5,10 +5,13 @@ namespace Halvora.Engine.Tests.Core;
 public class CodeWarmUpTests
 {
     [Fact]
-    public void TheWarmUpPlaysItsWorldToTheEndOnItsOwnThreadAndLeavesThisOneAlone()
+    public async Task TheWarmUpPlaysItsWorldToTheEndOnItsOwnThreadAndLeavesThisOneAlone()
     {
         var before = GameEngine.CurrentOrNull;
-        Assert.True(CodeWarmUp.Start().Wait(TimeSpan.FromSeconds(60)), "the warm-up did not finish");
+        var warmUp = CodeWarmUp.Start();
+        // Only what Start ran on this thread could change this thread's engine; after the await the test may be on another.
         Assert.Same(before, GameEngine.CurrentOrNull);
+        await warmUp.WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.True(warmUp.IsCompletedSuccessfully);
     }
 }

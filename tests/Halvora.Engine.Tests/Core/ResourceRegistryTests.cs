@@ -3,7 +3,7 @@ namespace Halvora.Engine.Tests.Core;
 public class ResourceRegistryTests
 {
     [Fact]
-    public void AnAssetStillBeingMadeIsWaitedForOnFirstLoadAndThenKept()
+    public async Task AnAssetStillBeingMadeIsWaitedForOnFirstLoadAndThenKept()
     {
         var registry = new ResourceRegistry();
         var making = new TaskCompletionSource<string>(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -11,10 +11,11 @@ public class ResourceRegistryTests
 
         // Still making it while the first load asks: the load waits instead of giving null.
         var loading = Task.Run(() => registry.Load("AudioSource/BGM/slow"));
-        Assert.False(loading.Wait(50));
+        await Task.Delay(50);
+        Assert.False(loading.IsCompleted);
         making.SetResult("tune");
 
-        Assert.Equal("tune", loading.Result);
+        Assert.Equal("tune", await loading.WaitAsync(TimeSpan.FromSeconds(30)));
         Assert.Equal("tune", registry.Load("/AudioSource/BGM/slow/"));
     }
 

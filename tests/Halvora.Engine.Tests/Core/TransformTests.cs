@@ -25,9 +25,9 @@ public class TransformTests : IDisposable
     {
         var go = new GameObject();
         go.Transform.EulerAngles = new Vector3(0, 0, 90);
-        AssertNear(Vector3.UnitY, go.Transform.Right);
-        AssertNear(-Vector3.UnitX, go.Transform.Up);
-        AssertNear(Vector3.UnitZ, go.Transform.Forward);
+        VectorAssert.Near(Vector3.UnitY, go.Transform.Right);
+        VectorAssert.Near(-Vector3.UnitX, go.Transform.Up);
+        VectorAssert.Near(Vector3.UnitZ, go.Transform.Forward);
     }
 
     [Fact]
@@ -40,16 +40,16 @@ public class TransformTests : IDisposable
         var child = new GameObject("c").Transform;
         child.SetParent(parent, worldPositionStays: false);
         child.LocalPosition = new Vector3(1, 0, 0);
-        AssertNear(new Vector3(1, 4, 0), child.Position);
+        VectorAssert.Near(new Vector3(1, 4, 0), child.Position);
 
         child.SetParent(null, worldPositionStays: true);
-        AssertNear(new Vector3(1, 4, 0), child.Position);
-        AssertNear(new Vector3(2, 2, 2), child.LossyScale);
+        VectorAssert.Near(new Vector3(1, 4, 0), child.Position);
+        VectorAssert.Near(new Vector3(2, 2, 2), child.LossyScale);
 
         child.SetParent(parent, worldPositionStays: true);
-        AssertNear(new Vector3(1, 0, 0), child.LocalPosition);
+        VectorAssert.Near(new Vector3(1, 0, 0), child.LocalPosition);
         parent.Position = Vector3.Zero;
-        AssertNear(new Vector3(0, 2, 0), child.Position);
+        VectorAssert.Near(new Vector3(0, 2, 0), child.Position);
     }
 
     [Fact]
@@ -65,7 +65,4 @@ public class TransformTests : IDisposable
         Assert.Same(a, parent.Find("a"));
         Assert.Throws<InvalidOperationException>(() => parent.SetParent(a));
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -41,8 +41,9 @@ public class ContainerTests : IDisposable
 
     public sealed class Presenter : Behaviour
     {
-        [Inject] private IPhaseLike? _phase;
-        [Inject(Id = "Special")] private Holder? _special;
+        // Set by injection, as in the game's behaviours.
+        [Inject] private IPhaseLike? _phase = null;
+        [Inject(Id = "Special")] private Holder? _special = null;
         public IPhaseLike? PhaseAtAwake;
         public Holder? SpecialAtAwake;
         protected override void Awake()

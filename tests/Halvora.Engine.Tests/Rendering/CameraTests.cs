@@ -2,7 +2,6 @@ using System.Numerics;
 using CsCheck;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
-using static Halvora.Engine.Tests.Rendering.MeshTests;
 
 namespace Halvora.Engine.Tests.Rendering;
 
@@ -30,10 +29,10 @@ public class CameraTests : IDisposable
         var cam = MakeWorldCamera();
         var halfW = 5f * width / height;
 
-        AssertNear(new Vector3(0, 0, 0), cam.ScreenToWorldPoint(new Vector3(width / 2f, height / 2f, 10)));
-        AssertNear(new Vector3(-halfW, -5, 0), cam.ScreenToWorldPoint(new Vector3(0, 0, 10)));
-        AssertNear(new Vector3(halfW, 5, 0), cam.ScreenToWorldPoint(new Vector3(width, height, 10)));
-        AssertNear(new Vector3(-halfW, 5, 0), cam.ScreenToWorldPoint(new Vector3(0, height, 10)));
+        VectorAssert.Near(new Vector3(0, 0, 0), cam.ScreenToWorldPoint(new Vector3(width / 2f, height / 2f, 10)));
+        VectorAssert.Near(new Vector3(-halfW, -5, 0), cam.ScreenToWorldPoint(new Vector3(0, 0, 10)));
+        VectorAssert.Near(new Vector3(halfW, 5, 0), cam.ScreenToWorldPoint(new Vector3(width, height, 10)));
+        VectorAssert.Near(new Vector3(-halfW, 5, 0), cam.ScreenToWorldPoint(new Vector3(0, height, 10)));
         Assert.Equal(0f, cam.ScreenToWorldPoint(new Vector3(123, 456, 10)).Z);
     }
 
@@ -59,7 +58,7 @@ public class CameraTests : IDisposable
         var screen = new Vector3(100, 800, 10);
         var ray = cam.ScreenPointToRay(screen);
         var t = -ray.Origin.Z / ray.Direction.Z;
-        AssertNear(cam.ScreenToWorldPoint(screen), ray.GetPoint(t), 1e-3f);
+        VectorAssert.Near(cam.ScreenToWorldPoint(screen), ray.GetPoint(t), 1e-3f);
     }
 
     [Fact]
@@ -68,8 +67,8 @@ public class CameraTests : IDisposable
         var cam = MakeWorldCamera();
         cam.Orthographic = true;
         cam.OrthographicSize = 3;
-        AssertNear(new Vector3(-3 * 540f / 960f, 3, 0), cam.ScreenToWorldPoint(new Vector3(0, 960, 10)));
-        AssertNear(new Vector3(-3 * 540f / 960f, 3, 40), cam.ScreenToWorldPoint(new Vector3(0, 960, 50)));
+        VectorAssert.Near(new Vector3(-3 * 540f / 960f, 3, 0), cam.ScreenToWorldPoint(new Vector3(0, 960, 10)));
+        VectorAssert.Near(new Vector3(-3 * 540f / 960f, 3, 40), cam.ScreenToWorldPoint(new Vector3(0, 960, 50)));
     }
 
     [Fact]

@@ -20,10 +20,10 @@ public class MeshTests
 
         var n = mesh.Normals;
         var edge = Vector3.Normalize(FaceABC + FaceADB);
-        AssertNear(edge, n[0]);
-        AssertNear(edge, n[1]);
-        AssertNear(FaceABC, n[2]);
-        AssertNear(FaceADB, n[3]);
+        VectorAssert.Near(edge, n[0]);
+        VectorAssert.Near(edge, n[1]);
+        VectorAssert.Near(FaceABC, n[2]);
+        VectorAssert.Near(FaceADB, n[3]);
     }
 
     [Fact]
@@ -35,8 +35,8 @@ public class MeshTests
         mesh.RecalculateNormals();
 
         var n = mesh.Normals;
-        for (var i = 0; i < 3; i++) AssertNear(FaceABC, n[i]);
-        for (var i = 3; i < 6; i++) AssertNear(FaceADB, n[i]);
+        for (var i = 0; i < 3; i++) VectorAssert.Near(FaceABC, n[i]);
+        for (var i = 3; i < 6; i++) VectorAssert.Near(FaceADB, n[i]);
     }
 
     [Fact]
@@ -136,10 +136,7 @@ public class MeshTests
         var box = Bounds.FromMinMax(new Vector3(-1, -0.5f, -0.5f), new Vector3(1, 0.5f, 0.5f));
         var m = Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(10, 0, 0);
         var world = box.Transform(m);
-        AssertNear(new Vector3(10, 0, 0), world.Center);
-        AssertNear(new Vector3(0.5f, 1f, 0.5f), world.Extents);
+        VectorAssert.Near(new Vector3(10, 0, 0), world.Center);
+        VectorAssert.Near(new Vector3(0.5f, 1f, 0.5f), world.Extents);
     }
-
-    internal static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

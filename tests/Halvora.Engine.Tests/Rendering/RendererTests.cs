@@ -1,7 +1,6 @@
 using System.Numerics;
 using Halvora.Engine.Hosting;
 using Halvora.Engine.Rendering;
-using static Halvora.Engine.Tests.Rendering.MeshTests;
 
 namespace Halvora.Engine.Tests.Rendering;
 
@@ -90,8 +89,8 @@ public class RendererTests : IDisposable
         r.Transform.Position = new Vector3(2, 3, 0);
         r.Transform.LocalScale = new Vector3(4, 1, 1);
         r.Transform.EulerAngles = new Vector3(0, 0, 90);
-        AssertNear(new Vector3(2, 3, 0), r.Bounds.Center);
-        AssertNear(new Vector3(0.5f, 2f, 0.5f), r.Bounds.Extents);
+        VectorAssert.Near(new Vector3(2, 3, 0), r.Bounds.Center);
+        VectorAssert.Near(new Vector3(0.5f, 2f, 0.5f), r.Bounds.Extents);
     }
 
     [Fact]
@@ -123,8 +122,8 @@ public class RendererTests : IDisposable
         var sr = go.AddComponent<SpriteRenderer>();
         sr.Sprite = sprite;
         Assert.True(sr.IsTransparent);
-        AssertNear(new Vector3(2, 1.5f, 0), sr.Bounds.Center);
-        AssertNear(new Vector3(1, 0.5f, 0), sr.Bounds.Extents);
+        VectorAssert.Near(new Vector3(2, 1.5f, 0), sr.Bounds.Center);
+        VectorAssert.Near(new Vector3(1, 0.5f, 0), sr.Bounds.Extents);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class SceneManagerTests : IDisposable
     }
 
     [Fact]
-    public void LoadAndUnloadCompleteOnLaterFrames()
+    public async Task LoadAndUnloadCompleteOnLaterFrames()
     {
         var built = false;
         var token = new Disposable();
@@ -44,7 +44,8 @@ public class SceneManagerTests : IDisposable
         _host.Step();
         Assert.True(built);
         Assert.True(load.IsCompleted);
-        var scene = load.Result!;
+        // Complete already: the await goes on at once, on this thread, where the engine is current.
+        var scene = (await load)!;
         var behaviour = scene.Roots[0].GetComponent<Destroyed>()!;
 
         var unload = _host.Engine.Scenes.UnloadSceneAsync(scene);

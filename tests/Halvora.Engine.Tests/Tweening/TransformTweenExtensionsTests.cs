@@ -67,9 +67,9 @@ public class TransformTweenExtensionsTests : IDisposable
             "DOLocalRotate" => (new Vector3(1, 2, 3), Vector3.One, new Vector3(315, 0, 0)),
             _ => (new Vector3(1, 2, 3), Vector3.One, new Vector3(0, 0, 90)),
         };
-        AssertNear(local, _t.LocalPosition);
-        AssertNear(scale, _t.LocalScale);
-        AssertNear(euler, _t.LocalEulerAngles, 1e-2f);
+        VectorAssert.Near(local, _t.LocalPosition);
+        VectorAssert.Near(scale, _t.LocalScale);
+        VectorAssert.Near(euler, _t.LocalEulerAngles, 1e-2f);
     }
 
     [Fact]
@@ -212,7 +212,4 @@ public class TransformTweenExtensionsTests : IDisposable
         Assert.Equal(Vector3.One, _t.LocalScale);
         Assert.False(tween.IsActive);
     }
-
-    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 }

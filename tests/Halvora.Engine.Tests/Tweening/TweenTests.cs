@@ -355,8 +355,8 @@ public class TweenTests : IDisposable
         Tween.To(() => q, x => q = x, QuaternionUtil.Euler(0, 0, 90), 1f).SetEase(Ease.Linear);
         Tween.ToColor(() => c, x => c = x, new Color(1, 0.5f, 0, 1), 1f).SetEase(Ease.Linear);
         _host.Step(30);
-        AssertNear(new Vector2(5, 5), v2);
-        AssertNear(new Vector3(1, 2, -3), v3);
+        VectorAssert.Near(new Vector2(5, 5), v2, 1e-3f);
+        VectorAssert.Near(new Vector3(1, 2, -3), v3, 1e-3f);
         Assert.Equal(45f, QuaternionUtil.ZAngle(q), 2); // slerp: half the angle at half time
         Assert.Equal(1f, q.Length(), 4);
         Assert.Equal(0.5f, c.R, 3);
@@ -437,12 +437,6 @@ public class TweenTests : IDisposable
         Assert.Equal(1f, p.Value);
         Assert.Equal(1, p.Completions);
     }
-
-    private static void AssertNear(Vector2 expected, Vector2 actual) =>
-        Assert.True(Vector2.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
-
-    private static void AssertNear(Vector3 expected, Vector3 actual) =>
-        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
     /// <summary>Starts a zero-duration tween in Update and reads the value in LateUpdate.</summary>
     public sealed class FrameProbe : Behaviour

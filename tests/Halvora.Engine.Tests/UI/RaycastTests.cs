@@ -90,6 +90,34 @@ public class RaycastTests : IDisposable
     }
 
     [Fact]
+    public void AGroupThatKeepsItsButtonsInFrontStopsRaysOnlyOnTheirFacesWhileItCanBeSeen()
+    {
+        var canvas = Canvas();
+        Image(canvas, "Behind", Vector2.Zero, new Vector2(500, 500));
+        var panel = Image(canvas, "Panel", Vector2.Zero, new Vector2(400, 400));
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var face = Image(panel, "Face", Vector2.Zero, new Vector2(200, 200));
+        var button = face.GameObject.AddComponent<Button>();
+        Image(face, "Label", Vector2.Zero, new Vector2(100, 100));
+        group.BlocksRaycasts = false;
+        group.Interactable = false;
+        Assert.Equal(new[] { "Behind" }, HitNames());
+
+        group.KeepsButtonsInFront = true;
+        group.Alpha = 0.3f;
+        Assert.Equal(new[] { "Face", "Behind" }, HitNames());
+        // Beside the face, the panel lets the press through.
+        Assert.Equal(new[] { "Behind" }, HitNames(Centre + new Vector2(150, 0)));
+
+        // Gone from sight, or a button switched off itself: nothing in front.
+        group.Alpha = 0f;
+        Assert.Equal(new[] { "Behind" }, HitNames());
+        group.Alpha = 0.3f;
+        button.Interactable = false;
+        Assert.Equal(new[] { "Behind" }, HitNames());
+    }
+
+    [Fact]
     public void MasksClipHitsToTheirRect()
     {
         var canvas = Canvas();

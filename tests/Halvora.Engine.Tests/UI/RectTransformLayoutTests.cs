@@ -70,8 +70,8 @@ public class RectTransformLayoutTests : IDisposable
         rt.LocalEulerAngles = new Vector3(0, 0, 90);
         var c = rt.GetWorldCorners();
         // Turned a quarter anticlockwise: bottom left (0, -50) → (50, 0); top right (200, 50) → (-50, 200).
-        AssertNear(new Vector2(425, 667), new Vector2(c[0].X, c[0].Y));
-        AssertNear(new Vector2(325, 867), new Vector2(c[2].X, c[2].Y));
+        VectorAssert.Near(new Vector2(425, 667), new Vector2(c[0].X, c[0].Y), 1e-3f);
+        VectorAssert.Near(new Vector2(325, 867), new Vector2(c[2].X, c[2].Y), 1e-3f);
         Assert.True(rt.ContainsScreenPoint(new Vector2(375, 800)));
         Assert.False(rt.ContainsScreenPoint(new Vector2(500, 667)));
 
@@ -88,7 +88,7 @@ public class RectTransformLayoutTests : IDisposable
         var rt = Rect(canvas, "Box", new Vector2(100, 0), new Vector2(50, 50), anchor: new Vector2(0, 0.5f));
         AssertRect(new Rect(150, 1284, 100, 100), rt.GetScreenRect());
         Assert.True(rt.ScreenPointToLocalPoint(new Vector2(250, 1334), out var local));
-        AssertNear(new Vector2(25, 0), local); // 50 pixels are 25 units at scale 2
+        VectorAssert.Near(new Vector2(25, 0), local, 1e-3f); // 50 pixels are 25 units at scale 2
     }
 
     [Fact]

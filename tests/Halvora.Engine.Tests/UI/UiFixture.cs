@@ -55,7 +55,4 @@ public sealed class UiFixture : IDisposable
             && MathF.Abs(expected.Width - actual.Width) <= tolerance && MathF.Abs(expected.Height - actual.Height) <= tolerance,
             $"expected {expected}, got {actual}");
     }
-
-    public static void AssertNear(Vector2 expected, Vector2 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

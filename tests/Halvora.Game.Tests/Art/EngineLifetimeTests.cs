@@ -10,24 +10,26 @@ namespace Halvora.Game.Tests.Art;
 /// </summary>
 public sealed class EngineLifetimeTests
 {
-    public static TheoryData<string, Action<ParticleSystem>> Looks => new()
+    // By name, so that each look is a test case of its own.
+    private static readonly Dictionary<string, Action<ParticleSystem>> Looks = new()
     {
-        { "cannon", ps => ClearConfetti.Cannon(ps, strips: false) },
-        { "strip cannon", ps => ClearConfetti.Cannon(ps, strips: true) },
-        { "shower", ps => ClearConfetti.Shower(ps, 6f) },
-        { "sparkles", ClearConfetti.Sparkles },
+        ["cannon"] = ps => ClearConfetti.Cannon(ps, strips: false),
+        ["strip cannon"] = ps => ClearConfetti.Cannon(ps, strips: true),
+        ["shower"] = ps => ClearConfetti.Shower(ps, 6f),
+        ["sparkles"] = ClearConfetti.Sparkles,
     };
 
+    public static TheoryData<string> LookNames => new(Looks.Keys);
+
     [Theory]
-    [MemberData(nameof(Looks))]
-    public void TwoEnginesOnTwoThreadsGetDistinctConfettiMaterials(string look, Action<ParticleSystem> setup)
+    [MemberData(nameof(LookNames))]
+    public async Task TwoEnginesOnTwoThreadsGetDistinctConfettiMaterials(string look)
     {
-        var made = Enumerable.Range(0, 2)
-            .Select(_ => Task.Factory.StartNew(() => MaterialsOfOneEngine(setup), TaskCreationOptions.LongRunning))
-            .ToArray();
-        Task.WaitAll(made);
-        var (firstA, firstB) = made[0].Result;
-        var (secondA, secondB) = made[1].Result;
+        var setup = Looks[look];
+        var made = await Task.WhenAll(Enumerable.Range(0, 2)
+            .Select(_ => Task.Factory.StartNew(() => MaterialsOfOneEngine(setup), TaskCreationOptions.LongRunning)));
+        var (firstA, firstB) = made[0];
+        var (secondA, secondB) = made[1];
 
         Assert.Same(firstA, firstB);
         Assert.Same(secondA, secondB);

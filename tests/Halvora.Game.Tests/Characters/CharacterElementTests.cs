@@ -18,7 +18,7 @@ public sealed class CharacterElementTests : IDisposable
 
     private PlayerPresenter Place(string members = "")
     {
-        _f.Build(CharacterGame.Floor, $"{{\"kind\":\"Character\",\"name\":\"Hero\",\"position\":[0.5,-3]{members}}}");
+        _f.Build(StageJson.Floor(), $"{{\"kind\":\"Character\",\"name\":\"Hero\",\"position\":[0.5,-3]{members}}}");
         return Assert.Single(GameObject.FindObjectsOfType<PlayerPresenter>());
     }
 
@@ -76,7 +76,7 @@ public sealed class CharacterElementTests : IDisposable
     [InlineData(",\"body\":{\"type\":\"Static\"}", "'body.type'")]
     public void ABadMemberLeavesTheCharacterOutAndSaysWhy(string member, string named)
     {
-        _f.Build(CharacterGame.Floor, $"{{\"kind\":\"Character\",\"position\":[0,-3]{member}}}");
+        _f.Build(StageJson.Floor(), $"{{\"kind\":\"Character\",\"position\":[0,-3]{member}}}");
         Assert.Empty(GameObject.FindObjectsOfType<PlayerPresenter>());
         Assert.Contains(_f.StageLines, l => l.Contains(named, StringComparison.Ordinal) && l.Contains("Character", StringComparison.Ordinal));
     }

@@ -4,7 +4,6 @@ using Halvora.Engine;
 using Halvora.Engine.Animation;
 using Halvora.Engine.Physics2D;
 using Halvora.Game.Platform.Haptics;
-using Halvora.Game.Tests.Drawing;
 using Halvora.Testing;
 using HLV.Definition;
 using HLV.Presenter;
@@ -16,36 +15,21 @@ namespace Halvora.Game.Tests.Characters;
 /// rumbles are timed. A world unit is
 /// 96 pixels and (0, 0) is the centre of the screen.
 /// </summary>
-public sealed class CharacterGame : IDisposable
+public sealed class CharacterGame : GameFixture
 {
-    /// <summary>A floor whose top is at y = −3, across the whole stage.</summary>
-    public const string Floor = "{\"kind\":\"SquareStageBase\",\"name\":\"Floor\",\"position\":[0,-3.5],\"size\":[6,1]}";
+    private readonly RumbleCounter _motors;
 
-    private readonly TempFolder _content = new();
-    private readonly RumbleCounter _motors = new();
-
-    public CharacterGame(params string[] elements)
+    public CharacterGame(params string[] elements) : this(new RumbleCounter(), elements)
     {
-        Directory.CreateDirectory(Path.Combine(_content.Path, "Stages"));
-        File.WriteAllText(Path.Combine(_content.Path, "Stages", "stage1.json"),
-            "{\"background\":\"Meadow\",\"elements\":[" + string.Join(",", elements) + "],\"solution\":[[0,0],[1,0]]}");
-        Game = new HeadlessGame(motors: _motors);
-        Game.Engine.Resources.ContentRoot = _content.Path;
-        Game.WaitForGameScene();
-        Game.Step();
     }
 
-    public static string Character(float x, float y, string extra = "") =>
-        $"{{\"kind\":\"Character\",\"position\":[{x},{y}]{extra}}}";
-
-    public HeadlessGame Game { get; }
+    private CharacterGame(RumbleCounter motors, string[] elements)
+        : base(new GameOptions { Elements = elements, Motors = motors, SettleFrames = 1 }) => _motors = motors;
 
     /// <summary>The characters, left to right.</summary>
     public PlayerPresenter[] Players => GameObject.FindObjectsOfType<PlayerPresenter>().OrderBy(p => p.Transform.Position.X).ToArray();
 
     public PlayerPresenter Player => Players.Single();
-
-    public HalvoraGamePhase Phase => Game.Phase;
 
     /// <summary>How many heavy impacts the game has played (each runs its whole 200 ms).</summary>
     public int Vibrations => _motors.Durations.Count(d => d is > 0.195f and < 0.235f);
@@ -55,9 +39,9 @@ public sealed class CharacterGame : IDisposable
     /// <summary>Taps into play and finishes a short line far on the right, which starts the simulation.</summary>
     public void StartSimulation()
     {
-        Game.Host.Pointer.Tap(PlayFixture.Px(0, 0.5f));
+        Game.Host.Pointer.Tap(ScreenPoints.Px(0, 0.5f));
         Assert.Equal(HalvoraGamePhase.Playing, Game.Phase);
-        Game.Host.Pointer.Drag(new[] { PlayFixture.Px(2.4f, 1.5f), PlayFixture.Px(2.55f, 1.5f), PlayFixture.Px(2.7f, 1.5f) });
+        Game.Host.Pointer.Drag(new[] { ScreenPoints.Px(2.4f, 1.5f), ScreenPoints.Px(2.55f, 1.5f), ScreenPoints.Px(2.7f, 1.5f) });
         Assert.True(Game.ResolveInScene<HLV.Domain.IStage>().SimulationStarted);
     }
 
@@ -91,12 +75,6 @@ public sealed class CharacterGame : IDisposable
 
     public static bool IsInState(PlayerPresenter player, string state) => AnimatorOf(player).GetCurrentAnimatorStateInfo().IsName(state)
         || AnimatorOf(player).GetNextAnimatorStateInfo().IsName(state);
-
-    public void Dispose()
-    {
-        Game.Dispose();
-        _content.Dispose();
-    }
 
     /// <summary>
     /// Tells the vibrations apart by how long the motors run (game time): a heavy impact runs

@@ -4,6 +4,7 @@ using Halvora.Engine.Rendering;
 using HLV.Definition;
 using HLV.Presenter;
 using static Halvora.Game.Tests.Characters.CharacterGame;
+using static Halvora.Testing.StageJson;
 
 namespace Halvora.Game.Tests.Characters;
 
@@ -14,7 +15,7 @@ public sealed class CharacterReactionTests
     public void ACharacterOnTheFloorStandsStillAndOneWithoutAFloorJustBelowFalls()
     {
         // The right one stands 0.6 above the floor: out of the landing test's reach.
-        using var g = new CharacterGame(Floor, Character(-1, -3), Character(1, -2.4f));
+        using var g = new CharacterGame(Floor(), Character(-1, -3), Character(1, -2.4f));
         var (standing, high) = (g.Players[0], g.Players[1]);
         Assert.True(standing.Rigidbody!.IsKinematic);
         Assert.False(high.Rigidbody!.IsKinematic);
@@ -40,7 +41,7 @@ public sealed class CharacterReactionTests
     [InlineData(ObjectTags.Ground)]
     public void TheLineOrTheFloorTouchingTheFeetDoesNothing(string tag)
     {
-        using var g = new CharacterGame(Floor, Character(0, -3));
+        using var g = new CharacterGame(Floor(), Character(0, -3));
         g.StartSimulation();
         // A flat slider along the floor, low enough to reach the feet sensor only.
         var slider = g.Box(tag, new Vector2(-1f, -2.96f), new Vector2(0.3f, 0.06f), new Vector2(3f, 0f));
@@ -54,7 +55,7 @@ public sealed class CharacterReactionTests
     [Fact]
     public void SomethingHarmfulAtTheFeetHurtsAsAtTheBody()
     {
-        using var g = new CharacterGame(Floor, Character(0, -3));
+        using var g = new CharacterGame(Floor(), Character(0, -3));
         g.StartSimulation();
         g.Box(ObjectTags.Rigid, new Vector2(-1f, -2.96f), new Vector2(0.3f, 0.06f), new Vector2(3f, 0f));
         g.RunSeconds(1f);
@@ -66,9 +67,9 @@ public sealed class CharacterReactionTests
     [Fact]
     public void TheDrawnLineFallingOnTheBodyKnocksTheCharacterOverAndLosesWithOneHeavyVibration()
     {
-        using var g = new CharacterGame(Floor, Character(0, -3));
-        g.Game.Host.Pointer.Tap(Drawing.PlayFixture.Px(0, 0.5f));
-        g.Game.Host.Pointer.Drag(new[] { Drawing.PlayFixture.Px(-0.4f, -1.2f), Drawing.PlayFixture.Px(0f, -1.2f), Drawing.PlayFixture.Px(0.4f, -1.2f) });
+        using var g = new CharacterGame(Floor(), Character(0, -3));
+        g.Game.Host.Pointer.Tap(ScreenPoints.Px(0, 0.5f));
+        g.Game.Host.Pointer.Drag(new[] { ScreenPoints.Px(-0.4f, -1.2f), ScreenPoints.Px(0f, -1.2f), ScreenPoints.Px(0.4f, -1.2f) });
         Assert.True(g.Game.RunUntil(() => g.Phase != HalvoraGamePhase.Playing, 120));
 
         Assert.Equal(HalvoraGamePhase.GameOver, g.Phase);
@@ -105,7 +106,7 @@ public sealed class CharacterReactionTests
     [Fact]
     public void TheFloorTouchingTheBodyPlaysTheFailAnimationWithoutARagdoll()
     {
-        using var g = new CharacterGame(Floor, Character(0, -3));
+        using var g = new CharacterGame(Floor(), Character(0, -3));
         g.StartSimulation();
         g.DropOnHead(g.Player, ObjectTags.Ground);
         g.RunSeconds(0.8f);
@@ -120,7 +121,7 @@ public sealed class CharacterReactionTests
     [Fact]
     public void ABombTouchingACharacterAfterTheLossStillExplodesButChangesNothing()
     {
-        using var g = new CharacterGame(Floor, Character(0, -3), "{\"kind\":\"Bomb\",\"position\":[0,1.5],\"radius\":0.2}");
+        using var g = new CharacterGame(Floor(), Character(0, -3), "{\"kind\":\"Bomb\",\"position\":[0,1.5],\"radius\":0.2}");
         var bomb = GameObject.FindObjectOfType<BombPresenter>()!;
         g.StartSimulation();
         // An enemy's body bumping into it from the side: the fail animation and the loss.
@@ -140,7 +141,7 @@ public sealed class CharacterReactionTests
     [Fact]
     public void ABombTouchingACharacterWhilePlayingBurnsItAndLoses()
     {
-        using var g = new CharacterGame(Floor, Character(0, -3), "{\"kind\":\"Bomb\",\"position\":[0,-1.4],\"radius\":0.2}");
+        using var g = new CharacterGame(Floor(), Character(0, -3), "{\"kind\":\"Bomb\",\"position\":[0,-1.4],\"radius\":0.2}");
         var bomb = GameObject.FindObjectOfType<BombPresenter>()!;
         g.StartSimulation();
         g.RunSeconds(0.8f);
@@ -155,7 +156,7 @@ public sealed class CharacterReactionTests
     [Fact]
     public void ASpikeAfterTheClearBleedsButLosesNothingAndTheCharacterCelebrates()
     {
-        using var g = new CharacterGame(Floor, Character(0, -3));
+        using var g = new CharacterGame(Floor(), Character(0, -3));
         g.StartSimulation();
         g.SetPhase(HalvoraGamePhase.GameClear);
         g.Game.Step();
@@ -176,7 +177,7 @@ public sealed class CharacterReactionTests
     [Fact]
     public void OfTwoCharactersHurtInOnePhysicsStepOnlyTheFirstReportsAndReacts()
     {
-        using var g = new CharacterGame(Floor, Character(-1, -3), Character(1, -3));
+        using var g = new CharacterGame(Floor(), Character(-1, -3), Character(1, -3));
         g.StartSimulation();
         foreach (var p in g.Players) g.DropOnHead(p, ObjectTags.Rigid);
         g.RunSeconds(1f);
@@ -206,7 +207,7 @@ public sealed class CharacterReactionTests
     [Fact]
     public void RainMakesTheCharacterWetAndCryingThenFailsIt()
     {
-        using var g = new CharacterGame(Floor, Character(0, -3));
+        using var g = new CharacterGame(Floor(), Character(0, -3));
         g.StartSimulation();
         g.DropOnHead(g.Player, ObjectTags.Raindrops);
         g.RunSeconds(0.8f);
@@ -248,7 +249,7 @@ public sealed class CharacterReactionTests
     [InlineData(ObjectTags.Rigid, true, false, false, false)]
     public void WhatAHitShowsWhilePlayingAndAfterTheCharactersLoss(string tag, bool afterLoss, bool burst, bool blood, bool knockedOver)
     {
-        using var g = new CharacterGame(Floor, Character(0, -3));
+        using var g = new CharacterGame(Floor(), Character(0, -3));
         g.StartSimulation();
         if (afterLoss)
         {
@@ -273,7 +274,7 @@ public sealed class CharacterReactionTests
     [InlineData(ObjectTags.Rigid, false)]
     public void AfterTheClearAHitShowsItsEffectButKnocksNothingOver(string tag, bool burst)
     {
-        using var g = new CharacterGame(Floor, Character(0, -3));
+        using var g = new CharacterGame(Floor(), Character(0, -3));
         g.StartSimulation();
         g.SetPhase(HalvoraGamePhase.GameClear);
         g.Game.Step();
@@ -311,7 +312,7 @@ public sealed class CharacterReactionTests
     [InlineData("", -2.4f, false)]
     public void TheLandingTestStandsACharacterOnlyOnALayerZeroFloorJustBelow(string floorExtra, float y, bool stands)
     {
-        using var g = new CharacterGame(Floor[..^1] + floorExtra + "}", Character(0, y));
+        using var g = new CharacterGame(Floor()[..^1] + floorExtra + "}", Character(0, y));
         Assert.Equal(stands, g.Player.Rigidbody!.IsKinematic);
     }
 }

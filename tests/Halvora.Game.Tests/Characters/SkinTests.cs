@@ -73,7 +73,7 @@ public sealed class SkinTests
     [Fact]
     public void TheSelectedSkinShowsFromTheNextSceneOn()
     {
-        using var g = new CharacterGame(CharacterGame.Floor, CharacterGame.Character(0, -3));
+        using var g = new CharacterGame(StageJson.Floor(), StageJson.Character(0, -3));
         Assert.StartsWith(nameof(SkinKind.StandardBoy), g.Player.CharacterPresenter!.Name);
 
         g.Game.Resolve<IWardrobe>().SelectSkin(SkinKind.Witch);

@@ -134,13 +134,13 @@ public class GameStartTests : IDisposable
     [InlineData(6, true, false, Offer.None)]
     [InlineData(5, false, false, Offer.None)]
     [InlineData(5, true, true, Offer.None)]
-    public void ClearPaysAdvancesProgressAndTwoSecondsLaterOffersASkinOrShowsTheResult(int stage, bool advertLoaded, bool everySkinOffered, Offer offer)
+    public async Task ClearPaysAdvancesProgressAndTwoSecondsLaterOffersASkinOrShowsTheResult(int stage, bool advertLoaded, bool everySkinOffered, Offer offer)
     {
         if (everySkinOffered)
         {
             var store = new Halvora.Engine.Storage.SettingsStore(_data.Path);
             store.SetString(GetRewardAdsSkinDomain.SkinPresentLogPrefsKey, ulong.MaxValue.ToString());
-            Assert.True(store.Save(force: true).Wait(TimeSpan.FromSeconds(30)));
+            Assert.True(await store.Save(force: true).WaitAsync(TimeSpan.FromSeconds(30)));
         }
         var defaults = HeadlessGame.DefaultSettings();
         using var game = new HeadlessGame(_data.Path, new BuildSettings
@@ -165,8 +165,10 @@ public class GameStartTests : IDisposable
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
         Assert.Equal(coins + 10, game.Resolve<IWallet>().Coin);
         Assert.Equal(stage + 1, game.Resolve<IObservableStageProgress>().GetProgress());
-        // The progress reaches the disk on the store's writer, at once.
-        Assert.True(game.Store.PendingSave.Wait(TimeSpan.FromSeconds(30)));
+        // The progress reaches the disk on the store's writer, at once. The test may go on on another
+        // thread after an await: the game's engine comes along.
+        await game.Store.PendingSave.WaitAsync(TimeSpan.FromSeconds(30));
+        game.Engine.MakeCurrent();
         Assert.Equal(stage + 1, new Halvora.Engine.Storage.SettingsStore(_data.Path).GetInt("Halvora" + "HDAvFp0tz8V9MR48", 0));
         game.RunSeconds(1.9f);
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
@@ -181,7 +183,8 @@ public class GameStartTests : IDisposable
             Assert.False(wardrobe.HasSkin(skin.RewardSkin));
         }
         // The analytics file is written off the frame loop; wait for what was sent so far.
-        Assert.True(game.Services.Analytics.FlushAsync().Wait(TimeSpan.FromSeconds(10)));
+        await game.Services.Analytics.FlushAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        game.Engine.MakeCurrent();
         var events = AnalyticsEvents();
         Assert.Contains($"level_end stage_no={stage}", events);
         Assert.Contains($"level_start stage_no={stage + 1}", events);

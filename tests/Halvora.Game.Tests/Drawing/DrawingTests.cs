@@ -22,10 +22,10 @@ public class DrawingTests : IDisposable
         var starts = 0;
         using var _ = DrawLine.ObservableStartDrawing.Subscribe(_ => starts++);
         var p = _f.Game.Host.Pointer;
-        p.Press(PlayFixture.Px(0, 0));
+        p.Press(ScreenPoints.Px(0, 0));
         _f.Game.Step();
         Assert.Equal(HalvoraGamePhase.Playing, _f.Game.Phase);
-        p.MoveTo(PlayFixture.Px(1, 0));
+        p.MoveTo(ScreenPoints.Px(1, 0));
         _f.Game.Step(3);
         p.Release();
         _f.Game.Step();
@@ -53,8 +53,8 @@ public class DrawingTests : IDisposable
         Mesh? mesh = null;
         using var _ = DrawLine.ObservableStartDrawing.Subscribe(m => mesh = m);
         var p = _f.Game.Host.Pointer;
-        void At(float x, float y) { p.MoveTo(PlayFixture.Px(x, y)); _f.Game.Step(); }
-        p.Press(PlayFixture.Px(-1, 0));
+        void At(float x, float y) { p.MoveTo(ScreenPoints.Px(x, y)); _f.Game.Step(); }
+        p.Press(ScreenPoints.Px(-1, 0));
         _f.Game.Step();
         At(0.5f, 0);      // accepted
         At(1.5f, 0);      // crosses the wall: blocked
@@ -74,7 +74,7 @@ public class DrawingTests : IDisposable
         _f.StartPlaying();
         IReadOnlyList<Vector2>? outline = null;
         using var _ = DrawLine.ObservableFinishDrawing.Subscribe(o => outline = o);
-        _f.Game.Host.Pointer.Tap(PlayFixture.Px(0, 2));
+        _f.Game.Host.Pointer.Tap(ScreenPoints.Px(0, 2));
         Assert.NotNull(outline);
         Assert.Empty(outline!);
         var line = Assert.Single(_f.Lines());
@@ -209,9 +209,9 @@ public class DrawingTests : IDisposable
         _f.StartPlaying();
         _f.Draw((-1, 1), (1, 1));
         var p = _f.Game.Host.Pointer;
-        p.Press(PlayFixture.Px(-1, 3));
+        p.Press(ScreenPoints.Px(-1, 3));
         _f.Game.Step();
-        p.MoveTo(PlayFixture.Px(1, 3));
+        p.MoveTo(ScreenPoints.Px(1, 3));
         _f.Game.Step();
         _f.Game.ResolveInScene<GPM.IGamePhaseController>().SetPhase(end);
         _f.Game.Step();

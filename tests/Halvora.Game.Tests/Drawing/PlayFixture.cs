@@ -7,26 +7,17 @@ using Halvora.Testing;
 namespace Halvora.Game.Tests.Drawing;
 
 /// <summary>The real game on a 540 × 960 screen, where a world unit is 96 pixels and (0, 0) is the centre.</summary>
-public sealed class PlayFixture : IDisposable
+public sealed class PlayFixture : GameFixture
 {
-    public const float PixelsPerUnit = 96f;
-
-    public PlayFixture()
+    // An empty stage, so what a test places is all there is.
+    public PlayFixture() : base(new GameOptions { StageTemplates = _ => new Template("EmptyStage", _ => { }) })
     {
-        Game = new HeadlessGame();
-        // An empty stage, so what a test places is all there is.
-        Game.Engine.Resources.Register("Stages/stage1", new Template("EmptyStage", _ => { }));
-        Game.WaitForGameScene();
     }
-
-    public HeadlessGame Game { get; }
-
-    public static Vector2 Px(float x, float y) => new(270 + x * PixelsPerUnit, 480 + y * PixelsPerUnit);
 
     /// <summary>Taps once to leave the wait-for-tap state.</summary>
     public void StartPlaying()
     {
-        Game.Host.Pointer.Tap(Px(0, 0.5f));
+        Game.Host.Pointer.Tap(ScreenPoints.Px(0, 0.5f));
         if (Game.Phase != HalvoraGamePhase.Playing) throw new InvalidOperationException($"phase is {Game.Phase}");
     }
 
@@ -42,9 +33,7 @@ public sealed class PlayFixture : IDisposable
 
     /// <summary>Drags through world points, one frame each, and releases.</summary>
     public void Draw(params (float x, float y)[] points) =>
-        Game.Host.Pointer.Drag(points.Select(p => Px(p.x, p.y)).ToArray());
+        Game.Host.Pointer.Drag(points.Select(p => ScreenPoints.Px(p.x, p.y)).ToArray());
 
     public GameObject[] Lines() => GameObject.FindObjectsOfType<HLV.Presenter.LinePresenter>().Select(l => l.GameObject).ToArray();
-
-    public void Dispose() => Game.Dispose();
 }

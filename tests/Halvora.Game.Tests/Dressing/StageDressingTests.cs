@@ -48,9 +48,9 @@ public sealed class StageDressingTests : IDisposable
         Assert.Equal(pieces.Select(r => new Vector4(r.Bounds.Min, 0)), roots);
         Assert.Equal(4, roots.Distinct().Count());
         // The floor: 6 × 2 around (0, −4), one unit deep around the stage plane.
-        Near(new Vector4(-3, -5, -0.5f, 0), roots[0]);
+        VectorAssert.Near(new Vector4(-3, -5, -0.5f, 0), roots[0], 1e-3f);
         // The post: 0.5 × 3 around (1.5, 1), 0.6 deep.
-        Near(new Vector4(1.25f, -0.5f, -0.3f, 0), roots[1]);
+        VectorAssert.Near(new Vector4(1.25f, -0.5f, -0.3f, 0), roots[1], 1e-3f);
         // One material for all; the origin lives in each renderer's own block.
         Assert.Single(pieces.Select(r => r.SharedMaterial).Distinct());
         Assert.False(pieces[0].SharedMaterial!.HasProperty(StageSkinPresenter.UvRoot));
@@ -68,11 +68,11 @@ public sealed class StageDressingTests : IDisposable
 
         _f.Provider.SetBackgroundKind(BackgroundKind.Beach);
         Assert.Same(_f.MaterialOf(BackgroundKind.Beach), early.GetComponent<MeshRenderer>()!.SharedMaterial);
-        Near(new Vector4(1.5f, 2.5f, -0.5f, 0), UvRootOf(early.GetComponent<MeshRenderer>()!));
+        VectorAssert.Near(new Vector4(1.5f, 2.5f, -0.5f, 0), UvRootOf(early.GetComponent<MeshRenderer>()!), 1e-3f);
 
         var late = _f.Instantiate(Piece(own, new Vector3(-1, 0, 0)));
         Assert.Same(_f.MaterialOf(BackgroundKind.Beach), late.GetComponent<MeshRenderer>()!.SharedMaterial);
-        Near(new Vector4(-1.5f, -0.5f, -0.5f, 0), UvRootOf(late.GetComponent<MeshRenderer>()!));
+        VectorAssert.Near(new Vector4(-1.5f, -0.5f, -0.5f, 0), UvRootOf(late.GetComponent<MeshRenderer>()!), 1e-3f);
 
         _f.Provider.SetBackgroundKind(BackgroundKind.Universe);
         Assert.All(new[] { early, late }, go => Assert.Same(_f.MaterialOf(BackgroundKind.Universe), go.GetComponent<MeshRenderer>()!.SharedMaterial));
@@ -90,8 +90,8 @@ public sealed class StageDressingTests : IDisposable
 
         // The floor's top edge, from end to end, standing a little above it and hanging over the front.
         var b = floor.Bounds;
-        Near(new Vector4(-3.03f, -3f - StageTrim.Drop, -0.512f, 0), new Vector4(b.Min, 0));
-        Near(new Vector4(3.03f, -3f + StageTrim.Lift, 0.5f, 0), new Vector4(b.Max, 0));
+        VectorAssert.Near(new Vector4(-3.03f, -3f - StageTrim.Drop, -0.512f, 0), new Vector4(b.Min, 0), 1e-3f);
+        VectorAssert.Near(new Vector4(3.03f, -3f + StageTrim.Lift, 0.5f, 0), new Vector4(b.Max, 0), 1e-3f);
         // Only the upper part of the disc, and the flat base of the turned-over triangle, now on top.
         Assert.True(disc.Bounds.Min.Y > 2.2f, $"the disc's trim reaches down to {disc.Bounds.Min.Y}");
         Assert.True(MathF.Abs(roof.Bounds.Max.Y - (2.5f + StageTrim.Lift)) < 1e-3f, $"the roof's trim tops out at {roof.Bounds.Max.Y}");
@@ -135,9 +135,6 @@ public sealed class StageDressingTests : IDisposable
         go.AddComponent<MeshRenderer>().SharedMaterial = material;
         go.AddComponent<StageSkinPresenter>();
     });
-
-    private static void Near(Vector4 expected, Vector4 actual) =>
-        Assert.True(Vector4.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
     public void Dispose() => _f.Dispose();
 }

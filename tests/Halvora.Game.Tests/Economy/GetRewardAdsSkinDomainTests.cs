@@ -15,7 +15,6 @@ public class GetRewardAdsSkinDomainTests : IDisposable
 
     public void Dispose() => _temp.Dispose();
 
-    private static ulong Bits(IEnumerable<SkinKind> skins) => skins.Aggregate(0UL, (m, s) => m | 1UL << (int)s);
     private static IEnumerable<SkinKind> Values(int from, int count) => Enumerable.Range(from, count).Select(v => (SkinKind)v);
 
     private WardrobeDomain Wardrobe() => new(_temp.Store, SkinHolder.CreateNormal(), SkinHolder.CreateSpecial());
@@ -68,8 +67,8 @@ public class GetRewardAdsSkinDomainTests : IDisposable
     [Fact]
     public void AtStageTenNoOfferIsMadeWhenEverySpecialSkinIsOwnedOrOffered()
     {
-        _temp.Store.SetString("Wardrobe", Bits(Values(0, 1).Concat(Values(12, 6))).ToString());
-        _temp.Store.SetString("SkinPresentLog", Bits(Values(18, 6)).ToString());
+        _temp.Store.SetString("Wardrobe", SkinBits.Of(Values(0, 1).Concat(Values(12, 6))).ToString());
+        _temp.Store.SetString("SkinPresentLog", SkinBits.Of(Values(18, 6)).ToString());
         Assert.False(AfterClearing(10).ShouldShowRewardAdsSkinOffer());
         Assert.True(AfterClearing(15).ShouldShowRewardAdsSkinOffer()); // normal skins remain
     }
@@ -79,7 +78,7 @@ public class GetRewardAdsSkinDomainTests : IDisposable
     {
         // Only AsianBoy and Clown would be eligible at their stages without the log.
         var normalsButAsianBoy = Values(0, 12).Where(s => s != SkinKind.AsianBoy);
-        _temp.Store.SetString("Wardrobe", Bits(normalsButAsianBoy.Concat(Values(13, 11))).ToString());
+        _temp.Store.SetString("Wardrobe", SkinBits.Of(normalsButAsianBoy.Concat(Values(13, 11))).ToString());
 
         var atFive = AfterClearing(5);
         Assert.True(atFive.ShouldShowRewardAdsSkinOffer());
@@ -103,7 +102,7 @@ public class GetRewardAdsSkinDomainTests : IDisposable
     public void TheDrawIsTheEligibleSkinWithTheSmallestGuidKey()
     {
         _progress.Progress = 11;
-        _temp.Store.SetString("SkinPresentLog", Bits([SkinKind.Clown, SkinKind.Hero]).ToString());
+        _temp.Store.SetString("SkinPresentLog", SkinBits.Of([SkinKind.Clown, SkinKind.Hero]).ToString());
         // Eligible specials in holder order: Pirate … Witch (ten); give Mermaid (the sixth) the smallest key.
         var domain = Create(guids: new SequenceGuids(90, 80, 70, 60, 50, 1, 40, 30, 20, 10));
         domain.LotterySkin();
@@ -113,7 +112,7 @@ public class GetRewardAdsSkinDomainTests : IDisposable
     [Fact]
     public void AcceptingTheWitchAtStageTwentyGrantsItThenReportsThenFinishes()
     {
-        _temp.Store.SetString("SkinPresentLog", Bits(Values(12, 11)).ToString());
+        _temp.Store.SetString("SkinPresentLog", SkinBits.Of(Values(12, 11)).ToString());
         var wardrobe = Wardrobe();
         _progress.Progress = 21;
         var domain = Create(wardrobe);

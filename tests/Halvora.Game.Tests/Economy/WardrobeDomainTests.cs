@@ -14,8 +14,6 @@ public class WardrobeDomainTests : IDisposable
     private WardrobeDomain Create(SequenceGuids? guids = null) =>
         new(_temp.Store, SkinHolder.CreateNormal(), SkinHolder.CreateSpecial(), guids ?? new SequenceGuids());
 
-    private static ulong Bits(params SkinKind[] skins) => skins.Aggregate(0UL, (m, s) => m | 1UL << (int)s);
-
     [Fact]
     public void AFreshInstallationOwnsAndWearsTheStandardBoyAndWritesNothing()
     {
@@ -41,7 +39,7 @@ public class WardrobeDomainTests : IDisposable
     public static TheoryData<string, SkinKind[]> StoredSets => new()
     {
         { "3", [SkinKind.StandardBoy, SkinKind.StandardGirl] },
-        { (Bits(SkinKind.StandardBoy, SkinKind.Witch)).ToString(), [SkinKind.StandardBoy, SkinKind.Witch] },
+        { (SkinBits.Of(SkinKind.StandardBoy, SkinKind.Witch)).ToString(), [SkinKind.StandardBoy, SkinKind.Witch] },
         { "4096", [SkinKind.Clown] },
         { "0", [] },
         { " 3 ", [SkinKind.StandardBoy, SkinKind.StandardGirl] },
@@ -98,7 +96,7 @@ public class WardrobeDomainTests : IDisposable
 
         Assert.Equal(["new Clown owned=True stored=-", "select Clown stored=-"], order);
         var disk = _temp.ReadFromDisk();
-        Assert.Equal(Bits(SkinKind.StandardBoy, SkinKind.Clown).ToString(), disk.GetString("Wardrobe", ""));
+        Assert.Equal(SkinBits.Of(SkinKind.StandardBoy, SkinKind.Clown).ToString(), disk.GetString("Wardrobe", ""));
         Assert.Equal(12, disk.GetInt("SelectedSkin", -1));
     }
 
@@ -119,7 +117,7 @@ public class WardrobeDomainTests : IDisposable
     [Fact]
     public void TheRandomNormalSkinIsTheUnownedOneWithTheSmallestGuidKey()
     {
-        _temp.Store.SetString("Wardrobe", Bits(SkinKind.StandardBoy, SkinKind.BlackBoy).ToString());
+        _temp.Store.SetString("Wardrobe", SkinBits.Of(SkinKind.StandardBoy, SkinKind.BlackBoy).ToString());
         // Candidates in holder order: 1, 3, 4, … 11 (ten skins); the fourth gets the smallest key.
         var guids = new SequenceGuids(50, 40, 30, 5, 60, 70, 80, 90, 95, 99);
         var wardrobe = Create(guids);
@@ -133,7 +131,7 @@ public class WardrobeDomainTests : IDisposable
     public void TheLastUnownedNormalSkinIsAlwaysTheOneObtained()
     {
         var allButKimono = Enumerable.Range(0, 12).Where(v => v != (int)SkinKind.KimonoGirl).Select(v => (SkinKind)v).ToArray();
-        _temp.Store.SetString("Wardrobe", Bits(allButKimono).ToString());
+        _temp.Store.SetString("Wardrobe", SkinBits.Of(allButKimono).ToString());
         var wardrobe = new WardrobeDomain(_temp.Store, SkinHolder.CreateNormal(), SkinHolder.CreateSpecial());
         var got = new List<SkinKind>();
         using var sub = wardrobe.ObservableGetNewSkin.Subscribe(got.Add);
@@ -154,7 +152,7 @@ public class WardrobeDomainTests : IDisposable
     [Fact]
     public void AllSpecialSkinsOwnedIsTrueEvenWithNormalSkinsMissing()
     {
-        _temp.Store.SetString("Wardrobe", Bits(Enumerable.Range(12, 12).Select(v => (SkinKind)v).ToArray()).ToString());
+        _temp.Store.SetString("Wardrobe", SkinBits.Of(Enumerable.Range(12, 12).Select(v => (SkinKind)v).ToArray()).ToString());
         var wardrobe = Create();
         Assert.True(wardrobe.HasAllSpecialSkins());
         Assert.False(wardrobe.HasAllNormalSkis());

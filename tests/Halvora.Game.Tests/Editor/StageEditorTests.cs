@@ -388,7 +388,7 @@ public class StageEditorTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SpecialFileKinds))]
-    public void AStageFileThatIsNoFileIsRefusedAtOnceAndTheStageStays(string kind)
+    public async Task AStageFileThatIsNoFileIsRefusedAtOnceAndTheStageStays(string kind)
     {
         // A FIFO or a link to a device that never ends would hold the game if it were read.
         Directory.CreateDirectory(Path.Combine(_data.Path, "stages"));
@@ -396,14 +396,14 @@ public class StageEditorTests : IDisposable
         _editor.Place("Weight", Vector2.Zero);
         var before = _editor.Document.ToJson();
 
+        // Off this thread, so that a read that never returns fails the wait instead of holding the test.
         var open = Task.Run(() => _editor.Open("odd"));
-        Assert.True(open.Wait(TimeSpan.FromSeconds(20)), "opening the stage never returned");
-        Assert.NotNull(open.Result);
+        Assert.NotNull(await open.WaitAsync(TimeSpan.FromSeconds(20)));
         Assert.Equal(before, _editor.Document.ToJson());
         var outside = Path.Combine(_data.Path, "outside.json");
         Halvora.Game.Tests.Platform.Support.SpecialFiles.Make(kind, outside);
         var read = Task.Run(() => UserStageFolder.ReadFile(outside, out var error) is null && error is not null);
-        Assert.True(read.Wait(TimeSpan.FromSeconds(20)) && read.Result, "a command-line stage that is no file was not refused");
+        Assert.True(await read.WaitAsync(TimeSpan.FromSeconds(20)), "a command-line stage that is no file was not refused");
     }
 
     public static TheoryData<string> SpecialFileKinds => new(Halvora.Game.Tests.Platform.Support.SpecialFiles.Kinds);

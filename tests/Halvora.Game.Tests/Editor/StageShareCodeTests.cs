@@ -36,7 +36,7 @@ public sealed class StageShareCodeTests : IDisposable
     [Fact]
     public void EveryCatalogueStageComesBackWithTheSameMembersAndValuesInAShorterText()
     {
-        var files = Directory.GetFiles(Path.Combine(SampleStage.FindContent(), "Stages"), "stage*.json");
+        var files = Directory.GetFiles(Path.Combine(SampleStage.ContentRoot, "Stages"), "stage*.json");
         Assert.True(files.Length >= 151, $"only {files.Length} catalogue stages found");
         foreach (var file in files)
         {

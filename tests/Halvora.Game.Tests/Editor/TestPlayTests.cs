@@ -5,6 +5,7 @@ using Halvora.Engine;
 using HLV.Definition;
 using HLV.Domain;
 using HLV.Presenter;
+using Halvora.Testing;
 using SDM;
 
 namespace Halvora.Game.Tests.Editor;
@@ -27,6 +28,26 @@ public class TestPlayTests : IDisposable
         var scene = _game.WaitForGameScene();
         Assert.Equal(UserStagePlayDomain.EditorSceneName, scene.Name);
         return scene;
+    }
+
+    [Fact]
+    public void ATestPlayShowsOnlyThePlayingButtonsNeverTheTitles()
+    {
+        var editorScene = StartInEditor();
+        _game.Resolve<StageEditorDomain>().Place("SquareStageBase", new Vector2(0, -4));
+        _game.Step(2);
+        GameObject.FindObjectOfType<StageEditorPanelPresenter>()!.TestPlay();
+        _game.WaitForGameScene(editorScene);
+        _game.RunSeconds(1f);
+        Assert.Equal(HalvoraGamePhase.WaitStart, _game.Phase);
+        // The title's buttons (the gear, SKINS, My stages, Editor) and its house advert stay away.
+        Assert.Empty(ScreenAudit.VisibleButtons().Select(ScreenAudit.Describe));
+        Assert.Null(GameObject.FindObjectOfType<Service.HouseAdsPresenter>()?.DisplayingAdsPayload);
+
+        _game.Host.Pointer.Tap(new Vector2(270, 500));
+        _game.RunSeconds(1f);
+        Assert.Equal(HalvoraGamePhase.Playing, _game.Phase);
+        Assert.Equal(["HomeButton", "RetryButton"], ScreenAudit.VisibleButtons().Select(b => b.Transform.Parent!.GameObject.Name).Order());
     }
 
     [Fact]

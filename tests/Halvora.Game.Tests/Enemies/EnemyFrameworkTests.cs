@@ -153,6 +153,37 @@ public sealed class EnemyFrameworkTests : IDisposable
         Assert.True(murderer.FinishAction);
     }
 
+    // Knees: a humanoid's at 0.315 over its feet, a wolf's at 0.21, a crocodile's at 0.112.
+    [Theory]
+    [InlineData("Murder", "Line", 0.1f, true)]
+    [InlineData("Crocodile", "Line", 0.1f, true)]
+    [InlineData("Wolf", "Line", 0.18f, true)]
+    [InlineData("Murder", "Line", 0.28f, true)]
+    [InlineData("Murder", "Line", 0.4f, false)]
+    [InlineData("Wolf", "Line", 0.25f, false)]
+    [InlineData("Murder", "Ground", 0.1f, false)]
+    public void AWalkerStepsOverADrawnLineLowerThanItsKneeAndStopsAtAnythingElse(string kind, string tag, float height, bool passes)
+    {
+        _s.Build(EnemyStage.Character(-2.6f), EnemyStage.Enemy(kind, 1.5f, extra: ",\"route\":[[-3.5,0]]"));
+        var block = Block(tag, new Vector2(0f, -3f + height / 2f), new Vector2(0.3f, height));
+        var walker = (EnemyPresenterBase)GameObject.FindObjectsOfType<EnemyPresenterBase>().Single();
+        _s.Start();
+        Assert.NotNull(_s.SecondsUntil(() => walker.FinishAction || walker.Transform.Position.X < -0.6f, 8f));
+        var pastIt = walker.Transform.Position.X < -0.6f;
+        Assert.True(pastIt == passes, $"{kind} at x = {walker.Transform.Position.X:0.00}, the block at x = {block.Transform.Position.X:0.00}");
+    }
+
+    /// <summary>A heavy block lying on the floor, standing in for a drawn line (or a piece of the stage).</summary>
+    private static GameObject Block(string tag, Vector2 at, Vector2 size)
+    {
+        var go = new GameObject("Block " + tag) { Tag = tag };
+        go.Transform.Position = new Vector3(at, 0f);
+        var body = go.AddComponent<Rigidbody2D>();
+        body.Mass = 50f;
+        go.AddComponent<BoxCollider2D>().Size = size;
+        return go;
+    }
+
     [Fact]
     public void SteppingOntoASpringEndsTheRouteAndTheAttackStartsWhileItIsThrown()
     {

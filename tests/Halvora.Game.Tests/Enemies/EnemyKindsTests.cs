@@ -230,7 +230,7 @@ public sealed class EnemyKindsTests : IDisposable
     public void TheStageSetUpFindsTheArrowAndTheBoomerangButNotTheHiddenBulletOrAttackObjects()
     {
         // Made by the stage presenter, as the game makes it; its register is the one the judgement reads.
-        _s.F.Write(1, "{\"elements\":[" + string.Join(",", EnemyStage.Floor, EnemyStage.Character(-2.5f), EnemyStage.Enemy("Archer", 0f),
+        _s.F.Write(1, "{\"elements\":[" + string.Join(",", StageJson.Floor(12), EnemyStage.Character(-2.5f), EnemyStage.Enemy("Archer", 0f),
             EnemyStage.Enemy("GunAgent", 0.8f), EnemyStage.Enemy("BoomerangAgent", 1.6f), EnemyStage.Enemy("SwordAgent", 2.4f)) + "]}");
         _s.F.Make(new Template("Stage", go => go.AddComponent<StagePresenter>()));
         _s.Frames(1);

@@ -13,8 +13,6 @@ namespace Halvora.Game.Tests.Enemies;
 /// </summary>
 public sealed class EnemyStage : IDisposable
 {
-    public const string Floor = "{\"kind\":\"SquareStageBase\",\"name\":\"Floor\",\"position\":[0,-3.5],\"size\":[12,1]}";
-
     public StageFixture F { get; } = new();
 
     public static string Character(float x, float y = -3f) => $"{{\"kind\":\"Character\",\"position\":[{x},{y}]}}";
@@ -22,7 +20,7 @@ public sealed class EnemyStage : IDisposable
     public static string Enemy(string kind, float x, float y = -3f, string extra = "") =>
         $"{{\"kind\":\"{kind}\",\"position\":[{x},{y}]{extra}}}";
 
-    public GameObject Build(params string[] elements) => F.Build(new[] { Floor }.Concat(elements).ToArray());
+    public GameObject Build(params string[] elements) => F.Build(new[] { StageJson.Floor(12) }.Concat(elements).ToArray());
 
     public T The<T>() where T : class => GameObject.FindObjectsOfType<T>().Single();
 

@@ -49,7 +49,7 @@ public sealed class EnemyStagesInTheGameTests
     public void TheSolutionClearsTheStageOnceEveryEnemyHasFinished(int number, string kind)
     {
         using var game = Play(number, kind, out var players, out var enemies, out var info);
-        game.Host.Pointer.Drag(info.Solution.Select(p => PlayFixture.Px(p.X, p.Y)).ToArray());
+        game.Host.Pointer.Drag(info.Solution.Select(p => ScreenPoints.Px(p.X, p.Y)).ToArray());
         Assert.True(game.RunUntil(() => game.Phase != HalvoraGamePhase.Playing, Patience), "the stage never ended");
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
         Assert.All(players, p => Assert.False(p.GameOver));
@@ -61,7 +61,7 @@ public sealed class EnemyStagesInTheGameTests
     public void AStrokeThatShieldsNothingLosesTheStage(int number, string kind)
     {
         using var game = Play(number, kind, out var players, out _, out _);
-        game.Host.Pointer.Drag(Miss(players[0]).Select(p => PlayFixture.Px(p.X, p.Y)).ToArray());
+        game.Host.Pointer.Drag(Miss(players[0]).Select(p => ScreenPoints.Px(p.X, p.Y)).ToArray());
         Assert.True(game.RunUntil(() => game.Phase != HalvoraGamePhase.Playing, Patience), "the stage never ended");
         Assert.Equal(HalvoraGamePhase.GameOver, game.Phase);
         Assert.Contains(players, p => p.GameOver);
@@ -81,7 +81,7 @@ public sealed class EnemyStagesInTheGameTests
         enemies = GameObject.FindObjectsOfType<IEnemy>();
         Assert.Contains(enemies, e => e.GetType().Name == kind);
         info = GameObject.FindObjectOfType<StageFileInfo>()!;
-        game.Host.Pointer.Tap(PlayFixture.Px(0, 0.5f));
+        game.TapToPlay(ScreenPoints.Px(0, 0.5f));
         Assert.Equal(HalvoraGamePhase.Playing, game.Phase);
         return game;
     }

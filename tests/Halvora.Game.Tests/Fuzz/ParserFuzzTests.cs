@@ -139,9 +139,6 @@ public sealed class ParserFuzzTests
 
     private static byte[][] ShippedStages()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !Directory.Exists(Path.Combine(dir.FullName, "content", "Stages"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        return Directory.GetFiles(Path.Combine(dir.FullName, "content", "Stages"), "*.json").Select(File.ReadAllBytes).ToArray();
+        return Directory.GetFiles(Path.Combine(Repository.Content, "Stages"), "*.json").Select(File.ReadAllBytes).ToArray();
     }
 }

@@ -1,6 +1,5 @@
 using GPM;
 using Halvora.Engine;
-using Halvora.Engine.Tasks;
 using Halvora.Game.Platform.Gallery;
 using Halvora.Game.Tests.Stages;
 using Halvora.Testing.Gallery;
@@ -10,45 +9,44 @@ using HLV.Presenter;
 
 namespace Halvora.Game.Tests.Gallery;
 
-/// <summary>The gallery in the whole headless game, against a gallery on a loopback port: browse, play, result, like, copy and publish.</summary>
+/// <summary>
+/// The gallery in the whole headless game where no real server can play the other end: answers a
+/// server must never send (from a stand-in on a loopback port), refused text that must never be sent,
+/// and no server at all. The real server's side of every other case is in the server's tests.
+/// </summary>
 public sealed class GalleryTests : IDisposable
 {
-    private static readonly string Stage9 = File.ReadAllText(Path.Combine(SampleStage.FindContent(), "Stages", "stage9.json"));
+    // A port nothing listens on: a request that left the game would end "offline".
+    private const string NoServer = "http://127.0.0.1:9/";
 
-    private readonly LoopbackGallery _server = new();
-    private HeadlessGame? _started;
+    private static readonly string Stage9 = File.ReadAllText(Path.Combine(SampleStage.ContentRoot, "Stages", "stage9.json"));
+
+    private readonly List<IDisposable> _owned = new();
 
     public void Dispose()
     {
-        _started?.Dispose();
-        _server.Dispose();
+        foreach (var owned in Enumerable.Reverse(_owned)) owned.Dispose();
     }
 
-    // The game against the loopback gallery, unless a test starts one of its own.
-    private HeadlessGame _game
-    {
-        get => _started ??= new HeadlessGame(settings: Settings(_server.Address));
-        set => _started = value;
-    }
+    private static Halvora.Game.Platform.Settings.BuildSettings Settings(string server) => HeadlessGame.DefaultSettings() with { ServerUrl = server };
 
-    private static Halvora.Game.Platform.Settings.BuildSettings Settings(string server) => new()
+    // With a server set, the first scene waits (on the wall clock) for remote settings nobody serves here.
+    private HeadlessGame Started(string server)
     {
-        AdsSdkKey = "headless-sdk-key",
-        BannerAdUnitId = "headless-banner",
-        InterstitialAdUnitId = "headless-interstitial",
-        RewardedAdUnitId = "headless-rewarded",
-        RectangleAdUnitId = "headless-rectangle",
-        ServerUrl = server,
-    };
-
-    // With a server set, the first scene waits (on the wall clock) for remote settings the loopback gallery does not serve.
-    private static Scene Started(HeadlessGame game)
-    {
+        var game = new HeadlessGame(settings: Settings(server));
+        _owned.Add(game);
         Assert.True(game.Host.StepUntil(() => game.GameScene is { Container: not null }, TimeSpan.FromSeconds(60)), "no game scene loaded");
-        return game.GameScene!;
+        return game;
     }
 
-    private UserStageListPresenter OpenGallery(HeadlessGame game)
+    private LoopbackGallery StandIn()
+    {
+        var gallery = new LoopbackGallery();
+        _owned.Add(gallery);
+        return gallery;
+    }
+
+    private static UserStageListPresenter OpenGallery(HeadlessGame game)
     {
         var list = GameObject.FindObjectOfType<UserStageListPresenter>()!;
         list.OpenGallery();
@@ -57,103 +55,40 @@ public sealed class GalleryTests : IDisposable
     }
 
     [Fact]
-    public void AListedStageIsBrowsedPlayedItsResultCountedAndLikedOnceAfterAClear()
-    {
-        _server.Add("Older", "Bo", Stage9, plays: 4, clears: 1, likes: 2);
-        var entry = _server.Add("Cannon run", "Ana", Stage9);
-        var title = Started(_game);
-        var coins = _game.Resolve<Core.Domain.IWallet>().Coin;
-
-        var list = OpenGallery(_game);
-        Assert.Equal(new[] { "Cannon run", "Older" }, list.GalleryStages.Select(s => s.Title));
-        Assert.Equal("by Bo · 4 plays · 25% cleared · 2 likes", UserStageListPresenter.Details(list.GalleryStages[1]));
-
-        // A loss, a retry, then a clear: one play of two attempts.
-        list.PlayGallery(list.GalleryStages[0]).Forget();
-        var scene = _game.WaitForGameScene(title);
-        Assert.Equal(UserStagePlayMode.Gallery, _game.Resolve<IUserStagePlay>().Current!.Mode);
-        _game.ResolveInScene<IGamePhaseController>().SetPhase(HalvoraGamePhase.GameOver);
-        _game.ResolveInScene<IHalvoraScreen>().Retry();
-        scene = _game.WaitForGameScene(scene);
-        _game.ResolveInScene<IHalvoraScreen>().GameClear();
-        _game.WaitForGameScene(scene, 60 * 10);
-
-        list = GameObject.FindObjectOfType<UserStageListPresenter>()!;
-        Assert.True(_game.RunUntil(() => list.InGallery && !list.IsLoading && entry.Plays == 1, 60 * 15), "the gallery did not come back with the play counted");
-        Assert.Equal((1, 1), (entry.Plays, entry.Clears));
-        Assert.True(list.LikeButton.GameObject.ActiveSelf);
-        Assert.Equal(coins, _game.Resolve<Core.Domain.IWallet>().Coin);
-
-        list.Like().Forget();
-        Assert.True(_game.RunUntil(() => entry.Likes == 1, 60 * 10));
-        _game.Step(2);
-        Assert.False(list.LikeButton.GameObject.ActiveSelf);
-        var again = _game.Resolve<GalleryDomain>().Like();
-        Assert.True(_game.RunUntil(() => again.IsCompleted));
-        Assert.NotNull(again.Result);
-        Assert.Equal(1, entry.Likes);
-        var installs = _server.Requests.Select(r => r.Install).Distinct().ToArray();
-        Assert.True(installs is [{ Length: >= 8 }], "every request names the one install: " + string.Join(", ", installs));
-    }
-
-    [Fact]
-    public void APublishedStageWaitsForTheServersVerdictAndARejectionSaysWhy()
-    {
-        Started(_game);
-        var editor = _game.Resolve<StageEditorDomain>();
-        var gallery = _game.Resolve<GalleryDomain>();
-        Assert.Null(editor.OpenText("stage9.json", Stage9));
-        _server.Judge = file => file.Contains("Cannon") ? "A short dash at the top left clears it: nothing to protect against there." : null;
-
-        var refused = gallery.Publish("Free one", "Ana");
-        Assert.True(_game.RunUntil(() => refused.IsCompleted, 60 * 20));
-        editor.SetBackground("Volcano");
-        var accepted = gallery.Publish("Free one", "Ana");
-        _server.Judge = _ => null;
-        Assert.True(_game.RunUntil(() => accepted.IsCompleted, 60 * 20));
-
-        Assert.Equal(PublishState.Rejected, refused.Result.Value!.State);
-        Assert.Contains("nothing to protect", refused.Result.Value.Reason);
-        Assert.Equal(PublishState.Listed, accepted.Result.Value!.State);
-        Assert.All(_server.Stages, s => Assert.Equal(("Free one", "Ana"), (s.Title, s.Maker)));
-        Assert.Contains("Volcano", _server.Stages[1].File);
-    }
-
-    [Fact]
     public void ATitleOrNameThatIsRefusedNeverLeavesTheGame()
     {
-        Started(_game);
-        var client = _game.Resolve<IGalleryClient>();
+        var client = Started(NoServer).Resolve<IGalleryClient>();
 
         foreach (var (what, text) in GalleryTextTests.Refused)
         {
             var asTitle = client.Publish(text, "Ana", Stage9);
             var asName = client.Publish("Fine", text, Stage9);
             Assert.True(asTitle.IsCompleted && asName.IsCompleted, what);
-            Assert.False(asTitle.Result.IsOk || asName.Result.IsOk, what);
+            // Refused on the spot, in the text rule's words: sent, it would have ended offline.
+            Assert.True(asTitle.Result is { IsOk: false, Offline: false } && asTitle.Result.Error!.Contains("title"), $"{what}: {asTitle.Result.Error}");
+            Assert.True(asName.Result is { IsOk: false, Offline: false } && asName.Result.Error!.Contains("name"), $"{what}: {asName.Result.Error}");
         }
-        Assert.Empty(_server.Requests);
     }
 
     [Fact]
-    public void ADownloadedCopyLandsInMyStagesAndAStageTheReaderRefusesLandsNowhere()
+    public void AServedStageTheReaderRefusesIsNeitherPlayedNorKept()
     {
-        Started(_game);
-        var gallery = _game.Resolve<GalleryDomain>();
-        var folder = _game.Resolve<StageEditorDomain>().Folder;
-        _server.Add("Cannon/run?", "Ana", Stage9);
-        _server.Add("Broken", "Bo", """{"elements": 3}""");
+        var server = StandIn();
+        server.Add("Broken", "Bo", """{"elements": 3}""");
+        var game = Started(server.Address);
+        var gallery = game.Resolve<GalleryDomain>();
         var page = gallery.Browse(GalleryOrder.Newest, 0);
-        Assert.True(_game.RunUntil(() => page.IsCompleted));
-        var stages = page.Result.Value!.Stages;
+        Assert.True(game.RunUntil(() => page.IsCompleted));
+        var broken = page.Result.Value!.Stages.Single();
 
-        var good = gallery.Download(stages.Single(s => s.Title == "Cannon/run?"));
-        var bad = gallery.Download(stages.Single(s => s.Title == "Broken"));
-        Assert.True(_game.RunUntil(() => good.IsCompleted && bad.IsCompleted));
+        var copy = gallery.Download(broken);
+        var play = gallery.Play(broken);
+        Assert.True(game.RunUntil(() => copy.IsCompleted && play.IsCompleted));
 
-        Assert.Equal((null, "Cannon run"), good.Result);
-        Assert.Contains("cannot be read", bad.Result.Error);
-        Assert.Equal(new[] { "Cannon run" }, folder.List());
+        Assert.Contains("cannot be read", copy.Result.Error);
+        Assert.Contains("cannot be played", play.Result);
+        Assert.Empty(game.Resolve<StageEditorDomain>().Folder.List());
+        Assert.Null(game.Resolve<IUserStagePlay>().Current);
     }
 
     [Theory]
@@ -165,27 +100,26 @@ public sealed class GalleryTests : IDisposable
     [InlineData("too deep", "[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]")]
     public void AnAnswerTheGameCannotTrustShowsAsARefusalAndNoList(string what, string answer)
     {
-        _server.RawAnswer = path => path == "gallery/stages" ? answer : null;
-        Started(_game);
+        var server = StandIn();
+        server.RawAnswer = path => path == "gallery/stages" ? answer : null;
 
-        var list = OpenGallery(_game);
+        var list = OpenGallery(Started(server.Address));
 
         Assert.True(list.MessageText.Value.Contains("could not be read", StringComparison.Ordinal), $"{what}: {list.MessageText.Value}");
         Assert.Empty(list.GalleryStages);
     }
 
     [Theory]
-    [InlineData("http://127.0.0.1:9/", "offline")]
+    [InlineData(NoServer, "offline")]
     [InlineData("", "none is set up")]
     public void WithoutAServerTheGallerySaysSoAndTheGamePlaysOn(string server, string said)
     {
-        _game = new HeadlessGame(settings: Settings(server));
-        Started(_game);
+        var game = Started(server);
 
-        var list = OpenGallery(_game);
+        var list = OpenGallery(game);
 
         Assert.Contains(said, list.MessageText.Value);
         Assert.Empty(list.GalleryStages);
-        Assert.Equal(HalvoraGamePhase.WaitStart, _game.Phase);
+        Assert.Equal(HalvoraGamePhase.WaitStart, game.Phase);
     }
 }

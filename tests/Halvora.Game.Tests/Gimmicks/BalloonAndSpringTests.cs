@@ -72,7 +72,7 @@ public sealed class BalloonAndSpringTests : IDisposable
     [InlineData(true, false, false)]
     public void ASpringThrowsOnlyABodyWhoseOwnColliderEntersItsZone(bool onAChild, bool trigger, bool thrown)
     {
-        _s.Build("{\"kind\":\"Spring\",\"position\":[0,-3],\"left\":[-2,1],\"right\":[2,1]}", GimmickStage.Floor);
+        _s.Build("{\"kind\":\"Spring\",\"position\":[0,-3],\"left\":[-2,1],\"right\":[2,1]}", StageJson.Floor(8));
         var holder = new GameObject("Holder");
         holder.Transform.Position = new Vector3(0.5f, -1.5f, 0f);
         var part = holder;

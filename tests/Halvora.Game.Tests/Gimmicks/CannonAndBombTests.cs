@@ -12,7 +12,7 @@ public sealed class CannonAndBombTests : IDisposable
     [Fact]
     public void ACannonAimedStraightUpFiresOnceAtTheStartAndTheJudgementWaitsForTheShell()
     {
-        var stage = _s.Build(GimmickStage.Floor, "{\"kind\":\"Cannon\",\"position\":[0,-2],\"target\":[0,3]}");
+        var stage = _s.Build(StageJson.Floor(8), "{\"kind\":\"Cannon\",\"position\":[0,-2],\"target\":[0,3]}");
         var cannon = stage.GetComponentInChildren<CannonPresenter>()!;
         _s.Seconds(0.5f);
         Assert.Null(cannon.Shell);

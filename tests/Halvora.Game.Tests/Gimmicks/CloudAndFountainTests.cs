@@ -124,7 +124,7 @@ public sealed class CloudAndFountainTests : IDisposable
     [Fact]
     public void AFountainsDropsLeaveWithTheSpraysImpulseRiseAFewUnitsAndFallNearby()
     {
-        var stage = _s.Build(GimmickStage.Floor, "{\"kind\":\"Fountain\",\"position\":[0,-2]}");
+        var stage = _s.Build(StageJson.Floor(8), "{\"kind\":\"Fountain\",\"position\":[0,-2]}");
         var fountain = stage.GetComponentInChildren<FountainPresenter>()!;
         _s.F.Simulation.StartSimulation();
         var seen = new HashSet<GameObject>();

@@ -7,8 +7,6 @@ namespace Halvora.Game.Tests.Gimmicks;
 /// <summary>A stage fixture with a floor and helpers to find parts, make loose bodies and count frames.</summary>
 public sealed class GimmickStage : IDisposable
 {
-    public const string Floor = "{\"kind\":\"SquareStageBase\",\"name\":\"Floor\",\"position\":[0,-3.5],\"size\":[8,1]}";
-
     public StageFixture F { get; } = new();
 
     public GameObject Build(params string[] elements) => F.Build(elements);

@@ -30,9 +30,9 @@ public sealed class GimmickStagesInTheGameTests : IDisposable
         var clouds = Halvora.Engine.GameObject.FindObjectsOfType<CloudPresenter>();
         Assert.Equal(2, clouds.Length);
 
-        _game.Host.Pointer.Tap(PlayFixture.Px(0, 0.5f));
+        _game.TapToPlay(ScreenPoints.Px(0, 0.5f));
         Assert.Equal(HalvoraGamePhase.Playing, _game.Phase);
-        _game.Host.Pointer.Drag(stage.Solution.Select(p => PlayFixture.Px(p.X, p.Y)).ToArray());
+        _game.Host.Pointer.Drag(stage.Solution.Select(p => ScreenPoints.Px(p.X, p.Y)).ToArray());
 
         var frames = 0;
         var cannon = Halvora.Engine.GameObject.FindObjectOfType<CannonPresenter>()!;

@@ -3,6 +3,7 @@ using Halvora.Engine;
 using Halvora.Game.Platform.Ads;
 using HLV.Definition;
 using HLV.Domain;
+using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Hud;
 
@@ -87,6 +88,28 @@ public class HomeButtonAndSkipTests
         hud.Game.RunSeconds(1f);
         Assert.Equal(0f, hud.Alpha("StageSkipButton"));
         Assert.False(hint.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASkippedStageTakesItsHintAwayWithThePlay()
+    {
+        using var hud = new HudFixture();
+        hud.StartPlaying();
+        for (var retry = 1; retry <= 3; retry++) Retry(hud);
+        var hint = hud.Widget("HelpText");
+        Assert.True(hint.ActiveSelf);
+
+        hud.Press("StageSkipButton", "Button");
+        var session = hud.Game.Services.Ads.CurrentSession;
+        Assert.NotNull(session);
+        Assert.True(hud.Game.RunUntil(() => session.WatchedThrough, 60 * 20));
+        hud.Game.Host.Pointer.Tap(ScreenAudit.Middle(hud.Game.Services.AdsOverlay!.CloseButton));
+        hud.WaitForPhase(HalvoraGamePhase.GameClear);
+        hud.Game.Step();
+
+        Assert.False(hint.ActiveInHierarchy);
+        hud.WaitForPhase(HalvoraGamePhase.ShowResult);
+        Assert.False(hint.ActiveInHierarchy);
     }
 
     private static void Retry(HudFixture hud)

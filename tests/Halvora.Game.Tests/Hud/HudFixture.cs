@@ -13,7 +13,7 @@ namespace Halvora.Game.Tests.Hud;
 /// The real game on a 540 × 960 screen with empty stages (a drawing hint is all they hold), adverts that load quickly, and helpers that
 /// find the playing screen's widgets by name and press them with the pointer.
 /// </summary>
-public sealed class HudFixture : IDisposable
+public sealed class HudFixture : GameFixture
 {
     /// <summary>Long enough for every 0.5 s fade of the playing screen to end.</summary>
     public const float FadeSettleSeconds = 0.7f;
@@ -25,13 +25,13 @@ public sealed class HudFixture : IDisposable
     public static readonly Vector2 HintPlace = new(0f, 0.95f);
 
     public HudFixture(string? dataFolder = null)
-    {
-        Game = new HeadlessGame(dataFolder, Settings);
-        for (var i = 1; i <= 40; i++)
-            Game.Engine.Resources.Register($"Stages/stage{i}", new Template($"EmptyStage{i}", root => HudBuilder.DrawingHint(root.Transform, HintPlace)));
-        Game.WaitForGameScene();
-        Settle();
-    }
+        : base(new GameOptions
+        {
+            DataFolder = dataFolder,
+            Settings = Settings,
+            StageTemplates = i => new Template($"EmptyStage{i}", root => HudBuilder.DrawingHint(root.Transform, HintPlace)),
+            StageCount = 40,
+        }) => Settle();
 
     /// <summary>Banner, rewarded and rectangle units; no interstitial, so moving on never waits for one.</summary>
     public static BuildSettings Settings => new()
@@ -45,10 +45,6 @@ public sealed class HudFixture : IDisposable
     };
 
     public const string PrivacyPolicyUrl = "https://example.com/halvora/privacy";
-
-    public HeadlessGame Game { get; }
-
-    public HalvoraGamePhase Phase => Game.Phase;
 
     public void Settle() => Game.RunSeconds(FadeSettleSeconds);
 
@@ -118,8 +114,6 @@ public sealed class HudFixture : IDisposable
     {
         if (Phase != phase) throw new InvalidOperationException($"phase is {Phase}, expected {phase}");
     }
-
-    public void Dispose() => Game.Dispose();
 
     private static Transform? FindIn(Transform t, string name)
     {

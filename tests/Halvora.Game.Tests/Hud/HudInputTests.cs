@@ -72,6 +72,39 @@ public class HudInputTests
         Assert.True(hud.Game.RunUntil(() => hud.Game.GameScene != retried, 60 * 5), $"{widget} was not pressed");
     }
 
+    [Theory]
+    // what is pressed while the title fades out after the start tap; whether a line starts
+    [InlineData("MyStagesButton", false)]
+    [InlineData("EditorButton", false)]
+    [InlineData("SkinButton", false)]
+    [InlineData("UserStages", true)]    // between its two buttons: the group's own room is the stage's
+    public void WhileTheTitleFadesOutItsButtonsAloneKeepAPressFromTheStage(string widget, bool draws)
+    {
+        using var hud = new HudFixture();
+        var at = hud.Centre(widget);
+        hud.TapStage();
+        hud.Game.Step();
+        hud.Require(HalvoraGamePhase.Playing);
+        var started = 0;
+        using var _ = hud.Game.ResolveInScene<IDrawLine>().ObservableStartDrawing.Subscribe(_ => started++);
+
+        hud.Game.RunSeconds(0.2f);
+        Assert.InRange(CanvasGroup.Resolve(hud.Widget(widget)).Alpha, 0.05f, 0.95f);
+        hud.Game.Host.Pointer.Tap(at);
+        hud.Game.Step(2);
+        Assert.Equal(draws ? 1 : 0, started);
+        // A fading button keeps the press and clicks nothing: the game plays on.
+        Assert.Equal(HalvoraGamePhase.Playing, hud.Phase);
+
+        // Once it is gone, the same place is the stage's.
+        hud.Settle();
+        Assert.Equal(0f, CanvasGroup.Resolve(hud.Widget(widget)).Alpha);
+        if (draws) return;
+        hud.Game.Host.Pointer.Tap(at);
+        hud.Game.Step(2);
+        Assert.Equal(1, started);
+    }
+
     [Fact]
     public void OnlyButtonsSwitchesAndTheOpenWindowAreRaycastTargets()
     {

@@ -17,7 +17,7 @@ public class PresenterWiringTests : IDisposable
         { typeof(RetryButtonPresenter), "PlayingTrigger, Button, _screen, FadePresenter" },
         { typeof(HomeButtonPresenter), "Button, _screen, _buyCharacter, FadePresenter" },
         { typeof(StageSkipButtonPresenter), "SkipButton, _stageSkip, _adsController, _drawLine, FadePresenter" },
-        { typeof(SettingButtonPresenter), "WaitStartTrigger, Button, FadePresenter" },
+        { typeof(SettingButtonPresenter), "WaitStartTrigger, Button, _play, FadePresenter" },
         { typeof(SettingWindowPresenter), "SettingTrigger, CloseButton, _haptic, _sound, FadePresenter" },
         { typeof(NextStageButtonPresenter), "ClearTrigger, NextStageButton, _screen, FadePresenter" },
     };

@@ -61,7 +61,7 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
-    public void AStartWithEveryLayerWorksAndNoSettingReachesTheLogOrTheAnalyticsFile()
+    public async Task AStartWithEveryLayerWorksAndNoSettingReachesTheLogOrTheAnalyticsFile()
     {
         using var server = new TestHttpServer(TestHttpServer.Respond(200,
             $"{{\"GameOrder\":\"order_b\",\"InterstitialInterval\":1,\"TestName\":\"echo-{SdkKey}\"}}"));
@@ -101,7 +101,7 @@ public sealed class PlatformServicesTests : IDisposable
         container.Resolve<IHaptic>().ImpactHeavy();
         Assert.True(container.Resolve<Halvora.Game.Platform.Web.IUrlOpener>().Open(settings.PrivacyPolicyUrl));
         Assert.False(container.Resolve<Halvora.Game.Platform.Web.IUrlOpener>().Open($"file:///{SdkKey}"));
-        services.Analytics.FlushAsync().Wait(5000);
+        await services.Analytics.FlushAsync().WaitAsync(TimeSpan.FromSeconds(10));
 
         var file = File.ReadAllText(_data.File(JsonLinesAnalyticsWriter.FileName));
         Assert.Contains("\"watch_interstitial\"", file);

@@ -1,13 +1,9 @@
 using System.Numerics;
-using Core.Installer;
 using Halvora.Engine;
-using Halvora.Engine.Storage;
 using Halvora.Engine.UI;
 using Halvora.Game.Platform.Ads;
-using Halvora.Game.Platform.Settings;
 using HLV.Definition;
 using HLV.Domain;
-using SDM;
 using Halvora.Testing;
 
 namespace Halvora.Game.Tests.Result;
@@ -17,40 +13,34 @@ namespace Halvora.Game.Tests.Result;
 /// simulated advert network filling every load or none. <see cref="Clear"/> plays the stage to its
 /// clear the way a player does: a tap, a short line, a second of rest.
 /// </summary>
-public sealed class ResultFixture : IDisposable
+public sealed class ResultFixture : GameFixture
 {
-    public const string ProgressKey = CoreComponentsInstaller.SavedSettingsUniqueKey + StageProgressDomain.StageProgressSaveDataKey;
-
-    private readonly TempFolder _data = new();
-
     /// <param name="progress">The stage the player is on (1-based).</param>
     /// <param name="adverts">Whether the advert network fills; without it no rewarded advert is ever ready.</param>
     /// <param name="everySkinOffered">Marks every skin as offered already, so no skin offer comes between clear and result.</param>
-    public ResultFixture(int progress = 1, bool adverts = true, bool everySkinOffered = false, int width = 540, int height = 960)
-    {
-        var store = new SettingsStore(_data.Path);
-        store.SetInt(ProgressKey, progress);
-        if (everySkinOffered) store.SetString(GetRewardAdsSkinDomain.SkinPresentLogPrefsKey, ulong.MaxValue.ToString());
-        store.Save(force: true).Wait();
-
-        // Each format needs its own unit: on one shared id the formats would take each other's loads.
-        Game = new HeadlessGame(_data.Path, new BuildSettings
+    public ResultFixture(int progress = 1, bool adverts = true, bool everySkinOffered = false, int width = 540, int height = 960, Template? stage = null)
+        : base(new GameOptions
         {
-            BannerAdUnitId = "00000000000000b1",
-            RewardedAdUnitId = "00000000000000e2",
-            InterstitialAdUnitId = "00000000000000a3",
-            RectangleAdUnitId = "00000000000000c4",
-            AdsFillRate = adverts ? 1.0 : 0.0,
-        }, width, height);
-        var empty = new Template("EmptyStage", _ => { });
-        for (var i = 1; i <= 160; i++) Game.Engine.Resources.Register($"Stages/stage{i}", empty);
-        Game.WaitForGameScene();
-        // Widgets hide with zero-length fades, which land on the next update.
-        Game.Step(2);
+            Progress = progress,
+            EverySkinOffered = everySkinOffered,
+            AdvertFill = adverts,
+            Width = width,
+            Height = height,
+            StageTemplates = OneStage(stage),
+            StageCount = 160,
+            // Widgets hide with zero-length fades, which land on the next update.
+            SettleFrames = 2,
+        })
+    {
     }
 
-    public HeadlessGame Game { get; }
-    public HalvoraGamePhase Phase => Game.Phase;
+    // One template behind every stage number: the one given, or an empty stage.
+    private static Func<int, Template> OneStage(Template? stage)
+    {
+        var every = stage ?? new Template("EmptyStage", _ => { });
+        return _ => every;
+    }
+
     public SimulatedMediationSdk Ads => Game.Services.Ads;
     public AdsOverlay Overlay => Game.Services.AdsOverlay!;
 
@@ -62,9 +52,6 @@ public sealed class ResultFixture : IDisposable
         Game.GameScene!.Roots.SelectMany(o => o.GetComponentsInChildren<RectTransform>(true)).First(r => r.GameObject.Name == name);
 
     public static float Alpha(Component widget) => CanvasGroup.Resolve(widget.GameObject).Alpha;
-
-    /// <summary>Taps the middle of a UI element as drawn, as a player would.</summary>
-    public void Tap(Component widget) => Game.Host.Pointer.Tap(((RectTransform)widget.Transform).GetScreenRect().Center);
 
     /// <summary>Starts (if waiting), draws a short line clear of the buttons and runs until the stage is cleared.</summary>
     public void Clear()
@@ -82,13 +69,4 @@ public sealed class ResultFixture : IDisposable
     /// <summary>Runs frames until <paramref name="time"/> (game seconds) has been reached.</summary>
     public void RunTo(double time) => Game.RunUntil(() => Now >= time - 1e-6, 60 * 60);
 
-    /// <summary>Runs until <paramref name="phase"/>, at most <paramref name="seconds"/>.</summary>
-    public void RunUntil(HalvoraGamePhase phase, float seconds = 5f) =>
-        Assert.True(Game.RunUntil(() => Phase == phase, (int)(seconds * 60)), $"phase {Phase}, expected {phase}");
-
-    public void Dispose()
-    {
-        Game.Dispose();
-        _data.Dispose();
-    }
 }

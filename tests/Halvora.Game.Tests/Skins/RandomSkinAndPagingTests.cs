@@ -120,6 +120,35 @@ public class RandomSkinAndPagingTests
         Assert.Equal([expected == 0, expected == -1], pager.Toggles.Select(t => t.IsOn));
     }
 
+    [Fact]
+    public void APageDraggedAsideShowsOnlyInsideTheCardsBorder()
+    {
+        using var g = new WardrobeGame();
+        g.OpenSkinList();
+        var scroll = g.Find<SkinListPresenter>().NormalSkinScrollView;
+        var card = g.FindAll<RectTransform>().First(r => r.GameObject.Name == "Card" && r.GameObject.ActiveInHierarchy).GetScreenRect();
+        var centre = ((RectTransform)scroll.Transform).GetScreenRect().Center;
+        var pointer = g.Game.Host.Pointer;
+        pointer.Press(centre);
+        g.Game.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            pointer.MoveTo(centre - new Vector2(20f * i, 0));
+            g.Game.Step();
+        }
+
+        // Two pages' tiles are in sight, each drawn clipped to the card; its border takes 6 of 710 units.
+        var list = new UiDrawList();
+        UiDrawListBuilder.Build(g.Game.Engine, list);
+        var clips = list.Commands.Where(c => c.Clip is { } clip && clip.Overlaps(card)).Select(c => c.Clip!.Value).Distinct().ToList();
+        Assert.NotEmpty(clips);
+        var border = 6f * card.Width / 710f;
+        foreach (var clip in clips)
+            Assert.True(clip.X >= card.X + border && clip.XMax <= card.XMax - border && clip.Y >= card.Y && clip.YMax <= card.YMax,
+                $"tiles are drawn within {clip}, over the card's border at {card}");
+        pointer.Release();
+    }
+
     [Theory]
     [InlineData(-374f, 0)]
     [InlineData(-375f, 0)]

@@ -102,7 +102,7 @@ public sealed class CatalogueRulesTests
             var box = CatalogueRules.HintBox(new Vector2(hint[0].GetSingle(), hint[1].GetSingle()));
             hidden.AddRange(CatalogueRules.Hidden(pieces, box).Select(p => $"stage{stage}: {p} under the hint"));
         }
-        Assert.Empty(hidden);
+        Assert.True(hidden.Count == 0, string.Join("\n", hidden));
     }
 
     [Fact]

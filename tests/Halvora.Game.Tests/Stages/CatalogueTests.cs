@@ -39,7 +39,7 @@ public sealed class CatalogueTests
     [Fact]
     public void EveryStageOfTheCatalogueHasItsFileAndNoneBeyond()
     {
-        Assert.Empty(Enumerable.Range(1, Size).Where(n => !File.Exists(PathOf(n))));
+        Assert.DoesNotContain(Enumerable.Range(1, Size), n => !File.Exists(PathOf(n)));
         var beyond = Directory.EnumerateFiles(Path.Combine(SampleStage.ContentRoot, "Stages"), "stage*.json")
             .Select(Path.GetFileNameWithoutExtension).Where(name => !int.TryParse(name!["stage".Length..], out var n) || n < 1 || n > Size);
         Assert.Empty(beyond);

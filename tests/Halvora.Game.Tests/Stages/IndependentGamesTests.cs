@@ -14,7 +14,7 @@ public sealed class IndependentGamesTests
     [Theory]
     [InlineData(2)]
     [InlineData(24)]
-    public void AStrokePlaysTheSameAloneAndBesideGamesOnOtherThreads(int stage)
+    public async Task AStrokePlaysTheSameAloneAndBesideGamesOnOtherThreads(int stage)
     {
         var (alone, aloneHash) = PlaySolution(stage);
 
@@ -34,7 +34,7 @@ public sealed class IndependentGamesTests
         finally
         {
             stop.Cancel();
-            Task.WaitAll(neighbours);
+            await Task.WhenAll(neighbours);
         }
     }
 

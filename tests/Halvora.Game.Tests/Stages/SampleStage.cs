@@ -24,7 +24,7 @@ public sealed class SampleStage : IDisposable
         foreach (var body in Bodies) Fixture.Holder.RegisterRigidbody(body);
     }
 
-    public static string ContentRoot { get; } = FindContent();
+    public static string ContentRoot { get; } = Repository.Content;
 
     public StageFixture Fixture { get; }
     public GameObject Stage { get; }
@@ -67,16 +67,6 @@ public sealed class SampleStage : IDisposable
             if (still >= 1f) return time;
         }
         return null;
-    }
-
-    internal static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "Stages", "stage1.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/Stages not found above " + AppContext.BaseDirectory);
     }
 
     public void Dispose() => Fixture.Dispose();

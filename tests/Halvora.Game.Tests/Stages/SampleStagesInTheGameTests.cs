@@ -26,7 +26,7 @@ public sealed class SampleStagesInTheGameTests
     public void TheSolutionClearsTheStageWithEveryCharacterUnhurt(int number)
     {
         using var game = Play(number, out var players, out var info);
-        game.Host.Pointer.Drag(info.Solution.Select(p => PlayFixture.Px(p.X, p.Y)).ToArray());
+        game.Host.Pointer.Drag(info.Solution.Select(p => ScreenPoints.Px(p.X, p.Y)).ToArray());
         Assert.True(game.RunUntil(() => game.Phase != HalvoraGamePhase.Playing, Patience), "the stage never ended");
         Assert.Equal(HalvoraGamePhase.GameClear, game.Phase);
         Assert.All(players, p => Assert.False(p.GameOver));
@@ -37,7 +37,7 @@ public sealed class SampleStagesInTheGameTests
     public void AStrokeThatShieldsNothingLosesTheStage(int number)
     {
         using var game = Play(number, out var players, out _);
-        game.Host.Pointer.Drag(Miss.Select(p => PlayFixture.Px(p.X, p.Y)).ToArray());
+        game.Host.Pointer.Drag(Miss.Select(p => ScreenPoints.Px(p.X, p.Y)).ToArray());
         Assert.True(game.RunUntil(() => game.Phase != HalvoraGamePhase.Playing, Patience), "the stage never ended");
         Assert.Equal(HalvoraGamePhase.GameOver, game.Phase);
         Assert.Contains(players, p => p.GameOver);
@@ -55,7 +55,7 @@ public sealed class SampleStagesInTheGameTests
         players = GameObject.FindObjectsOfType<PlayerPresenter>();
         Assert.NotEmpty(players);
         info = GameObject.FindObjectOfType<StageFileInfo>()!;
-        game.Host.Pointer.Tap(PlayFixture.Px(0, 0.5f));
+        game.TapToPlay(ScreenPoints.Px(0, 0.5f));
         Assert.Equal(HalvoraGamePhase.Playing, game.Phase);
         return game;
     }

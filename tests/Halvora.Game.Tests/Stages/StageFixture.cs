@@ -18,13 +18,12 @@ namespace Halvora.Game.Tests.Stages;
 public sealed class StageFixture : IDisposable
 {
     private readonly int _thread = Environment.CurrentManagedThreadId;
-    private readonly TempFolder _data = new();
+    private readonly StageFolder _stages = new();
 
     public StageFixture(string? contentRoot = null)
     {
         Host = new HeadlessHost();
-        Directory.CreateDirectory(Path.Combine(_data.Path, "Stages"));
-        Host.Engine.Resources.ContentRoot = contentRoot ?? _data.Path;
+        Host.Engine.Resources.ContentRoot = contentRoot ?? _stages.Path;
         Loader = StageTemplateLoader.Install(Host.Engine.Resources);
         _container = ContainerFactory.CreateRoot(new StageServices(Simulation, Sounds, Haptic));
     }
@@ -52,7 +51,7 @@ public sealed class StageFixture : IDisposable
     public StageTemplateLoader Loader { get; }
     public LogCapture Log { get; } = LogCapture.AllThreads();
 
-    public void Write(int stage, string json) => File.WriteAllText(Path.Combine(_data.Path, "Stages", $"stage{stage}.json"), json);
+    public void Write(int stage, string json) => _stages.Write(stage, json);
 
     /// <summary>Writes a stage of the given elements (JSON objects) and builds it.</summary>
     public GameObject Build(params string[] elements)
@@ -87,7 +86,7 @@ public sealed class StageFixture : IDisposable
         _container.Dispose();
         Log.Dispose();
         Host.Dispose();
-        _data.Dispose();
+        _stages.Dispose();
     }
 
     // What a stage's presenters ask the scene for: its dressing, which never arrives, a line nobody

@@ -7,8 +7,6 @@ namespace Halvora.Game.Tests.Stages;
 /// <summary>The built kinds under real physics: what holds, what turns, what falls, what passes.</summary>
 public sealed class StageKindsMotionTests : IDisposable
 {
-    private const string Floor = "{\"kind\":\"SquareStageBase\",\"name\":\"Floor\",\"position\":[0,-3.5],\"size\":[8,1]}";
-
     private readonly StageFixture _f = new();
 
     private GameObject Part(GameObject stage, string name) =>
@@ -17,7 +15,7 @@ public sealed class StageKindsMotionTests : IDisposable
     [Fact]
     public void ABasePieceHoldsARockThatFallsOnIt()
     {
-        var stage = _f.Build(Floor, "{\"kind\":\"Rock\",\"position\":[0,0],\"radius\":0.4}");
+        var stage = _f.Build(StageJson.Floor(8), "{\"kind\":\"Rock\",\"position\":[0,0],\"radius\":0.4}");
         _f.Host.RunSeconds(3);
         var rock = Part(stage, "Rock").GetComponent<Rigidbody2D>()!;
         Assert.InRange(rock.Position.Y, -3f + 0.3f, -3f + 0.45f);
@@ -27,7 +25,7 @@ public sealed class StageKindsMotionTests : IDisposable
     [Fact]
     public void AnUndrawableAreaStopsRaysButNotBodies()
     {
-        var stage = _f.Build(Floor, "{\"kind\":\"UndrawableArea\",\"position\":[0,-1],\"size\":[3,1]}", "{\"kind\":\"Rock\",\"position\":[0,1]}");
+        var stage = _f.Build(StageJson.Floor(8), "{\"kind\":\"UndrawableArea\",\"position\":[0,-1],\"size\":[3,1]}", "{\"kind\":\"Rock\",\"position\":[0,1]}");
         var hit = Physics2D.Raycast(new Vector2(0, -1), Vector2.UnitY, 0.01f);
         Assert.Equal("UndrawableArea", hit.Collider?.GameObject.Name);
         _f.Host.RunSeconds(3);
@@ -51,7 +49,7 @@ public sealed class StageKindsMotionTests : IDisposable
     public void AWeightDroppedOnASeesawThrowsWhatLiesOnTheOtherEnd()
     {
         // The plank starts tilted down on the ball's side, resting at its limit.
-        var stage = _f.Build(Floor,
+        var stage = _f.Build(StageJson.Floor(8),
             "{\"kind\":\"Seesaw\",\"position\":[0,-2.3],\"height\":0.7,\"length\":2.6,\"tilt\":20,\"limit\":20}",
             "{\"kind\":\"SpikeRock\",\"position\":[-1.09,-2.2],\"radius\":0.3}",
             "{\"kind\":\"Weight\",\"position\":[1,-0.6],\"size\":[0.8,0.6]}");
@@ -100,7 +98,7 @@ public sealed class StageKindsMotionTests : IDisposable
     [Fact]
     public void IciclesDropOneByOneAsSeparateBodies()
     {
-        var stage = _f.Build(Floor, "{\"kind\":\"Icicles\",\"position\":[0,2],\"count\":3,\"spacing\":0.6}");
+        var stage = _f.Build(StageJson.Floor(8), "{\"kind\":\"Icicles\",\"position\":[0,2],\"count\":3,\"spacing\":0.6}");
         var icicles = stage.GetComponentsInChildren<Rigidbody2D>();
         Assert.Equal(3, icicles.Length);
         Assert.Equal(new[] { -0.6f, 0f, 0.6f }, icicles.Select(i => MathF.Round(i.Position.X, 3)));

@@ -156,6 +156,8 @@ public sealed class StagePresenterTests : IDisposable
             b.BindInstanceInterfaces(stage);
             b.BindInstanceInterfaces(holder);
             b.BindInstanceInterfaces(new Undressed());
+            // The undrawable area follows the phase: its box goes when play ends.
+            b.BindInstanceInterfaces(new GamePhaseDomain());
         }
     }
 

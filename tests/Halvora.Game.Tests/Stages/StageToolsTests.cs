@@ -16,9 +16,7 @@ public sealed class StageToolsTests : IDisposable
     private const string Character = "{\"kind\": \"Character\", \"position\": [0, -3]}";
     private const string FallingRock = "{\"kind\": \"Rock\", \"position\": [0, 1.5], \"radius\": 0.3}";
 
-    private readonly TempFolder _content = new();
-
-    public StageToolsTests() => Directory.CreateDirectory(Path.Combine(_content.Path, "Stages"));
+    private readonly StageFolder _content = new();
 
     private static readonly Vector2[] Arch = StrokeLibrary.Arc(new Vector2(0, -2.95f), 1.2f, 180, 0);
     private static readonly Vector2[] FarAway = StrokeLibrary.Line(new Vector2(-2.2f, 1f), 0.4f, 0);
@@ -26,7 +24,7 @@ public sealed class StageToolsTests : IDisposable
     private void Write(int stage, IReadOnlyList<Vector2> solution, params string[] elements)
     {
         var points = string.Join(", ", solution.Select(p => FormattableString.Invariant($"[{p.X}, {p.Y}]")));
-        File.WriteAllText(Path.Combine(_content.Path, "Stages", $"stage{stage}.json"),
+        _content.Write(stage,
             $"{{\"background\": \"Cave\", \"elements\": [{string.Join(", ", elements)}], \"solution\": [{points}]}}");
     }
 

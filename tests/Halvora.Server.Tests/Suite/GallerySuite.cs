@@ -18,7 +18,7 @@ namespace Halvora.Server.Tests.Suite;
 /// </summary>
 public abstract class GallerySuite
 {
-    private static readonly string Content = FindContent();
+    private static readonly string Content = Repository.Content;
     private static readonly string Stage9 = CatalogueStage(9);
 
     protected abstract Backend Backend { get; }
@@ -26,16 +26,6 @@ public abstract class GallerySuite
     private Task<ServerHost> StartAsync(Func<Hosting.ServerOptions, Hosting.ServerOptions>? adjust = null) => ServerHost.StartAsync(Backend, adjust);
 
     internal static string CatalogueStage(int n) => File.ReadAllText(Path.Combine(Content, "Stages", $"stage{n}.json"));
-
-    private static string FindContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, "Stages", "stage1.json"))) return candidate;
-        }
-        throw new DirectoryNotFoundException("content/Stages not found above " + AppContext.BaseDirectory);
-    }
 
     private static HttpGalleryClient Client(ServerHost server, string install) => new(new BoundedHttpClient(), server.Address.AbsoluteUri, () => install);
 
@@ -100,6 +90,24 @@ public abstract class GallerySuite
         Assert.Contains("3 reports, hidden", dashboard);
         Assert.Contains("Rocks &lt;from&gt; the sky", dashboard);
         Assert.DoesNotContain("<from>", dashboard);
+
+        // The operator looks and keeps it: only with the token, only an existing stage.
+        var unhide = $"/admin/gallery/stages/{listed.Id}/unhide";
+        using (var anonymous = await server.Client.PostAsync(unhide, null))
+            Assert.Equal(HttpStatusCode.Unauthorized, anonymous.StatusCode);
+        using (var unknown = await server.AdminAsync(HttpMethod.Post, "/admin/gallery/stages/0123456789abcdef/unhide"))
+            Assert.Equal(HttpStatusCode.NotFound, unknown.StatusCode);
+        using (var kept = await server.AdminAsync(HttpMethod.Post, unhide))
+            Assert.Equal(HttpStatusCode.NoContent, kept.StatusCode);
+        Assert.Equal(2, (await player.Browse(GalleryOrder.Newest, 0)).Value!.Stages.Count);
+        Assert.NotNull((await player.Fetch(listed.Id)).Value);
+        Assert.Contains("Reported by players (0)", await DashboardAsync(server));
+        // Its reports start over, and those who reported it cannot hide it again on their own.
+        Assert.Null((await player.Report(listed.Id)).Value);
+        Assert.NotNull((await Client(server, "install-other-0002").Report(listed.Id)).Value);
+        await using var db = server.OpenDb();
+        var row = await db.GalleryStages.SingleAsync(s => s.Id == listed.Id);
+        Assert.Equal((1, false), (row.Reports, row.Hidden));
     }
 
     private static async Task<string> DashboardAsync(ServerHost server)

@@ -69,9 +69,9 @@ public abstract class ServerSuite
         Assert.Null(game.FetchOrder(server, "orderB"));
 
         await server.AdminOkAsync(HttpMethod.Put, "/admin/orders/orderB", """{"order":[3,1,2]}""");
-        Assert.Equal([3, 1, 2], game.FetchOrder(server, "orderB"));
+        Assert.Equal(new[] { 3, 1, 2 }, game.FetchOrder(server, "orderB"));
         await server.AdminOkAsync(HttpMethod.Put, "/admin/orders/orderB", """{"order":[5,4]}""");
-        Assert.Equal([5, 4], game.FetchOrder(server, "orderB"));
+        Assert.Equal(new[] { 5, 4 }, game.FetchOrder(server, "orderB"));
 
         foreach (var (path, body, reason) in new[]
                  {
@@ -88,7 +88,7 @@ public abstract class ServerSuite
             Assert.Equal(HttpStatusCode.BadRequest, response.StatusCode);
             Assert.Contains(reason, await response.Content.ReadAsStringAsync());
         }
-        Assert.Equal([5, 4], game.FetchOrder(server, "orderB"));
+        Assert.Equal(new[] { 5, 4 }, game.FetchOrder(server, "orderB"));
     }
 
     [ServerFact]

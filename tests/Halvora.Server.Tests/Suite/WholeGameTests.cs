@@ -49,7 +49,7 @@ public sealed class WholeGameTests
     }
 
     [Fact]
-    public void WithTheServerUnreachableTheGamePlaysOnItsDefaults()
+    public async Task WithTheServerUnreachableTheGamePlaysOnItsDefaults()
     {
         using var data = new TempFolder();
         using var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
@@ -61,6 +61,6 @@ public sealed class WholeGameTests
         var config = game.Resolve<IRemoteConfig>();
         Assert.Equal(("default", 2), (config.PlayingOrderFileName, config.InterstitialInterval));
         Assert.Equal(1, game.Resolve<ILoadStageIndexProvider>().GetLoadStageIndex());
-        Assert.False(game.Services.Uploader!.UploadPendingAsync().GetAwaiter().GetResult());
+        Assert.False(await game.Services.Uploader!.UploadPendingAsync());
     }
 }

@@ -60,10 +60,12 @@ public static class VerifyStagesCommand
             return 2;
         }
 
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var watch = Stopwatch.StartNew();
         var results = StageVerifier.Verify(contentRoot, stages, checks, threads);
         watch.Stop();
-        Print(results, watch.Elapsed, threads ?? Environment.ProcessorCount, output);
+        cpu = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+        Print(results, watch.Elapsed, cpu, threads ?? Environment.ProcessorCount, output);
 
         if (checks.HasFlag(PlayerChecks.Solver))
         {
@@ -78,7 +80,7 @@ public static class VerifyStagesCommand
         return results.All(r => r.Result.Passes) ? 0 : 1;
     }
 
-    private static void Print(IReadOnlyList<(int Stage, StageCheckResult Result)> results, TimeSpan wall, int cores, TextWriter output)
+    private static void Print(IReadOnlyList<(int Stage, StageCheckResult Result)> results, TimeSpan wall, TimeSpan cpu, int cores, TextWriter output)
     {
         output.WriteLine("stage  fresh  again      idle clear   fair  ends  dome   box    solver        verdict");
         foreach (var (stage, r) in results)
@@ -104,6 +106,9 @@ public static class VerifyStagesCommand
         var plays = results.Sum(r => r.Result.Plays);
         output.WriteLine(FormattableString.Invariant(
             $"wall time {wall.TotalSeconds:0.0} s for {results.Count} stages on {cores} threads: {plays} strokes played, {plays / wall.TotalSeconds / cores:0.0} strokes/s per thread"));
+        // On a shared machine the wall time says as much about the others as about the checks; the CPU time does not.
+        output.WriteLine(FormattableString.Invariant(
+            $"CPU time {cpu.TotalSeconds:0.0} s ({cpu / wall:0.0} cores busy): {plays / Math.Max(cpu.TotalSeconds, 1e-3):0.0} strokes per CPU second"));
     }
 
     private static void List(string what, IReadOnlyList<(int Stage, StageCheckResult Result)> results, Func<StageCheckResult, bool> fails, TextWriter output)

@@ -79,7 +79,8 @@ public sealed partial class EventSystem : IInputSystem, ILateUpdateSystem
     /// Fills <paramref name="results"/> (cleared first) with every ray cast target under the point, topmost
     /// first: higher canvases before lower ones, later siblings before earlier ones, children before parents.
     /// Skipped: inactive objects, disabled graphics, graphics with <see cref="Graphic.RaycastTarget"/> off,
-    /// those under a group that does not block ray casts, and those clipped away by a <see cref="RectMask"/>.
+    /// those under a group that does not block ray casts (a button's face under a group that keeps its buttons
+    /// in front excepted), and those clipped away by a <see cref="RectMask"/>.
     /// </summary>
     public void RaycastAll(Vector2 screenPosition, List<RaycastResult> results)
     {
@@ -95,13 +96,17 @@ public sealed partial class EventSystem : IInputSystem, ILateUpdateSystem
             {
                 var e = _entries[i];
                 var g = e.Graphic;
-                if (!g.RaycastTarget || !e.Group.BlocksRaycasts) continue;
+                if (!g.RaycastTarget || !(e.Group.BlocksRaycasts || IsButtonInFront(e))) continue;
                 if (e.Clip is { } clip && !clip.Contains(screenPosition)) continue;
                 if (!g.IsRaycastLocationValid(screenPosition)) continue;
                 results.Add(new RaycastResult(g.GameObject, g, canvas, results.Count, screenPosition));
             }
         }
     }
+
+    // A button's own face under a group that keeps its buttons in front while it can still be seen.
+    private static bool IsButtonInFront(in GraphicEntry e) =>
+        e.Group.ButtonsBlockRaycasts && e.Group.Alpha > 0f && e.Graphic.GetComponent<Selectable>() is { Interactable: true };
 
     /// <summary>Whether any ray cast target lies under the screen point.</summary>
     public bool IsPointerOverUI(Vector2 screenPosition)

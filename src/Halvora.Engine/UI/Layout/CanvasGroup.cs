@@ -50,6 +50,14 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>Whether graphics below can be hit by ray casts.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>
+    /// For a group that no longer blocks ray casts but is still seen (fading out): the faces of the
+    /// buttons below (a graphic of a selectable's object) are still hit while the group's alpha is above
+    /// zero, so a press on a button the player can see never reaches what lies behind it. Its other
+    /// graphics let presses through, and, the group not being interactable, the press clicks nothing.
+    /// </summary>
+    public bool KeepsButtonsInFront { get; set; }
+
     /// <summary>When set, groups above this one no longer apply to it or its subtree.</summary>
     public bool IgnoreParentGroups { get; set; }
 

@@ -47,7 +47,13 @@ public sealed class CustomStageOrderLoadDomain
             return null;
         }
         // The host is a build setting kept out of the log, so messages name only the file.
-        if (!_hasHost || !Uri.TryCreate(_path + "/" + file, UriKind.Absolute, out var address))
+        // No host set up is a build without a server (nothing to download, as documented above), not a fault.
+        if (!_hasHost)
+        {
+            Log.Info($"Stage order: no stage-order host is set up for '{file}'; playing in progress order.");
+            return null;
+        }
+        if (!Uri.TryCreate(_path + "/" + file, UriKind.Absolute, out var address))
         {
             Log.Warn($"Stage order: no usable stage-order host for '{file}'; playing in progress order.");
             return null;

@@ -14,3 +14,11 @@ public enum HalvoraGamePhase
     ShowResult = 9,
     BonusGift = 10,
 }
+
+public static class HalvoraGamePhases
+{
+    /// <summary>A phase the stage can only reach once its play is over: what belonged to drawing goes.</summary>
+    public static bool IsAfterPlay(this HalvoraGamePhase phase) =>
+        phase is HalvoraGamePhase.GameClear or HalvoraGamePhase.GameOver or HalvoraGamePhase.ShowResult
+            or HalvoraGamePhase.RewardAdsCharacter or HalvoraGamePhase.Retry;
+}

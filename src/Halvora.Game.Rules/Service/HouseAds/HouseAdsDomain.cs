@@ -9,7 +9,8 @@ namespace Service;
 
 /// <summary>
 /// Picks one of the house adverts at random each time the scene waits on its title, one frame
-/// after the phase arrives, and asks for it to go on any other phase.
+/// after the phase arrives, and asks for it to go on any other phase. A player's own stage waits
+/// for its tap without one: it is no title.
 /// </summary>
 public sealed class HouseAdsDomain : IHouseAdsState
 {
@@ -21,11 +22,13 @@ public sealed class HouseAdsDomain : IHouseAdsState
     private readonly DisposableBag _bag;
     private readonly Subject<HouseAdsPayload> _displayAdsSubject = new();
     private readonly Subject<Unit> _hideAdsSubject = new();
+    private readonly HLV.Domain.IUserStagePlay? _userStagePlay;
 
-    public HouseAdsDomain(IGamePhasePresenter gamePhase, DisposableBag bag, IRandom random)
+    public HouseAdsDomain(IGamePhasePresenter gamePhase, DisposableBag bag, IRandom random, HLV.Domain.IUserStagePlay? userStagePlay = null)
     {
         _random = random;
         _bag = bag;
+        _userStagePlay = userStagePlay;
         var phases = gamePhase.ObservablePhase<HalvoraGamePhase>();
         bag.Add(phases.Where(p => p != HalvoraGamePhase.WaitStart).Subscribe(_ => HideAds()));
         bag.Add(phases.Where(p => p == HalvoraGamePhase.WaitStart).Subscribe(_ => ShowAfterAFrame().Forget()));
@@ -56,6 +59,7 @@ public sealed class HouseAdsDomain : IHouseAdsState
     private async Task ShowAfterAFrame()
     {
         await GameTask.NextFrame();
+        if (_userStagePlay?.Current is not null) return;
         ShowRandomAds();
     }
 }

@@ -136,13 +136,12 @@ public sealed class JsonLinesAnalyticsWriterTests : IDisposable
     }
 
     [Fact]
-    public void TheUploadersReaderNeverOpensAFifo()
+    public async Task TheUploadersReaderNeverOpensAFifo()
     {
         var path = _data.File(JsonLinesAnalyticsWriter.FileName);
         SpecialFiles.Make("fifo", path);
         var reading = Task.Factory.StartNew(() => WholeLines(path), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
-        Assert.True(reading.Wait(TimeSpan.FromSeconds(20)));
-        Assert.Empty(reading.Result);
+        Assert.Empty(await reading.WaitAsync(TimeSpan.FromSeconds(20)));
     }
 
     private static string[] WholeLines(string path) =>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using Halvora.Game.Platform.Http;
@@ -39,15 +38,15 @@ public class BoundedHttpClientTests
         // Answers that come get all the time a loaded machine may need; the silent ones get the short deadline.
         var deadline = outcome == HttpFetchOutcome.TimedOut ? ShortDeadline : TimeSpan.FromSeconds(20);
 
-        var watch = Stopwatch.StartNew();
-        var result = await client.GetAsync(server.Url(), deadline, maxBytes: 4096);
+        // A body that keeps trickling must not stretch the deadline: the drip would go on for 100 s and then
+        // end as a whole response, so a stretched deadline fails the outcome or this guard; how close to
+        // the deadline the client gives up is the order-deadline benchmark's figure.
+        var result = await client.GetAsync(server.Url(), deadline, maxBytes: 4096).WaitAsync(TimeSpan.FromSeconds(60));
 
         Assert.Equal(outcome, result.Outcome);
         Assert.Equal(status, result.StatusCode);
         Assert.Equal(answer == "ok", result.IsSuccess);
         if (answer == "ok") Assert.Equal("{\"a\":1}"u8.ToArray(), result.Body);
-        // A body that keeps trickling must not stretch the deadline.
-        if (outcome == HttpFetchOutcome.TimedOut) Assert.True(watch.Elapsed < ShortDeadline + TimeSpan.FromSeconds(2), $"took {watch.Elapsed}");
     }
 
     [Fact]

@@ -91,6 +91,7 @@ public sealed class RemoteSettingsCacheTests : IDisposable
     }
 
     [Fact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")] // a folder made unwritable through its Unix mode
     public void AFailedStoreLeavesTheOldFileAndNoTemporaryFile()
     {
         var cache = new RemoteSettingsCache(_data.Path);

@@ -130,12 +130,7 @@ public class BuildSettingsLoaderTests
     [Fact]
     public void TheShippedSettingsFileLoadsWithPlaceholdersAndNoRemoteFetch()
     {
-        var root = AppContext.BaseDirectory;
-        var dir = new DirectoryInfo(root);
-        while (dir is not null && !System.IO.File.Exists(Path.Combine(dir.FullName, "content", "settings.json"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-
-        var s = BuildSettingsLoader.LoadFile(Path.Combine(dir!.FullName, "content", "settings.json"), Env());
+        var s = BuildSettingsLoader.LoadFile(Path.Combine(Repository.Content, "settings.json"), Env());
 
         Assert.Equal(86, s.AdsSdkKey.Length);
         Assert.All(new[] { s.BannerAdUnitId, s.RewardedAdUnitId, s.InterstitialAdUnitId, s.RectangleAdUnitId },

@@ -28,6 +28,7 @@ public sealed class UndrawableAreaBuilder(StageMaterials materials) : IStageElem
             StageVisuals.Show(root, mesh, materials.Undrawable);
             StageVisuals.Decoration(root, "Edge", edge, materials.UndrawableEdge, new Vector3(0, 0, -0.03f));
             StagePhysics.Area(root, size);
+            root.AddComponent<HLV.Presenter.UndrawableAreaPresenter>();
         };
     }
 

@@ -5,13 +5,13 @@ using R3;
 
 namespace HLV.Domain;
 
-/// <summary>The last gallery stage played to its end, and whether this install liked it since.</summary>
-public sealed record GalleryPlayed(GalleryStage Stage, bool Cleared, bool Liked);
+/// <summary>The last gallery stage played to its end, and whether this install liked or reported it since.</summary>
+public sealed record GalleryPlayed(GalleryStage Stage, bool Cleared, bool Liked, bool Reported = false);
 
 /// <summary>
 /// The gallery for the whole run: pages of other players' stages, playing one like a stage of My
 /// stages (no coins, no catalogue progress) with its result sent to the server, a like after a clear,
-/// a copy kept in My stages, and publishing the editor's stage. Every answer reaches game code on the
+/// a report of a stage that should not be there, a copy kept in My stages, and publishing the editor's stage. Every answer reaches game code on the
 /// frame loop.
 /// </summary>
 public sealed class GalleryDomain : IDisposable
@@ -74,6 +74,16 @@ public sealed class GalleryDomain : IDisposable
         var reply = await GameTask.OnMainThread(_client.Like(played.Stage.Id));
         if (reply.Value is not { } counted) return reply.Error;
         LastPlayed = played with { Stage = counted, Liked = true };
+        return null;
+    }
+
+    /// <summary>Reports the stage played last as one that should not be in the gallery; null when the server took it, otherwise why not.</summary>
+    public async Task<string?> Report()
+    {
+        if (LastPlayed is not { Reported: false } played) return "Play a gallery stage first; then it can be reported.";
+        var reply = await GameTask.OnMainThread(_client.Report(played.Stage.Id));
+        if (reply.Value is not { } counted) return reply.Error;
+        LastPlayed = played with { Stage = counted, Reported = true };
         return null;
     }
 

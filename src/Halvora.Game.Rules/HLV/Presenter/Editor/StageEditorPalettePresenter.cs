@@ -31,8 +31,18 @@ public sealed class StageEditorPalettePresenter : Behaviour
 
     public static string GroupName(StageKindGroup group) => group == StageKindGroup.HintsAndAreas ? "Hints and areas" : group.ToString();
 
-    /// <summary>The palette's label: "SquareStageBase" reads "Square".</summary>
-    public static string ShortName(string kind) => kind.EndsWith("StageBase", StringComparison.Ordinal) && kind.Length > 9 ? kind[..^9] : kind;
+    /// <summary>The palette's label: "SquareStageBase" reads "Square", "MoveBoomerangAgent" "Move Boomerang Agent" (which wraps).</summary>
+    public static string ShortName(string kind)
+    {
+        var name = kind.EndsWith("StageBase", StringComparison.Ordinal) && kind.Length > 9 ? kind[..^9] : kind;
+        var spaced = new System.Text.StringBuilder(name.Length + 4);
+        for (var i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && char.IsLower(name[i - 1])) spaced.Append(' ');
+            spaced.Append(name[i]);
+        }
+        return spaced.ToString();
+    }
 
     protected override void Awake()
     {

@@ -28,11 +28,18 @@ public sealed partial class UserStageListPresenter
     /// <summary>After a gallery stage was cleared: like it.</summary>
     [SceneReference] public Button LikeButton { get; set; } = null!;
 
+    /// <summary>After a gallery stage was played: tell the server it should not be in the gallery.</summary>
+    [SceneReference] public Button ReportButton { get; set; } = null!;
+
     /// <summary>Turns while a gallery page loads.</summary>
     [SceneReference] public GameObject Spinner { get; set; } = null!;
 
     /// <summary>Under each stage of the gallery: maker, plays, players' clear rate and likes.</summary>
     [SceneReference] public Text[] StageDetails { get; set; } = null!;
+
+    // The message line gives the report button room at its right end while the button shows.
+    private const float ReportRoom = 180f;
+    private float _messageWidth;
 
     private GalleryOrder _order = GalleryOrder.Newest;
     private int _galleryPage;
@@ -60,6 +67,7 @@ public sealed partial class UserStageListPresenter
             LoadGallery(0);
         }).AddTo(this);
         LikeButton.OnClick.Subscribe(_ => Like().Forget()).AddTo(this);
+        ReportButton.OnClick.Subscribe(_ => Report().Forget()).AddTo(this);
     }
 
     protected override void Update()
@@ -114,6 +122,7 @@ public sealed partial class UserStageListPresenter
 
     private string? PlayedMessage() => _gallery.LastPlayed switch
     {
+        { Reported: true } p => $"Thank you: \"{p.Stage.Title}\" is reported; the gallery's keepers will look at it.",
         { Cleared: true, Liked: false } p => $"You cleared \"{p.Stage.Title}\"! Like it?",
         { Cleared: true, Liked: true } p => $"You like \"{p.Stage.Title}\".",
         { Cleared: false } p => $"\"{p.Stage.Title}\" was not cleared this time.",
@@ -154,6 +163,12 @@ public sealed partial class UserStageListPresenter
         var likeable = InGallery && _gallery.LastPlayed is { Cleared: true, Liked: false };
         LikeButton.GameObject.SetActive(likeable);
         OrderButton.GameObject.SetActive(InGallery && !likeable);
+        var reportable = InGallery && _gallery.LastPlayed is { Reported: false };
+        ReportButton.GameObject.SetActive(reportable);
+        var message = MessageText.RectTransform;
+        if (_messageWidth <= 0) _messageWidth = message.SizeDelta.X;
+        message.SizeDelta = message.SizeDelta with { X = reportable ? _messageWidth - ReportRoom : _messageWidth };
+        message.AnchoredPosition = message.AnchoredPosition with { X = reportable ? -ReportRoom / 2 : 0 };
         OrderLabel.Value = _order switch
         {
             GalleryOrder.MostPlayed => "Most played",
@@ -192,11 +207,29 @@ public sealed partial class UserStageListPresenter
         MessageText.Value = error ?? $"A copy of \"{stage.Title}\" is in My stages as \"{keptAs}\": edit it there.";
     }
 
+    // The row of the stage just liked or reported shows the server's new counts.
+    private void ShowCounted()
+    {
+        if (_gallery.LastPlayed is { Stage: var counted })
+            _galleryStages = _galleryStages.Select(s => s.Id == counted.Id ? counted : s).ToArray();
+    }
+
+    /// <summary>Reports the gallery stage played last; the answer shows in the message.</summary>
+    public async Task Report()
+    {
+        var error = await GameTask.OnMainThread(_gallery.Report());
+        if (!InGallery) return;
+        if (error is null) ShowCounted();
+        MessageText.Value = error ?? PlayedMessage() ?? "";
+        ShowGallery();
+    }
+
     /// <summary>Likes the gallery stage cleared last; the answer shows in the message.</summary>
     public async Task Like()
     {
         var error = await GameTask.OnMainThread(_gallery.Like());
         if (!InGallery) return;
+        if (error is null) ShowCounted();
         MessageText.Value = error ?? PlayedMessage() ?? "";
         ShowGallery();
     }

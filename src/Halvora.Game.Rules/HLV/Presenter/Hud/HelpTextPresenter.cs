@@ -30,8 +30,7 @@ public sealed class HelpTextPresenter : Behaviour
             .Subscribe(_ => GameObject.SetActive(false))
             .AddTo(this);
         _gamePhasePresenter.ObservablePhase<HalvoraGamePhase>()
-            .Where(phase => phase is HalvoraGamePhase.GameClear or HalvoraGamePhase.GameOver or HalvoraGamePhase.ShowResult
-                or HalvoraGamePhase.RewardAdsCharacter or HalvoraGamePhase.Retry)
+            .Where(phase => phase.IsAfterPlay())
             .Subscribe(_ => GameObject.SetActive(false))
             .AddTo(this);
     }

@@ -21,6 +21,7 @@ public sealed class SkinButtonPresenter : PhaseFadedButtonPresenter
     [Inject] private IHalvoraScreen _screen = null!;
     [Inject] private IBuyCharacter _buyCharacter = null!;
     [Inject] private IWardrobe _wardrobe = null!;
+    [Inject] private IUserStagePlay _play = null!;
 
     private CancellationTokenSource? _preparingIcons;
 
@@ -32,7 +33,8 @@ public sealed class SkinButtonPresenter : PhaseFadedButtonPresenter
     protected override void Wire()
     {
         if (NotificationIcon.Exists()) NotificationIcon.SetActive(_buyCharacter.CanPurchaseSpecialSkin);
-        FollowTrigger(WaitStartTrigger);
+        // A player's own stage is no title: it shows only the playing buttons.
+        FollowTrigger(WaitStartTrigger, () => _play.Current is null);
         OnClick(Button, _screen.ShowSkinList);
         WaitStartTrigger.ObservableEnter.Subscribe(_ => PrepareIcons()).AddTo(this);
         // Off the title the list cannot open: a stage in play keeps its frames.
