@@ -90,7 +90,7 @@ public sealed class CharacterReactionTests
     [InlineData(1f)]
     public void ABlowKnocksTheCharacterOverAwayFromItsSide(float side)
     {
-        using var g = new CharacterGame(Floor, Character(0, -3));
+        using var g = new CharacterGame(Floor(), Character(0, -3));
         g.StartSimulation();
         // A light block thrown at the chest: its own push is smaller than the knock.
         var block = g.Box(ObjectTags.Rigid, new Vector2(side * 0.6f, -2.5f), new Vector2(0.15f, 0.15f), new Vector2(-side * 4f, 0f));
