@@ -84,6 +84,25 @@ public sealed class CharacterReactionTests
         Assert.True(MathF.Abs(g.Player.Rigidbody!.Rotation) > 45f, $"tilted only {g.Player.Rigidbody!.Rotation:0}°");
     }
 
+    // A blow tips the character over away from where it came: it turns and moves away from it.
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void ABlowKnocksTheCharacterOverAwayFromItsSide(float side)
+    {
+        using var g = new CharacterGame(Floor(), Character(0, -3));
+        g.StartSimulation();
+        // A light block thrown at the chest: its own push is smaller than the knock.
+        var block = g.Box(ObjectTags.Rigid, new Vector2(side * 0.6f, -2.5f), new Vector2(0.15f, 0.15f), new Vector2(-side * 4f, 0f));
+        block.GetComponent<Halvora.Engine.Physics2D.Rigidbody2D>()!.Mass = 0.1f;
+        Assert.True(g.Game.RunUntil(() => g.Player.GameOver, 60));
+
+        var body = g.Player.Rigidbody!;
+        Assert.True(-side * body.Velocity.X > 0.5f, $"moving {body.Velocity.X:F2} across, hit from {side}");
+        Assert.True(body.Velocity.Y > 0.3f, $"thrown up at {body.Velocity.Y:F2}");
+        Assert.True(side * body.AngularVelocity > 60f, $"turning {body.AngularVelocity:F0}°/s, hit from {side}");
+    }
+
     [Fact]
     public void TheFloorTouchingTheBodyPlaysTheFailAnimationWithoutARagdoll()
     {

@@ -93,6 +93,12 @@ public class EffectPresenterTests : IDisposable
         { "grey", 0.5f, 0.5f, 0.5f },
         { "pure blue", 0f, 0f, 1f },
         { "black", 0f, 0f, 0f },
+        // Every sector of the hue circle, and a red past magenta, whose hue wraps round.
+        { "green", 0.2f, 0.9f, 0.3f },
+        { "sky", 0.1f, 0.7f, 0.9f },
+        { "violet", 0.6f, 0.1f, 0.9f },
+        { "pink", 0.9f, 0.2f, 0.6f },
+        { "lime", 0.6f, 0.9f, 0.1f },
     };
 
     [Theory]
@@ -133,6 +139,9 @@ public class EffectPresenterTests : IDisposable
         { "clear", face => face.ClearFace(), new[] { "eye", "mouth_1" } },
         { "burnt", face => face.CharredFace(), new[] { "eye" } },
         { "none", face => face.InActiveAll(), Array.Empty<string>() },
+        // A face follows another: the parts of the one before go (rain, then the clear; and back).
+        { "clear after crying", face => { face.CryingFace(); face.ClearFace(); }, new[] { "eye", "mouth_1" } },
+        { "crying after clear", face => { face.ClearFace(); face.CryingFace(); }, new[] { "eye_sad", "mouth_2" } },
     };
 
     [Theory]
