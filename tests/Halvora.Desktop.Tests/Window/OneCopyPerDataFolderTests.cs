@@ -45,12 +45,14 @@ public class OneCopyPerDataFolderTests : IDisposable
             while (!second.HasExited && DateTime.UtcNow < deadline)
             {
                 // The last press may close the notice between the check and the click: a window
-                // gone by then is the press having worked.
+                // gone by then is the press having worked. A window that went while the copy still
+                // runs was one the system replaced on a loaded machine: find the notice again.
                 try { notice.Click(OkX, OkY); }
                 catch (Xunit.Sdk.XunitException)
                 {
                     Thread.Sleep(1000);
-                    if (!second.HasExited) throw;
+                    try { if (!second.HasExited) notice = XWindow.Find(second, _data.Path); }
+                    catch (Exception) when (second.HasExited) { }
                 }
                 Thread.Sleep(500);
             }
