@@ -45,14 +45,8 @@ public sealed class GalleryInTheWindowTests : IDisposable
     [DisplayFact]
     public async Task AStagePublishedFromOneGamesEditorIsListedThenClearedLikedAndReportedInAnother()
     {
-        var options = new ServerOptions
-        {
-            DataFolder = _server.Path, Urls = "http://127.0.0.1:0", AdminToken = "window-test-admin-token-0123",
-            RatePerAddress = 1_000_000, RatePerInstall = 1_000_000,
-        };
-        await using var app = ServerApp.Build(options, TextWriter.Null);
-        await app.StartAsync();
-        var address = ServerApp.Address(app).AbsoluteUri;
+        var (app, address) = await WindowTestServer.StartAsync(_server.Path);
+        await using var _ = app;
         var stage = Path.Combine(_files.Path, StageName + ".json");
         File.Copy(CatalogueStage(9), stage);
 

@@ -26,14 +26,8 @@ public sealed class ServerUploadInTheWindowTests : IDisposable
     [DisplayFact]
     public async Task AGameKilledMidUploadLosesNothingAndStoresNothingTwiceWhenItStartsAgain()
     {
-        var options = new ServerOptions
-        {
-            DataFolder = _server.Path, Urls = "http://127.0.0.1:0", AdminToken = "window-test-admin-token-0123",
-            RatePerAddress = 1_000_000, RatePerInstall = 1_000_000,
-        };
-        await using var app = ServerApp.Build(options, TextWriter.Null);
-        await app.StartAsync();
-        var address = ServerApp.Address(app).AbsoluteUri;
+        var (app, address) = await WindowTestServer.StartAsync(_server.Path);
+        await using var _ = app;
 
         // A file from earlier play that was never sent: two hundred batches' worth.
         var lines = new StringBuilder();
@@ -44,27 +38,27 @@ public sealed class ServerUploadInTheWindowTests : IDisposable
         int storedAtKill;
         using (var first = GameProcess.Start("--data-dir", _game.Path, "--server", address))
         {
-            Assert.True(await WaitAsync(async () => await CountAsync(options) > 0), $"nothing arrived\n{first.Error}");
+            Assert.True(await WaitAsync(async () => await CountAsync(_server.Path) > 0), $"nothing arrived\n{first.Error}");
             Process.GetProcessById(first.Id).Kill(entireProcessTree: true);
-            storedAtKill = await CountAsync(options);
+            storedAtKill = await CountAsync(_server.Path);
         }
         Assert.InRange(storedAtKill, 1, Prewritten - 1);
 
         using (var again = GameProcess.Start("--data-dir", _game.Path, "--server", address))
         {
-            Assert.True(await WaitAsync(async () => await CountAsync(options) == Prewritten), $"the upload did not finish\n{again.Error}");
+            Assert.True(await WaitAsync(async () => await CountAsync(_server.Path) == Prewritten), $"the upload did not finish\n{again.Error}");
         }
 
-        await using var db = ServerStorage.For(options.DataFolder, null).Open();
+        await using var db = ServerStorage.For(_server.Path, null).Open();
         var numbers = (await db.Events.Where(e => e.Name == "earlier_play").Select(e => e.Parameters).ToListAsync())
             .Select(p => JsonDocument.Parse(p).RootElement.GetProperty("n").GetInt32()).ToHashSet();
         Assert.Equal(Enumerable.Range(0, Prewritten).ToHashSet(), numbers);
         await app.StopAsync();
     }
 
-    private static async Task<int> CountAsync(ServerOptions options)
+    private static async Task<int> CountAsync(string folder)
     {
-        await using var db = ServerStorage.For(options.DataFolder, null).Open();
+        await using var db = ServerStorage.For(folder, null).Open();
         return await db.Events.CountAsync(e => e.Name == "earlier_play");
     }
 
